@@ -5,6 +5,6 @@ public enum CameraClearMode
     /// <summary>A vertical gradient from <see cref="Camera.ClearColor"/> at the horizon to <see cref="Camera.SkyColor"/> overhead.</summary>
     Sky = 0,
     SolidColor = 1,
-    /// <summary>Keeps the picture of the cameras drawn before; clears depth only.</summary>
-    DepthOnly = 2,
+    /// <summary>Draws over the cameras drawn before, keeping their picture and depth.</summary>
+    None = 2,
 }
