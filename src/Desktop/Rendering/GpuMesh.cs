@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
+using Mesh = CrownChase.Engine.Rendering.Mesh;
 
 namespace CrownChase.Desktop.Rendering;
 

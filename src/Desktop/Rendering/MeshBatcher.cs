@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
+using Mesh = CrownChase.Engine.Rendering.Mesh;
 
 namespace CrownChase.Desktop.Rendering;
 
