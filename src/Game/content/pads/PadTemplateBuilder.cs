@@ -10,6 +10,8 @@ namespace CrownChase.Game.Content.Pads;
 /// <summary>
 /// Builds the pad templates: obstacles with a solid collider on their content and a debris spawner, and the boost
 /// strip with its trigger pieces. Pads live on the "Pad" layer so that road rays never land on them.
+/// Every obstacle has as many nodes as the others, so a road holds the same number of nodes whichever
+/// obstacles its variants drew.
 /// </summary>
 public static class PadTemplateBuilder
 {
@@ -28,7 +30,6 @@ public static class PadTemplateBuilder
     private static readonly ColorRGBA BarrelBand = new(0.95f, 0.95f, 0.92f);
     private static readonly ColorRGBA Concrete = new(0.68f, 0.68f, 0.66f);
     private static readonly ColorRGBA HazardYellow = new(1f, 0.8f, 0.05f);
-    private static readonly ColorRGBA HazardBlack = new(0.08f, 0.08f, 0.08f);
     private static readonly ColorRGBA BoostBase = new(0.1f, 0.55f, 1f, 0.85f);
     private static readonly ColorRGBA BoostArrow = new(0.6f, 1f, 1f);
 
@@ -39,6 +40,7 @@ public static class PadTemplateBuilder
         Shape(world, content, "Crate", Mesh.Cube, new Vec3(0f, 0.75f, 0f), new Vec3(1.5f, 1.5f, 1.5f), Wood);
         Shape(world, content, "Band", Mesh.Cube, new Vec3(0f, 0.75f, 0f), new Vec3(1.54f, 0.2f, 1.54f), WoodDark);
         Shape(world, content, "Post", Mesh.Cube, new Vec3(0f, 0.75f, 0f), new Vec3(0.2f, 1.54f, 1.54f), WoodDark);
+        Shape(world, content, "Lid", Mesh.Cube, new Vec3(0f, 1.52f, 0f), new Vec3(1.3f, 0.06f, 1.3f), Wood);
         return pad;
     }
 
@@ -61,11 +63,8 @@ public static class PadTemplateBuilder
         SceneNode content = pad.content!;
         Shape(world, content, "Block", Mesh.Cube, new Vec3(0f, 0.45f, 0f), new Vec3(1f, 0.9f, 3.2f), Concrete);
         Shape(world, content, "Top", Mesh.Cube, new Vec3(0f, 1f, 0f), new Vec3(0.6f, 0.2f, 3.2f), Concrete);
-        for (int i = 0; i < 4; i++)
-        {
-            float z = -1.2f + i * 0.8f;
-            Shape(world, content, "Stripe" + i, Mesh.Cube, new Vec3(0.51f, 0.5f, z), new Vec3(0.02f, 0.3f, 0.4f), i % 2 == 0 ? HazardYellow : HazardBlack);
-        }
+        Shape(world, content, "StripeLeft", Mesh.Cube, new Vec3(0.51f, 0.5f, -0.9f), new Vec3(0.02f, 0.3f, 0.8f), HazardYellow);
+        Shape(world, content, "StripeRight", Mesh.Cube, new Vec3(0.51f, 0.5f, 0.9f), new Vec3(0.02f, 0.3f, 0.8f), HazardYellow);
         return pad;
     }
 
