@@ -104,6 +104,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             FinishBody(bodies[i]);
         }
+        RepullNestedBodies();
         DeliverContacts();
         DeliverTriggers();
     }
@@ -471,6 +472,31 @@ public sealed class PhysicsWorld : EngineSystem
             b.Rigid!.Velocity = JVector.Zero;
             b.Rigid.AngularVelocity = JVector.Zero;
             b.PushPose();
+        }
+    }
+
+    /// <summary>
+    /// A body under another body's node was carried along when its parent's pose was written; put it back where
+    /// the simulation has it (a few passes cover deeper nesting).
+    /// </summary>
+    private void RepullNestedBodies()
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                PhysicsBody b = bodies[i];
+                if (!b.IsKinematic && b.Node.WorldVersion != b.SyncedVersion)
+                {
+                    b.PullPose();
+                    moved = true;
+                }
+            }
+            if (!moved)
+            {
+                return;
+            }
         }
     }
 

@@ -25,6 +25,18 @@ public sealed class ResourceLoader
 
     internal DebugLog Log { get; }
 
+    /// <summary>The progress of the least advanced asynchronous load in flight, or null when none is; for loading screens.</summary>
+    public float? PendingProgress
+    {
+        get
+        {
+            if (pending.Count == 0) return null;
+            float least = 1f;
+            foreach (ResourceRequest request in pending) least = MathF.Min(least, request.Progress);
+            return least;
+        }
+    }
+
     public T? Load<T>(string path) where T : class
     {
         var file = FileFor(path);

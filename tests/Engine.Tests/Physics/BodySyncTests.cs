@@ -94,4 +94,25 @@ public class BodySyncTests
         Assert.Same(body, box.AttachedBody);
         Assert.True(part.Position.Y < 4f, part.Position.ToString());
     }
+
+    [Fact]
+    public void BodyUnderAnotherBodyMovesOnlyByItsOwnSimulation()
+    {
+        SceneNode parentNode = scene.World.CreateNode("Parent");
+        parentNode.Position = new Vec3(0f, 50f, 0f);
+        parentNode.AddComponent<BoxCollider>();
+        SceneNode childNode = scene.World.CreateNode("Child", parentNode);
+        childNode.LocalPosition = new Vec3(3f, 0f, 0f);
+        childNode.AddComponent<SphereCollider>();
+        // The child's body joins first, so its pose is written before its parent's.
+        PhysicsBody child = childNode.AddComponent<PhysicsBody>();
+        child.UseGravity = false;
+        PhysicsBody parent = parentNode.AddComponent<PhysicsBody>();
+
+        scene.Seconds(1f);
+
+        Assert.InRange(parent.Node.Position.Y, 44.5f, 45.5f);
+        Assert.Equal(50f, childNode.Position.Y, 3);
+        Assert.Equal(3f, childNode.Position.X, 3);
+    }
 }

@@ -74,6 +74,28 @@ public class DataAssetTests : IDisposable
         Assert.False(folder.Resources.IsLoaded(data));
     }
 
+    [Fact]
+    public void AsyncLoadStartedOnAComponentDeliversOnceWhileTheWorldRuns()
+    {
+        string rows = string.Join(",", Enumerable.Range(0, 400).Select(i => $"{{\"AiLevel\":{i}}}"));
+        folder.Write("Game_Data", "GameData", $"{{\"matchTime\":75,\"levels\":[{rows}]}}");
+        var world = new World(new WorldOptions { ResourceRoot = folder.Root });
+        var host = world.CreateNode("Loader").AddComponent<RoutineHost>();
+        var delivered = new List<(GameData? data, int frame)>();
+
+        host.StartRoutine(GameDataAsset.DataAsync(world.Resources, d => delivered.Add((d, world.Time.FrameCount))));
+        for (int i = 0; i < 30; i++)
+            world.Tick(1f / 60f);
+
+        var (data, frame) = Assert.Single(delivered);
+        Assert.Equal(75, data?.matchTime);
+        Assert.True(frame > 0, "a file of several chunks cannot be ready on the frame it was asked for");
+    }
+
+    private sealed class RoutineHost : Component
+    {
+    }
+
     [Theory]
     [InlineData("Other_Name", "GameData")]  // nothing under the requested name
     [InlineData("Game_Data", "GraphicData")] // the asset holds another record kind
