@@ -1,6 +1,5 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
-using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
 
@@ -51,10 +50,11 @@ public partial class CarBehaviour
         ExplodeCar();
         behaviour = CarBehaviourState.Die;
         World.GetSystem<CombatCounters>().CountCarDestroyed();
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
-            match!.CarDestoy(this);
+        ReportDeath();
     }
+
+    /// <summary>Hands the wreck over to the match controller for its replacement.</summary>
+    partial void ReportDeath();
 
     private void ExplodeCar()
     {

@@ -1,5 +1,4 @@
 using CrownChase.Engine;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Road;
