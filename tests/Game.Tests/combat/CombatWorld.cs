@@ -41,8 +41,8 @@ public sealed class CombatWorld
 
     private CarBehaviour? carTemplate;
 
-    /// <summary>A car from the real template, facing +X, settled on the floor in Runner mode.</summary>
-    public CarBehaviour SpawnCar(Vec3 position, bool settle = true)
+    /// <summary>A car from the real template, facing +X, settled on the floor (driving off in Runner mode, parked in Disable).</summary>
+    public CarBehaviour SpawnCar(Vec3 position, bool settle = true, CarMode mode = CarMode.Runner)
     {
         carTemplate ??= CarTemplateBuilder.Build(World);
         CarBehaviour car = World.Clone(carTemplate, position + new Vec3(0f, 0.1f, 0f), Quat.Euler(0f, 90f, 0f));
@@ -57,7 +57,7 @@ public sealed class CombatWorld
         car.maxSpeed = 90f;
         car.maxHealth = 100f;
         car.health = 100f;
-        car.SetMode(CarMode.Runner);
+        car.SetMode(mode);
         if (settle)
             Steps(25);
         return car;
