@@ -148,4 +148,24 @@ public sealed class CannonFiringTests
         Assert.True(rig.Cannon.bulletTrajectory.Points.Count > 1);
         Assert.True(world.Counters.BulletsFired >= 2);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_ball_still_growing_when_its_cannon_is_gone_does_not_stay_on_the_road(bool removeCar, bool stays)
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        rig.Cannon.shootCooldown = 0f;
+        rig.Cannon.EnableCannon(true);
+        world.Frames(2, 0.05f);
+        rig.Cannon.EnableCannon(false);
+        Assert.Equal(1, world.LiveBullets());
+
+        if (removeCar)
+            world.World.Destroy(rig.CarNode);
+        world.Frames(30, 0.05f);
+
+        Assert.Equal(stays ? 1 : 0, world.LiveBullets());
+    }
 }
