@@ -28,9 +28,10 @@ public static class ShowcaseScene
         SceneNode cameraNode = world.CreateNode("Main Camera");
         cameraNode.Position = ShowcaseLayout.CameraPosition;
         cameraNode.LookAt(ShowcaseLayout.CameraTarget, Vec3.Up);
+        cameraNode.AddComponent<PauseReporter>();
         Camera camera = cameraNode.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = ShowcaseLayout.CameraFieldOfView;
 
         SceneNode sun = world.CreateNode("Sun");
         sun.Rotation = Quat.Euler(50f, 30f, 0f);

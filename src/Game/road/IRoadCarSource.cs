@@ -7,7 +7,4 @@ public interface IRoadCarSource
 {
     /// <summary>Every car in list order; missing entries are skipped.</summary>
     IReadOnlyList<Component?>? RoadCars { get; }
-
-    /// <summary>The local player's car, if any.</summary>
-    Component? LookCar { get; }
 }
