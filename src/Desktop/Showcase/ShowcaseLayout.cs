@@ -10,6 +10,7 @@ public static class ShowcaseLayout
 
     public static readonly Vec3 CameraPosition = new(0f, 5f, -11f);
     public static readonly Vec3 CameraTarget = new(0f, 1f, 0f);
+    public const float CameraFieldOfView = 55f;
 
     /// <summary>The red cube on the left of the primitive row.</summary>
     public static readonly Vec3 CubePosition = new(-4.5f, 1f, 0f);

@@ -29,6 +29,11 @@ public sealed class PanelTransition : Component
         animator = Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();
         group = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
         rect = Node.GetComponent<ScreenRect>();
+    }
+
+    // The scene has set the offset and the starting "Enable" by now.
+    protected override void Start()
+    {
         if (rect != null) shownPosition = rect.AnchoredPosition;
         shown = Target ? 1f : 0f;
         Apply();
