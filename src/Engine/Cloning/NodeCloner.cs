@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace CrownChase.Engine;
+
+/// <summary>
+/// Deep-copies a node hierarchy with its components. References into the copied hierarchy are remapped to the
+/// copies, references outside it are kept, [PlainRecord] objects and lists/arrays are copied by value.
+/// </summary>
+internal sealed class NodeCloner
+{
+    private enum Category
+    {
+        Shared,
+        Record,
+        List,
+        Array,
+    }
+
+    private readonly World world;
+    private readonly Dictionary<Type, FieldPlan> recordPlans = new();
+    private readonly Dictionary<Type, Category> categories = new();
+    private readonly Dictionary<Type, Func<Component>> factories = new();
+    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Source, Component Copy)> pairs = new();
+    private bool busy;
+
+    public NodeCloner(World world) => this.world = world;
+
+    public FieldPlan PlanFor(Type componentType) => FieldPlan.ForComponent(componentType);
+
+    /// <summary>Builds the copy without callbacks; the caller attaches it and runs creation steps.</summary>
+    public SceneNode CloneTree(SceneNode source, SceneNode? parent)
+    {
+        if (busy) throw new InvalidOperationException("Cloning cannot start while another clone is being copied.");
+        busy = true;
+        try
+        {
+            bool template = parent?.IsTemplate ?? false;
+            SceneNode root = CopyNode(source, parent, template);
+            root.Name = source.Name + " (Clone)";
+            for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i].Source, pairs[i].Copy);
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            busy = false;
+        }
+    }
+
+    private SceneNode CopyNode(SceneNode source, SceneNode? parent, bool template)
+    {
+        var node = new SceneNode(world, source.Name, template)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        node.activeSelf = source.activeSelf;
+        node.CopyLocalPose(source);
+        map[source] = node;
+        if (parent is not null)
+        {
+            node.SetParentRaw(parent);
+            parent.children.Add(node);
+        }
+        List<Component> comps = source.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component src = comps[i];
+            if (src.destroyed) continue;
+            Component copy = Create(src.GetType());
+            copy.enabled = src.enabled;
+            world.Attach(node, copy);
+            map[src] = copy;
+            pairs.Add((src, copy));
+        }
+        for (int i = 0; i < source.children.Count; i++)
+        {
+            SceneNode child = source.children[i];
+            if (!child.destroyed) CopyNode(child, node, template);
+        }
+        return node;
+    }
+
+    private Component Create(Type type)
+    {
+        if (!factories.TryGetValue(type, out Func<Component>? factory))
+        {
+            var ctor = System.Linq.Expressions.Expression.New(type);
+            factory = System.Linq.Expressions.Expression.Lambda<Func<Component>>(ctor).Compile();
+            factories[type] = factory;
+        }
+        return factory();
+    }
+
+    private void CopyFields(Component source, Component copy)
+    {
+        FieldPlan plan = source.typeInfo.Plan;
+        CopyPlan(plan, source, copy);
+    }
+
+    private void CopyPlan(FieldPlan plan, object source, object copy)
+    {
+        var values = plan.ValueFields;
+        for (int i = 0; i < values.Length; i++) values[i].SetValue(copy, values[i].GetValue(source));
+        var refs = plan.ReferenceFields;
+        for (int i = 0; i < refs.Length; i++) refs[i].SetValue(copy, CopyValue(refs[i].GetValue(source)));
+    }
+
+    private object? CopyValue(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case SceneNode node:
+                return map.TryGetValue(node, out object? n) ? n : node;
+            case Component component:
+                return map.TryGetValue(component, out object? c) ? c : component;
+        }
+        Type type = value.GetType();
+        switch (CategoryOf(type))
+        {
+            case Category.Record:
+                return CopyRecord(value, type);
+            case Category.List:
+                return CopyList((IList)value, type);
+            case Category.Array:
+                return CopyArray((Array)value, type);
+            default:
+                return value;
+        }
+    }
+
+    private Category CategoryOf(Type type)
+    {
+        if (categories.TryGetValue(type, out Category cat)) return cat;
+        if (type.IsDefined(typeof(PlainRecordAttribute), true)) cat = Category.Record;
+        else if (type.IsArray && type.GetArrayRank() == 1) cat = Category.Array;
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) cat = Category.List;
+        else cat = Category.Shared;
+        categories[type] = cat;
+        return cat;
+    }
+
+    private object CopyRecord(object source, Type type)
+    {
+        if (map.TryGetValue(source, out object? done)) return done;
+        if (!recordPlans.TryGetValue(type, out FieldPlan? plan))
+        {
+            plan = FieldPlan.ForRecord(type);
+            recordPlans[type] = plan;
+        }
+        object copy = RuntimeHelpers.GetUninitializedObject(type);
+        map[source] = copy;
+        CopyPlan(plan, source, copy);
+        return copy;
+    }
+
+    private object CopyList(IList source, Type type)
+    {
+        if (map.TryGetValue(source, out object? done)) return done;
+        var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+        map[source] = copy;
+        for (int i = 0; i < source.Count; i++) copy.Add(CopyValue(source[i]));
+        return copy;
+    }
+
+    private object CopyArray(Array source, Type type)
+    {
+        if (map.TryGetValue(source, out object? done)) return done;
+        var copy = Array.CreateInstance(type.GetElementType()!, source.Length);
+        map[source] = copy;
+        if (type.GetElementType()!.IsValueType)
+        {
+            Array.Copy(source, copy, source.Length);
+        }
+        else
+        {
+            for (int i = 0; i < source.Length; i++) copy.SetValue(CopyValue(source.GetValue(i)), i);
+        }
+        return copy;
+    }
+}

@@ -1,0 +1,7 @@
+namespace CrownChase.Engine;
+
+/// <summary>Excludes a public field from cloning: it is working state and starts fresh in a clone.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotSceneDataAttribute : Attribute
+{
+}

@@ -1,0 +1,41 @@
+namespace CrownChase.Engine;
+
+/// <summary>Developer log. Keeps recent lines for tests and tools; the host mirrors them through <see cref="Written"/>.</summary>
+public sealed class DebugLog
+{
+    // Long runs would otherwise grow this without bound.
+    private const int MaxLines = 4000;
+    private const int TrimBatch = 1000;
+
+    private readonly List<LogLine> lines = new();
+
+    public IReadOnlyList<LogLine> Lines => lines;
+
+    public event Action<LogLine>? Written;
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Clear() => lines.Clear();
+
+    /// <summary>True when some kept line has this level and exactly this text.</summary>
+    public bool Contains(LogLevel level, string text)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Level == level && lines[i].Text == text) return true;
+        }
+        return false;
+    }
+
+    private void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        if (lines.Count >= MaxLines) lines.RemoveRange(0, TrimBatch);
+        lines.Add(line);
+        Written?.Invoke(line);
+    }
+}

@@ -1,0 +1,61 @@
+namespace CrownChase.Engine;
+
+public sealed partial class World
+{
+    private readonly NodeCloner cloner;
+
+    /// <summary>
+    /// Deep copy of <paramref name="source"/> (a template or a live node). Without a parent the copy keeps the
+    /// source's world pose; under a parent it keeps the source's local pose. Awake/OnEnable of the copy run at once
+    /// if it is active.
+    /// </summary>
+    public SceneNode Clone(SceneNode source, SceneNode? parent = null)
+    {
+        SceneNode root = cloner.CloneTree(source, parent);
+        if (parent is null)
+        {
+            root.SetLocalPoseRaw(source.Position, source.Rotation, source.LossyScale);
+            AddRoot(root);
+        }
+        return Finish(root);
+    }
+
+    /// <summary>Deep copy placed at a world position and rotation.</summary>
+    public SceneNode Clone(SceneNode source, Vec3 position, Quat rotation, SceneNode? parent = null)
+    {
+        SceneNode root = cloner.CloneTree(source, parent);
+        if (parent is null) AddRoot(root);
+        root.SetPositionAndRotation(position, rotation);
+        return Finish(root);
+    }
+
+    /// <summary>Clones the component's node and returns the matching component of the copy.</summary>
+    public T Clone<T>(T component, SceneNode? parent = null) where T : Component
+    {
+        int index = component.Node.components.IndexOf(component);
+        SceneNode copy = Clone(component.Node, parent);
+        return (T)copy.components[index];
+    }
+
+    public T Clone<T>(T component, Vec3 position, Quat rotation, SceneNode? parent = null) where T : Component
+    {
+        int index = component.Node.components.IndexOf(component);
+        SceneNode copy = Clone(component.Node, position, rotation, parent);
+        return (T)copy.components[index];
+    }
+
+    private SceneNode Finish(SceneNode root)
+    {
+        InitActivation(root);
+        RunCreationStepsInTree(root);
+        return root;
+    }
+
+    private void RunCreationStepsInTree(SceneNode node)
+    {
+        if (!node.IsLive || !node.activeInHierarchy) return;
+        List<Component> comps = node.components;
+        for (int i = 0; i < comps.Count; i++) RunCreationSteps(comps[i]);
+        for (int i = 0; i < node.children.Count; i++) RunCreationStepsInTree(node.children[i]);
+    }
+}

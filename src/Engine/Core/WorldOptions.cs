@@ -1,0 +1,16 @@
+using CrownChase.Engine.Storage;
+
+namespace CrownChase.Engine;
+
+public sealed class WorldOptions
+{
+    /// <summary>Random seed; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Key-value store; null gives an in-memory one.</summary>
+    public StoredSettings? Store { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}

@@ -1,0 +1,35 @@
+namespace CrownChase.Engine.Input;
+
+/// <summary>Input snapshot taken at the start of each frame.</summary>
+public sealed class InputState
+{
+    private readonly InputFrame frame = new();
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Pixels, origin top-left, y down.</summary>
+    public Vec2 PointerPosition { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public bool KeyPressed(Key key) => InputFrame.InRange(key) && frame.pressed[(int)key];
+
+    public bool KeyHeld(Key key) => InputFrame.InRange(key) && frame.held[(int)key];
+
+    public bool KeyReleased(Key key) => InputFrame.InRange(key) && frame.released[(int)key];
+
+    internal void Capture(IInputSource? source)
+    {
+        frame.Clear();
+        source?.Poll(frame);
+        PointerPressed = frame.PointerPressed;
+        PointerHeld = frame.PointerHeld || frame.PointerPressed;
+        PointerReleased = frame.PointerReleased;
+        PointerPosition = frame.PointerPosition;
+        ScrollDelta = frame.ScrollDelta;
+    }
+}

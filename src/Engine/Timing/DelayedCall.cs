@@ -1,0 +1,6 @@
+namespace CrownChase.Engine;
+
+internal readonly record struct DelayedCall(Component Owner, string Name, Action<Component> Call, double DueAt, bool Cancelled = false)
+{
+    public DelayedCall AsCancelled() => this with { Cancelled = true };
+}

@@ -1,0 +1,3 @@
+namespace CrownChase.Engine;
+
+internal readonly record struct DelayedDestroy(object Target, double DueAt);

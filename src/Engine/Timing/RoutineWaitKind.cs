@@ -1,0 +1,10 @@
+namespace CrownChase.Engine;
+
+internal enum RoutineWaitKind
+{
+    NextFrame = 0,
+    EndOfFrame,
+    Seconds,
+    Until,
+    For,
+}
