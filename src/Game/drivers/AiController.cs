@@ -31,7 +31,7 @@ public sealed class AiController : CarController
     {
         StopLevelUp();
         GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.data?.GetLevelData(game.user.level - 1) is LevelData row)
+        if (GameManager.Instance(ref game, World) && game!.user is UserData user && game.data?.GetLevelData(user.level - 1) is LevelData row)
             settings = AIControllerAsset.GetData(World.Resources, row.AiLevel) ?? new AIControllerSettings();
         else
             settings = new AIControllerSettings();
@@ -47,7 +47,7 @@ public sealed class AiController : CarController
     private IEnumerator<RoutineWait> LevelUp()
     {
         GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data?.GetLevelData(game.user.level - 1) is not LevelData row)
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user || game.data?.GetLevelData(user.level - 1) is not LevelData row)
             yield break;
         int target = row.AiLevel;
         int level = 0;

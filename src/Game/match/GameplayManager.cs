@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
@@ -84,7 +85,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
         if (!store.Has(LastDateText.Key))
             return;
         GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data?.offlineReward is not { Count: > 0 } table)
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user || game.data?.offlineReward is not { Count: > 0 } table)
             return;
         string text = store.Get(LastDateText.Key);
         store.Delete(LastDateText.Key);
@@ -95,9 +96,9 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
         double minutes = (DateTime.Now - then).TotalMinutes;
         if (minutes <= 0)
             return;
-        UpgradeOfflineRewardData row = table[Math.Clamp(game.user.upgradeData.offlineRewardLevel, 0, table.Count - 1)];
+        UpgradeOfflineRewardData row = table[Math.Clamp(user.upgradeData.offlineRewardLevel, 0, table.Count - 1)];
         int gold = OfflineRewardGold(row, minutes);
-        game.user.ChangeGold(gold);
+        user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
     }
 
@@ -226,10 +227,11 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void RewardPlayer(Player? player)
     {
         GameManager? game = null;
-        if (player is null || !GameManager.Instance(ref game, World) || game!.data?.awards is not AwardData awards)
+        if (player is null || !GameManager.Instance(ref game, World) || game!.user is not UserData user
+            || game.data?.awards is not AwardData awards)
             return;
-        float gold = awards.GoldByPlacement(player.info.placement, game.user.level);
-        game.user.ChangeGold((int)MathF.Round(gold, MidpointRounding.AwayFromZero));
+        float gold = awards.GoldByPlacement(player.info.placement, user.level);
+        user.ChangeGold((int)MathF.Round(gold, MidpointRounding.AwayFromZero));
     }
 
     /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
@@ -82,7 +83,7 @@ public sealed class Player : Component, IComparable
         if (!GameplayManager.Instance(ref match, World) || !match!.inMatch)
             return;
         CarBehaviour? car = controller.IsAlive() ? controller!.car : null;
-        if (!car.IsAlive() || speeds.placementSpeedPercent is not { Length: > 0 } factors)
+        if (!car.IsAlive() || speeds!.placementSpeedPercent is not { Length: > 0 } factors)
             return;
         int row = speeds.getPlacementByScore ? info.placement - 1 : match.GetCarPlacementByPosition(car!);
         row = Math.Clamp(row, 0, factors.Length - 1);
