@@ -1,1 +1,11 @@
-return 0;
+using CrownChase.Desktop.Host;
+
+try
+{
+    return DesktopProgram.Run(DesktopOptions.Parse(args));
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}

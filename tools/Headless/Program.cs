@@ -1,1 +1,3 @@
-return 0;
+using CrownChase.Headless;
+
+return HeadlessRunner.Run(args, Console.Out, Console.Error);

@@ -15,6 +15,8 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        Log = options.Log ?? new DebugLog();
+        resourceRoot = options.ResourceRoot ?? AppContext.BaseDirectory;
         Random = new GameRandom(options.Seed ?? Environment.TickCount);
         Store = options.Store ?? new MemoryStoredSettings();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
@@ -28,7 +30,7 @@ public sealed partial class World
 
     public GameRandom Random { get; }
 
-    public DebugLog Log { get; } = new();
+    public DebugLog Log { get; }
 
     public StoredSettings Store { get; }
 

@@ -13,4 +13,10 @@ public sealed class WorldOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Log the world writes to; null gives a fresh one. Lets a store opened before the world log into it.</summary>
+    public DebugLog? Log { get; init; }
+
+    /// <summary>Folder holding the Data/ assets; null is the program's own folder.</summary>
+    public string? ResourceRoot { get; init; }
 }

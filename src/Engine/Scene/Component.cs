@@ -1,3 +1,5 @@
+using CrownChase.Engine.Physics;
+
 namespace CrownChase.Engine;
 
 /// <summary>
@@ -60,6 +62,16 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>A contact with another collider began in the last physics step.</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>A collider entered a trigger volume (this one's, or the other's) in the last physics step.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
     protected virtual void Update()
     {
     }
@@ -90,6 +102,20 @@ public abstract partial class Component
     internal void CallOnDisable() => OnDisable();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnDestroy() => OnDestroy();
+
+    /// <summary>Delivers a contact start (used by the physics world after its step).</summary>
+    internal void SendCollisionEnter(Collision collision)
+    {
+        if (!awake || destroyed || !Node.ActiveInHierarchy) return;
+        World.Guard(this, collision, static (c, arg) => c.OnCollisionEnter(arg));
+    }
+
+    /// <summary>Delivers a trigger entry (used by the physics world after its step).</summary>
+    internal void SendTriggerEnter(Collider other)
+    {
+        if (!awake || destroyed || !Node.ActiveInHierarchy) return;
+        World.Guard(this, other, static (c, arg) => c.OnTriggerEnter(arg));
+    }
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
     public TimedRoutine StartRoutine(IEnumerator<RoutineWait> steps) => World.StartRoutine(this, steps);

@@ -26,6 +26,6 @@ public readonly struct RoutineWait
     /// <summary>Resumes in the first later frame in which the condition holds (checked once per frame).</summary>
     public static RoutineWait Until(Func<bool> condition) => new(RoutineWaitKind.Until, 0f, condition, null);
 
-    /// <summary>Resumes in the first later frame after the other routine has finished.</summary>
+    /// <summary>Resumes in the first routine pass, after this frame, that finds the other routine finished.</summary>
     public static RoutineWait For(TimedRoutine routine) => new(RoutineWaitKind.For, 0f, null, routine);
 }

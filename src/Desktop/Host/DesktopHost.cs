@@ -1,0 +1,119 @@
+using CrownChase.Engine;
+using CrownChase.Desktop.Interface;
+using CrownChase.Desktop.Rendering;
+using Raylib_cs;
+
+namespace CrownChase.Desktop.Host;
+
+/// <summary>
+/// The game's window: polls input, runs one engine frame per window frame at the game's target rate, draws the
+/// scene and the canvases, and tells the game when it is paused (minimised, closing) or resumed.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Crown Chase";
+
+    private readonly World world;
+    private readonly DesktopOptions options;
+    private readonly FontLibrary fonts;
+    private readonly PictureCache pictures;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly LoadingScreen loading;
+    private readonly int loadingSceneIndex;
+    private bool paused;
+    private int appliedFrameRate = -1;
+
+    public DesktopHost(World world, DesktopOptions options, int loadingSceneIndex)
+    {
+        this.world = world;
+        this.options = options;
+        this.loadingSceneIndex = loadingSceneIndex;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        fonts = new FontLibrary();
+        pictures = new PictureCache();
+        scene = new SceneRenderer(pictures);
+        ui = new UiRenderer(fonts, pictures);
+        loading = new LoadingScreen(fonts);
+        world.InputSource = new RaylibInputSource();
+        UpdateScreenSize();
+    }
+
+    public FontLibrary Fonts => fonts;
+
+    public SceneRenderer Scene => scene;
+
+    /// <summary>Runs until the window closes or the frame limit is reached; the game is told it is paused before this returns.</summary>
+    public void Run()
+    {
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != paused)
+            {
+                paused = minimised;
+                world.SetPaused(paused);
+            }
+
+            ApplyFrameRate();
+            if (paused)
+            {
+                // Keep the window's events flowing without running the game.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            UpdateScreenSize();
+            world.Tick(Raylib.GetFrameTime());
+            frames++;
+            bool last = options.Frames > 0 && frames >= options.Frames;
+            Raylib.BeginDrawing();
+            DrawFrame();
+            if (last && options.Screenshot != null) FrameCapture.SavePng(options.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+
+        if (!paused) world.SetPaused(true);
+        paused = true;
+    }
+
+    /// <summary>Draws the current state of the world into the window's back buffer.</summary>
+    public void DrawFrame()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        scene.Draw(world, width, height);
+        ui.Draw(world.GetSystem<Engine.Rendering.RenderRegistry>());
+        if (world.Scenes.ActiveSceneIndex == loadingSceneIndex && loadingSceneIndex >= 0) loading.Draw(world, width, height);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        pictures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void UpdateScreenSize()
+    {
+        world.Screen.Width = Raylib.GetScreenWidth();
+        world.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = options.Uncapped ? 0 : Math.Max(0, world.Time.TargetFrameRate);
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target);
+    }
+}

@@ -1,0 +1,55 @@
+namespace CrownChase.Desktop.Host;
+
+/// <summary>Automation options; normal play needs none.</summary>
+internal sealed class DesktopOptions
+{
+    /// <summary>A scene index or name to open instead of the game's start, e.g. "showcase".</summary>
+    public string? Scene { get; private init; }
+
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; private init; }
+
+    /// <summary>Write the last frame as PNG to this path before stopping.</summary>
+    public string? Screenshot { get; private init; }
+
+    /// <summary>Draw as fast as possible instead of at the game's target frame rate.</summary>
+    public bool Uncapped { get; private init; }
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        string? scene = null, screenshot = null;
+        int frames = 0;
+        bool uncapped = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--scene":
+                    scene = Value(args, ref i);
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(args, ref i), out frames) || frames < 1)
+                        throw new ArgumentException("--frames takes a positive whole number.");
+                    break;
+                case "--screenshot":
+                    screenshot = Value(args, ref i);
+                    break;
+                case "--uncapped":
+                    uncapped = true;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped.");
+            }
+        }
+
+        // A screenshot alone means: let the scene settle, take it, and stop.
+        if (screenshot != null && frames == 0) frames = 120;
+        return new DesktopOptions { Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count) throw new ArgumentException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+}

@@ -1,0 +1,39 @@
+using CrownChase.Desktop.Showcase;
+using CrownChase.Engine;
+using CrownChase.Engine.Storage;
+using CrownChase.Game.App;
+
+namespace CrownChase.Desktop.Host;
+
+/// <summary>Builds the world with the player's settings file and the scenes, then runs the window.</summary>
+internal static class DesktopProgram
+{
+    public static int Run(DesktopOptions options)
+    {
+        var log = new DebugLog();
+        log.Written += line => Console.WriteLine($"[{line.Level}] {line.Text}");
+        var world = new World(new WorldOptions
+        {
+            Store = new FileStoredSettings(FileStoredSettings.DefaultPath, log),
+            Log = log,
+            ScreenWidth = DesktopHost.Width,
+            ScreenHeight = DesktopHost.Height,
+        });
+        GameScenes.Register(world.Scenes);
+        ShowcaseScene.Register(world.Scenes);
+
+        using var host = new DesktopHost(world, options, GameScenes.Loading);
+        OpenFirstScene(world.Scenes, options.Scene);
+        host.Run();
+        world.Store.Flush();
+        return 0;
+    }
+
+    private static void OpenFirstScene(SceneManager scenes, string? scene)
+    {
+        if (scene == null) scenes.LoadScene(GameScenes.Loading);
+        else if (int.TryParse(scene, out int index)) scenes.LoadScene(index);
+        else scenes.LoadScene(scene);
+        if (!scenes.IsLoadPending) throw new ArgumentException($"No scene is registered as \"{scene}\".");
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace CrownChase.Desktop.Rendering;
+
+/// <summary>The six planes of a view-projection (row-vector) matrix, for sphere tests.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4 left, right, bottom, top, near, far;
+
+    public Frustum(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        left = Normalize(c4 + c1);
+        right = Normalize(c4 - c1);
+        bottom = Normalize(c4 + c2);
+        top = Normalize(c4 - c2);
+        near = Normalize(c4 + c3);
+        far = Normalize(c4 - c3);
+    }
+
+    public bool IntersectsSphere(Vector3 centre, float radius) =>
+        Distance(left, centre) >= -radius && Distance(right, centre) >= -radius &&
+        Distance(bottom, centre) >= -radius && Distance(top, centre) >= -radius &&
+        Distance(near, centre) >= -radius && Distance(far, centre) >= -radius;
+
+    private static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
+
+    private static Vector4 Normalize(Vector4 plane)
+    {
+        float length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 0 ? plane / length : plane;
+    }
+}

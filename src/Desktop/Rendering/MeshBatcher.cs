@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+using Raylib_cs;
+using Mesh = CrownChase.Engine.Rendering.Mesh;
+
+namespace CrownChase.Desktop.Rendering;
+
+/// <summary>
+/// Draws every mesh renderer with one instanced call per sub-mesh: opaque instances first, then translucent ones
+/// without depth writes. Renderers outside the view are skipped.
+/// </summary>
+internal sealed class MeshBatcher : IDisposable
+{
+    private readonly MeshCache cache = new();
+    private readonly LitShader shader = new();
+    private readonly List<InstanceList> activeOpaque = [];
+    private readonly List<InstanceList> activeTranslucent = [];
+
+    public int DrawnInstances { get; private set; }
+
+    public int UploadedMeshes => cache.Count;
+
+    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int frame)
+    {
+        Gather(registry, new Frustum(viewProjection), frame);
+        FrameLighting lighting = FrameLighting.From(registry, camera);
+        shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics());
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (InstanceList list in activeOpaque) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+        if (activeTranslucent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (InstanceList list in activeTranslucent) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        cache.Evict(frame);
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        shader.Dispose();
+    }
+
+    private void Gather(RenderRegistry registry, Frustum frustum, int frame)
+    {
+        foreach (InstanceList l in activeOpaque) l.Clear();
+        foreach (InstanceList l in activeTranslucent) l.Clear();
+        activeOpaque.Clear();
+        activeTranslucent.Clear();
+        DrawnInstances = 0;
+        IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            MeshRenderer renderer = renderers[r];
+            Mesh? mesh = renderer.Mesh;
+            if (mesh == null || mesh.VertexCount == 0 || renderer.Materials.Count == 0) continue;
+            Matrix4x4 model = renderer.Node.LocalToWorld;
+            if (!Visible(frustum, mesh, model)) continue;
+            GpuMesh gpu = cache.Get(mesh, frame);
+            DrawnInstances++;
+            for (int s = 0; s < gpu.SubMeshCount; s++)
+            {
+                ColorRGBA color = renderer.MaterialFor(s)!.Color;
+                if (color.A <= 0f) continue;
+                bool see = color.A < 0.999f;
+                InstanceList list = see ? gpu.Translucent[s] : gpu.Opaque[s];
+                if (list.Count == 0) (see ? activeTranslucent : activeOpaque).Add(list);
+                Span<float> slot = list.Append();
+                MemoryMarshal.Write(MemoryMarshal.AsBytes(slot), in model);
+                slot[16] = color.R;
+                slot[17] = color.G;
+                slot[18] = color.B;
+                slot[19] = color.A;
+            }
+        }
+    }
+
+    private static bool Visible(in Frustum frustum, Mesh mesh, in Matrix4x4 model)
+    {
+        Vector3 min = mesh.BoundsMin.ToNumerics(), max = mesh.BoundsMax.ToNumerics();
+        Vector3 centre = Vector3.Transform((min + max) * 0.5f, model);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        return frustum.IntersectsSphere(centre, (max - min).Length() * 0.5f * scale);
+    }
+}

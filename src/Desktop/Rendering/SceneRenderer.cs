@@ -1,0 +1,64 @@
+using System.Numerics;
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+using CrownChase.Desktop.Interface;
+using Raylib_cs;
+
+namespace CrownChase.Desktop.Rendering;
+
+/// <summary>Draws the 3D scene once for every enabled camera, in depth order.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshBatcher meshes = new();
+    private readonly EffectRenderer effects;
+    private readonly List<Camera> cameras = [];
+
+    public SceneRenderer(PictureCache pictures) => effects = new EffectRenderer(pictures);
+
+    public int DrawnInstances => meshes.DrawnInstances;
+
+    public void Draw(World world, int width, int height)
+    {
+        RenderRegistry registry = world.GetSystem<RenderRegistry>();
+        registry.GetCamerasInDrawOrder(cameras);
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            Clear(camera, width, height, first: i == 0);
+            Rlgl.DrawRenderBatchActive();
+            Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
+            meshes.Draw(registry, camera, viewProjection, world.Time.FrameCount);
+            effects.Draw(registry, camera, viewProjection);
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        effects.Dispose();
+    }
+
+    private static void Clear(Camera camera, int width, int height, bool first)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+                break;
+            case CameraClearMode.Sky:
+                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+                SkyPainter.Paint(camera, width, height);
+                break;
+            default:
+                if (first) Raylib.ClearBackground(Color.Black);
+                break;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using CrownChase.Engine;
+
+namespace CrownChase.Desktop.Showcase;
+
+/// <summary>Logs the pause and resume notifications the window sends, so they can be watched from outside.</summary>
+public sealed class PauseReporter : Component
+{
+    public const string PausedLine = "Application paused";
+    public const string ResumedLine = "Application resumed";
+
+    protected override void OnApplicationPause(bool paused) => World.Log.Info(paused ? PausedLine : ResumedLine);
+}

@@ -1,0 +1,251 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.UI;
+using Image = CrownChase.Engine.UI.Image;
+
+namespace CrownChase.Desktop.Showcase;
+
+/// <summary>
+/// A scene using every drawable and widget: lit primitives in several colours, a two-material custom mesh, a line,
+/// a particle fountain, a sprite, texts of several sizes, pictures, a slider, a counting button and a sliding
+/// panel. The benchmark builds it larger with <see cref="ShowcaseSize"/>.
+/// </summary>
+public static class ShowcaseScene
+{
+    public static void Register(SceneManager scenes, ShowcaseSize? size = null) =>
+        scenes.Register(ShowcaseLayout.SceneIndex, ShowcaseLayout.SceneName, world => Build(world, size ?? ShowcaseSize.Demo));
+
+    public static void Build(World world, ShowcaseSize size)
+    {
+        BuildStage(world);
+        BuildPrimitives(world, size.ExtraMeshes);
+        BuildEffects(world, size.Fountains);
+        BuildInterface(world, size.ExtraLabels);
+    }
+
+    private static void BuildStage(World world)
+    {
+        SceneNode cameraNode = world.CreateNode("Main Camera");
+        cameraNode.Position = ShowcaseLayout.CameraPosition;
+        cameraNode.LookAt(ShowcaseLayout.CameraTarget, Vec3.Up);
+        cameraNode.AddComponent<PauseReporter>();
+        Camera camera = cameraNode.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = ShowcaseLayout.CameraFieldOfView;
+
+        SceneNode sun = world.CreateNode("Sun");
+        sun.Rotation = Quat.Euler(50f, 30f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.9f;
+        world.CreateNode("Ambient").AddComponent<AmbientLight>();
+        DistanceFog fog = world.CreateNode("Fog").AddComponent<DistanceFog>();
+        fog.StartDistance = 20f;
+        fog.EndDistance = 70f;
+
+        SceneNode ground = world.CreateNode("Ground");
+        ground.LocalScale = new Vec3(60f, 1f, 60f);
+        MeshRenderer groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = Mesh.Plane;
+        groundRenderer.Color = new ColorRGBA(0.35f, 0.55f, 0.3f);
+    }
+
+    private static void BuildPrimitives(World world, int extra)
+    {
+        (Mesh mesh, ColorRGBA color, float x)[] row =
+        [
+            (Mesh.Cube, ShowcaseLayout.CubeColor, ShowcaseLayout.CubePosition.X),
+            (Mesh.Sphere, new ColorRGBA(0.15f, 0.45f, 0.95f), -2.25f),
+            (Mesh.Cylinder, new ColorRGBA(0.95f, 0.8f, 0.1f), 0f),
+            (Mesh.Capsule, new ColorRGBA(0.2f, 0.8f, 0.35f), 2.25f),
+        ];
+        foreach ((Mesh mesh, ColorRGBA color, float x) in row)
+        {
+            SceneNode node = world.CreateNode(mesh.Name);
+            node.Position = new Vec3(x, mesh == Mesh.Cube ? 1f : 1.2f, 0f);
+            if (mesh != Mesh.Cube) node.SetUniformScale(mesh == Mesh.Sphere ? 1.6f : 0.9f);
+            else node.SetUniformScale(1.5f);
+            MeshRenderer r = node.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Color = color;
+            if (mesh != Mesh.Cube) node.AddComponent<Spinner>();
+        }
+
+        SceneNode pyramid = world.CreateNode("Two-colour pyramid");
+        pyramid.Position = new Vec3(4.5f, 0.05f, 0f);
+        pyramid.SetUniformScale(1.6f);
+        MeshRenderer pr = pyramid.AddComponent<MeshRenderer>();
+        pr.Mesh = Pyramid();
+        pr.Materials = [new Material(new ColorRGBA(0.85f, 0.3f, 0.9f)), new Material(new ColorRGBA(0.25f, 0.25f, 0.3f))];
+        pyramid.AddComponent<Spinner>().DegreesPerSecond = -30f;
+
+        SceneNode tiled = world.CreateNode("Tile");
+        tiled.Position = new Vec3(0f, 0.01f, 3.5f);
+        tiled.LocalScale = new Vec3(12f, 1f, 2f);
+        MeshRenderer tile = tiled.AddComponent<MeshRenderer>();
+        tile.Mesh = Mesh.Plane;
+        tile.Color = new ColorRGBA(0.85f, 0.85f, 0.9f);
+
+        Mesh[] kinds = [Mesh.Cube, Mesh.Sphere, Mesh.Cylinder, Mesh.Capsule];
+        var random = new GameRandom(7);
+        for (int i = 0; i < extra; i++)
+        {
+            SceneNode node = world.CreateNode("Crowd " + i);
+            int column = i % 25, rank = i / 25;
+            node.Position = new Vec3(-18f + column * 1.5f, 0.5f, 8f + rank * 1.5f);
+            node.SetUniformScale(0.6f);
+            MeshRenderer r = node.AddComponent<MeshRenderer>();
+            r.Mesh = kinds[i % kinds.Length];
+            r.Color = random.ColorHSV(0f, 1f, 0.5f, 0.9f, 0.6f, 1f);
+            node.AddComponent<Spinner>().DegreesPerSecond = 20f + i % 7 * 10f;
+        }
+    }
+
+    private static void BuildEffects(World world, int fountains)
+    {
+        PolylineRenderer arc = world.CreateNode("Arc").AddComponent<PolylineRenderer>();
+        const int points = 24;
+        for (int i = 0; i < points; i++)
+        {
+            float t = i / (points - 1f);
+            arc.Points.Add(new Vec3(-5f + 10f * t, 3.2f + MathF.Sin(t * MathF.PI) * 1.2f, 1.5f));
+        }
+
+        arc.StartWidth = 0.25f;
+        arc.EndWidth = 0.05f;
+        arc.StartColor = new ColorRGBA(1f, 0.85f, 0.1f);
+        arc.EndColor = new ColorRGBA(1f, 0.2f, 0.6f, 0.6f);
+
+        for (int f = 0; f < fountains; f++)
+        {
+            SceneNode node = world.CreateNode("Fountain " + f);
+            node.Position = f == 0 ? new Vec3(6.5f, 0.1f, 3f) : new Vec3(-16f + (f - 1) * 4f, 0.1f, 20f);
+            node.Rotation = Quat.Euler(-90f, 0f, 0f);
+            ParticleEmitter emitter = node.AddComponent<ParticleEmitter>();
+            emitter.RatePerSecond = 200f;
+            emitter.Lifetime = 1.6f;
+            emitter.StartSpeed = 6f;
+            emitter.SpreadAngle = 12f;
+            emitter.StartSize = 0.28f;
+            emitter.EndSize = 0.08f;
+            emitter.StartColor = new ColorRGBA(0.4f, 0.8f, 1f);
+            emitter.EndColor = new ColorRGBA(0.9f, 0.95f, 1f, 0f);
+            emitter.MaxParticles = 400;
+        }
+
+        SceneNode spriteNode = world.CreateNode("Star sprite");
+        spriteNode.Position = new Vec3(-6.5f, 3.2f, 2f);
+        SpriteRenderer sprite = spriteNode.AddComponent<SpriteRenderer>();
+        sprite.Picture = Picture.Icon(PictureShape.Star, 128, new ColorRGBA(1f, 0.85f, 0.2f));
+        sprite.Size = new Vec2(1.6f, 1.6f);
+        sprite.FaceCamera = true;
+    }
+
+    private static void BuildInterface(World world, int extraLabels)
+    {
+        SceneNode canvasNode = world.CreateNode("Canvas");
+        canvasNode.AddComponent<Canvas>();
+
+        Widget(world, canvasNode, "Header", new Vec2(0, 0), new Vec2(16, 12), new Vec2(560, 150), new Vec2(0, 0))
+            .AddComponent<Image>().Picture = Picture.Gradient(280, 75, new ColorRGBA(0.1f, 0.12f, 0.3f, 0.85f), new ColorRGBA(0.35f, 0.1f, 0.45f, 0.85f), 18);
+        Text(world, canvasNode, ShowcaseLayout.TitleText, 40, ShowcaseLayout.TitleTopLeft, new Vec2(520, 50), TextAlignment.TopLeft, ColorRGBA.White);
+        Text(world, canvasNode, "Lit meshes, lines, particles, sprites\nand widgets drawn by the desktop.", 20,
+            new Vec2(32, 76), new Vec2(520, 60), TextAlignment.TopLeft, new ColorRGBA(0.85f, 0.9f, 1f));
+
+        Widget(world, canvasNode, "Crown", new Vec2(1, 0), new Vec2(-24, 16), new Vec2(96, 96), new Vec2(1, 0))
+            .AddComponent<Image>().Picture = Picture.Icon(PictureShape.Crown, 96, new ColorRGBA(1f, 0.8f, 0.15f));
+        Text(world, canvasNode, "KING", 28, new Vec2(1112, 116), new Vec2(144, 36), TextAlignment.MiddleCenter, new ColorRGBA(1f, 0.85f, 0.3f));
+
+        SceneNode sliderNode = Widget(world, canvasNode, "Slider", new Vec2(0, 1), new Vec2(40, -60), new Vec2(360, 18), new Vec2(0, 1));
+        Slider slider = sliderNode.AddComponent<Slider>();
+        slider.Color = new ColorRGBA(0, 0, 0, 0.45f);
+        slider.MaxValue = 100f;
+        slider.Value = 65f;
+        slider.Interactable = true;
+        Text(world, canvasNode, "Health", 18, new Vec2(40, 610), new Vec2(200, 24), TextAlignment.BottomLeft, ColorRGBA.White);
+
+        Button counting = MakeButton(world, canvasNode, "Count button", ShowcaseLayout.ButtonCentre, ShowcaseLayout.ButtonSize,
+            ShowcaseLayout.ButtonColor, "Press me");
+        Label counter = Text(world, canvasNode, string.Format(ShowcaseLayout.CounterFormat, 0), 32,
+            ShowcaseLayout.CounterCentre - new Vec2(150, 24), new Vec2(300, 48), TextAlignment.MiddleCenter, ColorRGBA.White);
+        PressCounter pc = canvasNode.AddComponent<PressCounter>();
+        pc.Button = counting;
+        pc.Counter = counter;
+
+        SceneNode panel = Widget(world, canvasNode, "Panel", new Vec2(1, 0.5f), new Vec2(-24, -40), new Vec2(240, 150), new Vec2(1, 0.5f));
+        panel.AddComponent<Image>().Picture = Picture.RoundedPanel(240, 150, 20, new ColorRGBA(1f, 1f, 1f, 0.9f));
+        panel.AddComponent<Animator>().SetBool(PanelTransition.EnableParameter, true);
+        panel.AddComponent<PanelTransition>().HiddenOffset = new Vec2(300, 0);
+        SceneNode check = Widget(world, panel, "Check", new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(56, 56), new Vec2(0, 0.5f));
+        check.AddComponent<Image>().Picture = Picture.Icon(PictureShape.Check, 64, new ColorRGBA(0.15f, 0.7f, 0.3f));
+        SceneNode panelText = Widget(world, panel, "Panel text", new Vec2(0, 0.5f), new Vec2(80, 0), new Vec2(150, 100), new Vec2(0, 0.5f));
+        Label pl = panelText.AddComponent<Label>();
+        pl.Text = "Sliding\npanel";
+        pl.FontSize = 26;
+        pl.Color = new ColorRGBA(0.15f, 0.15f, 0.2f);
+        pl.Alignment = TextAlignment.MiddleLeft;
+        Button toggle = MakeButton(world, canvasNode, "Toggle button", new Vec2(1100, 470), new Vec2(220, 52), new ColorRGBA(0.35f, 0.35f, 0.45f), "Toggle panel");
+        PanelToggle pt = canvasNode.AddComponent<PanelToggle>();
+        pt.Button = toggle;
+        pt.Panel = panel.GetComponent<Animator>();
+
+        for (int i = 0; i < extraLabels; i++)
+        {
+            Text(world, canvasNode, "Label " + i + " 12345", 14 + i % 4 * 4, new Vec2(600 + i % 2 * 150, 150 + i / 2 * 22), new Vec2(150, 22),
+                TextAlignment.MiddleLeft, new ColorRGBA(1f, 1f, 1f, 0.9f));
+        }
+    }
+
+    private static Button MakeButton(World world, SceneNode canvas, string name, Vec2 centre, Vec2 size, ColorRGBA color, string caption)
+    {
+        SceneNode node = Widget(world, canvas, name, Vec2.Zero, centre, size, new Vec2(0.5f, 0.5f));
+        Image image = node.AddComponent<Image>();
+        image.Picture = Picture.RoundedPanel((int)size.X, (int)size.Y, size.Y * 0.3f, ColorRGBA.White);
+        image.Color = color;
+        Button button = node.AddComponent<Button>();
+        SceneNode textNode = Widget(world, node, name + " text", Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 0.5f));
+        textNode.GetComponent<ScreenRect>()!.Stretch();
+        Label label = textNode.AddComponent<Label>();
+        label.Text = caption;
+        label.FontSize = 28;
+        return button;
+    }
+
+    private static Label Text(World world, SceneNode parent, string text, float size, Vec2 topLeft, Vec2 box, TextAlignment alignment, ColorRGBA color)
+    {
+        SceneNode node = Widget(world, parent, text, Vec2.Zero, topLeft, box, Vec2.Zero);
+        Label label = node.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Color = color;
+        return label;
+    }
+
+    private static SceneNode Widget(World world, SceneNode parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2 pivot)
+    {
+        SceneNode node = world.CreateNode(name, parent);
+        node.AddComponent<ScreenRect>().Place(anchor, position, size, pivot);
+        return node;
+    }
+
+    /// <summary>A square pyramid whose sides are one sub-mesh and whose base is another.</summary>
+    private static Mesh Pyramid()
+    {
+        Vec3 top = new(0, 1.2f, 0);
+        Vec3[] b = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)];
+        var vertices = new List<Vec3>();
+        var indices = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            int at = vertices.Count;
+            vertices.AddRange([b[i], top, b[(i + 1) % 4]]);
+            indices.AddRange([at, at + 1, at + 2]);
+        }
+
+        int baseAt = vertices.Count;
+        vertices.AddRange(b);
+        indices.AddRange([baseAt, baseAt + 1, baseAt + 2, baseAt, baseAt + 2, baseAt + 3]);
+        Mesh mesh = Mesh.FromData(vertices.ToArray(), indices.ToArray(), name: "Pyramid");
+        mesh.SetSubMeshes([12, 6]);
+        return mesh;
+    }
+}

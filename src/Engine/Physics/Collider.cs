@@ -1,0 +1,85 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace CrownChase.Engine.Physics;
+
+/// <summary>
+/// A collision volume on a node. It belongs to the nearest enabled body on its node or above it;
+/// without one it is static. Triggers report entering but never push.
+/// </summary>
+public abstract class Collider : Component
+{
+    [SceneData] private bool isTrigger;
+
+    private PhysicsWorld? physics;
+
+    /// <summary>The body this collider is part of, or null while static.</summary>
+    internal PhysicsBody? Owner;
+    /// <summary>The shape currently in the simulation, or null while detached.</summary>
+    internal ColliderShape? Shape;
+    /// <summary>The static Jitter body holding the shape when there is no owner.</summary>
+    internal RigidBody? StaticBody;
+    internal int StaticVersion;
+    internal bool Registered;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider.</summary>
+    public PhysicsBody? AttachedBody => Registered ? physics!.OwnerOf(this) : PhysicsWorld.FindOwner(Node);
+
+    /// <summary>World-space box around the collider as it is in the simulation (zero size while detached).</summary>
+    public PhysicsBounds Bounds
+    {
+        get
+        {
+            if (!Registered)
+            {
+                return new PhysicsBounds(Node.Position, Vec3.Zero);
+            }
+            physics!.Flush();
+            if (Shape == null)
+            {
+                return new PhysicsBounds(Node.Position, Vec3.Zero);
+            }
+            var box = Shape.WorldBoundingBox;
+            return PhysicsBounds.FromMinMax(box.Min.ToVec(), box.Max.ToVec());
+        }
+    }
+
+    /// <summary>Builds the Jitter shape for the node's current scale; axisRotation turns it into the node's axes.</summary>
+    internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation);
+
+    /// <summary>Offset of the shape's centre from the node origin, in the node's unscaled axes times scale.</summary>
+    internal abstract Vec3 LocalCenter { get; }
+
+    protected override void OnEnable()
+    {
+        physics ??= World.GetSystem<PhysicsWorld>();
+        physics.AddCollider(this);
+    }
+
+    protected override void OnDisable()
+    {
+        physics?.RemoveCollider(this);
+    }
+
+    /// <summary>Shape data changed: rebuild at the next flush.</summary>
+    protected void Changed()
+    {
+        if (Registered)
+        {
+            physics!.MarkColliderChanged(this);
+        }
+    }
+}

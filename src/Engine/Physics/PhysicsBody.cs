@@ -1,0 +1,417 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace CrownChase.Engine.Physics;
+
+/// <summary>
+/// The rigid body of a node. The node's pose and the body's pose follow each other: moving the node teleports the
+/// body, and each physics step writes the simulated pose back to the node. Colliders on this node and below
+/// (down to the next body) form its shape.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    [SceneData] private float mass = 1f;
+    [SceneData] private Vec3 centerOfMass;
+    [SceneData] private BodyConstraints constraints;
+    [SceneData] private bool isKinematic;
+    [SceneData] private bool useGravity = true;
+    [SceneData] private float drag;
+    [SceneData] private float angularDrag = 0.05f;
+
+    private PhysicsWorld? physics;
+    private Vec3 velocity;
+    private Vec3 angularVelocity;
+
+    internal RigidBody? Rigid;
+    internal int SyncedVersion;
+    internal int ShapeCount;
+    internal bool ShapesDirty;
+    internal bool MassDirty;
+    /// <summary>Velocity changes gathered since the last step (forces already multiplied by the step length).</summary>
+    internal Vec3 PendingLinear;
+    internal Vec3 PendingAngular;
+    /// <summary>Continuous forces and torques gathered since the last step, turned into velocity at the step.</summary>
+    internal Vec3 PendingForce;
+    internal Vec3 PendingTorque;
+    internal bool HasMoveTarget;
+    internal Vec3 MoveTargetPosition;
+    internal Quat MoveTargetRotation;
+    internal int WheelCount;
+
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
+            }
+            mass = value;
+            MassDirty = true;
+        }
+    }
+
+    /// <summary>Centre of mass in the node's local frame (unscaled); the node's origin stays where it is.</summary>
+    public Vec3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            centerOfMass = value;
+            ShapesDirty = true;
+            if (Rigid != null)
+            {
+                physics!.MarkTopologyDirty();
+                PushPose();
+            }
+        }
+    }
+
+    public BodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Rigid != null)
+            {
+                Rigid.AllowedMotion = ToMotionAxes(value);
+                velocity = Velocity;
+                angularVelocity = AngularVelocity;
+            }
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its node (or MovePosition) and pushes dynamic bodies.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+            isKinematic = value;
+            if (Rigid != null)
+            {
+                Vec3 v = Velocity, w = AngularVelocity;
+                Rigid.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value)
+                {
+                    Rigid.Velocity = JVector.Zero;
+                    Rigid.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    Rigid.Velocity = v.ToJ();
+                    Rigid.AngularVelocity = w.ToJ();
+                    MassDirty = true;
+                    physics!.MarkTopologyDirty();
+                }
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set => useGravity = value;
+    }
+
+    /// <summary>Linear damping per second (0 = none).</summary>
+    public float Drag
+    {
+        get => drag;
+        set { drag = MathF.Max(0f, value); ApplyDamping(); }
+    }
+
+    /// <summary>Angular damping per second (0 = none).</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { angularDrag = MathF.Max(0f, value); ApplyDamping(); }
+    }
+
+    public Vec3 Velocity
+    {
+        get => Rigid != null ? Rigid.Velocity.ToVec() : velocity;
+        set
+        {
+            Vec3 v = FreezeLinear(value);
+            velocity = v;
+            if (Rigid != null && !isKinematic)
+            {
+                Rigid.Velocity = v.ToJ();
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, world axes.</summary>
+    public Vec3 AngularVelocity
+    {
+        get => Rigid != null ? Rigid.AngularVelocity.ToVec() : angularVelocity;
+        set
+        {
+            Vec3 w = FreezeAngular(value);
+            angularVelocity = w;
+            if (Rigid != null && !isKinematic)
+            {
+                Rigid.AngularVelocity = w.ToJ();
+            }
+        }
+    }
+
+    /// <summary>World position of the centre of mass.</summary>
+    public Vec3 WorldCenterOfMass => Rigid != null ? Rigid.Position.ToVec() : Node.TransformPoint(centerOfMass);
+
+    public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!Dynamic)
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force / mass;
+                break;
+            case ForceMode.Acceleration:
+                PendingForce += force;
+                break;
+            case ForceMode.Impulse:
+                PendingLinear += force / mass;
+                break;
+            default:
+                PendingLinear += force;
+                break;
+        }
+    }
+
+    /// <summary>Torque in world axes; Force and Impulse go through the inertia, the other modes do not.</summary>
+    public void AddTorque(Vec3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!Dynamic)
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingTorque += ThroughInertia(torque);
+                break;
+            case ForceMode.Acceleration:
+                PendingTorque += torque;
+                break;
+            case ForceMode.Impulse:
+                PendingAngular += ThroughInertia(torque);
+                break;
+            default:
+                PendingAngular += torque;
+                break;
+        }
+    }
+
+    public void AddForceAtPosition(Vec3 force, Vec3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!Dynamic)
+        {
+            return;
+        }
+        AddForce(force, mode);
+        Vec3 torque = Vec3.Cross(position - WorldCenterOfMass, force);
+        // The mass-free modes spin the body as the matching real force on this mass would.
+        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
+        {
+            torque *= mass;
+        }
+        AddTorque(torque, mode is ForceMode.Force or ForceMode.Acceleration ? ForceMode.Force : ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// Pushes the body away from an explosion. Falloff is linear: strength = force × (1 − d / radius), where d is the
+    /// distance from the centre to the body's centre of mass; nothing happens at or beyond the radius, and a radius of
+    /// zero or less means no falloff. The push points from the centre lowered by upwardsModifier toward the centre of
+    /// mass, so a positive modifier lifts the body; it acts at the centre of mass, so it does not spin the body.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vec3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (!Dynamic)
+        {
+            return;
+        }
+        Vec3 com = WorldCenterOfMass;
+        float falloff = 1f;
+        if (explosionRadius > 0f)
+        {
+            float d = Vec3.Distance(com, explosionPosition);
+            if (d >= explosionRadius)
+            {
+                return;
+            }
+            falloff = 1f - d / explosionRadius;
+        }
+        Vec3 from = explosionPosition - Vec3.Up * upwardsModifier;
+        Vec3 dir = (com - from).Normalized;
+        if (dir == Vec3.Zero)
+        {
+            dir = Vec3.Up;
+        }
+        AddForce(dir * (explosionForce * falloff), mode);
+    }
+
+    /// <summary>Moves a kinematic body through the next step (pushing what is in the way); teleports a dynamic one.</summary>
+    public void MovePosition(Vec3 position)
+    {
+        if (isKinematic && Rigid != null)
+        {
+            if (!HasMoveTarget)
+            {
+                MoveTargetRotation = Node.Rotation;
+            }
+            HasMoveTarget = true;
+            MoveTargetPosition = position;
+            return;
+        }
+        Node.Position = position;
+    }
+
+    public void MoveRotation(Quat rotation)
+    {
+        if (isKinematic && Rigid != null)
+        {
+            if (!HasMoveTarget)
+            {
+                MoveTargetPosition = Node.Position;
+            }
+            HasMoveTarget = true;
+            MoveTargetRotation = rotation.Normalized;
+            return;
+        }
+        Node.Rotation = rotation;
+    }
+
+    public void WakeUp()
+    {
+        Rigid?.SetActivationState(true);
+    }
+
+    internal bool Dynamic => Rigid != null && !isKinematic;
+
+    /// <summary>Velocity of the body material at a world point.</summary>
+    internal Vec3 PointVelocity(Vec3 point) => Velocity + Vec3.Cross(AngularVelocity, point - WorldCenterOfMass);
+
+    internal PhysicsWorld? Physics => physics;
+
+    protected override void OnEnable()
+    {
+        physics ??= World.GetSystem<PhysicsWorld>();
+        physics.AddBody(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Rigid != null)
+        {
+            velocity = Velocity;
+            angularVelocity = AngularVelocity;
+        }
+        physics?.RemoveBody(this);
+    }
+
+    /// <summary>Called by the physics world right after it created the Jitter body.</summary>
+    internal void Created(RigidBody rigid)
+    {
+        Rigid = rigid;
+        rigid.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rigid.AffectedByGravity = false;
+        rigid.AllowedMotion = ToMotionAxes(constraints);
+        PushPose();
+        if (!isKinematic)
+        {
+            rigid.Velocity = FreezeLinear(velocity).ToJ();
+            rigid.AngularVelocity = FreezeAngular(angularVelocity).ToJ();
+        }
+        ApplyDamping();
+        MassDirty = true;
+        ShapesDirty = true;
+    }
+
+    internal void Removed()
+    {
+        Rigid = null;
+        PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
+        HasMoveTarget = false;
+    }
+
+    /// <summary>Teleports the Jitter body to the node's pose.</summary>
+    internal void PushPose()
+    {
+        if (Rigid == null)
+        {
+            return;
+        }
+        Quat rot = Node.Rotation;
+        Rigid.Orientation = rot.ToJ();
+        Rigid.Position = (Node.Position + rot * centerOfMass).ToJ();
+        SyncedVersion = Node.WorldVersion;
+    }
+
+    /// <summary>Writes the simulated pose to the node.</summary>
+    internal void PullPose()
+    {
+        Quat rot = Rigid!.Orientation.ToQuat();
+        Node.SetPositionAndRotation(Rigid.Position.ToVec() - rot * centerOfMass, rot);
+        SyncedVersion = Node.WorldVersion;
+    }
+
+    internal Vec3 FreezeLinear(Vec3 v)
+    {
+        if ((constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((constraints & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((constraints & BodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    internal Vec3 FreezeAngular(Vec3 w)
+    {
+        if ((constraints & BodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((constraints & BodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((constraints & BodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        return w;
+    }
+
+    private Vec3 ThroughInertia(Vec3 torque)
+    {
+        JMatrix inv = (JMatrix)Rigid!.Data.InverseInertiaWorld;
+        return JVector.Transform(torque.ToJ(), inv).ToVec();
+    }
+
+    private void ApplyDamping()
+    {
+        if (Rigid == null)
+        {
+            return;
+        }
+        // Jitter damps per step; turn the per-second drag into the factor for one fixed step.
+        float dt = World.Time.FixedDeltaTime;
+        float linear = FloatMath.Clamp01(1f - 1f / (1f + drag * dt));
+        float angular = FloatMath.Clamp01(1f - 1f / (1f + angularDrag * dt));
+        Rigid.Damping = (linear, angular);
+    }
+
+    private static MotionAxes ToMotionAxes(BodyConstraints c)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((c & BodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & BodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & BodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & BodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & BodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & BodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+}

@@ -1,0 +1,652 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace CrownChase.Engine.Physics;
+
+/// <summary>
+/// The world's rigid-body simulation over Jitter2, stepped on the main thread at the fixed rate. Each step pushes
+/// node poses that game code changed into the bodies, runs the wheels, steps, writes body poses back to the nodes
+/// and then delivers contact and trigger starts to both sides.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private readonly JitterWorld sim;
+    private readonly ContactFilters filters;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<WheelSuspension> wheels = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly List<ContactRecord> contacts = new();
+    private readonly List<ContactSample> samples = new();
+    private readonly List<Component> receivers = new();
+    private HashSet<(ulong, ulong)> overlaps = new();
+    private HashSet<(ulong, ulong)> previousOverlaps = new();
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private int rayMask;
+    private PhysicsBody? rayIgnore;
+    private bool topologyDirty;
+    private bool wheelsDirty;
+
+    public PhysicsWorld()
+    {
+        sim = new JitterWorld
+        {
+            AllowDeactivation = false,
+            Gravity = JVector.Zero,
+        };
+        filters = new ContactFilters(LayerCollisions);
+        sim.BroadPhaseFilter = filters;
+        sim.NarrowPhaseFilter = filters;
+        filters.Overlaps = overlaps;
+        onBeginCollide = RecordContact;
+        rayFilter = AcceptForRay;
+    }
+
+    /// <summary>Acceleration applied each step to bodies that use gravity.</summary>
+    public Vec3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Which layers collide; content may change it at any time.</summary>
+    public LayerCollisionMatrix LayerCollisions { get; } = new();
+
+    /// <summary>Bodies currently in the simulation.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Wall-clock milliseconds of the last Jitter step alone (diagnostics).</summary>
+    public double LastSolverMilliseconds { get; private set; }
+
+    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
+
+    /// <summary>The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders.</summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        PhysicsBody? ignoreBody)
+    {
+        Flush();
+        return CastRay(origin, direction, maxDistance, layerMask, ignoreBody, out hit);
+    }
+
+    public override void PhysicsStep(float dt)
+    {
+        if (!(dt > 0f))
+        {
+            return;
+        }
+        Flush();
+        if (wheelsDirty)
+        {
+            AssignWheels();
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].Simulate(this, dt);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PrepareBody(bodies[i], dt);
+        }
+
+        contacts.Clear();
+        samples.Clear();
+        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
+        overlaps.Clear();
+        filters.Overlaps = overlaps;
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        sim.Step(dt, false);
+        LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            FinishBody(bodies[i]);
+        }
+        RepullNestedBodies();
+        DeliverContacts();
+        DeliverTriggers();
+    }
+
+    public override void SceneUnloading()
+    {
+        previousOverlaps.Clear();
+        overlaps.Clear();
+    }
+
+    internal static PhysicsBody? FindOwner(SceneNode? node)
+    {
+        for (; node != null; node = node.Parent)
+        {
+            if (node.TryGetComponent(out PhysicsBody body) && body.Rigid != null)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+
+    internal PhysicsBody? OwnerOf(Collider collider)
+    {
+        Flush();
+        return collider.Owner;
+    }
+
+    internal void MarkTopologyDirty() => topologyDirty = true;
+
+    internal void MarkColliderChanged(Collider collider)
+    {
+        Detach(collider);
+        topologyDirty = true;
+    }
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (body.Rigid != null)
+        {
+            return;
+        }
+        RigidBody rigid = sim.CreateRigidBody();
+        rigid.BeginCollide += onBeginCollide;
+        rigid.Tag = body;
+        bodies.Add(body);
+        body.Created(rigid);
+        topologyDirty = true;
+        wheelsDirty = true;
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        RigidBody? rigid = body.Rigid;
+        if (rigid == null)
+        {
+            return;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.Owner == body)
+            {
+                ForgetShape(c);
+            }
+        }
+        rigid.BeginCollide -= onBeginCollide;
+        sim.Remove(rigid);
+        bodies.Remove(body);
+        body.Removed();
+        topologyDirty = true;
+        wheelsDirty = true;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Registered)
+        {
+            return;
+        }
+        collider.Registered = true;
+        colliders.Add(collider);
+        topologyDirty = true;
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+        Detach(collider);
+        collider.Registered = false;
+        colliders.Remove(collider);
+    }
+
+    internal void AddWheel(WheelSuspension wheel)
+    {
+        if (!wheels.Contains(wheel))
+        {
+            wheels.Add(wheel);
+            wheelsDirty = true;
+        }
+    }
+
+    internal void RemoveWheel(WheelSuspension wheel)
+    {
+        wheels.Remove(wheel);
+        wheel.Detach();
+        wheelsDirty = true;
+    }
+
+    /// <summary>Brings shapes, masses and moved nodes into the simulation.</summary>
+    internal void Flush()
+    {
+        if (topologyDirty)
+        {
+            RebuildTopology();
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.Node.WorldVersion != b.SyncedVersion)
+            {
+                b.PushPose();
+            }
+        }
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            Collider c = staticColliders[i];
+            if (c.Node.WorldVersion != c.StaticVersion)
+            {
+                c.StaticBody!.Position = c.Node.Position.ToJ();
+                c.StaticBody.Orientation = c.Node.Rotation.ToJ();
+                c.StaticVersion = c.Node.WorldVersion;
+            }
+        }
+    }
+
+    /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
+    internal bool CastRay(Vec3 origin, Vec3 direction, float maxDistance, int layerMask, PhysicsBody? ignoreBody,
+        out RaycastHit hit)
+    {
+        hit = default;
+        Vec3 dir = direction.Normalized;
+        if (dir == Vec3.Zero || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        rayMask = layerMask;
+        rayIgnore = ignoreBody;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayFilter, null, out IDynamicTreeProxy? proxy,
+                out JVector normal, out float lambda)
+            : sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out proxy, out normal,
+                out lambda);
+        rayIgnore = null;
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+        Vec3 n = normal.ToVec();
+        hit.Point = origin + dir * lambda;
+        // Jitter reports no normal when the ray starts inside the shape; face the ray instead.
+        hit.Normal = n == Vec3.Zero ? -dir : n;
+        hit.Distance = lambda;
+        hit.Collider = shape.Owner;
+        hit.Node = shape.Owner.Node;
+        hit.Body = shape.Owner.Owner;
+        return true;
+    }
+
+    /// <summary>Each wheel finds its body; a body's weight is shared among its wheels.</summary>
+    private void AssignWheels()
+    {
+        wheelsDirty = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].WheelCount = 0;
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            PhysicsBody? body = FindOwner(wheels[i].Node);
+            wheels[i].Body = body;
+            if (body != null)
+            {
+                body.WheelCount++;
+            }
+        }
+    }
+
+    private bool AcceptForRay(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape s && !s.Owner.IsTrigger && Layers.InMask(s.Owner.Node.Layer, rayMask)
+        && (rayIgnore == null || s.Owner.Owner != rayIgnore);
+
+    private void RebuildTopology()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            PhysicsBody? owner = FindOwner(c.Node);
+            if (c.Shape == null || c.Owner != owner || (owner != null && owner.ShapesDirty))
+            {
+                Detach(c);
+                Attach(c, owner);
+            }
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            b.ShapesDirty = false;
+            if (b.MassDirty)
+            {
+                UpdateMass(b);
+            }
+        }
+        topologyDirty = false;
+    }
+
+    private void Attach(Collider c, PhysicsBody? owner)
+    {
+        SceneNode node = c.Node;
+        Vec3 scale = node.LossyScale;
+        RigidBodyShape baseShape = c.CreateShape(scale, out Quat axisRotation);
+        ColliderShape shape;
+        if (owner != null)
+        {
+            SceneNode bodyNode = owner.Node;
+            Quat toBody = Quat.Inverse(bodyNode.Rotation);
+            Vec3 center = node.TransformPoint(c.LocalCenter);
+            Vec3 offset = toBody * (center - bodyNode.Position) - owner.CenterOfMass;
+            Quat rotation = (toBody * node.Rotation * axisRotation).Normalized;
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+            owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            Vec3 offset = Vec3.Scale(c.LocalCenter, scale);
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()));
+            RigidBody rigid = sim.CreateRigidBody();
+            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rigid.MotionType = MotionType.Static;
+            rigid.Position = node.Position.ToJ();
+            rigid.Orientation = node.Rotation.ToJ();
+            rigid.BeginCollide += onBeginCollide;
+            c.StaticBody = rigid;
+            c.StaticVersion = node.WorldVersion;
+            staticColliders.Add(c);
+        }
+        c.Shape = shape;
+        c.Owner = owner;
+        shapesById[shape.ShapeId] = shape;
+    }
+
+    private void Detach(Collider c)
+    {
+        ColliderShape? shape = c.Shape;
+        if (shape == null)
+        {
+            return;
+        }
+        if (c.StaticBody != null)
+        {
+            c.StaticBody.BeginCollide -= onBeginCollide;
+            sim.Remove(c.StaticBody);
+            staticColliders.Remove(c);
+        }
+        else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
+        {
+            c.Owner.Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Owner.MassDirty = true;
+            topologyDirty = true;
+        }
+        ForgetShape(c);
+    }
+
+    private void ForgetShape(Collider c)
+    {
+        if (c.Shape != null)
+        {
+            shapesById.Remove(c.Shape.ShapeId);
+        }
+        c.Shape = null;
+        c.Owner = null;
+        c.StaticBody = null;
+        topologyDirty = true;
+    }
+
+    /// <summary>Inertia from the solid shapes about the centre of mass, scaled to the body's mass.</summary>
+    private static void UpdateMass(PhysicsBody b)
+    {
+        b.MassDirty = false;
+        RigidBody rigid = b.Rigid!;
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        var shapes = rigid.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape s && !s.Owner.IsTrigger)
+            {
+                s.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
+                inertia += shapeInertia;
+                unitMass += shapeMass;
+            }
+        }
+        if (unitMass > 0f)
+        {
+            inertia *= b.Mass / unitMass;
+        }
+        else
+        {
+            // No solid shape: treat it as a ball of half a metre radius.
+            inertia = JSymmetricMatrix.Identity * (0.1f * b.Mass);
+        }
+        rigid.SetMassInertia(inertia, b.Mass, false);
+    }
+
+    private void PrepareBody(PhysicsBody b, float dt)
+    {
+        RigidBody rigid = b.Rigid!;
+        if (b.IsKinematic)
+        {
+            if (b.HasMoveTarget)
+            {
+                Vec3 targetCom = b.MoveTargetPosition + b.MoveTargetRotation * b.CenterOfMass;
+                rigid.Velocity = ((targetCom - rigid.Position.ToVec()) / dt).ToJ();
+                rigid.AngularVelocity = (AngularVelocityBetween(rigid.Orientation.ToQuat(), b.MoveTargetRotation) / dt).ToJ();
+            }
+            else
+            {
+                rigid.Velocity = JVector.Zero;
+                rigid.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        Vec3 dv = b.PendingLinear + b.PendingForce * dt;
+        if (b.UseGravity)
+        {
+            dv += Gravity * dt;
+        }
+        Vec3 dw = b.PendingAngular + b.PendingTorque * dt;
+        b.PendingLinear = b.PendingAngular = b.PendingForce = b.PendingTorque = Vec3.Zero;
+        if (dv != Vec3.Zero)
+        {
+            rigid.Velocity = b.FreezeLinear(rigid.Velocity.ToVec() + dv).ToJ();
+        }
+        if (dw != Vec3.Zero)
+        {
+            rigid.AngularVelocity = b.FreezeAngular(rigid.AngularVelocity.ToVec() + dw).ToJ();
+        }
+    }
+
+    private static void FinishBody(PhysicsBody b)
+    {
+        if (!b.IsKinematic)
+        {
+            b.PullPose();
+            return;
+        }
+        if (b.HasMoveTarget)
+        {
+            b.HasMoveTarget = false;
+            b.Node.SetPositionAndRotation(b.MoveTargetPosition, b.MoveTargetRotation);
+            b.Rigid!.Velocity = JVector.Zero;
+            b.Rigid.AngularVelocity = JVector.Zero;
+            b.PushPose();
+        }
+    }
+
+    /// <summary>
+    /// A body under another body's node was carried along when its parent's pose was written; put it back where
+    /// the simulation has it (a few passes cover deeper nesting).
+    /// </summary>
+    private void RepullNestedBodies()
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                PhysicsBody b = bodies[i];
+                if (!b.IsKinematic && b.Node.WorldVersion != b.SyncedVersion)
+                {
+                    b.PullPose();
+                    moved = true;
+                }
+            }
+            if (!moved)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Rotation from a to b as an axis scaled by the angle in radians.</summary>
+    private static Vec3 AngularVelocityBetween(Quat a, Quat b)
+    {
+        Quat d = (b * Quat.Inverse(a)).Normalized;
+        if (d.W < 0f)
+        {
+            d = new Quat(-d.X, -d.Y, -d.Z, -d.W);
+        }
+        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-6f)
+        {
+            return Vec3.Zero;
+        }
+        float angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vec3(d.X, d.Y, d.Z) * (angle / sinHalf);
+    }
+
+    private void RecordContact(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        ulong id1 = data.Key.Key1, id2 = data.Key.Key2;
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            if (contacts[i].ShapeId1 == id1 && contacts[i].ShapeId2 == id2)
+            {
+                return; // raised once per body; keep the first
+            }
+        }
+        if (!shapesById.TryGetValue(id1, out ColliderShape? shape1) || !shapesById.TryGetValue(id2, out _))
+        {
+            return;
+        }
+        RigidBody b1 = arbiter.Body1, b2 = arbiter.Body2;
+        // Jitter's normal points from body 1 toward body 2; side 1 is the shape with id1.
+        bool shape1OnBody1 = shape1.RigidBody == b1;
+        var record = new ContactRecord { ShapeId1 = id1, ShapeId2 = id2, FirstPoint = samples.Count };
+        uint mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0) AddSample(ref data.Contact0, b1, b2, shape1OnBody1, ref record);
+        if ((mask & ContactData.MaskContact1) != 0) AddSample(ref data.Contact1, b1, b2, shape1OnBody1, ref record);
+        if ((mask & ContactData.MaskContact2) != 0) AddSample(ref data.Contact2, b1, b2, shape1OnBody1, ref record);
+        if ((mask & ContactData.MaskContact3) != 0) AddSample(ref data.Contact3, b1, b2, shape1OnBody1, ref record);
+        contacts.Add(record);
+    }
+
+    private void AddSample(ref ContactData.Contact contact, RigidBody b1, RigidBody b2, bool shape1OnBody1,
+        ref ContactRecord record)
+    {
+        Vec3 r1 = contact.RelativePosition1.ToVec(), r2 = contact.RelativePosition2.ToVec();
+        Vec3 p1 = b1.Position.ToVec() + r1, p2 = b2.Position.ToVec() + r2;
+        Vec3 n = contact.Normal.ToVec();
+        Vec3 toward1 = shape1OnBody1 ? -n : n;
+        samples.Add(new ContactSample
+        {
+            Point = (p1 + p2) * 0.5f,
+            NormalToward1 = toward1,
+            Separation = -Vec3.Dot(p1 - p2, n),
+        });
+        if (record.PointCount == 0)
+        {
+            Vec3 v1 = b1.Velocity.ToVec() + Vec3.Cross(b1.AngularVelocity.ToVec(), r1);
+            Vec3 v2 = b2.Velocity.ToVec() + Vec3.Cross(b2.AngularVelocity.ToVec(), r2);
+            record.RelativeVelocity = shape1OnBody1 ? v2 - v1 : v1 - v2;
+        }
+        record.PointCount++;
+    }
+
+    private void DeliverContacts()
+    {
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            ContactRecord r = contacts[i];
+            if (!shapesById.TryGetValue(r.ShapeId1, out ColliderShape? s1)
+                || !shapesById.TryGetValue(r.ShapeId2, out ColliderShape? s2))
+            {
+                continue;
+            }
+            Collider c1 = s1.Owner, c2 = s2.Owner;
+            var toSide1 = new ContactPoint[r.PointCount];
+            var toSide2 = new ContactPoint[r.PointCount];
+            for (int k = 0; k < r.PointCount; k++)
+            {
+                ContactSample s = samples[r.FirstPoint + k];
+                toSide1[k] = new ContactPoint(s.Point, s.NormalToward1, s.Separation, c1, c2);
+                toSide2[k] = new ContactPoint(s.Point, -s.NormalToward1, s.Separation, c2, c1);
+            }
+            PhysicsBody? body1 = c1.Owner, body2 = c2.Owner;
+            SceneNode node1 = body1?.Node ?? c1.Node, node2 = body2?.Node ?? c2.Node;
+            Send(node1, new Collision(node2, c2, body2, c1, toSide1, r.RelativeVelocity));
+            Send(node2, new Collision(node1, c1, body1, c2, toSide2, -r.RelativeVelocity));
+        }
+    }
+
+    private void DeliverTriggers()
+    {
+        foreach ((ulong id1, ulong id2) in overlaps)
+        {
+            if (previousOverlaps.Contains((id1, id2))
+                || !shapesById.TryGetValue(id1, out ColliderShape? s1)
+                || !shapesById.TryGetValue(id2, out ColliderShape? s2))
+            {
+                continue;
+            }
+            SendTrigger(s1.Owner, s2.Owner);
+            SendTrigger(s2.Owner, s1.Owner);
+        }
+    }
+
+    private void Send(SceneNode node, Collision collision)
+    {
+        if (!node.IsAlive())
+        {
+            return;
+        }
+        receivers.Clear();
+        node.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            receivers[i].SendCollisionEnter(collision);
+        }
+    }
+
+    /// <summary>The collider's own node hears about it, and its body's node too when that is another node.</summary>
+    private void SendTrigger(Collider self, Collider other)
+    {
+        if (!self.IsAlive() || !other.IsAlive())
+        {
+            return;
+        }
+        SendTriggerTo(self.Node, other);
+        SceneNode? bodyNode = self.Owner?.Node;
+        if (bodyNode != null && bodyNode != self.Node)
+        {
+            SendTriggerTo(bodyNode, other);
+        }
+    }
+
+    private void SendTriggerTo(SceneNode node, Collider other)
+    {
+        if (!node.IsAlive())
+        {
+            return;
+        }
+        receivers.Clear();
+        node.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            receivers[i].SendTriggerEnter(other);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Jitter2.Collision.Shapes;
+
+namespace CrownChase.Engine.Physics;
+
+/// <summary>A sphere in the node's frame; the largest scale axis scales its radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    [SceneData] private Vec3 center;
+    [SceneData] private float radius = 0.5f;
+
+    public Vec3 Center
+    {
+        get => center;
+        set { center = value; Changed(); }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Changed(); }
+    }
+
+    internal override Vec3 LocalCenter => center;
+
+    internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
+    {
+        axisRotation = Quat.Identity;
+        float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return new SphereShape(ShapeSize.Positive(radius * s));
+    }
+}

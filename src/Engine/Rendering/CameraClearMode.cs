@@ -1,0 +1,10 @@
+namespace CrownChase.Engine.Rendering;
+
+public enum CameraClearMode
+{
+    /// <summary>A vertical gradient from <see cref="Camera.ClearColor"/> at the horizon to <see cref="Camera.SkyColor"/> overhead.</summary>
+    Sky = 0,
+    SolidColor = 1,
+    /// <summary>Draws over the cameras drawn before, keeping their picture and depth.</summary>
+    None = 2,
+}

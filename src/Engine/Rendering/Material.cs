@@ -1,0 +1,14 @@
+namespace CrownChase.Engine.Rendering;
+
+/// <summary>The surface of one sub-mesh. Copied by value with its renderer, so recolouring one clone leaves the others alone.</summary>
+[PlainRecord]
+public sealed class Material
+{
+    public ColorRGBA Color = ColorRGBA.White;
+
+    public Material()
+    {
+    }
+
+    public Material(ColorRGBA color) => Color = color;
+}

@@ -1,0 +1,83 @@
+using CrownChase.Engine.UI;
+
+namespace CrownChase.Engine.Rendering;
+
+/// <summary>
+/// Everything drawable that is active and enabled, kept up to date by the components themselves, so a renderer
+/// draws without walking the scene. Lists keep the order in which things were enabled.
+/// </summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<PolylineRenderer> polylines = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<ParticleEmitter> emitters = [];
+    private readonly List<DirectionalLight> directionalLights = [];
+    private readonly List<AmbientLight> ambientLights = [];
+    private readonly List<DistanceFog> fogs = [];
+    private readonly List<Canvas> canvases = [];
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+    public IReadOnlyList<PolylineRenderer> Polylines => polylines;
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The first enabled camera marked as main, else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera c in cameras)
+            {
+                if (c.IsMain) return c;
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    public DirectionalLight? Sun => directionalLights.Count > 0 ? directionalLights[0] : null;
+
+    public AmbientLight? Ambient => ambientLights.Count > 0 ? ambientLights[0] : null;
+
+    public DistanceFog? Fog => fogs.Count > 0 ? fogs[0] : null;
+
+    /// <summary>Enabled cameras by increasing <see cref="Camera.Depth"/>, into a list the caller owns.</summary>
+    public void GetCamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (Camera c in cameras)
+        {
+            int at = into.Count;
+            while (at > 0 && into[at - 1].Depth > c.Depth) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    internal void Add(Camera c) => AddOnce(cameras, c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(MeshRenderer r) => AddOnce(meshRenderers, r);
+    internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
+    internal void Add(PolylineRenderer r) => AddOnce(polylines, r);
+    internal void Remove(PolylineRenderer r) => polylines.Remove(r);
+    internal void Add(SpriteRenderer r) => AddOnce(sprites, r);
+    internal void Remove(SpriteRenderer r) => sprites.Remove(r);
+    internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+    internal void Add(DirectionalLight l) => AddOnce(directionalLights, l);
+    internal void Remove(DirectionalLight l) => directionalLights.Remove(l);
+    internal void Add(AmbientLight l) => AddOnce(ambientLights, l);
+    internal void Remove(AmbientLight l) => ambientLights.Remove(l);
+    internal void Add(DistanceFog f) => AddOnce(fogs, f);
+    internal void Remove(DistanceFog f) => fogs.Remove(f);
+    internal void Add(Canvas c) => AddOnce(canvases, c);
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

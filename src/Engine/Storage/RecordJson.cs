@@ -1,0 +1,23 @@
+using System.Text.Json;
+
+namespace CrownChase.Engine.Storage;
+
+/// <summary>
+/// Serializer options for plain records: public fields are members, names are used exactly as declared,
+/// output is compact.
+/// </summary>
+public static class RecordJson
+{
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = false,
+        };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

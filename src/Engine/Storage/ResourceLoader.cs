@@ -1,0 +1,140 @@
+namespace CrownChase.Engine.Storage;
+
+/// <summary>
+/// Loads record assets shipped with the game: the path "Data/Game_Data" is the file Data/Game_Data.json under the
+/// root folder, holding {"type":"RecordName","data":{...}}. Every load reads the file again and hands out a fresh
+/// record. Missing, malformed or foreign assets load as null; nothing here throws for bad content.
+/// Asynchronous loads read one chunk per frame on the main thread (<see cref="Advance"/>).
+/// </summary>
+public sealed class ResourceLoader
+{
+    internal const int ChunkBytes = 4096;
+
+    private readonly string root;
+    private readonly List<ResourceRequest> pending = [];
+    private readonly Dictionary<object, string> loaded = new(ReferenceEqualityComparer.Instance);
+
+    public ResourceLoader(string rootDirectory, DebugLog log)
+    {
+        root = Path.GetFullPath(rootDirectory);
+        Log = log;
+    }
+
+    /// <summary>Assets loaded and not yet unloaded.</summary>
+    public int LoadedCount => loaded.Count;
+
+    internal DebugLog Log { get; }
+
+    /// <summary>The progress of the least advanced asynchronous load in flight, or null when none is; for loading screens.</summary>
+    public float? PendingProgress
+    {
+        get
+        {
+            if (pending.Count == 0) return null;
+            float least = 1f;
+            foreach (ResourceRequest request in pending) least = MathF.Min(least, request.Progress);
+            return least;
+        }
+    }
+
+    public T? Load<T>(string path) where T : class
+    {
+        var file = FileFor(path);
+        if (file == null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportUnreadable(path, e.Message);
+            return null;
+        }
+
+        return Accept(AssetFile.Read<T>(content, path, Log), path);
+    }
+
+    /// <summary>Starts reading the asset; the request advances once per frame and is done when its Progress is 1.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path) where T : class
+    {
+        var request = new ResourceRequest<T>(this, path, Open(path));
+        if (!request.IsDone)
+        {
+            pending.Add(request);
+        }
+
+        return request;
+    }
+
+    /// <summary>Releases an asset handed out by this loader; false when it was not loaded here or already unloaded.</summary>
+    public bool Unload(object asset) => loaded.Remove(asset);
+
+    public bool IsLoaded(object asset) => loaded.ContainsKey(asset);
+
+    /// <summary>Moves every pending asynchronous load one chunk on; the world calls this once per frame.</summary>
+    public void Advance()
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].Step())
+            {
+                pending.RemoveAt(i);
+            }
+        }
+    }
+
+    internal T? Accept<T>(T? asset, string path) where T : class
+    {
+        if (asset != null)
+        {
+            loaded[asset] = path;
+        }
+
+        return asset;
+    }
+
+    internal void ReportUnreadable(string path, string reason) => Log.Warning($"Resource {path} could not be read: {reason}");
+
+    private FileStream? Open(string path)
+    {
+        var file = FileFor(path);
+        if (file == null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportUnreadable(path, e.Message);
+            return null;
+        }
+    }
+
+    // Resource paths are relative names inside the root; anything reaching outside it is refused.
+    private string? FileFor(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
+        {
+            Log.Warning($"Resource path \"{path}\" is not a relative resource name");
+            return null;
+        }
+
+        var file = Path.GetFullPath(Path.Combine(root, path + ".json"));
+        if (!file.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Warning($"Resource path \"{path}\" leaves the resource folder");
+            return null;
+        }
+
+        return file;
+    }
+}

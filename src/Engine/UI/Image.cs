@@ -1,0 +1,11 @@
+namespace CrownChase.Engine.UI;
+
+/// <summary>A picture (or a plain rectangle without one) stretched over its rectangle and tinted by its colour.</summary>
+public sealed class Image : Widget
+{
+    public Picture? Picture;
+    /// <summary>How much of the picture shows, from the left edge (0..1), for bars.</summary>
+    public float FillAmount = 1f;
+    /// <summary>Keep the picture's aspect ratio, centred in the rectangle.</summary>
+    public bool PreserveAspect;
+}

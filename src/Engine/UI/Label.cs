@@ -1,0 +1,45 @@
+namespace CrownChase.Engine.UI;
+
+/// <summary>Text inside its rectangle; "\n" starts a new line. Font size is in canvas units.</summary>
+public sealed class Label : Widget
+{
+    public float FontSize = 24f;
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+    /// <summary>Line advance as a multiple of the font size.</summary>
+    public float LineSpacing = 1.15f;
+
+    [SceneData]
+    private string text = "";
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, text, StringComparison.Ordinal)) return;
+            text = value;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>Changes whenever the text changes, so drawing can keep its prepared text until then.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>The number of lines the text spans.</summary>
+    public int LineCount
+    {
+        get
+        {
+            int lines = 1;
+            foreach (char c in text)
+            {
+                if (c == '\n') lines++;
+            }
+
+            return lines;
+        }
+    }
+}

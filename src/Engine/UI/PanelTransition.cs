@@ -1,0 +1,58 @@
+namespace CrownChase.Engine.UI;
+
+/// <summary>
+/// Shows and hides a panel by the boolean "Enable" of the node's animation controller: fades its
+/// <see cref="CanvasGroup"/> and slides it from <see cref="HiddenOffset"/> (canvas units) over
+/// <see cref="Duration"/> seconds. A hidden or hiding panel takes no pointer hits.
+/// </summary>
+public sealed class PanelTransition : Component
+{
+    public const string EnableParameter = "Enable";
+
+    public float Duration = 0.25f;
+    public bool Fade = true;
+    public Vec2 HiddenOffset;
+
+    private Animator animator = null!;
+    private CanvasGroup group = null!;
+    private ScreenRect? rect;
+    private Vec2 shownPosition;
+    private float shown;
+
+    /// <summary>0 hidden, 1 shown.</summary>
+    public float Visibility => shown;
+
+    public bool Target => animator.GetBool(EnableParameter);
+
+    protected override void Awake()
+    {
+        animator = Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();
+        group = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
+        rect = Node.GetComponent<ScreenRect>();
+    }
+
+    // The scene has set the offset and the starting "Enable" by now.
+    protected override void Start()
+    {
+        if (rect != null) shownPosition = rect.AnchoredPosition;
+        shown = Target ? 1f : 0f;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        float goal = Target ? 1f : 0f;
+        if (shown == goal && group.BlocksRaycasts == (goal == 1f)) return;
+        shown = Duration <= 0f ? goal : FloatMath.MoveTowards(shown, goal, World.Time.DeltaTime / Duration);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float eased = shown * shown * (3f - 2f * shown);
+        group.Alpha = Fade ? eased : shown > 0f ? 1f : 0f;
+        group.BlocksRaycasts = Target && shown >= 1f;
+        group.Interactable = group.BlocksRaycasts;
+        if (rect != null) rect.AnchoredPosition = shownPosition + HiddenOffset * (1f - eased);
+    }
+}

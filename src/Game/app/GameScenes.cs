@@ -1,0 +1,33 @@
+using CrownChase.Engine;
+
+namespace CrownChase.Game.App;
+
+/// <summary>The game's two scenes: the loading scene with the bootstrap, and the game scene.</summary>
+public static class GameScenes
+{
+    public const int Loading = 0;
+    public const int Game = 1;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Loading, "loading", BuildLoading);
+        scenes.Register(Game, "game", BuildGame);
+    }
+
+    /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>
+    public static void Boot(World world)
+    {
+        Register(world.Scenes);
+        world.Scenes.LoadScene(Loading);
+    }
+
+    // Analytics sits on the bootstrap's node so it survives with it and keeps reporting app resumes.
+    private static void BuildLoading(World world)
+    {
+        var root = world.CreateNode("GameManager");
+        root.AddComponent<Analytics>();
+        root.AddComponent<GameManager>();
+    }
+
+    private static void BuildGame(World world) => world.CreateNode("Game");
+}

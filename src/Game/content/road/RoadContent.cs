@@ -1,0 +1,40 @@
+using CrownChase.Engine;
+using CrownChase.Game.Road;
+
+namespace CrownChase.Game.Content.Road;
+
+/// <summary>Puts the endless road into a scene: the segment templates and a configured road manager.</summary>
+public static class RoadContent
+{
+    public const float LookRangeX = 80f;
+    public const float RoadMinZ = -RoadStyle.DrivableHalfWidth;
+    public const float RoadMaxZ = RoadStyle.DrivableHalfWidth;
+
+    /// <summary>Builds every segment template once per world and registers it by name.</summary>
+    public static RoadTemplateLibrary InstallTemplates(World world)
+    {
+        RoadTemplateLibrary library = world.GetSystem<RoadTemplateLibrary>();
+        if (library.Find(RoadSegmentCatalog.Clean) != null)
+            return library;
+
+        SceneNode holder = world.CreateTemplate("Road Templates");
+        foreach (RoadSegmentDefinition definition in RoadSegmentCatalog.All)
+            library.Register(definition.Name, RoadSegmentFactory.Build(world, holder, definition));
+        return library;
+    }
+
+    /// <summary>Creates the road manager with its pool node; the templates are installed first.</summary>
+    public static RoadManager CreateRoad(World world, IRoadCarSource? cars)
+    {
+        InstallTemplates(world);
+        SceneNode root = world.CreateNode("Road Manager");
+        SceneNode pool = world.CreateNode("Road Pool", root);
+        RoadManager manager = root.AddComponent<RoadManager>();
+        manager.lookRangeX = LookRangeX;
+        manager.roadMinZ = RoadMinZ;
+        manager.roadMaxZ = RoadMaxZ;
+        manager.roadPoolHolder = pool;
+        manager.carSource = cars;
+        return manager;
+    }
+}

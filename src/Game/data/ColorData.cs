@@ -1,0 +1,11 @@
+using CrownChase.Engine;
+
+namespace CrownChase.Game.Data;
+
+/// <summary>A participant's colours: car paint and standings/podium label colour.</summary>
+[PlainRecord]
+public sealed class ColorData
+{
+    public ColorRGBA color;
+    public ColorRGBA uiColor;
+}

@@ -1,0 +1,10 @@
+using CrownChase.Engine.Storage;
+
+namespace CrownChase.Game.Data;
+
+public static class GraphicDataAsset
+{
+    public const string ResourceName = "Graphic_Data";
+
+    public static GraphicData? Data(ResourceLoader resources) => DataAsset<GraphicData>.LoadData(resources, ResourceName);
+}

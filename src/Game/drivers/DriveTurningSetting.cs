@@ -1,0 +1,7 @@
+namespace CrownChase.Game.Drivers;
+
+public enum DriveTurningSetting
+{
+    UseMultiplier = 0,
+    UseDivisor = 1,
+}

@@ -1,0 +1,286 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Game.App;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Road;
+
+/// <summary>Keeps an endless chain of road nodes under the cars, from behind the rearmost to ahead of the foremost.</summary>
+public sealed class RoadManager : Component
+{
+    private static RoadManager? instance;
+
+    /// <summary>When true, a range check that added a node runs again at once.</summary>
+    public static bool recursiveRoad = true;
+
+    private const int MaxPassesPerFrame = 256;
+
+    public float lookRangeX;
+    public float roadMinZ;
+    public float roadMaxZ;
+    public SceneNode? roadPoolHolder;
+
+    /// <summary>Where the tracked cars come from; set by the match controller or a development scene.</summary>
+    public IRoadCarSource? carSource;
+
+    private List<RoadNode>? nodes;
+    private List<Component>? bullets;
+    private GameData? loadedData;
+
+    public static bool Instance(out RoadManager? manager)
+    {
+        manager = instance;
+        return instance.IsAlive();
+    }
+
+    /// <summary>The chain from back to front; empty when there is no road.</summary>
+    public IReadOnlyList<RoadNode> Nodes => (IReadOnlyList<RoadNode>?)nodes ?? Array.Empty<RoadNode>();
+
+    private Vec3 MinLookPoint => FindLookPoint(foremost: false);
+
+    private Vec3 MaxLookPoint => FindLookPoint(foremost: true);
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+            instance!.World.Destroy(instance.Node);
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Update() => CheckRoadRange();
+
+    public void CleanRoad()
+    {
+        if (nodes != null && nodes.Count > 0)
+        {
+            for (int i = nodes.Count - 1; i >= 0; i--)
+            {
+                if (nodes[i].IsAlive())
+                    World.Destroy(nodes[i].Node);
+            }
+            nodes = null;
+        }
+
+        if (bullets != null && bullets.Count > 0)
+        {
+            for (int i = bullets.Count - 1; i >= 0; i--)
+            {
+                if (bullets[i].IsAlive())
+                    World.Destroy(bullets[i].Node);
+            }
+            bullets = null;
+        }
+    }
+
+    public void RegisterBullet(Component b, bool toRegister)
+    {
+        bullets ??= new List<Component>();
+        if (toRegister)
+        {
+            if (!bullets.Contains(b))
+                bullets.Add(b);
+        }
+        else
+        {
+            bullets.Remove(b);
+        }
+    }
+
+    /// <summary>The prop of the first node ahead, or the live bullet, nearest to the point in the X-Z plane.</summary>
+    public SceneNode? GetNearRoadProp(Vec3 point)
+    {
+        SceneNode? best = null;
+        float bestDistance = float.MaxValue;
+
+        if (nodes != null)
+        {
+            foreach (RoadNode node in nodes)
+            {
+                if (!node.IsAlive() || node.exitPoint!.Position.X <= point.X)
+                    continue;
+                bool found = false;
+                foreach (SceneNode prop in node.props)
+                {
+                    if (prop.IsAlive() && prop.Position.X > point.X)
+                    {
+                        found = true;
+                        Consider(prop, point, ref best, ref bestDistance);
+                    }
+                }
+                if (found)
+                    break;
+            }
+        }
+
+        if (bullets != null)
+        {
+            foreach (Component bullet in bullets)
+            {
+                if (bullet.IsAlive() && bullet.Node.Position.X > point.X)
+                    Consider(bullet.Node, point, ref best, ref bestDistance);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The road surface under a point: a downward ray against the "Road" layer.</summary>
+    public static RoadPartPointData GetRoadPoint(SceneNode caller, Vec3 offset, float rayDistance)
+    {
+        Vec3 origin = caller.Position + new Vec3(offset.X, 0f, 0f) + Vec3.Up * (rayDistance / 2f);
+        int mask = 1 << Layers.NameToLayer("Road");
+        PhysicsWorld physics = caller.World.GetSystem<PhysicsWorld>();
+        if (physics.Raycast(origin, Vec3.Down, out RaycastHit hit, rayDistance, mask))
+            return new RoadPartPointData(hit.Point + Vec3.Up * offset.Y, Quat.FromToRotation(Vec3.Up, hit.Normal));
+        return new RoadPartPointData(caller.Position, caller.Rotation);
+    }
+
+    private void CheckRoadRange()
+    {
+        // A template that does not lengthen the road would otherwise keep the repeat going forever.
+        for (int pass = 0; pass < MaxPassesPerFrame; pass++)
+        {
+            if (!CheckRoadRangeOnce() || !recursiveRoad)
+                return;
+        }
+        World.Log.Warning("Road range not covered: a road template does not lengthen the road");
+    }
+
+    private bool CheckRoadRangeOnce()
+    {
+        float back = MinLookPoint.X - lookRangeX;
+        float front = MaxLookPoint.X + lookRangeX;
+
+        if (nodes == null || nodes.Count == 0)
+        {
+            bool first = CreateRoadNode(false) != null;
+            bool second = CreateRoadNode(true) != null;
+            return first || second;
+        }
+
+        bool removeBack = false, removeFront = false, needBack = true, needFront = true;
+        foreach (RoadNode node in nodes)
+        {
+            float enter = node.enterPoint!.Position.X;
+            float exit = node.exitPoint!.Position.X;
+            if (enter < back && exit < back)
+                removeBack = true;
+            if (enter > front && exit > front)
+                removeFront = true;
+            if (enter <= back && back <= exit)
+                needBack = false;
+            if (enter <= front && front <= exit)
+                needFront = false;
+        }
+
+        bool anyAdded = false;
+        if (needBack)
+            anyAdded |= CreateRoadNode(false) != null;
+        if (needFront)
+            anyAdded |= CreateRoadNode(true) != null;
+        if (removeBack)
+            RemoveRoadNode(false);
+        if (removeFront)
+            RemoveRoadNode(true);
+        return anyAdded;
+    }
+
+    private RoadNode? CreateRoadNode(bool fowardSnap)
+    {
+        RoadNode? template = GetRoadNodeModel();
+        if (template == null)
+            return null;
+
+        RoadNode clone = World.Clone(template);
+        if (roadPoolHolder != null)
+            clone.Node.SetParent(roadPoolHolder, true);
+
+        RoadNode? baseNode = nodes == null || nodes.Count == 0 ? null : fowardSnap ? nodes[^1] : nodes[0];
+        RoadNode.SnapRoad(baseNode, clone, fowardSnap);
+
+        nodes ??= new List<RoadNode>();
+        if (fowardSnap)
+            nodes.Add(clone);
+        else
+            nodes.Insert(0, clone);
+        return clone;
+    }
+
+    private void RemoveRoadNode(bool fowardRemove)
+    {
+        if (nodes == null || nodes.Count == 0)
+            return;
+
+        int i = fowardRemove ? nodes.Count - 1 : 0;
+        if (nodes[i].IsAlive())
+            World.Destroy(nodes[i].Node);
+        nodes.RemoveAt(i);
+        if (nodes.Count == 0)
+            nodes = null;
+        World.Log.Info("Remove Node");
+    }
+
+    private RoadNode? GetRoadNodeModel()
+    {
+        GameData? data = GetGameData();
+        RoadTemplateLibrary library = World.GetSystem<RoadTemplateLibrary>();
+        if (nodes == null || nodes.Count < 2)
+            return library.Find(data?.cleanRoadPart);
+
+        List<string>? parts = data?.roadParts;
+        if (parts == null || parts.Count == 0)
+            return null;
+        return library.Find(parts[World.Random.Range(0, parts.Count)]);
+    }
+
+    /// <summary>
+    /// The bootstrap's configuration, else the asset's. The bootstrap is looked up without its query so that a
+    /// development scene without one keeps running instead of restarting the game; without a bootstrap the asset
+    /// is read once per manager rather than once per new node.
+    /// </summary>
+    private GameData? GetGameData()
+    {
+        GameManager? bootstrap = World.FindComponent<GameManager>();
+        if (bootstrap.IsAlive() && bootstrap!.data != null)
+            return bootstrap.data;
+        loadedData ??= GameDataAsset.Data(World.Resources);
+        return loadedData;
+    }
+
+    private Vec3 FindLookPoint(bool foremost)
+    {
+        IReadOnlyList<Component?>? cars = carSource?.RoadCars;
+        if (cars == null)
+            return Vec3.Zero;
+
+        Component? best = null;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Component? car = cars[i];
+            if (!car.IsAlive() || !car!.Enabled || !car.Node.ActiveInHierarchy)
+                continue;
+            float x = car.Node.Position.X;
+            if (best == null || (foremost ? x > best.Node.Position.X : x < best.Node.Position.X))
+                best = car;
+        }
+        return best == null ? Vec3.Zero : best.Node.Position;
+    }
+
+    private static void Consider(SceneNode candidate, Vec3 point, ref SceneNode? best, ref float bestDistance)
+    {
+        Vec3 p = candidate.Position;
+        float dx = p.X - point.X;
+        float dz = p.Z - point.Z;
+        float distance = MathF.Sqrt(dx * dx + dz * dz);
+        if (distance < bestDistance)
+        {
+            bestDistance = distance;
+            best = candidate;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace CrownChase.Desktop.Tests;
+
+/// <summary>The desktop program run as its own process on the test display, its output collected line by line.</summary>
+internal sealed class DesktopProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> lines = new();
+
+    public DesktopProcess(XDisplay display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("stderr: " + e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    public string Output => string.Join('\n', lines);
+
+    /// <summary>The program built beside the tests, in the same configuration.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            string testDir = AppContext.BaseDirectory;
+            string configuration = new DirectoryInfo(testDir).Parent!.Name;
+            DirectoryInfo? repo = new(testDir);
+            while (repo != null && !File.Exists(Path.Combine(repo.FullName, "CrownChase.slnx"))) repo = repo.Parent;
+            if (repo == null) throw new InvalidOperationException("The repository root was not found above " + testDir);
+            string path = Path.Combine(repo.FullName, "src", "Desktop", "bin", configuration, "net10.0", "CrownChase.Desktop.dll");
+            return File.Exists(path) ? path : throw new FileNotFoundException("Build the desktop program first.", path);
+        }
+    }
+
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            if (process.HasExited) return lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout)) throw new TimeoutException("The desktop program did not finish:\n" + Output);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+    }
+}

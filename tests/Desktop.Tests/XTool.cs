@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace CrownChase.Desktop.Tests;
+
+/// <summary>Real window-system input through xdotool.</summary>
+internal static class XTool
+{
+    public static string Run(XDisplay display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        using Process p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        string output = p.StandardOutput.ReadToEnd();
+        string error = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(20000)) throw new TimeoutException("xdotool hung.");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error}");
+        return output.Trim();
+    }
+
+    /// <summary>The window of the given process, once it is mapped.</summary>
+    public static string WaitForWindow(XDisplay display, int processId, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                string ids = Run(display, "search", "--onlyvisible", "--pid", processId.ToString());
+                string first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+                if (first.Length > 0) return first;
+            }
+            catch (InvalidOperationException) when (clock.Elapsed < timeout)
+            {
+                // Not mapped yet: search exits non-zero when nothing matches.
+            }
+
+            if (clock.Elapsed > timeout) throw new TimeoutException("The window did not appear.");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The window's top-left corner on the screen.</summary>
+    public static (int X, int Y) WindowOrigin(XDisplay display, string window)
+    {
+        string shell = Run(display, "getwindowgeometry", "--shell", window);
+        int x = 0, y = 0;
+        foreach (string line in shell.Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..]);
+            if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..]);
+        }
+
+        return (x, y);
+    }
+}

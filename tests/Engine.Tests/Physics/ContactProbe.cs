@@ -1,0 +1,20 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+
+namespace CrownChase.Engine.Tests.Physics;
+
+/// <summary>Records the contact and trigger starts its node hears about.</summary>
+internal sealed class ContactProbe : Component
+{
+    [NotSceneData] public readonly List<Collision> Collisions = new();
+    [NotSceneData] public readonly List<Collider> Triggers = new();
+    [NotSceneData] public readonly List<int> CollisionSteps = new();
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Collisions.Add(collision);
+        CollisionSteps.Add(World.Time.FrameCount);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Triggers.Add(other);
+}

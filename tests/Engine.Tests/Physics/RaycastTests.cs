@@ -1,0 +1,73 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+
+namespace CrownChase.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private readonly PhysicsScene scene = new();
+
+    [Theory]
+    [InlineData(20f, Layers.AllMask, true)]
+    [InlineData(float.PositiveInfinity, Layers.AllMask, true)]
+    [InlineData(9.4f, Layers.AllMask, false)] // the top face is 9.5 below the origin
+    [InlineData(20f, 1 << 0, false)] // the box is on "Road", not "Default"
+    [InlineData(20f, 1 << 8, true)]
+    public void DownwardRayHonoursLengthAndMask(float length, int mask, bool expectHit)
+    {
+        SceneNode road = scene.StaticBox(new Vec3(0f, -0.5f, 0f), new Vec3(10f, 1f, 10f), "Road", Layers.NameToLayer("Road"));
+
+        bool hit = scene.Physics.Raycast(new Vec3(1f, 9.5f, 2f), Vec3.Down, out RaycastHit info, length, mask);
+
+        Assert.Equal(expectHit, hit);
+        if (expectHit)
+        {
+            Assert.Equal(9.5f, info.Distance, 3);
+            Assert.True(info.Point == new Vec3(1f, 0f, 2f), info.Point.ToString());
+            Assert.True(info.Normal == Vec3.Up, info.Normal.ToString());
+            Assert.Same(road, info.Node);
+            Assert.Same(road.GetComponent<BoxCollider>(), info.Collider);
+            Assert.Null(info.Body);
+        }
+    }
+
+    [Fact]
+    public void RayPassesThroughTriggersToTheSolidBehind()
+    {
+        SceneNode trigger = scene.StaticBox(new Vec3(0f, 3f, 0f), new Vec3(4f, 1f, 4f), "Trigger");
+        trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
+        SceneNode floor = scene.Floor();
+
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out RaycastHit hit));
+        Assert.Same(floor, hit.Node);
+        Assert.Equal(10f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void RayCanIgnoreOneBodyAndReportsTheBodyItHits()
+    {
+        scene.Floor();
+        PhysicsBody upper = scene.Crate(new Vec3(0f, 5f, 0f), Vec3.One);
+        PhysicsBody lower = scene.Crate(new Vec3(0f, 2f, 0f), Vec3.One);
+
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 5f, 0f), Vec3.Down, out RaycastHit fromInside, 20f, Layers.AllMask, upper));
+        Assert.Same(lower, fromInside.Body);
+        Assert.Equal(2.5f, fromInside.Distance, 3);
+
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out RaycastHit fromAbove));
+        Assert.Same(upper, fromAbove.Body);
+    }
+
+    [Fact]
+    public void RaySeesObjectsMovedByGameCodeBeforeAnyStep()
+    {
+        SceneNode box = scene.StaticBox(new Vec3(0f, 0f, 0f), Vec3.One);
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out _));
+
+        box.Position = new Vec3(50f, 0f, 0f);
+
+        Assert.False(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out _));
+        Assert.True(scene.Physics.Raycast(new Vec3(50f, 10f, 0f), Vec3.Down, out RaycastHit moved));
+        Assert.Equal(9.5f, moved.Distance, 3);
+    }
+}

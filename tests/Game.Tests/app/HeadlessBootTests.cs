@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using CrownChase.Headless;
+
+namespace CrownChase.Game.Tests.App;
+
+[Collection(BootstrapCollection.Name)]
+public sealed class HeadlessBootTests
+{
+    [Fact]
+    public void The_boot_scenario_reaches_the_game_scene_after_one_load()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var exitCode = HeadlessRunner.Run(["boot", "--frames", "120", "--seed", "1"], output, errors);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var report = JsonNode.Parse(Assert.Single(lines))!.AsObject();
+        Assert.Equal(1, (int)report["scene"]!);
+        Assert.Equal(120, (int)report["frames"]!);
+        Assert.True((bool)report["loadGameLogged"]!);
+        Assert.False((bool)report["reloadGameLogged"]!);
+        var logs = report["logs"]!.AsArray().Select(node => (string)node!).ToList();
+        Assert.Single(logs, text => text == "Load Game");
+        Assert.DoesNotContain("Reload Game", logs);
+        Assert.True((double)report["idleAllocatedBytesPerFrame"]! >= 0);
+    }
+
+    [Fact]
+    public void A_profile_store_folder_is_used_for_the_profile()
+    {
+        var folder = Directory.CreateTempSubdirectory("crown-chase-headless-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), """{"PlayerData":"{\"level\":9,\"gold\":3}"}""");
+            var output = new StringWriter();
+
+            Assert.Equal(0, HeadlessRunner.Run(["boot", "--frames", "1", "--store", folder], output, new StringWriter()));
+
+            var report = JsonNode.Parse(output.ToString())!.AsObject();
+            Assert.Equal(9, (int)report["playerLevel"]!);
+            Assert.Equal(3, (int)report["gold"]!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new string[0], "missing scenario name")]
+    [InlineData(new[] { "fly" }, "unknown scenario \"fly\"")]
+    [InlineData(new[] { "boot", "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "boot", "--frames", "-3" }, "--frames needs a whole number, got \"-3\"")]
+    [InlineData(new[] { "boot", "--seed", "x" }, "--seed needs a whole number, got \"x\"")]
+    [InlineData(new[] { "boot", "--speed", "2" }, "unknown option --speed")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(2, HeadlessRunner.Run(args, output, errors));
+
+        Assert.Equal("", output.ToString());
+        Assert.StartsWith(reason, errors.ToString());
+    }
+}

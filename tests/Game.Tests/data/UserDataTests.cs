@@ -1,0 +1,207 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Storage;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Tests.Data;
+
+public sealed class UserDataTests
+{
+    private const string KnownProfile = """{"level":7,"gold":120,"upgradeData":{"speedLevel":2,"healthLevel":1,"offlineRewardLevel":0}}""";
+
+    private readonly MemoryStoredSettings store = new();
+    private readonly DebugLog log = new();
+
+    [Fact]
+    public void An_empty_store_gives_a_fresh_profile_and_writes_nothing()
+    {
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((1, 0, 0, 0, 0), (user.level, user.gold, user.upgradeData.speedLevel, user.upgradeData.healthLevel, user.upgradeData.offlineRewardLevel));
+        Assert.Equal(0f, user.levelProgress);
+        Assert.Null(user.nickname);
+        Assert.False(store.Has(UserData.databaseKey));
+        Assert.Equal(0, store.FlushCount);
+    }
+
+    [Fact]
+    public void A_saved_profile_is_stored_as_compact_json_in_member_order_and_read_back()
+    {
+        var user = UserData.GetData(store, log);
+        user.level = 7;
+        user.gold = 120;
+        user.upgradeData.speedLevel = 2;
+        user.upgradeData.healthLevel = 1;
+        user.SetNickname("Speedy Otter");
+
+        Assert.Equal(KnownProfile, store.Get(UserData.databaseKey));
+        Assert.Equal(1, store.FlushCount);
+
+        var read = UserData.GetData(store, log);
+        Assert.Equal((7, 120, 2, 1, 0), (read.level, read.gold, read.upgradeData.speedLevel, read.upgradeData.healthLevel, read.upgradeData.offlineRewardLevel));
+        Assert.Equal(0f, read.levelProgress);
+        Assert.Null(read.nickname);
+    }
+
+    [Theory]
+    [InlineData("""{"gold":5,"unknown":[1,2]}""", 1, 5, 0)]
+    [InlineData("""{"upgradeData":{"healthLevel":3}}""", 1, 0, 3)]
+    [InlineData("""{"level":2,"upgradeData":null}""", 2, 0, 0)]
+    [InlineData("""{"Level":9,"gold":1}""", 1, 1, 0)]
+    public void Missing_members_keep_fresh_values_and_unknown_ones_are_ignored(string stored, int level, int gold, int healthLevel)
+    {
+        store.Set(UserData.databaseKey, stored);
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((level, gold, healthLevel), (user.level, user.gold, user.upgradeData.healthLevel));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("""{"level":7,"go""")]
+    [InlineData("not json at all")]
+    [InlineData("""{"level":"seven"}""")]
+    [InlineData("[1,2,3]")]
+    public void Unreadable_stored_text_gives_a_fresh_profile_and_is_kept_under_the_backup_key(string stored)
+    {
+        store.Set(UserData.databaseKey, stored);
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((1, 0), (user.level, user.gold));
+        Assert.Equal(stored, store.Get(UserData.backupKey));
+        Assert.Equal(stored, store.Get(UserData.databaseKey));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Text.Contains(UserData.backupKey));
+
+        user.ChangeGold(10);
+        Assert.Equal(stored, store.Get(UserData.backupKey));
+        Assert.Equal(10, UserData.GetData(store, log).gold);
+    }
+
+    [Fact]
+    public void A_different_unreadable_text_does_not_overwrite_an_earlier_backup()
+    {
+        store.Set(UserData.databaseKey, "broken one");
+        UserData.GetData(store, log);
+        UserData.GetData(store, log);
+        store.Set(UserData.databaseKey, "broken two");
+        UserData.GetData(store, log);
+
+        Assert.Equal("broken one", store.Get(UserData.backupKey));
+        Assert.Equal("broken two", store.Get(UserData.backupKey + "-2"));
+        Assert.False(store.Has(UserData.backupKey + "-3"));
+    }
+
+    [Fact]
+    public void Json_null_counts_as_no_profile()
+    {
+        store.Set(UserData.databaseKey, "null");
+
+        Assert.Equal(1, UserData.GetData(store, log).level);
+        Assert.False(store.Has(UserData.backupKey));
+    }
+
+    [Theory]
+    [InlineData(20, -30, false, 0)]
+    [InlineData(20, -20, true, 0)]
+    [InlineData(20, 0, true, 20)]
+    [InlineData(20, 15, true, 35)]
+    public void ChangeGold_saves_then_notifies_and_never_goes_negative(int start, int change, bool expected, int gold)
+    {
+        var user = UserData.GetData(store, log);
+        user.gold = start;
+        var told = new List<(int Value, string Stored)>();
+        user.goldChange += value => told.Add((value, store.Get(UserData.databaseKey)));
+
+        Assert.Equal(expected, user.ChangeGold(change));
+
+        Assert.Equal(gold, user.gold);
+        var (value, stored) = Assert.Single(told);
+        Assert.Equal(gold, value);
+        Assert.Equal(gold, UserData.GetData(store, log).gold);
+        Assert.Equal(user.ToStoredText(), stored);
+    }
+
+    [Fact]
+    public void Removed_listeners_are_not_told()
+    {
+        var user = UserData.GetData(store, log);
+        var told = 0;
+        DataChange listener = _ => told++;
+        user.goldChange += listener;
+        user.levelChange += listener;
+        user.goldChange -= listener;
+
+        user.ChangeGold(5);
+        user.SetLevel(3);
+
+        Assert.Equal(1, told);
+    }
+
+    [Theory]
+    [InlineData(UpgradeType.Speed, 1, 0, 0)]
+    [InlineData(UpgradeType.Health, 0, 1, 0)]
+    [InlineData(UpgradeType.Offline_Reward, 0, 0, 1)]
+    [InlineData((UpgradeType)2, 0, 0, 0)]
+    public void Upgrade_raises_only_the_matching_level_and_always_saves(UpgradeType type, int speed, int health, int offline)
+    {
+        var user = UserData.GetData(store, log);
+
+        user.Upgrade(type);
+
+        Assert.Equal((speed, health, offline), (user.upgradeData.speedLevel, user.upgradeData.healthLevel, user.upgradeData.offlineRewardLevel));
+        Assert.Equal(type == (UpgradeType)2 ? 0 : 1, user.GetUpgradeLevel(type));
+        Assert.Equal(1, store.FlushCount);
+        Assert.Equal(user.ToStoredText(), store.Get(UserData.databaseKey));
+    }
+
+    [Fact]
+    public void Level_progress_keeps_the_best_result_and_passes_the_level_at_one()
+    {
+        var user = UserData.GetData(store, log);
+        user.level = 4;
+        var levels = new List<int>();
+        user.levelChange += levels.Add;
+
+        Assert.True(user.UpdateLevelProgress(0.7f));
+        Assert.False(user.UpdateLevelProgress(0.5f));
+        Assert.False(user.UpdateLevelProgress(0.7f));
+        Assert.False(user.UpdateLevelProgress(float.NaN));
+        Assert.Equal(0.7f, user.levelProgress);
+        Assert.Empty(levels);
+
+        Assert.True(user.UpdateLevelProgress(1.3f));
+        Assert.Equal(5, user.level);
+        Assert.Equal(0f, user.levelProgress);
+        Assert.Equal([5], levels);
+        Assert.Equal(5, UserData.GetData(store, log).level);
+    }
+
+    [Fact]
+    public void PassLevel_clears_progress_and_raises_the_level()
+    {
+        var user = UserData.GetData(store, log);
+        user.UpdateLevelProgress(0.4f);
+
+        user.PassLevel();
+
+        Assert.Equal((2, 0f), (user.level, user.levelProgress));
+        Assert.Equal(2, UserData.GetData(store, log).level);
+    }
+
+    [Fact]
+    public void CleanData_removes_a_stored_profile_and_does_nothing_without_one()
+    {
+        UserData.CleanData(store);
+        Assert.Equal(0, store.FlushCount);
+
+        var user = UserData.GetData(store, log);
+        user.ChangeGold(50);
+        UserData.CleanData(store);
+
+        Assert.False(store.Has(UserData.databaseKey));
+        Assert.Equal(2, store.FlushCount);
+        Assert.Equal(50, user.gold);
+        Assert.Equal(0, UserData.GetData(store, log).gold);
+    }
+}

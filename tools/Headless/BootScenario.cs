@@ -1,0 +1,45 @@
+using System.Text.Json.Nodes;
+using CrownChase.Engine;
+using CrownChase.Game.App;
+
+namespace CrownChase.Headless;
+
+/// <summary>Starts the game from the loading scene, waits for the game scene, then idles for the requested frames.</summary>
+public sealed class BootScenario : IScenario
+{
+    /// <summary>Start-up that takes longer than a minute of frames is a failure, not something to wait out.</summary>
+    public const int StartupFrameLimit = 3600;
+
+    public string Name => "boot";
+
+    public ScenarioReport Run(RunnerOptions options)
+    {
+        var session = HeadlessSession.Start(options);
+        var world = session.World;
+        GameScenes.Boot(world);
+        var reachedGame = session.RunUntil(() => world.Scenes.ActiveSceneIndex == GameScenes.Game, StartupFrameLimit);
+        var startupFrames = session.FramesRun;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Run(options.Frames);
+        var idleBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var texts = world.Log.Lines.Select(line => line.Level == LogLevel.Warning ? "Warning: " + line.Text : line.Text).ToList();
+        var manager = world.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(m => m != null);
+        var report = new ScenarioReport { Succeeded = reachedGame && world.Scenes.ActiveSceneIndex == GameScenes.Game };
+        return report
+            .Add("scenario", Name)
+            .Add("seed", options.Seed)
+            .Add("scene", world.Scenes.ActiveSceneIndex)
+            .Add("sceneName", world.Scenes.ActiveSceneName)
+            .Add("startupFrames", startupFrames)
+            .Add("frames", options.Frames)
+            .Add("loadGameLogged", world.Log.Lines.Any(line => line.Text == "Load Game"))
+            .Add("reloadGameLogged", world.Log.Lines.Any(line => line.Text == "Reload Game"))
+            .Add("configurationLoaded", manager?.data != null)
+            .Add("playerLevel", manager?.user?.level)
+            .Add("gold", manager?.user?.gold)
+            .Add("idleAllocatedBytesPerFrame", (double)idleBytes / options.Frames)
+            .Add("logs", new JsonArray(texts.Select(t => (JsonNode?)JsonValue.Create(t)).ToArray()));
+    }
+}

@@ -1,0 +1,59 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Storage;
+
+namespace CrownChase.Headless;
+
+/// <summary>A world without a window, stepped on a fixed 60 Hz clock.</summary>
+public sealed class HeadlessSession
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private HeadlessSession(World world)
+    {
+        World = world;
+    }
+
+    public World World { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>A world seeded from the options, with an in-memory store or a settings file in --store DIR.</summary>
+    public static HeadlessSession Start(RunnerOptions options)
+    {
+        var log = new DebugLog();
+        StoredSettings store = options.StoreDirectory == null
+            ? new MemoryStoredSettings()
+            : new FileStoredSettings(Path.Combine(options.StoreDirectory, "settings.json"), log);
+        return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log }));
+    }
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Ticks until <paramref name="reached"/> holds, at most <paramref name="limit"/> frames; false if it never did.</summary>
+    public bool RunUntil(Func<bool> reached, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            Tick();
+        }
+
+        return reached();
+    }
+
+    private void Tick()
+    {
+        World.Tick(FrameSeconds);
+        FramesRun++;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace CrownChase.Headless;
+
+/// <summary>The runner's command line: a scenario name followed by --frames, --seed and --store.</summary>
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory)
+{
+    public const int DefaultFrames = 600;
+
+    public static bool TryParse(IReadOnlyList<string> args, out RunnerOptions options, out string error)
+    {
+        options = new RunnerOptions("", DefaultFrames, 1, null);
+        error = "";
+        if (args.Count == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = "missing scenario name";
+            return false;
+        }
+
+        options = options with { Scenario = args[0] };
+        for (var i = 1; i < args.Count; i += 2)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+
+            var value = args[i + 1];
+            switch (name)
+            {
+                case "--frames" when TryCount(value, out var frames):
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--store":
+                    options = options with { StoreDirectory = value };
+                    break;
+                case "--frames" or "--seed":
+                    error = $"{name} needs a whole number, got \"{value}\"";
+                    return false;
+                default:
+                    error = $"unknown option {name}";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryCount(string text, out int count) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0;
+}
