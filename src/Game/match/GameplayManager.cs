@@ -43,8 +43,6 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
 
     IReadOnlyList<Component?>? IRoadCarSource.RoadCars => cars;
 
-    Component? IRoadCarSource.LookCar => LocalPlayer?.controller?.car;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
