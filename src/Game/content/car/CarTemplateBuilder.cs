@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content.Combat;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Content.Car;
@@ -74,6 +75,7 @@ public static class CarTemplateBuilder
         SetLayer(root, Layers.NameToLayer("Car"));
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));
         SetLayer(car.shield.Node, Layers.IgnoreRaycast);
+        CombatContent.Configure(world, car);
         return car;
     }
 
