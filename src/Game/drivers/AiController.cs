@@ -4,6 +4,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Drivers;
 
@@ -111,9 +112,20 @@ public sealed class AiController : CarController
         }
         Vec3 aimPoint = shootTarget.IsAlive()
             ? shootTarget!.Position + new Vec3(settings.fowardOffset, 0f, 0f)
-            : car!.cannon!.AimAreaCenter;
+            : AimAreaCentre(car!.cannon!);
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
         car!.cannon!.SetAim(shootLerpTarget);
+    }
+
+    // The middle of the drawn aim outline; without one, wherever the marker stands.
+    private static Vec3 AimAreaCentre(CannonBehaviour cannon)
+    {
+        if (cannon.aimAreaLine.IsAlive() && cannon.aimAreaLine!.Points.Count > 0)
+        {
+            (Vec3 min, Vec3 max) = cannon.aimAreaLine.Bounds;
+            return (min + max) * 0.5f;
+        }
+        return cannon.aimTarget.IsAlive() ? cannon.aimTarget!.Position : cannon.Node.Position;
     }
 
     // Rear cars carry the larger weights; the draw runs over 1 + 2 + ... + n, so some draws pick nobody.

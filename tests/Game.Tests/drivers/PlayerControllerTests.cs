@@ -22,13 +22,15 @@ public sealed class PlayerControllerTests
             World = new World(new WorldOptions { Seed = 3, Store = new MemoryStoredSettings() });
             World.InputSource = Pointer;
             CarBehaviour model = World.CreateTemplate("Car").AddComponent<CarBehaviour>();
+            // A car without health dies as soon as it races.
+            model.maxHealth = 100f;
             Car = World.Clone(model);
             Car.SetMode(CarMode.Runner);
             var driver = World.CreateNode("Player").AddComponent<PlayerController>();
             driver.settings = settings;
             driver.car = Car;
             Pointer.Idle(0f, 0f);
-            World.Tick(Frame);
+            World.Tick(PlayerControllerTests.Frame);
         }
 
         /// <summary>Runs one frame and returns the steering input the car received (from its turning point's move).</summary>

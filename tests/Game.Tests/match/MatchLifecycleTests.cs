@@ -1,3 +1,4 @@
+using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
@@ -14,7 +15,7 @@ public sealed class MatchLifecycleTests
     private static MemoryStoredSettings StoreWith(string? lastDate, int rewardLevel = 1)
     {
         var store = new MemoryStoredSettings();
-        store.Set(UserData.databaseKey, $$"""{"level":1,"gold":0,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":{{rewardLevel}}}}""");
+        store.Set(UserData.databaseKey, """{"level":1,"gold":0,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":""" + rewardLevel + "}}");
         if (lastDate is not null)
             store.Set(LastDateText.Key, lastDate);
         return store;
@@ -125,6 +126,6 @@ public sealed class MatchLifecycleTests
 
         Assert.False(world.Match.inMatch);
         Assert.DoesNotContain(world.World.Log.Lines, line => line.Text.StartsWith("Random king index: "));
-        Assert.Empty(world.Match.players.Where(p => p.controller!.isAI));
+        Assert.DoesNotContain(world.Match.players, p => p.controller!.isAI);
     }
 }

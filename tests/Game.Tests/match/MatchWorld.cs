@@ -25,10 +25,10 @@ public sealed class MatchWorld : IDisposable
         resourceRoot = Directory.CreateTempSubdirectory("crown-chase-match-").FullName;
         string data = Path.Combine(resourceRoot, "Data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "Game_Data.json"), $$"""{"type":"GameData","data":{{gameData}}}""");
+        File.WriteAllText(Path.Combine(data, "Game_Data.json"), """{"type":"GameData","data":""" + gameData + "}");
         string palette = string.Join(",", Enumerable.Range(0, colors).Select(i =>
-            $$"""{"color":{"R":{{i / 10f}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{i / 10f}},"B":0,"A":1}}"""));
-        File.WriteAllText(Path.Combine(data, "Graphic_Data.json"), $$"""{"type":"GraphicData","data":{"playerColors":[{{palette}}]}}""");
+            $$"""{"color":{"R":{{i / 10f}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{i / 10f}},"B":0,"A":1}""" + "}"));
+        File.WriteAllText(Path.Combine(data, "Graphic_Data.json"), """{"type":"GraphicData","data":{"playerColors":[""" + palette + "]}}");
 
         Store = store ?? new MemoryStoredSettings();
         World = new World(new WorldOptions { Seed = 7, Store = Store, ResourceRoot = resourceRoot });
