@@ -151,6 +151,7 @@ public sealed partial class GameplayManager
         fresh.Node.Position = wreckPosition + Vec3.Up;
         SetPlayerCar(p, fresh, "");
         fresh.SetMode(CarMode.Runner);
+        World.GetSystem<MatchStatistics>().CountRespawn();
     }
 
     /// <summary>Pulls every car's handbrake (the podium does this).</summary>

@@ -31,6 +31,8 @@ public sealed partial class GameplayManager
             if (leads == player.info.isKing)
                 continue;
             player.SetKing(leads);
+            if (leads)
+                World.GetSystem<MatchStatistics>().CountCrowning();
             if (player != local)
                 continue;
             if (leads)
@@ -89,6 +91,7 @@ public sealed partial class GameplayManager
         Vec3 offset = foward ? new Vec3(teleport.teleportFowardDistance, 0f, 0f) : new Vec3(-teleport.teleportBackDistance, 0f, 0f);
         RoadPartPointData point = RoadManager.GetRoadPoint(car!.Node, offset, 100f);
         car.Node.SetPositionAndRotation(point.position, point.rotation);
+        World.GetSystem<MatchStatistics>().CountTeleport();
     }
 
     private bool InTeleportRange(CarBehaviour car)

@@ -166,6 +166,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void StartMatch()
     {
         inMatch = true;
+        World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
             if (cars[i].IsAlive())
