@@ -165,6 +165,7 @@ public sealed class MatchScenario : IScenario
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
             ["liveNodesAfterReset"] = CountLiveNodes(world),
+            ["nodeBreakdown"] = Breakdown(world),
             ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
         };
     }
@@ -198,6 +199,26 @@ public sealed class MatchScenario : IScenario
         session!.Run(1);
         frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+
+    private static JsonObject Breakdown(World world)
+    {
+        var o = new JsonObject();
+        foreach (SceneNode root in world.RootNodes)
+        {
+            if (root.IsDestroyed) continue;
+            foreach (SceneNode child in root.Children)
+                o[root.Name + "/" + child.Name + "#" + o.Count] = Count(child);
+            o[root.Name] = Count(root);
+        }
+        return o;
+    }
+
+    private static int Count(SceneNode n)
+    {
+        int c = n.IsDestroyed ? 0 : 1;
+        for (int i = 0; i < n.ChildCount; i++) c += Count(n.GetChild(i));
+        return c;
     }
 
     private static int CountLiveNodes(World world)
