@@ -4,6 +4,7 @@ using CrownChase.Engine;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
+using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Headless;
@@ -164,8 +165,12 @@ public sealed class MatchScenario : IScenario
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
-            ["liveNodesAfterReset"] = CountLiveNodes(world),
-            ["nodeBreakdown"] = Breakdown(world),
+            // Road segments are drawn at random, and a ball still growing when the match ended is not yet on the
+            // road's list, so it outlives the reset until its own timer; both are reported on their own.
+            ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
+            ["roadSegmentsAfterReset"] = RoadSegments(),
+            ["bulletsAfterReset"] = CountBullets(world),
+            ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
             ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
         };
     }
@@ -201,34 +206,27 @@ public sealed class MatchScenario : IScenario
         allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
-    private static JsonObject Breakdown(World world)
+    private static int CountBullets(World world)
     {
-        var o = new JsonObject();
-        foreach (SceneNode root in world.RootNodes)
-        {
-            if (root.IsDestroyed) continue;
-            foreach (SceneNode child in root.Children)
-                o[root.Name + "/" + child.Name + "#" + o.Count] = Count(child);
-            o[root.Name] = Count(root);
-        }
-        return o;
+        var bullets = new List<Bullet>();
+        world.FindComponents(bullets);
+        return bullets.Count;
     }
 
-    private static int Count(SceneNode n)
-    {
-        int c = n.IsDestroyed ? 0 : 1;
-        for (int i = 0; i < n.ChildCount; i++) c += Count(n.GetChild(i));
-        return c;
-    }
+    private static int RoadSegments() => RoadManager.Instance(out RoadManager? road) ? road!.Nodes.Count : 0;
 
-    private static int CountLiveNodes(World world)
+    private static int CountLiveNodes(World world, bool skipRoadAndBullets)
     {
+        RoadManager.Instance(out RoadManager? road);
+        SceneNode? roadPool = road?.roadPoolHolder;
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);
         while (pending.Count > 0)
         {
             SceneNode node = pending.Pop();
             if (node.IsDestroyed)
+                continue;
+            if (skipRoadAndBullets && (node == roadPool || node.TryGetComponent(out Bullet _)))
                 continue;
             count++;
             for (int i = 0; i < node.ChildCount; i++)
