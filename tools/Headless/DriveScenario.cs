@@ -5,6 +5,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Car;
 using CrownChase.Game.Content.Drive;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Road;
 
 namespace CrownChase.Headless;
@@ -18,6 +19,10 @@ public sealed class DriveScenario : IScenario
     private const float WarmUpSeconds = 5f;
     private const float SteadyStateSeconds = 10f;
     private const float SinkTolerance = 0.1f;
+    /// <summary>Share of the top speed that counts as having reached it.</summary>
+    private const float TopSpeedShare = 0.95f;
+    /// <summary>How near a sweep edge the car must come for the crossing to count as arrived.</summary>
+    private const float EdgeBand = 0.5f;
 
     public string Name => "drive";
 
@@ -166,6 +171,15 @@ public sealed class DriveScenario : IScenario
         private bool leftRoad;
         private int flips;
         private bool flipped;
+        private float elapsed;
+        private float topSpeedSeconds = -1f;
+        private float slowest = float.MaxValue;
+        private float maxTilt;
+        // Edge-to-edge crossings of the sweep: the side last touched and when the car left it.
+        private int lastEdge;
+        private float leftEdgeAt;
+        private double crossingSeconds;
+        private int crossings;
 
         public CarTrack(CarBehaviour car)
         {
@@ -184,6 +198,13 @@ public sealed class DriveScenario : IScenario
             maxSpeed = MathF.Max(maxSpeed, car.speed);
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
+            elapsed += dt;
+            if (topSpeedSeconds < 0f && car.speed >= TopSpeedShare * car.maxSpeed)
+                topSpeedSeconds = elapsed;
+            if (afterWarmUp)
+                slowest = MathF.Min(slowest, car.speed);
+            maxTilt = MathF.Max(maxTilt, Vec3.Angle(car.Node.Up, Vec3.Up));
+            TrackCrossing(p.Z, road);
 
             bool grounded = false;
             foreach (WheelSuspension wheel in car.driveWheels)
@@ -209,6 +230,22 @@ public sealed class DriveScenario : IScenario
             flipped = upsideDown;
         }
 
+        private void TrackCrossing(float z, RoadManager road)
+        {
+            float margin = car.Node.TryGetComponent(out SweepDriver driver) ? driver.edgeMargin : 0f;
+            int edge = z <= road.roadMinZ + margin + EdgeBand ? -1 : z >= road.roadMaxZ - margin - EdgeBand ? 1 : 0;
+            if (edge != 0 && edge != lastEdge && lastEdge != 0)
+            {
+                crossingSeconds += elapsed - leftEdgeAt;
+                crossings++;
+            }
+            if (edge != 0)
+            {
+                lastEdge = edge;
+                leftEdgeAt = elapsed;
+            }
+        }
+
         public double MeanSpeedKmh(float seconds) => seconds > 0 ? distanceAfterWarmUp / seconds * 3.6 : 0;
 
         public bool Good(float seconds) =>
@@ -227,6 +264,10 @@ public sealed class DriveScenario : IScenario
             ["fellThrough"] = fellThrough,
             ["leftRoad"] = leftRoad,
             ["flips"] = flips,
+            ["topSpeedSeconds"] = Math.Round(topSpeedSeconds, 2),
+            ["crossSeconds"] = crossings > 0 ? Math.Round(crossingSeconds / crossings, 2) : -1,
+            ["slowestKmh"] = Math.Round(slowest, 1),
+            ["maxTiltDegrees"] = Math.Round(maxTilt, 1),
         };
     }
 }

@@ -71,19 +71,33 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
 
-            UpdateScreenSize();
-            world.Tick(Raylib.GetFrameTime());
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            Raylib.BeginDrawing();
-            DrawFrame();
-            if (last && options.Screenshot != null) FrameCapture.SavePng(options.Screenshot);
-            Raylib.EndDrawing();
+            RunFrame(last ? options.Screenshot : null);
             if (last) break;
         }
 
         if (!paused) world.SetPaused(true);
         paused = true;
+    }
+
+    /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
+    public void RunFrame(string? screenshot = null)
+    {
+        UpdateScreenSize();
+        world.Tick(Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        DrawFrame();
+        if (screenshot != null) FrameCapture.SavePng(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A frame that only clears the window, the floor every frame stands on.</summary>
+    public static void RunEmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Draws the current state of the world into the window's back buffer.</summary>
@@ -109,7 +123,7 @@ internal sealed class DesktopHost : IDisposable
         world.Screen.Height = Raylib.GetScreenHeight();
     }
 
-    private void ApplyFrameRate()
+    public void ApplyFrameRate()
     {
         int target = options.Uncapped ? 0 : Math.Max(0, world.Time.TargetFrameRate);
         if (target == appliedFrameRate) return;

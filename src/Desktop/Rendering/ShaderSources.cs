@@ -82,9 +82,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(picture, texCoord) * tint;
-            if (c.a < 0.004) discard;
-            finalColor = c;
+            finalColor = texture(picture, texCoord) * tint;
         }
         """;
 }

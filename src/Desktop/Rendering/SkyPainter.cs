@@ -21,6 +21,8 @@ internal static class SkyPainter
         {
             int y0 = (int)MathF.Round(b * bandHeight), y1 = (int)MathF.Round((b + 1) * bandHeight);
             ColorRGBA below = SkyAt(camera, width * 0.5f, y1);
+            // Below the horizon the sky is the clear colour the screen was just cleared to.
+            if (above == camera.ClearColor && below == camera.ClearColor) break;
             Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, ColorConvert.ToRaylib(above), ColorConvert.ToRaylib(below));
             above = below;
         }

@@ -89,8 +89,8 @@ public static class ShowcaseScene
         for (int i = 0; i < extra; i++)
         {
             SceneNode node = world.CreateNode("Crowd " + i);
-            int column = i % 25, rank = i / 25;
-            node.Position = new Vec3(-18f + column * 1.5f, 0.5f, 8f + rank * 1.5f);
+            int column = i % 20, rank = i / 20;
+            node.Position = new Vec3(-14.25f + column * 1.5f, 0.5f, 8f + rank * 1.5f);
             node.SetUniformScale(0.6f);
             MeshRenderer r = node.AddComponent<MeshRenderer>();
             r.Mesh = kinds[i % kinds.Length];

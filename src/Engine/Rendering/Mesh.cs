@@ -41,13 +41,13 @@ public sealed class Mesh
     public static Mesh Cube { get; } = PrimitiveMeshes.Cube();
 
     /// <summary>Sphere of diameter 1.</summary>
-    public static Mesh Sphere { get; } = PrimitiveMeshes.Sphere(16, 12);
+    public static Mesh Sphere { get; } = PrimitiveMeshes.Sphere(14, 10);
 
     /// <summary>Cylinder of diameter 1 and height 2 along Y.</summary>
-    public static Mesh Cylinder { get; } = PrimitiveMeshes.Cylinder(20);
+    public static Mesh Cylinder { get; } = PrimitiveMeshes.Cylinder(16);
 
     /// <summary>Capsule of diameter 1 and height 2 along Y.</summary>
-    public static Mesh Capsule { get; } = PrimitiveMeshes.Capsule(16, 4);
+    public static Mesh Capsule { get; } = PrimitiveMeshes.Capsule(12, 3);
 
     /// <summary>1 × 1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane { get; } = PrimitiveMeshes.Plane();

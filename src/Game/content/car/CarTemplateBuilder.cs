@@ -20,7 +20,7 @@ public static class CarTemplateBuilder
     public const float WheelRadius = 0.42f;
     public const float Width = 2f;
     /// <summary>Middle of the chassis collider, in the car's local frame.</summary>
-    public static readonly Vec3 HullCentre = new(0f, 0.62f, 0f);
+    public static readonly Vec3 HullCentre = new(0f, 0.8f, 0f);
 
     private static readonly ColorRGBA Paint = new(0.9f, 0.25f, 0.2f);
     private static readonly ColorRGBA Trim = new(0.18f, 0.18f, 0.2f);
@@ -43,7 +43,7 @@ public static class CarTemplateBuilder
         // The rolling chassis; the painted parts below get colliders of their own only when the car explodes.
         BoxCollider hull = root.AddComponent<BoxCollider>();
         hull.Center = HullCentre;
-        hull.Size = new Vec3(1.9f, 0.6f, 3.7f);
+        hull.Size = new Vec3(1.9f, 0.56f, 3.6f);
 
         CarBehaviour car = root.AddComponent<CarBehaviour>();
         car.body = body;
@@ -110,6 +110,8 @@ public static class CarTemplateBuilder
         wheel.Damper = 3500f;
         wheel.TargetPosition = 0.5f;
         wheel.Mass = 20f;
+        // Road slopes stay far below this; rail faces and kerb sides are far steeper.
+        wheel.MaxGroundSlope = 45f;
         wheel.ForwardFriction = 1f;
         wheel.SidewaysFriction = 3f;
 

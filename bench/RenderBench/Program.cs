@@ -1,0 +1,51 @@
+using CrownChase.Desktop.Host;
+using CrownChase.Desktop.Showcase;
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.UI;
+using CrownChase.RenderBench;
+
+// The showcase scaled up, drawn uncapped at 1280 × 720, against an empty Raylib frame in the same window.
+int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
+const int WarmUp = 180;
+
+var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
+using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]), loadingSceneIndex: -1);
+host.ApplyFrameRate();
+
+for (int i = 0; i < WarmUp; i++) DesktopHost.RunEmptyFrame();
+FrameFigures empty = FrameFigures.Measure(frames, DesktopHost.RunEmptyFrame);
+
+ShowcaseScene.Register(world.Scenes, new ShowcaseSize(meshes, fountains, extraLabels));
+world.Scenes.LoadSceneNow(ShowcaseLayout.SceneIndex);
+RenderRegistry registry = world.GetSystem<RenderRegistry>();
+foreach (ParticleEmitter emitter in registry.Emitters)
+{
+    emitter.RatePerSecond = 300f;
+    emitter.MaxParticles = 500;
+}
+
+for (int i = 0; i < WarmUp; i++) host.RunFrame();
+
+FrameFigures scene = FrameFigures.Measure(frames, () => host.RunFrame());
+
+int particles = 0;
+foreach (ParticleEmitter emitter in registry.Emitters) particles += emitter.ParticleCount;
+int labels = 0;
+foreach (Canvas canvas in registry.Canvases)
+{
+    var found = new List<Label>();
+    canvas.Node.GetComponentsInChildren(found);
+    labels += found.Count;
+}
+
+Console.WriteLine($"scene: {registry.MeshRenderers.Count} mesh renderers ({host.Scene.DrawnInstances} in view), {particles} particles, {labels} labels, 1280x720, uncapped");
+Console.WriteLine($"empty Raylib frame : {empty.FramesPerSecond,8:F1} fps  {empty.BytesPerFrame,8:F1} B/frame  ({empty.Frames} frames)");
+Console.WriteLine($"showcase frame     : {scene.FramesPerSecond,8:F1} fps  {scene.BytesPerFrame,8:F1} B/frame  ({scene.Frames} frames, engine tick + drawing)");
+return 0;
+
+int Option(string name, int fallback)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int value) && value >= 0 ? value : fallback;
+}
