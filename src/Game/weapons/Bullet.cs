@@ -81,6 +81,13 @@ public class Bullet : Component
             yield return RoutineWait.EndOfFrame;
         }
 
+        // Fired in the last moment of a match, the ball outlived its cannon and the road clean-up that only sees
+        // solid balls: it must not land on the next match's road.
+        if (ownerCannon is not null && !ownerCannon.IsAlive())
+        {
+            World.Destroy(Node);
+            yield break;
+        }
         Register(true);
         if (co.IsAlive())
             co!.Enabled = true;

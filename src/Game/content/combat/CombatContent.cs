@@ -29,6 +29,9 @@ public static class CombatContent
         car.impactVfx = EffectTemplates.Spawner(world, car.Node, "ImpactVfx", EffectTemplates.ImpactId,
             EffectTemplates.Impact(world), 0.4f);
         car.lightPilarVfxModel = EffectTemplates.LightPillar(world);
+        // The driver's bones weigh ten times a body panel: push them as hard so the figure is thrown clear too.
+        if (car.character is CharacterRagdoll driver)
+            driver.launchForceMultiplier = 10f;
     }
 
     private static void ConfigureCannon(World world, CannonBehaviour cannon)
