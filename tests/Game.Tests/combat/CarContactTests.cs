@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
 using CrownChase.Game.Road;
 using CrownChase.Game.Tests.Car;
@@ -8,9 +9,6 @@ namespace CrownChase.Game.Tests.Combat;
 [Collection(CarCollection.Name)]
 public sealed class CarContactTests
 {
-    // The chassis collider reaches 1.85 ahead of and behind the car's origin along its heading (+X).
-    private const float HullHalfLength = 1.85f;
-
     /// <summary>A settled car moving along X at <paramref name="kmh"/>, with a block just touching its front or back.</summary>
     private static (CombatWorld world, CarBehaviour car, ObstaclePad pad) CarAtObstacle(float kmh, bool canCarDestroy = false)
     {
@@ -20,7 +18,10 @@ public sealed class CarContactTests
         car.body!.Velocity = new Vec3(kmh / 3.6f, 0f, 0f);
         car.body.AngularVelocity = Vec3.Zero;
         float side = kmh < 0f ? -1f : 1f;
-        Vec3 at = car.Node.Position + new Vec3(side * (HullHalfLength + 0.45f), 0.7f, 0f);
+        // A block overlapping the chassis collider's front (or back) face by 5 cm.
+        BoxCollider hull = car.Node.GetComponent<BoxCollider>()!;
+        float reach = hull.Size.Z / 2f + (side > 0f ? hull.Center.Z : -hull.Center.Z);
+        Vec3 at = car.Node.Position + new Vec3(side * (reach + 0.45f), hull.Center.Y, 0f);
         ObstaclePad pad = world.Obstacle(at, new Vec3(1f, 1.4f, 4f), canCarDestroy);
         return (world, car, pad);
     }
