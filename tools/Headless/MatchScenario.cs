@@ -103,6 +103,8 @@ public sealed class MatchScenario : IScenario
         CombatCounters combat = world.GetSystem<CombatCounters>();
         int crownings = matchStats.Crownings, teleports = matchStats.Teleports, respawns = matchStats.Respawns;
         int fired = combat.BulletsFired, hits = combat.BulletHits, destroyed = combat.CarsDestroyed;
+        PadCounters pads = world.GetSystem<PadCounters>();
+        int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
         counter.racingSteps = 0;
         long bytesBefore = allocatedBytes;
         int framesBefore = frameMs.Count;
@@ -158,9 +160,8 @@ public sealed class MatchScenario : IScenario
             ["bulletHits"] = combat.BulletHits - hits,
             ["carsDestroyed"] = combat.CarsDestroyed - destroyed,
             ["respawns"] = matchStats.Respawns - respawns,
-            // No road pads count themselves yet.
-            ["obstaclesDestroyed"] = 0,
-            ["boostPadsTaken"] = 0,
+            ["obstaclesDestroyed"] = pads.ObstaclesDestroyed - obstacles,
+            ["boostPadsTaken"] = pads.BoostPadsTaken - boosts,
             ["goldBefore"] = goldBefore,
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
