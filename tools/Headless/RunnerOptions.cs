@@ -3,9 +3,11 @@ using System.Globalization;
 namespace CrownChase.Headless;
 
 /// <summary>The runner's command line: a scenario name followed by --frames, --seed and --store.</summary>
-public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory)
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars)
 {
     public const int DefaultFrames = 600;
+    public const float DefaultSeconds = 60f;
+    public const int DefaultCars = 6;
 
     public static bool TryParse(IReadOnlyList<string> args, out RunnerOptions options, out string error)
     {
@@ -36,11 +38,20 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     options = options with { Seed = seed };
                     break;
+                case "--seconds" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0f:
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--cars" when TryCount(value, out var cars):
+                    options = options with { Cars = cars };
+                    break;
                 case "--store":
                     options = options with { StoreDirectory = value };
                     break;
-                case "--frames" or "--seed":
+                case "--frames" or "--seed" or "--cars":
                     error = $"{name} needs a whole number, got \"{value}\"";
+                    return false;
+                case "--seconds":
+                    error = $"{name} needs a positive number of seconds, got \"{value}\"";
                     return false;
                 default:
                     error = $"unknown option {name}";

@@ -29,6 +29,8 @@ public sealed class WheelSuspension : Component
     /// <summary>Grip across the wheel: up to 1 removes the whole side slide in a step, capped at load × this.</summary>
     [field: SceneData] public float SidewaysFriction { get; set; } = 1f;
     [field: SceneData] public float Mass { get; set; } = 20f;
+    /// <summary>Steepest surface, in degrees from level, the wheel stands on; a steeper hit (a wall beside a tilted car) is not ground.</summary>
+    [field: SceneData] public float MaxGroundSlope { get; set; } = 90f;
 
     /// <summary>Newton-metres driving the wheel forward (negative reverses).</summary>
     public float MotorTorque { get; set; }
@@ -76,7 +78,7 @@ public sealed class WheelSuspension : Component
         Vec3 mount = Node.Position;
         float reach = SuspensionDistance + Radius;
         int mask = world.LayerCollisions.MaskFor(Node.Layer);
-        IsGrounded = world.CastRay(mount, -up, reach, mask, Body, out RaycastHit ray);
+        IsGrounded = world.CastRay(mount, -up, reach, mask, Body, out RaycastHit ray) && StandsOn(world, ray.Normal);
         if (!IsGrounded)
         {
             groundHit = default;
@@ -115,7 +117,9 @@ public sealed class WheelSuspension : Component
             float sprung = body.Mass / Math.Max(1, body.WheelCount);
             float weight = sprung * world.Gravity.Magnitude;
             float spring = weight + Spring * (compression - TargetPosition * SuspensionDistance);
-            float damper = -Damper * Vec3.Dot(velocity, up);
+            // Speed of approach to the ground along its normal: a body gliding along the surface does not compress
+            // the spring, however it is pitched, so its forward speed must not leak into the damper.
+            float damper = -Damper * Vec3.Dot(velocity, normal);
             load = MathF.Max(0f, spring + damper);
 
             float drive = MotorTorque / Radius;
@@ -144,6 +148,14 @@ public sealed class WheelSuspension : Component
             ForwardSlip = forwardSpeed,
             SidewaysSlip = sideSpeed,
         };
+    }
+
+    private bool StandsOn(PhysicsWorld world, Vec3 normal)
+    {
+        Vec3 level = (-world.Gravity).Normalized;
+        if (level == Vec3.Zero)
+            return true;
+        return Vec3.Dot(normal, level) >= MathF.Cos(MaxGroundSlope * FloatMath.Deg2Rad) - 1e-4f;
     }
 
     private void Spin(float dt)

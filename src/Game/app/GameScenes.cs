@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Game.Content.Drive;
 
 namespace CrownChase.Game.App;
 
@@ -12,6 +13,7 @@ public static class GameScenes
     {
         scenes.Register(Loading, "loading", BuildLoading);
         scenes.Register(Game, "game", BuildGame);
+        scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>

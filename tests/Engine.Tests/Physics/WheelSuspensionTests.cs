@@ -142,4 +142,57 @@ public class WheelSuspensionTests
         Assert.All(wheels, w => Assert.False(w.IsGrounded));
         Assert.InRange(car.Node.Position.Y, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void APitchedCarGlidingAlongTheFloorKeepsItsRideHeight()
+    {
+        Drive(1f);
+        car.Velocity = new Vec3(0f, 0f, 25f);
+        Quat noseDown = Quat.Euler(4f, 0f, 0f);
+
+        Drive(0.5f, heading: noseDown);
+        float load = 0f;
+        for (int i = 0; i < 25; i++)
+        {
+            Drive(0.02f, heading: noseDown);
+            foreach (WheelSuspension w in wheels)
+            {
+                load += w.GetGroundHit(out WheelHit hit) ? hit.Force : 0f;
+            }
+        }
+
+        // Sliding along the surface compresses nothing, so the springs still carry the weight.
+        Assert.InRange(load / 25f, 0.8f * CarMass * 9.81f, 1.2f * CarMass * 9.81f);
+        Assert.InRange(car.Node.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 45f, true)]
+    [InlineData(30f, 0f, 45f, true)]
+    [InlineData(60f, 0f, 45f, false)]
+    [InlineData(60f, 0f, 90f, true)]
+    // A car rolled onto its side beside a wall: the ray runs into the wall's face.
+    [InlineData(90f, 90f, 45f, false)]
+    [InlineData(90f, 90f, 90f, true)]
+    public void AWheelStandsOnlyOnSurfacesWithinItsSlopeLimit(float surfaceTilt, float wheelRoll, float limit, bool grounded)
+    {
+        var rig = new PhysicsScene();
+        SceneNode surface = rig.StaticBox(Vec3.Zero, new Vec3(10f, 1f, 10f), "Surface");
+        surface.Rotation = Quat.Euler(0f, 0f, surfaceTilt);
+        SceneNode holder = rig.World.CreateNode("Holder");
+        holder.AddComponent<PhysicsBody>().IsKinematic = true;
+        // 0.4 short of the slab's top face along the ray: straight down, or sideways when the wheel is rolled.
+        holder.Position = wheelRoll == 0f
+            ? new Vec3(0f, 0.5f / MathF.Cos(surfaceTilt * FloatMath.Deg2Rad) + 0.4f, 0f)
+            : new Vec3(-0.9f, 0f, 0f);
+        holder.Rotation = Quat.Euler(0f, 0f, wheelRoll);
+        var wheel = rig.World.CreateNode("Wheel", holder).AddComponent<WheelSuspension>();
+        wheel.Radius = 0.4f;
+        wheel.SuspensionDistance = 0.3f;
+        wheel.MaxGroundSlope = limit;
+
+        rig.Steps(1);
+
+        Assert.Equal(grounded, wheel.IsGrounded);
+    }
 }

@@ -1,0 +1,46 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
+
+namespace CrownChase.Game.Car;
+
+/// <summary>Keeps a visible wheel on its physics wheel and raises road dust while it touches the ground.</summary>
+public class WheelBehaviour : Component
+{
+    public bool cancelSteerAngle;
+    public Vec3 rotationOffset;
+    public SceneNode? mesh;
+    public ParticleEmitter? roadParticle;
+    private WheelSuspension? co;
+    private bool hitGround;
+
+    protected override void Awake() => co = Node.GetComponent<WheelSuspension>();
+
+    protected override void FixedUpdate() => Behaviour();
+
+    protected override void Update() => VfxUpdate();
+
+    // A wreck raises no dust: the explosion disables the wheel visuals while the emitter may still be on.
+    protected override void OnDisable()
+    {
+        if (roadParticle.IsAlive())
+            roadParticle!.Emitting = false;
+    }
+
+    private void VfxUpdate()
+    {
+        if (roadParticle.IsAlive())
+            roadParticle!.Emitting = hitGround;
+    }
+
+    private void Behaviour()
+    {
+        if (!mesh.IsAlive() || !co.IsAlive())
+            return;
+        co!.GetWorldPose(out Vec3 position, out Quat rotation);
+        mesh!.Rotation = cancelSteerAngle && Node.Parent is not null ? Node.Parent.Rotation : rotation;
+        mesh.LocalRotation = mesh.LocalRotation * Quat.Euler(rotationOffset);
+        mesh.Position = position;
+        hitGround = co.GetGroundHit(out _);
+    }
+}

@@ -1,0 +1,31 @@
+using CrownChase.Engine;
+using CrownChase.Game.Content.Car;
+using CrownChase.Game.Content.Road;
+using CrownChase.Game.DevTools;
+
+namespace CrownChase.Game.Content.Drive;
+
+/// <summary>A development scene: the endless road and a handful of cars sweeping across it on their own.</summary>
+public static class DriveScene
+{
+    public const int Index = 10;
+    public const string Name = "drive";
+    public const int DefaultCars = 6;
+
+    public static void BuildDefault(World world) => Build(world, DefaultCars);
+
+    public static DriveCarList Build(World world, int carCount)
+    {
+        SceneNode root = world.CreateNode("Drive");
+        DriveCarList list = root.AddComponent<DriveCarList>();
+        RoadContent.CreateRoad(world, list);
+
+        DriveSpawner spawner = root.AddComponent<DriveSpawner>();
+        spawner.template = CarTemplateBuilder.Build(world);
+        spawner.carCount = carCount;
+        spawner.cars = list;
+
+        DriveCamera.Build(world, list);
+        return list;
+    }
+}

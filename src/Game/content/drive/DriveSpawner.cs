@@ -1,0 +1,67 @@
+using CrownChase.Engine;
+using CrownChase.Game.Car;
+using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
+using CrownChase.Game.Road;
+
+namespace CrownChase.Game.Content.Drive;
+
+/// <summary>
+/// Puts the drive scene's cars on the road once the scene has woken up, tuned like a match car
+/// of the given speed level, and hands each one to a sweeping test driver.
+/// </summary>
+public class DriveSpawner : Component
+{
+    public CarBehaviour? template;
+    public DriveCarList? cars;
+    public int carCount = DriveScene.DefaultCars;
+    public int speedLevel;
+    /// <summary>Cars start in single file, this far apart, staggered across the road, so they sweep without crowding.</summary>
+    public float spacing = 12f;
+    public float laneMargin = 1.5f;
+
+    protected override void Start()
+    {
+        if (template.IsAlive() && cars.IsAlive())
+            StartRoutine(SpawnOnceTheRoadIsThere());
+    }
+
+    private IEnumerator<RoutineWait> SpawnOnceTheRoadIsThere()
+    {
+        RoadManager? road = null;
+        while (!RoadManager.Instance(out road) || road is null || road.Nodes.Count == 0)
+            yield return RoutineWait.NextFrame;
+        Spawn(road);
+    }
+
+    private void Spawn(RoadManager road)
+    {
+        float minZ = road.roadMinZ + laneMargin;
+        float maxZ = road.roadMaxZ - laneMargin;
+        GameData? data = GameDataAsset.Data(World.Resources);
+        UpgradeSpeedCarData? speed = data?.GetUpgradeData(UpgradeType.Speed, speedLevel) as UpgradeSpeedCarData;
+
+        for (int i = 0; i < carCount; i++)
+        {
+            float z = carCount <= 1 ? 0f : FloatMath.Lerp(minZ, maxZ, i / (carCount - 1f));
+            CarBehaviour car = World.Clone(template!, new Vec3(-i * spacing, 0f, z), Quat.Euler(0f, 90f, 0f));
+            // Set down on the surface, whatever the segment under the start is.
+            RoadPartPointData ground = RoadManager.GetRoadPoint(car.Node, Vec3.Zero, 100f);
+            car.Node.Position = ground.position + Vec3.Up * 0.1f;
+            car.Node.Name = "Car" + i;
+            if (speed is not null)
+            {
+                car.settings.motorTorque = speed.acceleration;
+                car.maxSpeed = speed.maxSpeed;
+                car.maxBoostSpeed = speed.maxBoostSpeed;
+            }
+            car.meshTool?.SetColor(ColorRGBA.FromHSV(i / (float)carCount, 0.75f, 0.95f));
+            car.SetMode(CarMode.Runner);
+
+            SweepDriver driver = car.Node.AddComponent<SweepDriver>();
+            driver.car = car;
+            driver.direction = i % 2 == 0 ? 1f : -1f;
+            cars!.cars.Add(car);
+        }
+    }
+}

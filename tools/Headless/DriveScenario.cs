@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Game.Car;
+using CrownChase.Game.Content.Car;
+using CrownChase.Game.Content.Drive;
+using CrownChase.Game.DevTools;
+using CrownChase.Game.Road;
+
+namespace CrownChase.Headless;
+
+/// <summary>
+/// Runs the drive scene on the fixed clock and reports how the cars drove, how the road kept up,
+/// what a physics step costs next to the bare simulation, and what a frame allocates.
+/// </summary>
+public sealed class DriveScenario : IScenario
+{
+    private const float WarmUpSeconds = 5f;
+    private const float SteadyStateSeconds = 10f;
+    private const float SinkTolerance = 0.1f;
+    /// <summary>Share of the top speed that counts as having reached it.</summary>
+    private const float TopSpeedShare = 0.95f;
+    /// <summary>How near a sweep edge the car must come for the crossing to count as arrived.</summary>
+    private const float EdgeBand = 0.5f;
+
+    public string Name => "drive";
+
+    public ScenarioReport Run(RunnerOptions options)
+    {
+        int carCount = options.Cars;
+        var session = HeadlessSession.Start(options);
+        World world = session.World;
+        world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
+        world.Scenes.LoadScene(DriveScene.Name);
+        DriveCarList? found = null;
+        session.RunUntil(() => (found ??= FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
+        DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
+        RoadManager.Instance(out RoadManager? manager);
+        RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        int roadMask = Layers.Mask("Road");
+        var tracks = new CarTrack[list.cars.Count];
+        for (int i = 0; i < tracks.Length; i++)
+            tracks[i] = new CarTrack(list.cars[i]);
+
+        int frames = (int)MathF.Round(options.Seconds / HeadlessSession.FrameSeconds);
+        int steadyFrom = (int)(SteadyStateSeconds / HeadlessSession.FrameSeconds);
+        var seenNodes = new HashSet<RoadNode>();
+        int nodesMin = int.MaxValue, nodesMax = 0;
+        double[] frameMs = new double[3];
+        int[] framesBySteps = new int[3];
+        double solverMs = 0, rayMs = 0;
+        int solverSteps = 0, rayRounds = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            session.Run(1);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+            int steps = world.Time.PhysicsStepsThisFrame;
+            if (steps < frameMs.Length)
+            {
+                frameMs[steps] += ms;
+                framesBySteps[steps]++;
+            }
+            if (steps == 1)
+            {
+                solverMs += physics.LastSolverMilliseconds;
+                solverSteps++;
+                rayMs += TimeWheelRays(physics, list);
+                rayRounds++;
+            }
+            if (frame >= steadyFrom)
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
+
+            float time = (frame + 1) * HeadlessSession.FrameSeconds;
+            foreach (CarTrack track in tracks)
+                track.Sample(physics, roadMask, road, time >= WarmUpSeconds, HeadlessSession.FrameSeconds);
+
+            IReadOnlyList<RoadNode> nodes = road.Nodes;
+            nodesMin = Math.Min(nodesMin, nodes.Count);
+            nodesMax = Math.Max(nodesMax, nodes.Count);
+            for (int i = 0; i < nodes.Count; i++)
+                seenNodes.Add(nodes[i]);
+        }
+
+        int nodesNow = road.Nodes.Count;
+        double stepMs = Mean(frameMs[1], framesBySteps[1]) - Mean(frameMs[0], framesBySteps[0]);
+        double bareStepMs = Mean(solverMs, solverSteps) + Mean(rayMs, rayRounds);
+        double bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0;
+
+        var cars = new JsonArray();
+        bool allGood = true;
+        foreach (CarTrack track in tracks)
+        {
+            cars.Add(track.ToJson(options.Seconds - WarmUpSeconds));
+            allGood &= track.Good(options.Seconds - WarmUpSeconds);
+        }
+        var report = new ScenarioReport
+        {
+            Succeeded = allGood && stepMs <= 2 * bareStepMs && bytesPerFrame <= 1024 && seenNodes.Count > nodesNow,
+        };
+        return report
+            .Add("scenario", Name)
+            .Add("seed", options.Seed)
+            .Add("seconds", options.Seconds)
+            .Add("cars", cars)
+            .Add("road", new JsonObject
+            {
+                ["roadMinZ"] = road.roadMinZ,
+                ["roadMaxZ"] = road.roadMaxZ,
+                ["nodesMin"] = nodesMin,
+                ["nodesMax"] = nodesMax,
+                ["nodesCreated"] = seenNodes.Count,
+                ["nodesRemoved"] = seenNodes.Count - nodesNow,
+            })
+            .Add("stepMs", Math.Round(stepMs, 4))
+            .Add("bareStepMs", Math.Round(bareStepMs, 4))
+            .Add("solverStepMs", Math.Round(Mean(solverMs, solverSteps), 4))
+            .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1));
+    }
+
+    private static DriveCarList? FindCars(World world)
+    {
+        foreach (SceneNode root in world.RootNodes)
+        {
+            if (root.TryGetComponent(out DriveCarList list))
+                return list;
+        }
+        return null;
+    }
+
+    /// <summary>The wheels' own ground rays, cast again on their own.</summary>
+    private static double TimeWheelRays(PhysicsWorld physics, DriveCarList list)
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (CarBehaviour car in list.cars)
+        {
+            foreach (WheelSuspension wheel in car.driveWheels)
+            {
+                SceneNode node = wheel.Node;
+                physics.Raycast(node.Position, -node.Up, out _, wheel.SuspensionDistance + wheel.Radius, Layers.AllMask, car.body);
+            }
+        }
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Mean(double sum, int count) => count > 0 ? sum / count : 0;
+
+    /// <summary>What one car did over the run.</summary>
+    private sealed class CarTrack
+    {
+        private readonly CarBehaviour car;
+        private Vec3 last;
+        private double distance;
+        private double distanceAfterWarmUp;
+        private float maxSpeed;
+        private float minZ = float.MaxValue;
+        private float maxZ = float.MinValue;
+        private double airborne;
+        private bool fellThrough;
+        private bool leftRoad;
+        private int flips;
+        private bool flipped;
+        private float elapsed;
+        private float topSpeedSeconds = -1f;
+        private float slowest = float.MaxValue;
+        private float maxTilt;
+        // Edge-to-edge crossings of the sweep: the side last touched and when the car left it.
+        private int lastEdge;
+        private float leftEdgeAt;
+        private double crossingSeconds;
+        private int crossings;
+
+        public CarTrack(CarBehaviour car)
+        {
+            this.car = car;
+            last = car.Node.Position;
+        }
+
+        public void Sample(PhysicsWorld physics, int roadMask, RoadManager road, bool afterWarmUp, float dt)
+        {
+            Vec3 p = car.Node.Position;
+            double step = Vec3.Distance(p, last);
+            distance += step;
+            if (afterWarmUp)
+                distanceAfterWarmUp += step;
+            last = p;
+            maxSpeed = MathF.Max(maxSpeed, car.speed);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+            elapsed += dt;
+            if (topSpeedSeconds < 0f && car.speed >= TopSpeedShare * car.maxSpeed)
+                topSpeedSeconds = elapsed;
+            if (afterWarmUp)
+                slowest = MathF.Min(slowest, car.speed);
+            maxTilt = MathF.Max(maxTilt, Vec3.Angle(car.Node.Up, Vec3.Up));
+            TrackCrossing(p.Z, road);
+
+            bool grounded = false;
+            foreach (WheelSuspension wheel in car.driveWheels)
+                grounded |= wheel.IsGrounded;
+            if (!grounded)
+                airborne += dt;
+
+            // The deck under the car: across the drivable band only, so a car leaning on a rail is measured
+            // against the road beside the rail rather than the rail's top.
+            Vec3 deck = new(p.X, p.Y + 50f, FloatMath.Clamp(p.Z, road.roadMinZ, road.roadMaxZ));
+            // Measured at the hull's middle: over a bump the car's low origin may dip under the crown between the wheels.
+            if (physics.Raycast(deck, Vec3.Down, out RaycastHit hit, 100f, roadMask))
+                fellThrough |= car.Node.TransformPoint(CarTemplateBuilder.HullCentre).Y < hit.Point.Y - SinkTolerance;
+            else
+                fellThrough |= p.Y < -20f;
+
+            leftRoad |= p.Z < road.roadMinZ - CarTemplateBuilder.Width || p.Z > road.roadMaxZ + CarTemplateBuilder.Width;
+
+            // Roll or pitch past 90 degrees turns the car's up below the horizon.
+            bool upsideDown = car.Node.Up.Y < 0f;
+            if (upsideDown && !flipped)
+                flips++;
+            flipped = upsideDown;
+        }
+
+        private void TrackCrossing(float z, RoadManager road)
+        {
+            float margin = car.Node.TryGetComponent(out SweepDriver driver) ? driver.edgeMargin : 0f;
+            int edge = z <= road.roadMinZ + margin + EdgeBand ? -1 : z >= road.roadMaxZ - margin - EdgeBand ? 1 : 0;
+            if (edge != 0 && edge != lastEdge && lastEdge != 0)
+            {
+                crossingSeconds += elapsed - leftEdgeAt;
+                crossings++;
+            }
+            if (edge != 0)
+            {
+                lastEdge = edge;
+                leftEdgeAt = elapsed;
+            }
+        }
+
+        public double MeanSpeedKmh(float seconds) => seconds > 0 ? distanceAfterWarmUp / seconds * 3.6 : 0;
+
+        public bool Good(float seconds) =>
+            MeanSpeedKmh(seconds) >= 0.7 * car.maxSpeed && !fellThrough && !leftRoad && flips == 0;
+
+        public JsonObject ToJson(float secondsAfterWarmUp) => new()
+        {
+            ["name"] = car.Node.Name,
+            ["distance"] = Math.Round(distance, 1),
+            ["meanSpeedKmh"] = Math.Round(MeanSpeedKmh(secondsAfterWarmUp), 1),
+            ["maxSpeedKmh"] = Math.Round(maxSpeed, 1),
+            ["topSpeedKmh"] = car.maxSpeed,
+            ["minZ"] = Math.Round(minZ, 2),
+            ["maxZ"] = Math.Round(maxZ, 2),
+            ["airborneSeconds"] = Math.Round(airborne, 2),
+            ["fellThrough"] = fellThrough,
+            ["leftRoad"] = leftRoad,
+            ["flips"] = flips,
+            ["topSpeedSeconds"] = Math.Round(topSpeedSeconds, 2),
+            ["crossSeconds"] = crossings > 0 ? Math.Round(crossingSeconds / crossings, 2) : -1,
+            ["slowestKmh"] = Math.Round(slowest, 1),
+            ["maxTiltDegrees"] = Math.Round(maxTilt, 1),
+        };
+    }
+}
