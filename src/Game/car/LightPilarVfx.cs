@@ -7,7 +7,9 @@ namespace CrownChase.Game.Car;
 public class LightPilarVfx : Component
 {
     public Vec3 offsetPosition;
+    /// <summary>x: camera distance below which the pillar shrinks away; y: distance of full size.</summary>
     public Vec2 appearDistance;
+    /// <summary>x: size at appearDistance.x; y: size at appearDistance.y and beyond.</summary>
     public Vec2 sizeRange;
     public float appearSpeed;
     public SceneNode? car;
@@ -15,6 +17,8 @@ public class LightPilarVfx : Component
     private float size;
 
     public float Size => size;
+
+    public float Distance => distance;
 
     protected override void Awake()
     {
@@ -39,11 +43,18 @@ public class LightPilarVfx : Component
         float dx = here.X - eye.X;
         float dz = here.Z - eye.Z;
         distance = MathF.Sqrt(dx * dx + dz * dz);
-        float wanted = distance < appearDistance.X
-            ? 0f
-            : FloatMath.Lerp(sizeRange.X, sizeRange.Y,
-                (MathF.Min(distance, appearDistance.Y) - appearDistance.X) / (appearDistance.Y - appearDistance.X));
-        size = FloatMath.Lerp(size, wanted, appearSpeed * World.Time.DeltaTime);
+        size = FloatMath.Lerp(size, WantedSize(distance), appearSpeed * World.Time.DeltaTime);
         Node.LocalScale = new Vec3(size, size, size);
+    }
+
+    private float WantedSize(float d)
+    {
+        if (d < appearDistance.X)
+            return 0f;
+        float span = appearDistance.Y - appearDistance.X;
+        // An empty range would divide by zero; past its start the pillar is simply full size.
+        if (span <= 0f)
+            return sizeRange.Y;
+        return FloatMath.Lerp(sizeRange.X, sizeRange.Y, (MathF.Min(d, appearDistance.Y) - appearDistance.X) / span);
     }
 }

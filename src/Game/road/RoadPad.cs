@@ -2,22 +2,27 @@ using CrownChase.Engine;
 
 namespace CrownChase.Game.Road;
 
-/// <summary>Something standing on a road node; shortly after it appears it settles its content onto the road surface.</summary>
+/// <summary>Something that stands on a road node's surface and lays itself onto it shortly after it is enabled.</summary>
 public class RoadPad : Component
 {
     public const float heightCheck = 100f;
-    // Lets the road node carrying the pad snap into place first.
-    private const float PlaceDelay = 0.1f;
 
+    /// <summary>What gets moved onto the road.</summary>
     public SceneNode? content;
 
-    protected override void OnEnable() => Invoke(nameof(SetPosition), PlaceDelay);
+    // The road node carrying this pad is snapped into place right after it is enabled.
+    protected override void OnEnable()
+    {
+        CancelInvoke(nameof(SetPosition));
+        Invoke(nameof(SetPosition), 0.1f);
+    }
 
     public virtual void SetPosition()
     {
         if (!content.IsAlive())
             return;
-        RoadPartPointData p = RoadManager.GetRoadPoint(Node, Vec3.Zero, heightCheck);
-        content!.SetPositionAndRotation(p.position, p.rotation);
+        RoadPartPointData point = RoadManager.GetRoadPoint(Node, Vec3.Zero, heightCheck);
+        content!.Position = point.position;
+        content.Rotation = point.rotation;
     }
 }

@@ -71,6 +71,7 @@ public static class CarTemplateBuilder
         car.shield = BuildShield(world, root);
         car.cannon = BuildCannon(world, root, body);
         car.boostFire = BuildBoostFlame(world, root, visual);
+        Effects.CarEffects.Dress(world, car);
 
         SetLayer(root, Layers.NameToLayer("Car"));
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));

@@ -51,26 +51,6 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>The column of light over a computer-driven leader: a tall translucent cylinder.</summary>
-    public static LightPilarVfx LightPillar(World world)
-    {
-        SceneNode root = world.CreateTemplate("LightPillarVfx");
-        LightPilarVfx pillar = root.AddComponent<LightPilarVfx>();
-        pillar.offsetPosition = new Vec3(0f, 1f, 0f);
-        pillar.appearDistance = new Vec2(12f, 60f);
-        pillar.sizeRange = new Vec2(0.4f, 1f);
-        pillar.appearSpeed = 3f;
-
-        SceneNode beam = world.CreateNode("Beam", root);
-        // The cylinder is 2 high: this makes a column 40 high standing on the car.
-        beam.LocalPosition = new Vec3(0f, 20f, 0f);
-        beam.LocalScale = new Vec3(1.4f, 20f, 1.4f);
-        MeshRenderer renderer = beam.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cylinder;
-        renderer.Color = new ColorRGBA(1f, 0.92f, 0.35f, 0.35f);
-        return pillar;
-    }
-
     /// <summary>A spawner on <paramref name="parent"/> for one of these templates.</summary>
     public static VfxSpawn Spawner(World world, SceneNode parent, string name, string id, SceneNode model, float destroyTime)
     {
