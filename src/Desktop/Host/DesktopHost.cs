@@ -45,8 +45,6 @@ internal sealed class DesktopHost : IDisposable
         UpdateScreenSize();
     }
 
-    public FontLibrary Fonts => fonts;
-
     public SceneRenderer Scene => scene;
 
     /// <summary>Runs until the window closes or the frame limit is reached; the game is told it is paused before this returns.</summary>
