@@ -10,7 +10,7 @@ public static class BulletTemplate
 {
     public const string TemplateName = "Bullet";
 
-    public const int Damage = 60;
+    public const int Damage = 50;
     public const float MinSize = 1.6f;
     public const float MaxSize = 2.4f;
     public const float Mass = 60f;
