@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace CrownChase.Headless;
 
-/// <summary>The runner's command line: a scenario name followed by --frames, --seed and --store.</summary>
-public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars)
+/// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, ...).</summary>
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -44,10 +44,13 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 case "--cars" when TryCount(value, out var cars):
                     options = options with { Cars = cars };
                     break;
+                case "--matches" when TryCount(value, out var matches):
+                    options = options with { Matches = matches };
+                    break;
                 case "--store":
                     options = options with { StoreDirectory = value };
                     break;
-                case "--frames" or "--seed" or "--cars":
+                case "--frames" or "--seed" or "--cars" or "--matches":
                     error = $"{name} needs a whole number, got \"{value}\"";
                     return false;
                 case "--seconds":

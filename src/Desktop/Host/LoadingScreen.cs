@@ -19,8 +19,6 @@ internal sealed unsafe class LoadingScreen
 
     public LoadingScreen(FontLibrary fonts) => this.fonts = fonts;
 
-    public float Progress => shown;
-
     public void Draw(World world, int width, int height)
     {
         float? pending = world.Resources.PendingProgress;

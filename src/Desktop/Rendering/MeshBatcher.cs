@@ -20,8 +20,6 @@ internal sealed class MeshBatcher : IDisposable
 
     public int DrawnInstances { get; private set; }
 
-    public int UploadedMeshes => cache.Count;
-
     public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int frame)
     {
         Gather(registry, new Frustum(viewProjection), frame);

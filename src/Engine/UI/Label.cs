@@ -27,19 +27,4 @@ public sealed class Label : Widget
 
     /// <summary>Changes whenever the text changes, so drawing can keep its prepared text until then.</summary>
     public int TextVersion { get; private set; }
-
-    /// <summary>The number of lines the text spans.</summary>
-    public int LineCount
-    {
-        get
-        {
-            int lines = 1;
-            foreach (char c in text)
-            {
-                if (c == '\n') lines++;
-            }
-
-            return lines;
-        }
-    }
 }

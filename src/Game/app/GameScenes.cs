@@ -1,5 +1,8 @@
 using CrownChase.Engine;
 using CrownChase.Game.Content.Drive;
+using CrownChase.Game.Content.Match;
+using CrownChase.Game.Content.Road;
+using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
 
@@ -31,5 +34,10 @@ public static class GameScenes
         root.AddComponent<GameManager>();
     }
 
-    private static void BuildGame(World world) => world.CreateNode("Game");
+    // The match controller and the road that keeps itself under the match's cars.
+    private static void BuildGame(World world)
+    {
+        GameplayManager match = MatchSceneBuilder.Build(world);
+        RoadContent.CreateRoad(world, match);
+    }
 }

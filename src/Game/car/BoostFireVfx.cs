@@ -2,7 +2,7 @@ using CrownChase.Engine;
 
 namespace CrownChase.Game.Car;
 
-/// <summary>The exhaust flame; its intensity glides toward full while the car boosts.</summary>
+/// <summary>The exhaust flame; its intensity glides toward full while the car boosts and drives its emitters.</summary>
 public class BoostFireVfx : Component
 {
     /// <summary>Flame intensity, 0 to 1.</summary>
@@ -11,6 +11,7 @@ public class BoostFireVfx : Component
     [SceneData] internal float effectGainLerp = 2f;
     /// <summary>Fall of the intensity per second while not boosting.</summary>
     [SceneData] internal float effectLossLerp = 2f;
+    [SceneData] internal List<VfxParticleAnimation> particleAnimations = new();
 
     /// <summary>A delta of 0 means the length of the current step.</summary>
     public void SetBoost(bool state, float delta)
@@ -21,5 +22,11 @@ public class BoostFireVfx : Component
             delta = World.Time.DeltaTime;
         effectValue += state ? delta * effectGainLerp : -delta * effectLossLerp;
         effectValue = FloatMath.Clamp01(effectValue);
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < particleAnimations.Count; i++)
+            particleAnimations[i]?.SetRateOverTime(effectValue);
     }
 }

@@ -104,6 +104,7 @@ public partial class CarBehaviour : Component
         CarSettings? loaded = CarDataAsset.Data(World.Resources);
         if (loaded is not null)
             settings = loaded;
+        RegisterWithMatch();
         if (body.IsAlive() && centerOfMass.IsAlive())
             body!.CenterOfMass = centerOfMass!.LocalPosition;
         health = maxHealth;
@@ -248,6 +249,8 @@ public partial class CarBehaviour : Component
 
     private void DirectionBehaviour()
     {
+        if (HeldOutsideMatch())
+            return;
         float angle = MathF.Atan2(Node.Position.Z - turningPoint, settings.turningPointForwardOffset) * 57.29578f;
         steering = angle;
         steeringLerp = FloatMath.Lerp(steeringLerp, angle, settings.steerSpeed * FloatMath.Clamp01(MathF.Abs(throttle)));

@@ -1,13 +1,15 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Game.Car;
 
-/// <summary>The driver figure. Its bone bodies ride along kinematically until the car explodes.</summary>
+/// <summary>The driver figure. Its bone bodies ride along kinematically until the car explodes and throws it out.</summary>
 public class CharacterRagdoll : Component
 {
     public float launchForceMultiplier = 1f;
     [NotSceneData] public List<PhysicsBody> bodys = new();
+    public MeshRenderer? mesh;
     public SceneNode? bodyHips;
 
     protected override void Awake()
@@ -25,5 +27,37 @@ public class CharacterRagdoll : Component
         }
         for (int i = 0; i < node.ChildCount; i++)
             CheckBones(node.GetChild(i));
+    }
+
+    public void EnableRagdoll()
+    {
+        for (int i = 0; i < bodys.Count; i++)
+        {
+            PhysicsBody bone = bodys[i];
+            if (!bone.IsAlive())
+                continue;
+            bone.IsKinematic = false;
+            if (bone.Node.TryGetComponent(out Collider collider))
+                collider.Enabled = true;
+        }
+    }
+
+    public void LaunchBody(Vec3 velocityDirection, float minForce, float maxForce, Vec3 point, float range, float upwardsModifier)
+    {
+        EnableRagdoll();
+        for (int i = 0; i < bodys.Count; i++)
+        {
+            PhysicsBody bone = bodys[i];
+            if (!bone.IsAlive())
+                continue;
+            bone.Velocity = velocityDirection;
+            bone.AddExplosionForce(World.Random.Range(minForce, maxForce) * launchForceMultiplier, point, range, upwardsModifier);
+        }
+    }
+
+    public void SetColor(ColorRGBA c)
+    {
+        if (mesh.IsAlive() && mesh!.Materials.Count > 0 && mesh.Materials[0] is not null)
+            mesh.Color = c;
     }
 }

@@ -20,6 +20,13 @@ public class WheelBehaviour : Component
 
     protected override void Update() => VfxUpdate();
 
+    // A wreck raises no dust: the explosion disables the wheel visuals while the emitter may still be on.
+    protected override void OnDisable()
+    {
+        if (roadParticle.IsAlive())
+            roadParticle!.Emitting = false;
+    }
+
     private void VfxUpdate()
     {
         if (roadParticle.IsAlive())

@@ -41,7 +41,16 @@ public static class BallisticUtils
     /// </summary>
     public static List<Vec3> GetTragetoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity)
     {
-        var points = new List<Vec3> { Vec3.Zero };
+        var points = new List<Vec3>();
+        GetTragetoryPoints(velocity, endTime, timeSteps, gravity, points);
+        return points;
+    }
+
+    /// <summary>The same arc written into <paramref name="points"/> (cleared first), for callers that redraw every frame.</summary>
+    public static void GetTragetoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity, List<Vec3> points)
+    {
+        points.Clear();
+        points.Add(Vec3.Zero);
         // A step that cannot advance would never reach the end: go there in one step instead.
         if (!(timeSteps > 0f))
             timeSteps = endTime;
@@ -51,6 +60,5 @@ public static class BallisticUtils
             t = MathF.Min(t + timeSteps, endTime);
             points.Add(new Vec3(velocity.X * t, velocity.Y * t + GravityModule(t, gravity), 0f));
         }
-        return points;
     }
 }

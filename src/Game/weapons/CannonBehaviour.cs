@@ -1,27 +1,343 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
+using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Weapons;
 
 /// <summary>
-/// The car's roof cannon. For now it only deploys and folds with the car's mode;
-/// aiming and firing come with the combat work.
+/// The car's roof cannon. Deployed while its car is king: it shows an aim area on the road behind the car,
+/// turns toward the aim marker, draws the predicted arc and lobs a bullet every <see cref="shootCooldown"/> seconds.
 /// </summary>
 public class CannonBehaviour : Component
 {
+    private const float RayLift = 50f;
+    private const float RayLength = 100f;
+    private const float MarkerLift = 0.1f;
+    private const float OutlineLift = 0.2f;
+    private const float ArcTimeStep = 0.1f;
+    private static readonly int RoadMask = 1 << Layers.NameToLayer("Road");
+
+    // Body
     public PhysicsBody? body;
+    // Animation
+    public Animator? animator;
+    public float animationFireDelay;
+    // Disable Animation Settings
+    public float disableSpeedLerp;
+    public Vec3 disableHorizontalRotation;
+    public Vec3 disableVerticalRotation;
+    // Enable Animation Settings
+    public float enableSpeedLerp;
+    public Vec3 enableHorizontalRotation;
+    public Vec3 enableVerticalRotation;
+    // Shooter Settings
+    public Vec2 aimArea;
+    public Vec2 aimAreaOffset;
+    public float bulletTime = 1f;
+    public float shootCooldown;
+    // Bullet
+    public Bullet? bulletModel;
     public SceneNode? bulletSpawner;
+    public PolylineRenderer? bulletTrajectory;
+    // Cannon
     public SceneNode? cannonHorizontal;
+    public float cannonHorizontalOffset;
     public SceneNode? cannonVertical;
+    public float cannonVerticalOffset;
+    // Aim
+    public float aimAreaPointOffset = 0.005f;
     public SceneNode? aimAreaHolder;
+    public PolylineRenderer? aimAreaLine;
     public SceneNode? aimTarget;
     public bool hideAim;
+    // Behaviour
     public CannonBehaviourState behaviourState;
+    private float shotTime;
+    private Vec2 bulletVelocity;
+    private Vec3 bulletDirection;
+
+    // Reused every frame so that re-sampling the outline and the arc allocates nothing.
+    private readonly Vec3[] corners = new Vec3[4];
+    private readonly List<Vec3> samples = new();
+    private readonly List<Vec3> arc = new();
+
+    /// <summary>Game time after which the next shot may fire.</summary>
+    public float ShotTime => shotTime;
+
+    /// <summary>The last launch velocity in world axes, before the car's velocity is added.</summary>
+    public Vec3 BulletDirection => bulletDirection;
+
+    protected override void Awake()
+    {
+        if (cannonVertical.IsAlive())
+            cannonVertical!.LocalRotation = Quat.Euler(disableVerticalRotation);
+        if (cannonHorizontal.IsAlive())
+            cannonHorizontal!.LocalRotation = Quat.Euler(disableHorizontalRotation);
+    }
+
+    protected override void Update() => Behaviour();
 
     public void EnableCannon(bool state)
     {
+        if (hideAim)
+            HideAimAreaAndTarget();
         if (aimAreaHolder.IsAlive())
             aimAreaHolder!.SetActive(state);
-        behaviourState = state ? CannonBehaviourState.Enable : CannonBehaviourState.Disable;
+        if (bulletTrajectory.IsAlive())
+            bulletTrajectory!.Node.SetActive(state);
+
+        if (state)
+        {
+            SetAimArea();
+            shotTime = World.Time.TimeSinceStart + shootCooldown;
+            behaviourState = CannonBehaviourState.Enable;
+        }
+        else
+        {
+            behaviourState = CannonBehaviourState.Disable;
+        }
+
+        if (animator.IsAlive())
+            animator!.SetBool("Enable", state);
+    }
+
+    /// <summary>Puts the marker on the road under the position, clamped to the aim area; the height asked for is ignored.</summary>
+    public void SetAim(Vec3 position)
+    {
+        if (!aimTarget.IsAlive())
+            return;
+        Vec3 p = ClampAimArea(new Vec3(position.X, aimTarget!.Position.Y, position.Z));
+        GetRayPoint(World, p + Vec3.Up * RayLift, RayLength, out Vec3 point, out Vec3 normal);
+        aimTarget.Position = point + Vec3.Up * MarkerLift;
+        aimTarget.Rotation = Quat.FromToRotation(Vec3.Up, normal) * Quat.Euler(90f, 0f, 0f);
+        UpdateCanonRotation();
+    }
+
+    /// <summary>Moves the marker by a world offset; a zero offset re-aims at the marker where it is.</summary>
+    public void UpdateAim(Vec3 inputVector)
+    {
+        if (aimTarget.IsAlive())
+            SetAim(aimTarget!.Position + inputVector);
+    }
+
+    public void SetAimArea()
+    {
+        UpdateAimArea();
+        GetAimVertices(aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
+        SetAim(centre);
+        World.Log.Info("Set Aim Area");
+    }
+
+    public void UpdateAimArea()
+    {
+        Vec3 basePoint = PlacementBase;
+        GetAimVertices(aimArea, aimAreaOffset, basePoint, corners, out Vec3 centre);
+        GetAimAreaPoints();
+        if (aimAreaLine.IsAlive())
+        {
+            // The line draws in world space: the road samples, lifted clear of the surface.
+            List<Vec3> points = aimAreaLine!.Points;
+            points.Clear();
+            for (int i = 0; i < samples.Count; i++)
+                points.Add(samples[i] + Vec3.Up * OutlineLift);
+        }
+        if (aimAreaHolder.IsAlive())
+            aimAreaHolder!.SetPositionAndRotation(new Vec3(basePoint.X, basePoint.Y, centre.Z), Quat.Euler(0f, 90f, 0f));
+    }
+
+    public void ResetShootTime() => shotTime = World.Time.TimeSinceStart + shootCooldown;
+
+    /// <summary>
+    /// The aim area's corners, in order near-right, near-left, far-left, far-right (near = greater X), and its centre.
+    /// With a road the outline spans the whole road width.
+    /// </summary>
+    public static void GetAimVertices(Vec2 area, Vec2 areaOffset, Vec3 positionOffset, Vec3[] corners, out Vec3 centre)
+    {
+        if (RoadManager.Instance(out RoadManager? road))
+            area = new Vec2(road!.roadMaxZ - road.roadMinZ, area.Y);
+        float hl = area.Y / 2f;
+        float hw = area.X / 2f;
+        centre = new Vec3(-(hl + areaOffset.Y), 0f, areaOffset.X) + positionOffset;
+        corners[0] = centre + new Vec3(hl, 0f, -hw);
+        corners[1] = centre + new Vec3(hl, 0f, hw);
+        corners[2] = centre + new Vec3(-hl, 0f, hw);
+        corners[3] = centre + new Vec3(-hl, 0f, -hw);
+    }
+
+    /// <summary>Clamps a point into the aim area; across the road it keeps to the configured width, not the road's.</summary>
+    public Vec3 ClampAimArea(Vec3 position)
+    {
+        GetAimVertices(aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
+        float x = FloatMath.Clamp(position.X, centre.X - aimArea.Y / 2f, centre.X + aimArea.Y / 2f);
+        float z = FloatMath.Clamp(position.Z, centre.Z - aimArea.X / 2f, centre.Z + aimArea.X / 2f);
+        return new Vec3(x, position.Y, z);
+    }
+
+    /// <summary>The road under a point, straight down; a miss gives the point the full length lower and world up.</summary>
+    public static void GetRayPoint(World world, Vec3 startPoint, float lenght, out Vec3 point, out Vec3 normal)
+    {
+        if (world.GetSystem<PhysicsWorld>().Raycast(startPoint, Vec3.Down, out RaycastHit hit, lenght, RoadMask))
+        {
+            point = hit.Point;
+            normal = hit.Normal;
+            return;
+        }
+        point = startPoint + Vec3.Down * lenght;
+        normal = Vec3.Up;
+    }
+
+    private Vec3 PlacementBase
+    {
+        get
+        {
+            if (!body.IsAlive())
+                return Vec3.Zero;
+            Vec3 p = body!.Node.Position;
+            return new Vec3(p.X, p.Y, 0f);
+        }
+    }
+
+    private Vec3 Gravity => World.GetSystem<PhysicsWorld>().Gravity;
+
+    private void GetAimAreaPoints()
+    {
+        samples.Clear();
+        float t = 0f;
+        do
+        {
+            t = MathF.Min(t + aimAreaPointOffset, 1f);
+            Vec3 q = MathUtils.GetPointBetweenPoints(t, corners, true);
+            GetRayPoint(World, q + Vec3.Up * RayLift, RayLength, out Vec3 point, out _);
+            samples.Add(point);
+        }
+        while (t < 1f);
+    }
+
+    private void UpdateCanonRotation()
+    {
+        if (!bulletSpawner.IsAlive() || !aimTarget.IsAlive())
+            return;
+        Vec3 muzzle = bulletSpawner!.Position;
+        Vec3 marker = aimTarget!.Position;
+        bulletVelocity = BallisticUtils.GetLauchVelocity(muzzle, marker, bulletTime, Gravity);
+        Vec2 v = bulletVelocity;
+
+        Vec3 d = marker - muzzle;
+        float a = MathF.Atan2(-d.Z, -d.X);
+        bulletDirection = new Vec3(MathF.Cos(a) * v.X, v.Y, MathF.Sin(a) * v.X);
+
+        if (cannonVertical.IsAlive())
+            cannonVertical!.Rotation = Quat.Euler(MathF.Atan2(-v.Y, v.X) * 57.29578f + cannonVerticalOffset, 90f, 0f);
+
+        float turn = MathF.Atan2(-bulletDirection.Z, bulletDirection.X) * 57.29578f + cannonHorizontalOffset;
+        if (cannonHorizontal.IsAlive())
+        {
+            Vec3 local = cannonHorizontal!.LocalEulerAngles;
+            cannonHorizontal.LocalRotation = Quat.Euler(local.X, turn, local.Z);
+        }
+
+        UpdateTrajetory(new Vec3(v.X, v.Y, 0f), bulletSpawner, turn);
+    }
+
+    private void UpdateTrajetory(Vec3 velocity, SceneNode snapPoint, float rotateOffset)
+    {
+        if (!aimTarget.IsAlive())
+            return;
+        Vec3 snap = snapPoint.Position;
+        var planar = new Vec2(velocity.X, velocity.Y);
+        float endTime = BallisticUtils.GetTragetoryTime(snap.Y - aimTarget!.Position.Y, planar, Gravity);
+        BallisticUtils.GetTragetoryPoints(planar, endTime, ArcTimeStep, Gravity, arc);
+        if (!bulletTrajectory.IsAlive())
+            return;
+
+        Quat pose = Quat.Euler(-90f, 0f, rotateOffset);
+        bulletTrajectory!.Node.SetPositionAndRotation(snap, pose);
+        // The ribbon draws in world space: each arc point (px, py) is the local point (px, 0, py) of that pose.
+        List<Vec3> points = bulletTrajectory.Points;
+        points.Clear();
+        for (int i = 0; i < arc.Count; i++)
+            points.Add(snap + pose * new Vec3(arc[i].X, 0f, arc[i].Y));
+    }
+
+    private void Behaviour()
+    {
+        float step = World.Time.DeltaTime;
+        switch (behaviourState)
+        {
+            case CannonBehaviourState.Aim:
+                UpdateAimArea();
+                if (World.Time.TimeSinceStart > shotTime)
+                    ShootBullet();
+                break;
+            case CannonBehaviourState.Shoot:
+                UpdateAimArea();
+                break;
+            case CannonBehaviourState.Enable:
+                TurnParts(enableHorizontalRotation, enableVerticalRotation, enableSpeedLerp * step);
+                behaviourState = CannonBehaviourState.Aim;
+                break;
+            case CannonBehaviourState.Disable:
+                TurnParts(disableHorizontalRotation, disableVerticalRotation, disableSpeedLerp * step);
+                break;
+        }
+    }
+
+    private void TurnParts(Vec3 horizontal, Vec3 vertical, float maxDegrees)
+    {
+        if (cannonHorizontal.IsAlive())
+            cannonHorizontal!.LocalRotation = Quat.RotateTowards(cannonHorizontal.LocalRotation, Quat.Euler(horizontal), maxDegrees);
+        if (cannonVertical.IsAlive())
+            cannonVertical!.LocalRotation = Quat.RotateTowards(cannonVertical.LocalRotation, Quat.Euler(vertical), maxDegrees);
+    }
+
+    private void ShootBullet()
+    {
+        behaviourState = CannonBehaviourState.Shoot;
+        // The cooldown counts from the trigger, not from the release.
+        shotTime = World.Time.TimeSinceStart + shootCooldown;
+        if (animator.IsAlive())
+        {
+            animator!.SetTrigger("Fire");
+            Invoke(nameof(SendBullet), animationFireDelay);
+        }
+        else
+        {
+            SendBullet();
+        }
+    }
+
+    private void SendBullet()
+    {
+        // Folded or re-deployed since the trigger: the shot is dropped.
+        if (behaviourState != CannonBehaviourState.Shoot)
+            return;
+        if (bulletModel.IsAlive() && bulletSpawner.IsAlive())
+        {
+            Bullet bullet = World.Clone(bulletModel!, bulletSpawner);
+            bullet.ownerCannon = this;
+            Vec3 velocity = bulletDirection;
+            if (body.IsAlive())
+                velocity += body!.Velocity;
+            bullet.ShootAt(velocity);
+            World.GetSystem<CombatCounters>().CountBulletFired();
+        }
+        behaviourState = CannonBehaviourState.Aim;
+    }
+
+    private void HideAimAreaAndTarget()
+    {
+        if (aimTarget.IsAlive() && aimTarget!.TryGetComponent(out SpriteRenderer sprite))
+            sprite.Enabled = false;
+        if (aimAreaLine.IsAlive())
+        {
+            aimAreaLine!.StartWidth = 0f;
+            aimAreaLine.EndWidth = 0f;
+        }
+        if (bulletTrajectory.IsAlive())
+        {
+            bulletTrajectory!.StartWidth = 0f;
+            bulletTrajectory.EndWidth = 0f;
+        }
     }
 }

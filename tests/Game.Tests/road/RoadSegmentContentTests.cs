@@ -59,6 +59,8 @@ public class RoadSegmentContentTests
         int road = Layers.NameToLayer("Road");
         var colliders = new List<BoxCollider>();
         template.Node.GetComponentsInChildren(colliders, includeInactive: true);
+        // Pads in the variants keep their own layer so that road rays pass them by.
+        colliders.RemoveAll(c => c.Node.GetComponentInParent<RoadPad>() != null);
         Assert.All(colliders, c => Assert.Equal(road, c.Node.Layer));
         Assert.InRange(colliders.Count, 3, 24);
     }

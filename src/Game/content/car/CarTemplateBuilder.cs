@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content.Combat;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Content.Car;
@@ -72,10 +73,12 @@ public static class CarTemplateBuilder
         car.shield = BuildShield(world, root);
         car.cannon = BuildCannon(world, root, body);
         car.boostFire = BuildBoostFlame(world, root, visual);
+        Effects.CarEffects.Dress(world, car);
 
         SetLayer(root, Layers.NameToLayer("Car"));
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));
         SetLayer(car.shield.Node, Layers.IgnoreRaycast);
+        CombatContent.Configure(world, car);
         return car;
     }
 

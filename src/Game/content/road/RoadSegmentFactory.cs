@@ -39,6 +39,7 @@ public static class RoadSegmentFactory
             node.nodeVariants.Add(CreateChild(world, $"Variant ({i})", root, roadLayer));
 
         SetLayer(root, roadLayer);
+        Pads.RoadPads.Dress(world, node, definition);
         return node;
     }
 

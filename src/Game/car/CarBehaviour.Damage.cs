@@ -1,0 +1,176 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Game.Road;
+using CrownChase.Game.Weapons;
+
+namespace CrownChase.Game.Car;
+
+/// <summary>Damage, death and the explosion into loose parts; rebounds off obstacles and other cars; the leader's pillar.</summary>
+public partial class CarBehaviour
+{
+    private const string ExplodedSuffix = "Exploded";
+    private const string CharacterNodeName = "Character";
+
+    public VfxSpawn? explosionVfx;
+    public VfxSpawn? impactVfx;
+    public LightPilarVfx? lightPilarVfxModel;
+    [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
+
+    /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
+    private bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
+
+    public void TakeDamage(int amount, bool disconsiderKingState)
+    {
+        // A wreck takes nothing: neither one waiting for replacement nor one that has only just died.
+        if ((isKing && !disconsiderKingState) || IsWreck)
+            return;
+        health -= amount;
+        World.Log.Info(string.Format("{0} take {1} damage", Node.Name, amount));
+        if (health <= 0f)
+            Die();
+    }
+
+    public void SetLightPillar(bool state)
+    {
+        if (lightPilarVfxContent.IsAlive())
+            World.Destroy(lightPilarVfxContent!.Node);
+        lightPilarVfxContent = null;
+        if (!state || !lightPilarVfxModel.IsAlive())
+            return;
+        lightPilarVfxContent = World.Clone(lightPilarVfxModel!);
+        lightPilarVfxContent.car = Node;
+    }
+
+    private void Die()
+    {
+        // A car explodes once; a second report (e.g. a wreck put back into Runner) would start a second respawn.
+        if (IsWreck)
+            return;
+        health = 0f;
+        ExplodeCar();
+        behaviour = CarBehaviourState.Die;
+        World.GetSystem<CombatCounters>().CountCarDestroyed();
+        ReportDeath();
+    }
+
+    /// <summary>Hands the wreck over to the match controller for its replacement.</summary>
+    partial void ReportDeath();
+
+    private void ExplodeCar()
+    {
+        if (animator.IsAlive())
+            animator!.Enabled = false;
+        for (int i = 0; i < driveWheels.Count; i++)
+        {
+            WheelSuspension wheel = driveWheels[i];
+            if (!wheel.IsAlive())
+                continue;
+            wheel.Enabled = false;
+            if (wheel.Node.TryGetComponent(out WheelBehaviour visual))
+                visual.Enabled = false;
+        }
+
+        var parts = new List<PhysicsBody>();
+        if (meshTool.IsAlive())
+            UnpackCarRagdoll(meshTool!.Node, parts);
+
+        Vec3 centre = Node.Position + settings.explosionOffset;
+        Vec3 carVelocity = body.IsAlive() ? body!.Velocity : Vec3.Zero;
+        SceneNode holder = World.CreateNode(Node.Name + ExplodedSuffix, Node);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            PhysicsBody part = parts[i];
+            if (!part.IsAlive())
+                continue;
+            part.Node.SetParent(holder, true);
+            part.Velocity = carVelocity;
+            part.AddExplosionForce(World.Random.Range(settings.explosionForce.X, settings.explosionForce.Y), centre,
+                settings.explosionRadius, settings.upwardsModifier);
+        }
+
+        if (character.IsAlive())
+        {
+            character!.Node.SetParent(holder, true);
+            character.LaunchBody(carVelocity, settings.explosionForce.X, settings.explosionForce.Y, centre,
+                settings.explosionRadius, settings.upwardsModifier);
+        }
+
+        // The wreck's root stops where it is; its parts lie loose under the holder.
+        if (body.IsAlive())
+            body!.IsKinematic = true;
+        if (explosionVfx.IsAlive())
+            explosionVfx!.CallVfx(explosionVfx.id);
+    }
+
+    /// <summary>Gives every visual part that carries a collider a body of its own, passing the driver figure by.</summary>
+    private static void UnpackCarRagdoll(SceneNode node, List<PhysicsBody> parts)
+    {
+        if (node.Name == CharacterNodeName)
+            return;
+        if (node.TryGetComponent(out Collider collider))
+        {
+            parts.Add(node.AddComponent<PhysicsBody>());
+            collider.Enabled = true;
+        }
+        for (int i = node.ChildCount - 1; i >= 0; i--)
+            UnpackCarRagdoll(node.GetChild(i), parts);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        SceneNode other = collision.Other;
+        if (other.TryGetComponent(out Bullet _) && isKing)
+            return;
+
+        Vec3 rebound = Vec3.Zero;
+        Vec3 contactPoint = Vec3.Zero;
+        switch (other.Tag)
+        {
+            case "Obstacle":
+                contactPoint = FirstContactPoint(collision);
+                rebound = ObstacleRebound(contactPoint);
+                ObstaclePad? pad = other.GetComponentInParent<ObstaclePad>();
+                if (pad.IsAlive() && pad!.canCarDestroy)
+                    pad.DestroyObstacle();
+                break;
+            case "Player":
+                contactPoint = FirstContactPoint(collision);
+                rebound = (Node.Position - contactPoint).Normalized;
+                if (body.IsAlive())
+                    body!.Velocity += rebound * settings.playerCollision;
+                break;
+        }
+
+        if (rebound != Vec3.Zero && animator.IsAlive())
+        {
+            Vec3 d = Node.InverseTransformDirection(-rebound.Normalized);
+            animator!.SetFloat("BumpDirectionX", d.X);
+            animator.SetFloat("BumpDirectionY", d.Z);
+            animator.SetTrigger("Bump");
+        }
+
+        if (contactPoint != Vec3.Zero && impactVfx.IsAlive())
+        {
+            impactVfx!.Node.Position = contactPoint;
+            impactVfx.CallVfx(impactVfx.id);
+        }
+    }
+
+    /// <summary>
+    /// Throws the car off an obstacle: always a full step back or forth along the road, harder the faster it came.
+    /// Returns the rebound direction.
+    /// </summary>
+    private Vec3 ObstacleRebound(Vec3 contactPoint)
+    {
+        Vec3 n = (Node.Position - contactPoint).Normalized;
+        var rebound = new Vec3(n.X > 0f ? 1f : -1f, n.Y, n.Z);
+        // Without a top speed the fraction would be NaN or infinite; such a car rebounds as if at rest.
+        float fraction = maxSpeed > 0f ? speed / maxSpeed * 0.5f : 0f;
+        if (body.IsAlive())
+            body!.Velocity = rebound * FloatMath.Lerp(settings.minCollisionMultiplier, settings.maxCollisionMultiplier, fraction);
+        return rebound;
+    }
+
+    private static Vec3 FirstContactPoint(Collision collision) =>
+        collision.Contacts.Length > 0 ? collision.Contacts[0].Point : Vec3.Zero;
+}

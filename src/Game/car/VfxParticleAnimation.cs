@@ -1,0 +1,21 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+
+namespace CrownChase.Game.Car;
+
+/// <summary>One emitter of an effect whose emission rate follows the effect's intensity.</summary>
+[PlainRecord]
+public sealed class VfxParticleAnimation
+{
+    public ParticleEmitter? particle;
+    /// <summary>Emission rate per second at intensity 0.</summary>
+    public float minValue;
+    /// <summary>Emission rate per second at intensity 1.</summary>
+    public float maxValue;
+
+    public void SetRateOverTime(float progress)
+    {
+        if (particle.IsAlive())
+            particle!.RatePerSecond = FloatMath.Lerp(minValue, maxValue, progress);
+    }
+}

@@ -1,0 +1,38 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+using CrownChase.Game.Car;
+
+namespace CrownChase.Game.Content.Effects;
+
+/// <summary>The tall column of light that marks a computer-driven leader far ahead of the camera.</summary>
+public static class LightPillarTemplate
+{
+    public const string Name = "Light_Pillar";
+    public const float Height = 40f;
+
+    public static LightPilarVfx Build(World world)
+    {
+        SceneNode root = world.CreateTemplate(Name);
+        LightPilarVfx pillar = root.AddComponent<LightPilarVfx>();
+        pillar.offsetPosition = new Vec3(0f, 0.5f, 0f);
+        pillar.appearDistance = new Vec2(20f, 90f);
+        pillar.sizeRange = new Vec2(0.3f, 1f);
+        pillar.appearSpeed = 2f;
+
+        // The unit cylinder is 2 high, centred on its node: lift it so the column rises from the car.
+        SceneNode beam = world.CreateNode("Beam", root);
+        beam.LocalPosition = new Vec3(0f, Height / 2f, 0f);
+        beam.LocalScale = new Vec3(1.6f, Height / 2f, 1.6f);
+        MeshRenderer renderer = beam.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Cylinder;
+        renderer.Color = new ColorRGBA(1f, 0.85f, 0.2f, 0.35f);
+
+        SceneNode core = world.CreateNode("Core", root);
+        core.LocalPosition = new Vec3(0f, Height / 2f, 0f);
+        core.LocalScale = new Vec3(0.5f, Height / 2f, 0.5f);
+        MeshRenderer glow = core.AddComponent<MeshRenderer>();
+        glow.Mesh = Mesh.Cylinder;
+        glow.Color = new ColorRGBA(1f, 0.97f, 0.75f, 0.6f);
+        return pillar;
+    }
+}

@@ -1,0 +1,27 @@
+using CrownChase.Engine;
+using CrownChase.Game.Car;
+
+namespace CrownChase.Game.Road;
+
+/// <summary>An obstacle on the road; cars bounce off it and some of them, or the king's shield, break it.</summary>
+public class ObstaclePad : RoadPad
+{
+    public VfxSpawn? destroyVfx;
+    /// <summary>Whether a car that hits the obstacle breaks it; the king's shield breaks any obstacle.</summary>
+    public bool canCarDestroy;
+    private bool broken;
+
+    public bool IsBroken => broken;
+
+    public void DestroyObstacle()
+    {
+        // Several cars, or a car and a shield, can reach it in one step; it breaks once.
+        if (broken)
+            return;
+        broken = true;
+        if (destroyVfx.IsAlive())
+            destroyVfx!.CallVfx(destroyVfx.id);
+        World.Destroy(Node);
+        World.GetSystem<PadCounters>().CountObstacleDestroyed();
+    }
+}

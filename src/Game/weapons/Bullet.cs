@@ -1,0 +1,127 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
+using CrownChase.Game.Car;
+using CrownChase.Game.Data;
+using CrownChase.Game.Road;
+
+namespace CrownChase.Game.Weapons;
+
+/// <summary>
+/// The ball a cannon lobs behind its car. It flies without a collider while it grows to a random size,
+/// then turns solid, shows itself to the road's prop search and lies on the road as a hazard until its time is up.
+/// </summary>
+public class Bullet : Component
+{
+    private const float StartScale = 0.01f;
+
+    public MeshRenderer? render;
+    public VfxSpawn? hitGroundVfx;
+    public VfxSpawn? hitGenericVfx;
+    private PhysicsBody? rigdb;
+    public Collider? co;
+    public int damage;
+    public float minSize;
+    public float maxSize;
+    public float pongTime = 1f;
+    public float destroyTime = 20f;
+    private float targetScale;
+    private GraphicData? graphic;
+    [NotSceneData] public CannonBehaviour? ownerCannon;
+
+    public PhysicsBody? Rigdb => rigdb;
+
+    public float TargetScale => targetScale;
+
+    /// <summary>Whether growth is over and the collider is on.</summary>
+    public bool IsSolid { get; private set; }
+
+    protected override void Awake()
+    {
+        rigdb = GetComponent<PhysicsBody>();
+        graphic = GraphicDataAsset.Data(World.Resources);
+    }
+
+    protected override void OnEnable()
+    {
+        // The cannon creates the ball under its muzzle; from here on it flies on its own.
+        Node.SetParent(null, true);
+        if (co.IsAlive())
+            co!.Enabled = false;
+        IsSolid = false;
+        Node.SetUniformScale(StartScale);
+        RandomizeShape();
+        StartRoutine(Behaviour());
+    }
+
+    protected override void OnDisable() => Register(false);
+
+    protected override void OnDestroy() => Register(false);
+
+    public void ShootAt(Vec3 velocity)
+    {
+        if (rigdb.IsAlive())
+            rigdb!.Velocity = velocity;
+    }
+
+    private void RandomizeShape()
+    {
+        targetScale = World.Random.Range(minSize, maxSize);
+        if (render.IsAlive() && graphic?.bulletColors is ColorPool colors)
+            render!.Color = colors.RandomColor(World.Random);
+    }
+
+    private IEnumerator<RoutineWait> Behaviour()
+    {
+        float t = 0f;
+        while (t < pongTime)
+        {
+            t += World.Time.DeltaTime;
+            Node.SetUniformScale(FloatMath.Lerp(StartScale, targetScale, FloatMath.Clamp01(t / pongTime)));
+            yield return RoutineWait.EndOfFrame;
+        }
+
+        // Fired in the last moment of a match, the ball outlived its cannon and the road clean-up that only sees
+        // solid balls: it must not land on the next match's road.
+        if (ownerCannon is not null && !ownerCannon.IsAlive())
+        {
+            World.Destroy(Node);
+            yield break;
+        }
+        Register(true);
+        if (co.IsAlive())
+            co!.Enabled = true;
+        IsSolid = true;
+        World.Destroy(Node, destroyTime);
+    }
+
+    private void Register(bool toRegister)
+    {
+        if (RoadManager.Instance(out RoadManager? road))
+            road!.RegisterBullet(this, toRegister);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        SceneNode other = collision.Other;
+        switch (other.Tag)
+        {
+            case "Player":
+                if (other.TryGetComponent(out CarBehaviour car))
+                {
+                    World.GetSystem<CombatCounters>().CountBulletHit();
+                    car.TakeDamage(damage, false);
+                }
+                World.Log.Info("Ball Collider with car: " + other.Name);
+                break;
+            case "Untagged":
+                if (collision.RelativeVelocity.Magnitude > 1f)
+                {
+                    VfxSpawn? spawner = other.Layer == Layers.NameToLayer("Road") ? hitGroundVfx : hitGenericVfx;
+                    if (spawner.IsAlive())
+                        spawner!.CallVfx(spawner.id);
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using CrownChase.Engine;
+using CrownChase.Game.Tests.Car;
+using CrownChase.Game.Weapons;
+
+namespace CrownChase.Game.Tests.Combat;
+
+[Collection(CarCollection.Name)]
+public sealed class CannonAimTests
+{
+    private static void Near(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Corners_lie_behind_the_car_near_edge_first()
+    {
+        _ = new CombatWorld(floor: false);
+        var corners = new Vec3[4];
+
+        CannonBehaviour.GetAimVertices(new Vec2(8f, 20f), new Vec2(1f, 5f), new Vec3(100f, 2f, 0f), corners, out Vec3 centre);
+
+        Near(new Vec3(85f, 2f, 1f), centre);
+        Near(new Vec3(95f, 2f, -3f), corners[0]);
+        Near(new Vec3(95f, 2f, 5f), corners[1]);
+        Near(new Vec3(75f, 2f, 5f), corners[2]);
+        Near(new Vec3(75f, 2f, -3f), corners[3]);
+    }
+
+    [Theory]
+    [InlineData(50f, 9f, 75f, 4f)]
+    [InlineData(200f, -9f, 95f, -4f)]
+    [InlineData(80f, 1.5f, 80f, 1.5f)]
+    [InlineData(95f, -4f, 95f, -4f)]
+    public void SetAim_clamps_the_marker_into_the_area_on_the_road(float x, float z, float expectedX, float expectedZ)
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+
+        rig.Cannon.SetAim(new Vec3(x, 37f, z));
+
+        Near(new Vec3(expectedX, 0.1f, expectedZ), rig.Target.Position);
+    }
+
+    [Fact]
+    public void With_a_road_the_outline_spans_the_road_but_the_clamp_keeps_to_the_configured_width()
+    {
+        var world = new CombatWorld(roadMinZ: -6f, roadMaxZ: 6f);
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+
+        rig.Cannon.SetAimArea();
+        rig.Cannon.SetAim(new Vec3(80f, 0f, 9f));
+
+        List<Vec3> outline = rig.Cannon.aimAreaLine!.Points;
+        Assert.Equal(-6f, outline.Min(p => p.Z), 3);
+        Assert.Equal(6f, outline.Max(p => p.Z), 3);
+        // Lifted 0.2 clear of the road surface.
+        Assert.All(outline, p => Assert.Equal(0.2f, p.Y, 3));
+        Assert.Equal(4f, rig.Target.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0.005f, 201)]
+    [InlineData(0.25f, 4)]
+    [InlineData(0.1f, 10)]
+    public void Outline_takes_one_road_sample_per_step_ending_back_on_the_first_corner(float step, int samples)
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        rig.Cannon.aimAreaPointOffset = step;
+
+        rig.Cannon.UpdateAimArea();
+
+        List<Vec3> outline = rig.Cannon.aimAreaLine!.Points;
+        Assert.Equal(samples, outline.Count);
+        Near(new Vec3(95f, 0.2f, -4f), outline[^1]);
+    }
+
+    [Fact]
+    public void SetAimArea_centres_the_marker_places_the_holder_and_logs()
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 3f));
+        rig.Cannon.aimAreaOffset = new Vec2(2f, 5f);
+
+        rig.Cannon.SetAimArea();
+
+        Near(new Vec3(85f, 0.1f, 2f), rig.Target.Position);
+        Near(new Vec3(100f, 0f, 2f), rig.Holder.Position);
+        Assert.Contains(world.World.Log.Lines, l => l.Text == "Set Aim Area");
+    }
+
+    [Fact]
+    public void A_ray_miss_drops_the_marker_49_point_9_below_its_previous_height()
+    {
+        var world = new CombatWorld(floor: false);
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        float before = rig.Target.Position.Y;
+
+        rig.Cannon.SetAim(new Vec3(80f, 0f, 0f));
+
+        Assert.Equal(before - 49.9f, rig.Target.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_marker_straight_behind_gets_the_velocity_that_lands_in_the_flight_time()
+    {
+        var world = new CombatWorld(gravityY: -10f);
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+
+        rig.Cannon.SetAim(new Vec3(80f, 0f, 0f));
+
+        Vec3 d = rig.Target.Position - rig.Vertical.Position;
+        Assert.Equal(0f, d.Z, 4);
+        Near(new Vec3(d.X, d.Y + 5f, 0f), rig.Cannon.BulletDirection);
+    }
+
+    [Fact]
+    public void A_sideways_marker_is_reached_across_the_road_too()
+    {
+        var world = new CombatWorld(gravityY: -10f);
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+
+        rig.Cannon.SetAim(new Vec3(85f, 0f, 3f));
+
+        Vec3 d = rig.Target.Position - rig.Vertical.Position;
+        Near(new Vec3(d.X, d.Y + 5f, d.Z), rig.Cannon.BulletDirection);
+    }
+
+    [Fact]
+    public void UpdateAim_with_no_offset_reaims_where_the_marker_is_and_redraws_the_arc()
+    {
+        var world = new CombatWorld(gravityY: -10f);
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        // The barrel and the arc are laid out along -Z of the turning part, as on the car template.
+        rig.Cannon.cannonHorizontalOffset = 180f;
+        rig.Cannon.SetAim(new Vec3(80f, 0f, 2f));
+        Vec3 marker = rig.Target.Position;
+        rig.Cannon.bulletTrajectory!.Points.Clear();
+
+        rig.Cannon.UpdateAim(Vec3.Zero);
+
+        Near(marker, rig.Target.Position);
+        List<Vec3> arc = rig.Cannon.bulletTrajectory.Points;
+        Assert.True(arc.Count > 2);
+        Near(rig.Vertical.Position, arc[0]);
+        // The arc comes down where the marker is.
+        Near(marker, arc[^1], 0.05f);
+    }
+
+    [Fact]
+    public void UpdateAim_moves_the_marker_by_the_offset_within_the_area()
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        rig.Cannon.SetAim(new Vec3(85f, 0f, 0f));
+
+        rig.Cannon.UpdateAim(new Vec3(-3f, 0f, 1f));
+        Near(new Vec3(82f, 0.1f, 1f), rig.Target.Position);
+
+        rig.Cannon.UpdateAim(new Vec3(-30f, 0f, 10f));
+        Near(new Vec3(75f, 0.1f, 4f), rig.Target.Position);
+    }
+}

@@ -1,0 +1,123 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Game.Car;
+using CrownChase.Game.Tests.Car;
+
+namespace CrownChase.Game.Tests.Combat;
+
+[Collection(CarCollection.Name)]
+public sealed class CarExplosionTests
+{
+    /// <summary>Names of the visual parts that carry a collider, outside the driver figure.</summary>
+    private static List<string> LooseParts(SceneNode node, List<string> names)
+    {
+        if (node.Name == "Character")
+            return names;
+        if (node.GetComponent<Collider>() is not null)
+            names.Add(node.Name);
+        foreach (SceneNode child in node.Children)
+            LooseParts(child, names);
+        return names;
+    }
+
+    [Fact]
+    public void The_explosion_gathers_every_loose_part_and_the_driver_under_the_exploded_holder()
+    {
+        var world = new CombatWorld();
+        CarBehaviour car = world.SpawnCar(Vec3.Zero);
+        List<string> expected = LooseParts(car.meshTool!.Node, new List<string>());
+        expected.Add("Character");
+        Assert.True(expected.Count > 10);
+
+        car.TakeDamage(1000, false);
+
+        SceneNode? holder = car.Node.FindChild(car.Node.Name + "Exploded");
+        Assert.NotNull(holder);
+        Assert.Equal(expected.OrderBy(n => n), holder!.Children.Select(c => c.Name).OrderBy(n => n));
+        foreach (SceneNode part in holder.Children.Where(c => c.Name != "Character"))
+        {
+            PhysicsBody? body = part.GetComponent<PhysicsBody>();
+            Assert.NotNull(body);
+            Assert.False(body!.IsKinematic);
+            Assert.True(part.GetComponent<Collider>()!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void The_wreck_stops_its_wheels_and_body_throws_out_the_ragdoll_and_spawns_the_explosion()
+    {
+        var world = new CombatWorld();
+        CarBehaviour car = world.SpawnCar(Vec3.Zero);
+        CharacterRagdoll driver = car.character!;
+        Vec3 driverStart = driver.bodyHips!.Position;
+
+        car.TakeDamage(1000, false);
+
+        Assert.Equal(0f, car.health);
+        Assert.True(car.body!.IsKinematic);
+        Assert.All(car.driveWheels, w => Assert.False(w.Enabled));
+        Assert.All(car.driveWheels, w => Assert.False(w.Node.GetComponent<WheelBehaviour>()!.Enabled));
+        Assert.NotEmpty(driver.bodys);
+        Assert.All(driver.bodys, b => Assert.False(b.IsKinematic));
+        Assert.All(driver.bodys, b => Assert.True(b.Node.GetComponent<Collider>()!.Enabled));
+        Assert.Equal(1, world.LogCount("Call Vfx: ExplosionVfx * BY: ExplosionVfx"));
+
+        Vec3 wreck = car.Node.Position;
+        world.Steps(15);
+
+        // The root stays put; the parts and the driver fly off.
+        Assert.True(Vec3.Distance(wreck, car.Node.Position) < 1e-3f);
+        Assert.True(Vec3.Distance(driverStart, driver.bodyHips.Position) > 0.5f);
+        SceneNode holder = car.Node.FindChild(car.Node.Name + "Exploded")!;
+        int flown = holder.Children.Count(p => p.Name != "Character" && p.GetComponent<PhysicsBody>()!.Velocity.Magnitude > 1f);
+        Assert.True(flown > holder.ChildCount / 2, $"{flown} of {holder.ChildCount} parts moving");
+    }
+
+    [Fact]
+    public void A_car_without_a_driver_animator_or_effects_still_explodes()
+    {
+        var world = new CombatWorld();
+        CarBehaviour car = world.SpawnCar(Vec3.Zero);
+        world.World.DestroyImmediate(car.character!.Node);
+        world.World.DestroyImmediate(car.explosionVfx!.Node);
+        car.animator = null;
+
+        car.TakeDamage(1000, false);
+
+        SceneNode holder = car.Node.FindChild(car.Node.Name + "Exploded")!;
+        Assert.DoesNotContain(holder.Children, c => c.Name == "Character");
+        Assert.NotEmpty(holder.Children);
+    }
+
+    [Fact]
+    public void Launching_with_equal_bounds_pushes_every_bone_equally()
+    {
+        var world = new CombatWorld(floor: false, gravityY: 0f);
+        SceneNode root = world.World.CreateNode("Figure");
+        var bones = new List<SceneNode>();
+        for (int i = 0; i < 3; i++)
+        {
+            SceneNode bone = world.World.CreateNode("Bone" + i, i == 0 ? root : bones[i - 1]);
+            bone.Position = new Vec3(i * 2f, 0f, 5f);
+            bone.AddComponent<PhysicsBody>().Mass = 2f;
+            bone.AddComponent<SphereCollider>().Enabled = false;
+            bones.Add(bone);
+        }
+        CharacterRagdoll ragdoll = root.AddComponent<CharacterRagdoll>();
+        ragdoll.launchForceMultiplier = 2f;
+        Assert.Equal(3, ragdoll.bodys.Count);
+        Assert.All(ragdoll.bodys, b => Assert.True(b.IsKinematic));
+
+        // No radius: no falloff, so each bone gets the full force.
+        ragdoll.LaunchBody(new Vec3(1f, 0f, 0f), 50f, 50f, new Vec3(0f, 0f, 0f), 0f, 0f);
+        world.Steps(1);
+
+        foreach (PhysicsBody bone in ragdoll.bodys)
+        {
+            // 100 N on 2 kg for one 0.02 s step: 1 unit per second away from the centre, on top of the set velocity.
+            Vec3 push = bone.Velocity - new Vec3(1f, 0f, 0f);
+            Assert.Equal(1f, push.Magnitude, 2);
+            Assert.True(bone.Node.GetComponent<Collider>()!.Enabled);
+        }
+    }
+}

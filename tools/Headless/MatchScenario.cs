@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using CrownChase.Engine;
+using CrownChase.Game.App;
+using CrownChase.Game.Data;
+using CrownChase.Game.Match;
+using CrownChase.Game.Road;
+using CrownChase.Game.Weapons;
+
+namespace CrownChase.Headless;
+
+/// <summary>
+/// Boots the game, then plays whole matches one after another the way the buttons will: start, race with a
+/// scripted finger on the player's car, game over, a moment on the podium, continue back to the menu.
+/// Reports each match's standings and events, and the cost of the run.
+/// </summary>
+public sealed class MatchScenario : IScenario
+{
+    private const int StartupFrameLimit = 3600;
+    private const float StartLimitSeconds = 30f;
+    private const float RaceSlackSeconds = 30f;
+    private const float PodiumSeconds = 2f;
+    // Long enough for the menu car to drop in and for the last effects of the match to time out.
+    private const float MenuSettleSeconds = 3f;
+
+    private readonly List<double> frameMs = new();
+    private long allocatedBytes;
+    private HeadlessSession? session;
+
+    public string Name => "match";
+
+    public ScenarioReport Run(RunnerOptions options)
+    {
+        var wall = Stopwatch.StartNew();
+        session = HeadlessSession.Start(options);
+        World world = session.World;
+        var pointer = new ScriptedDrags(options.Seed, world.Screen.Width, world.Screen.Height);
+        world.InputSource = pointer;
+        int errors = 0;
+        var errorTexts = new JsonArray();
+        world.Log.Written += line =>
+        {
+            if (line.Level != LogLevel.Error)
+                return;
+            errors++;
+            if (errorTexts.Count < 5)
+                errorTexts.Add(line.Text);
+        };
+
+        var report = new ScenarioReport();
+        report.Add("scenario", Name).Add("seed", options.Seed);
+        var matches = new JsonArray();
+        GameplayManager? match = null;
+        GameManager? game = null;
+        int? goldAtStart = null;
+        int? levelAtStart = null;
+        try
+        {
+            GameScenes.Boot(world);
+            bool ready = session.RunUntil(
+                () => GameplayManager.Instance(ref match, world) && MenuCarReady(match!), StartupFrameLimit);
+            if (!ready || !GameManager.Instance(ref game, world) || game!.user is null)
+            {
+                report.Succeeded = false;
+                return Finish(report, world, wall, matches, errors, errorTexts, pointer);
+            }
+            goldAtStart = game.user.gold;
+            levelAtStart = game.user.level;
+            RacingStepCounter counter = world.CreateNode("Racing Step Counter").AddComponent<RacingStepCounter>();
+            counter.match = match;
+
+            for (int m = 0; m < options.Matches; m++)
+            {
+                JsonObject? played = PlayOne(world, match!, game, counter);
+                if (played is null)
+                {
+                    report.Succeeded = false;
+                    break;
+                }
+                matches.Add(played);
+            }
+            // The app goes to the background: the leaving time is stamped for the next run's offline reward.
+            world.SetPaused(true);
+        }
+        catch (Exception e)
+        {
+            errors++;
+            errorTexts.Add(e.ToString());
+            report.Succeeded = false;
+        }
+
+        report.Add("goldAtStart", goldAtStart).Add("levelAtStart", levelAtStart)
+            .Add("offlineRewardLogged", world.Log.Lines.Any(line => line.Text.StartsWith("Offline Reward => ", StringComparison.Ordinal)))
+            .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level);
+        return Finish(report, world, wall, matches, errors, errorTexts, pointer);
+    }
+
+    private JsonObject? PlayOne(World world, GameplayManager match, GameManager game, RacingStepCounter counter)
+    {
+        UserData user = game.user!;
+        int goldBefore = user.gold;
+        MatchStatistics matchStats = world.GetSystem<MatchStatistics>();
+        CombatCounters combat = world.GetSystem<CombatCounters>();
+        int crownings = matchStats.Crownings, teleports = matchStats.Teleports, respawns = matchStats.Respawns;
+        int fired = combat.BulletsFired, hits = combat.BulletHits, destroyed = combat.CarsDestroyed;
+        PadCounters pads = world.GetSystem<PadCounters>();
+        int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
+        counter.racingSteps = 0;
+        long bytesBefore = allocatedBytes;
+        int framesBefore = frameMs.Count;
+
+        // The start button.
+        match.StartGameplay();
+        if (!RunUntil(() => match.inMatch, StartLimitSeconds))
+            return null;
+        int matchLength = game.data?.matchTime ?? match.matchTime;
+        if (!RunUntil(() => !match.inMatch, matchLength + RaceSlackSeconds))
+            return null;
+        int raceFrames = frameMs.Count - framesBefore;
+        long raceBytes = allocatedBytes - bytesBefore;
+
+        var participants = new JsonArray();
+        var podium = new JsonArray();
+        int scoreSum = 0;
+        foreach (Player player in match.players)
+        {
+            scoreSum += player.info.score;
+            participants.Add(new JsonObject
+            {
+                ["nickname"] = player.info.nickname,
+                ["isAI"] = player.controller?.isAI,
+                ["score"] = player.info.score,
+                ["placement"] = player.info.placement,
+            });
+            if (player.controller?.car.IsAlive() == true)
+                podium.Add(player.info.nickname);
+        }
+        Player? local = match.LocalPlayer;
+        float podiumAward = local is null || game.data?.awards is not AwardData awards
+            ? 0f
+            : awards.GoldByPlacement(local.info.placement, user.level);
+        int goldAfter = user.gold;
+
+        // A moment on the podium, then continue back to the menu.
+        RunSeconds(PodiumSeconds);
+        match.ResetGameplay();
+        if (!RunUntil(() => MenuCarReady(match), StartLimitSeconds))
+            return null;
+        RunSeconds(MenuSettleSeconds);
+
+        return new JsonObject
+        {
+            ["participants"] = participants,
+            ["podium"] = podium,
+            ["physicsStepsInMatch"] = counter.racingSteps,
+            ["scoreSum"] = scoreSum,
+            ["kingChanges"] = Math.Max(0, matchStats.Crownings - crownings - 1),
+            ["teleports"] = matchStats.Teleports - teleports,
+            ["bulletsFired"] = combat.BulletsFired - fired,
+            ["bulletHits"] = combat.BulletHits - hits,
+            ["carsDestroyed"] = combat.CarsDestroyed - destroyed,
+            ["respawns"] = matchStats.Respawns - respawns,
+            ["obstaclesDestroyed"] = pads.ObstaclesDestroyed - obstacles,
+            ["boostPadsTaken"] = pads.BoostPadsTaken - boosts,
+            ["goldBefore"] = goldBefore,
+            ["goldAfter"] = goldAfter,
+            ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
+            ["level"] = user.level,
+            // Road segments are drawn at random, and a ball still growing when the match ended is not yet on the
+            // road's list, so it outlives the reset until its own timer; both are reported on their own.
+            ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
+            ["roadSegmentsAfterReset"] = RoadSegments(),
+            ["bulletsAfterReset"] = CountBullets(world),
+            ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
+            ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
+        };
+    }
+
+    private static bool MenuCarReady(GameplayManager match) =>
+        match.players.Count == 1 && match.LocalPlayer?.controller?.car.IsAlive() == true;
+
+    private bool RunUntil(Func<bool> reached, float limitSeconds)
+    {
+        int limit = (int)MathF.Ceiling(limitSeconds / HeadlessSession.FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (reached())
+                return true;
+            Frame();
+        }
+        return reached();
+    }
+
+    private void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / HeadlessSession.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+            Frame();
+    }
+
+    private void Frame()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        session!.Run(1);
+        frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+
+    private static int CountBullets(World world)
+    {
+        var bullets = new List<Bullet>();
+        world.FindComponents(bullets);
+        return bullets.Count;
+    }
+
+    private static int RoadSegments() => RoadManager.Instance(out RoadManager? road) ? road!.Nodes.Count : 0;
+
+    private static int CountLiveNodes(World world, bool skipRoadAndBullets)
+    {
+        RoadManager.Instance(out RoadManager? road);
+        SceneNode? roadPool = road?.roadPoolHolder;
+        int count = 0;
+        var pending = new Stack<SceneNode>(world.RootNodes);
+        while (pending.Count > 0)
+        {
+            SceneNode node = pending.Pop();
+            if (node.IsDestroyed)
+                continue;
+            if (skipRoadAndBullets && (node == roadPool || node.TryGetComponent(out Bullet _)))
+                continue;
+            count++;
+            for (int i = 0; i < node.ChildCount; i++)
+                pending.Push(node.GetChild(i));
+        }
+        return count;
+    }
+
+    private ScenarioReport Finish(ScenarioReport report, World world, Stopwatch wall, JsonArray matches, int errors,
+        JsonArray errorTexts, ScriptedDrags pointer)
+    {
+        double simulated = session!.FramesRun * (double)HeadlessSession.FrameSeconds;
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        if (errors > 0)
+            report.Succeeded = false;
+        return report
+            .Add("matches", matches)
+            .Add("pointerPresses", pointer.Presses)
+            .Add("wallSeconds", Math.Round(wallSeconds, 3))
+            .Add("simulatedSeconds", Math.Round(simulated, 3))
+            .Add("realTimeFactor", wallSeconds > 0 ? Math.Round(simulated / wallSeconds, 1) : 0)
+            .Add("meanFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Average(), 4) : 0)
+            .Add("maxFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Max(), 3) : 0)
+            .Add("allocatedBytesPerFrame", frameMs.Count > 0 ? Math.Round((double)allocatedBytes / frameMs.Count, 1) : 0)
+            .Add("exceptions", errors)
+            .Add("errors", errorTexts)
+            .Add("finalScene", world.Scenes.ActiveSceneIndex);
+    }
+}
