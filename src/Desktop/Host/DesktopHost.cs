@@ -31,10 +31,13 @@ internal sealed class DesktopHost : IDisposable
         this.world = world;
         this.options = options;
         this.loadingSceneIndex = loadingSceneIndex;
+        // Raylib's window layer crashes instead of failing when there is no X display to open.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new WindowUnavailableException("No display: set DISPLAY, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = new FontLibrary();
         pictures = new PictureCache();

@@ -17,7 +17,7 @@ public partial class CarBehaviour
     [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
-    public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
+    private bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
 
     public void TakeDamage(int amount, bool disconsiderKingState)
     {

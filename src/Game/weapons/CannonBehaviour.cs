@@ -68,8 +68,6 @@ public class CannonBehaviour : Component
     /// <summary>The last launch velocity in world axes, before the car's velocity is added.</summary>
     public Vec3 BulletDirection => bulletDirection;
 
-    public Vec2 BulletVelocity => bulletVelocity;
-
     protected override void Awake()
     {
         if (cannonVertical.IsAlive())
@@ -222,8 +220,8 @@ public class CannonBehaviour : Component
             return;
         Vec3 muzzle = bulletSpawner!.Position;
         Vec3 marker = aimTarget!.Position;
-        Vec2 v = BallisticUtils.GetLauchVelocity(muzzle, marker, bulletTime, Gravity);
-        bulletVelocity = v;
+        bulletVelocity = BallisticUtils.GetLauchVelocity(muzzle, marker, bulletTime, Gravity);
+        Vec2 v = bulletVelocity;
 
         Vec3 d = marker - muzzle;
         float a = MathF.Atan2(-d.Z, -d.X);

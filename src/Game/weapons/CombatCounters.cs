@@ -4,7 +4,7 @@ namespace CrownChase.Game.Weapons;
 
 /// <summary>
 /// Running totals of the fighting in one world, for match reports and the headless runner.
-/// Read them with <c>World.GetSystem&lt;CombatCounters&gt;()</c>; <see cref="Reset"/> starts a new tally.
+/// Read them with <c>World.GetSystem&lt;CombatCounters&gt;()</c>; a match report takes the difference over the match.
 /// </summary>
 public sealed class CombatCounters : EngineSystem
 {
@@ -30,12 +30,5 @@ public sealed class CombatCounters : EngineSystem
     public void CountCarDestroyed()
     {
         CarsDestroyed++;
-    }
-
-    public void Reset()
-    {
-        BulletsFired = 0;
-        BulletHits = 0;
-        CarsDestroyed = 0;
     }
 }
