@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Game.Content.Effects;
 using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Tests.Pads;
@@ -55,6 +56,11 @@ public sealed class ObstaclePadTests
         Assert.Null(debris.Parent);
         Assert.Equal(4f, debris.Position.X, 3);
         Assert.Single(w.World.Log.Lines, l => l.Text == "Call Vfx: Obstacle_Debris * BY: Obstacle_Barrels (Clone)");
+
+        w.Run(ObstacleDebrisTemplate.Lifetime - 0.1f);
+        Assert.True(debris.IsAlive());
+        w.Run(0.12f);
+        Assert.False(debris.IsAlive());
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public static class CarEffects
         float ground = -(wheel.SuspensionDistance * wheel.TargetPosition + wheel.Radius);
         ParticleEmitter dust = EffectEmitters.Add(world, wheel.Node, "Dust", new Vec3(0f, ground + 0.1f, -0.2f), BackAndUp);
         EffectEmitters.Motion(dust, rate: 14f, lifetime: 0.6f, speed: 2f, spread: 30f, gravity: -0.6f, maxParticles: 12);
-        EffectEmitters.Look(dust, new ColorRGBA(0.7f, 0.66f, 0.58f, 0.55f), new ColorRGBA(0.7f, 0.66f, 0.58f, 0f), 0.35f, 1.1f);
+        EffectEmitters.Look(dust, new ColorRGBA(0.7f, 0.66f, 0.58f, 0.4f), new ColorRGBA(0.7f, 0.66f, 0.58f, 0f), 0.35f, 1.1f);
         dust.Emitting = false;
         visual.roadParticle = dust;
     }
