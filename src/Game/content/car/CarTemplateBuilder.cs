@@ -40,6 +40,8 @@ public static class CarTemplateBuilder
 
         PhysicsBody body = root.AddComponent<PhysicsBody>();
         body.Mass = BodyMass;
+        // Soaks up the roll and pitch a knock leaves behind; on its wheels nothing else would level the car.
+        body.AngularDrag = 4f;
         // The rolling chassis; the painted parts below get colliders of their own only when the car explodes.
         BoxCollider hull = root.AddComponent<BoxCollider>();
         hull.Center = HullCentre;
