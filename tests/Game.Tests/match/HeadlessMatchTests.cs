@@ -33,9 +33,11 @@ public sealed class HeadlessMatchTests
         Assert.Equal(scores.OrderByDescending(s => s), scores);
         Assert.Equal(participants.Take(3).Select(p => (string?)p["nickname"]), match["podium"]!.AsArray().Select(n => (string?)n));
 
-        int podiumGold = (int)match["podiumGold"]!;
-        Assert.True(podiumGold > 0);
-        Assert.Equal(podiumGold, (int)match["goldAfter"]! - (int)match["goldBefore"]!);
+        // The designer data pays level x (100, 50, 25) + 1 for the podium places, nothing below them.
+        int placement = (int)participants.Single(p => !(bool)p["isAI"]!)["placement"]!;
+        int expectedGold = placement switch { 0 => 101, 1 => 51, 2 => 26, _ => 0 };
+        Assert.Equal(expectedGold, (int)match["podiumGold"]!);
+        Assert.Equal(expectedGold, (int)match["goldAfter"]! - (int)match["goldBefore"]!);
     }
 
     [Fact]
