@@ -11,8 +11,6 @@ public class ObstaclePad : RoadPad
     public bool canCarDestroy;
     private bool broken;
 
-    public bool IsBroken => broken;
-
     public void DestroyObstacle()
     {
         // Several cars, or a car and a shield, can reach it in one step; it breaks once.

@@ -118,6 +118,35 @@ public sealed class MatchLifecycleTests
     }
 
     [Fact]
+    public void Computer_cars_arrive_half_a_second_apart_and_the_race_starts_when_the_countdown_ends()
+    {
+        using var world = new MatchWorld(Reward, spawners: 4, store: StoreWith(null), startCountdown: 3);
+        GameplayManager match = world.Match!;
+        world.TickSeconds(0.4f);
+        match.StartGameplay();
+        float start = world.World.Time.TimeSinceStart;
+        var arrivals = new List<float>();
+        float? raceStart = null;
+        while (raceStart is null && world.World.Time.TimeSinceStart - start < 10f)
+        {
+            int before = match.players.Count;
+            world.Tick();
+            float now = world.World.Time.TimeSinceStart - start;
+            for (int i = before; i < match.players.Count; i++)
+                arrivals.Add(now);
+            if (match.inMatch)
+                raceStart = now;
+        }
+
+        Assert.Equal(new[] { 0.5f, 1f, 1.5f, 2f }, arrivals.Select(t => MathF.Round(t * 20f) / 20f));
+        Assert.NotNull(raceStart);
+        Assert.InRange(raceStart!.Value, 5f - MatchWorld.Frame, 5f + 2 * MatchWorld.Frame);
+        string king = Assert.Single(world.World.Log.Lines, line => line.Text.StartsWith("Random king index: ")).Text;
+        Assert.InRange(int.Parse(king["Random king index: ".Length..]), -1, 3);
+        Assert.All(match.players.Skip(1), p => Assert.Equal(CarMode.Runner, world.CarOf(p).mode));
+    }
+
+    [Fact]
     public void Without_a_player_the_start_button_does_nothing()
     {
         using var world = new MatchWorld(Reward);

@@ -17,9 +17,11 @@ public sealed class MatchWorld : IDisposable
 
     private readonly string resourceRoot;
     private readonly int spawnerCount;
+    private readonly int countdown;
 
-    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null)
+    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0)
     {
+        countdown = startCountdown;
         GameManager.ResetRegistration();
         spawnerCount = spawners;
         resourceRoot = Directory.CreateTempSubdirectory("crown-chase-match-").FullName;
@@ -107,7 +109,7 @@ public sealed class MatchWorld : IDisposable
         match.userCarMenuPosition = menu;
         match.userCarGameStartPosition = menu;
         match.carSpawners = spawners;
-        match.startCountdown = 0;
+        match.startCountdown = countdown;
         Match = match;
     }
 
