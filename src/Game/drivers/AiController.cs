@@ -32,9 +32,6 @@ public sealed class AiController : CarController
     /// <summary>The strength record in force.</summary>
     public AIControllerSettings Settings => settings;
 
-    /// <summary>The car chosen by the last target draw, or null.</summary>
-    public SceneNode? ShootTarget => shootTarget;
-
     protected override void Awake() => SetDefaultSettings();
 
     protected override void OnDestroy() => StopLevelUp();
@@ -223,12 +220,9 @@ public sealed class AiController : CarController
                 return 0f;
             // The side of the obstacle the lane is on; dead on the lane, the side toward the middle of the road.
             float side = gap != 0f ? MathF.Sign(gap) : at.Z >= 0f ? -1f : 1f;
-            if (!HasRoomBeside(at.Z, side, fleeDistance))
-            {
-                // Pushing on toward the road's edge would pin the car against the obstacle: cross to the other side.
-                if (HasRoomBeside(at.Z, -side, fleeDistance))
-                    return side * fleeDistance;
-            }
+            // Pushing on toward the road's edge would pin the car against the obstacle: cross to the other side.
+            if (!HasRoomBeside(at.Z, side, fleeDistance) && HasRoomBeside(at.Z, -side, fleeDistance))
+                return side * fleeDistance;
             return gap != 0f ? -gap : -side * fleeDistance;
         }
         if (prop.Tag == BoostTag && followPads)
