@@ -3,6 +3,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content.Road;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Tests.Match;
@@ -18,10 +19,14 @@ public sealed class MatchWorld : IDisposable
     private readonly string resourceRoot;
     private readonly int spawnerCount;
     private readonly int countdown;
+    private readonly bool withRoad;
 
-    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0)
+    /// <param name="road">Also puts the real endless road in (the game data must name its segments).</param>
+    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0,
+        bool road = false)
     {
         countdown = startCountdown;
+        withRoad = road;
         GameManager.ResetRegistration();
         spawnerCount = spawners;
         resourceRoot = Directory.CreateTempSubdirectory("crown-chase-match-").FullName;
@@ -89,6 +94,11 @@ public sealed class MatchWorld : IDisposable
         ground.Layer = Layers.NameToLayer("Road");
         ground.Position = new Vec3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vec3(2000f, 1f, 40f);
+        if (withRoad)
+        {
+            ground.SetActive(false);
+            RoadContent.CreateRoad(world, null);
+        }
 
         SceneNode template = world.CreateTemplate("Car");
         CarBehaviour model = template.AddComponent<CarBehaviour>();
