@@ -38,6 +38,8 @@ public sealed class PhysicsWorld : EngineSystem
         sim = new JitterWorld
         {
             AllowDeactivation = false,
+            // The regular solver takes contacts in the order Jitter found them, which changes from run to run.
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
         filters = new ContactFilters(LayerCollisions);
