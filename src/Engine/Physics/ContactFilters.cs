@@ -20,6 +20,23 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>Trigger pairs (smaller shape id first) overlapping in the current step.</summary>
     public HashSet<(ulong, ulong)> Overlaps { get; set; } = new();
 
+    /// <summary>
+    /// Which proxy pairs the broad phase keeps: not two shapes of one body (Jitter's own rule), and not two static
+    /// colliders, which never collide but would otherwise be tested every step (the road is made of many).
+    /// </summary>
+    public static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
+        {
+            if (a.RigidBody == b.RigidBody)
+            {
+                return false;
+            }
+            return !(a is ColliderShape ca && b is ColliderShape cb && ca.IsStatic && cb.IsStatic);
+        }
+        return true;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a && proxyB is ColliderShape b)
