@@ -1,14 +1,14 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 
 namespace CrownChase.Engine.Physics;
 
 /// <summary>
-/// Jitter's collision hooks: the layer matrix decides which shape pairs are tested, and trigger shapes are
+/// Jitter's collision hooks: the layer matrix decides which shape pairs are tested, and trigger pairs are
 /// recorded as overlaps but never produce a contact response.
 /// </summary>
-internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactFilters : IBroadPhaseFilter
 {
     private readonly LayerCollisionMatrix matrix;
 
@@ -37,26 +37,44 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
+    /// <summary>
+    /// Called for every candidate pair before its contact test. A trigger pair is settled here with a plain overlap
+    /// test and left out of the contact test: that one measures the penetration depth, which nobody needs for a
+    /// trigger and which is costly for a volume sunk deep into another (a shield around a car on the road).
+    /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a && proxyB is ColliderShape b)
         {
-            return matrix.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer);
+            if (!matrix.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer))
+            {
+                return false;
+            }
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger)
+            {
+                RecordOverlap(a, b);
+                return false;
+            }
         }
         return true;
     }
 
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
-        ref JVector normal, ref float penetration)
+    private void RecordOverlap(ColliderShape a, ColliderShape b)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+        if (b.ShapeId < a.ShapeId)
         {
-            if (penetration >= 0f)
-            {
-                Overlaps.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
-            }
-            return false;
+            (a, b) = (b, a);
         }
-        return true;
+        ref RigidBodyData da = ref a.RigidBody.Data;
+        ref RigidBodyData db = ref b.RigidBody.Data;
+        // The same pairs Jitter would test: one side awake and one side dynamic.
+        if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
+        {
+            return;
+        }
+        if (NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position))
+        {
+            Overlaps.Add((a.ShapeId, b.ShapeId));
+        }
     }
 }

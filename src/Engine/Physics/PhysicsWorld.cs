@@ -43,7 +43,8 @@ public sealed class PhysicsWorld : EngineSystem
         };
         filters = new ContactFilters(LayerCollisions);
         sim.BroadPhaseFilter = filters;
-        sim.NarrowPhaseFilter = filters;
+        // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
+        sim.NarrowPhaseFilter = null;
         sim.DynamicTree.Filter = ContactFilters.TreePair;
         filters.Overlaps = overlaps;
         onBeginCollide = RecordContact;
