@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Component> receivers = new();
     private HashSet<(ulong, ulong)> overlaps = new();
     private HashSet<(ulong, ulong)> previousOverlaps = new();
+    private readonly List<(ulong, ulong)> startedOverlaps = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
@@ -39,6 +40,8 @@ public sealed class PhysicsWorld : EngineSystem
         sim = new JitterWorld
         {
             AllowDeactivation = false,
+            // The regular solver takes contacts in the order Jitter found them, which changes from run to run.
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
         filters = new ContactFilters(LayerCollisions);
@@ -578,8 +581,14 @@ public sealed class PhysicsWorld : EngineSystem
         record.PointCount++;
     }
 
+    // Jitter walks its pairs in hash-slot order, and its pair hash is seeded per process: the same step finds the
+    // same pairs in another order on every run. Shape ids follow creation order, so sorting by them repeats.
+    private static int ByShapeIds(ContactRecord a, ContactRecord b) =>
+        a.ShapeId1 != b.ShapeId1 ? a.ShapeId1.CompareTo(b.ShapeId1) : a.ShapeId2.CompareTo(b.ShapeId2);
+
     private void DeliverContacts()
     {
+        contacts.Sort(ByShapeIds);
         for (int i = 0; i < contacts.Count; i++)
         {
             ContactRecord r = contacts[i];
@@ -606,11 +615,20 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void DeliverTriggers()
     {
-        foreach ((ulong id1, ulong id2) in overlaps)
+        startedOverlaps.Clear();
+        foreach ((ulong, ulong) pair in overlaps)
         {
-            if (previousOverlaps.Contains((id1, id2))
-                || !shapesById.TryGetValue(id1, out ColliderShape? s1)
-                || !shapesById.TryGetValue(id2, out ColliderShape? s2))
+            if (!previousOverlaps.Contains(pair))
+            {
+                startedOverlaps.Add(pair);
+            }
+        }
+        // Same reason as for contacts: the overlaps were found in Jitter's per-process order.
+        startedOverlaps.Sort();
+        for (int i = 0; i < startedOverlaps.Count; i++)
+        {
+            (ulong id1, ulong id2) = startedOverlaps[i];
+            if (!shapesById.TryGetValue(id1, out ColliderShape? s1) || !shapesById.TryGetValue(id2, out ColliderShape? s2))
             {
                 continue;
             }

@@ -64,10 +64,10 @@ public static class CarTemplateBuilder
         BuildBodyWork(world, visual, meshTool);
 
         SceneNode wheels = world.CreateNode("Wheels", root);
-        car.driveWheels.Add(BuildWheel(world, wheels, visual, "FrontLeft", new Vec3(-0.88f, 0.62f, 1.2f)));
-        car.driveWheels.Add(BuildWheel(world, wheels, visual, "FrontRight", new Vec3(0.88f, 0.62f, 1.2f)));
-        car.driveWheels.Add(BuildWheel(world, wheels, visual, "RearLeft", new Vec3(-0.88f, 0.62f, -1.2f)));
-        car.driveWheels.Add(BuildWheel(world, wheels, visual, "RearRight", new Vec3(0.88f, 0.62f, -1.2f)));
+        car.driveWheels.Add(BuildWheel(world, wheels, visual, "FrontLeft", new Vec3(-0.92f, 0.62f, 1.2f)));
+        car.driveWheels.Add(BuildWheel(world, wheels, visual, "FrontRight", new Vec3(0.92f, 0.62f, 1.2f)));
+        car.driveWheels.Add(BuildWheel(world, wheels, visual, "RearLeft", new Vec3(-0.92f, 0.62f, -1.2f)));
+        car.driveWheels.Add(BuildWheel(world, wheels, visual, "RearRight", new Vec3(0.92f, 0.62f, -1.2f)));
 
         car.character = BuildDriver(world, visual);
         car.shield = BuildShield(world, root);
@@ -84,7 +84,7 @@ public static class CarTemplateBuilder
 
     private static void BuildBodyWork(World world, SceneNode visual, CarMeshTool meshTool)
     {
-        Painted(world, visual, meshTool, "Chassis", Mesh.Cube, new Vec3(0f, 0.62f, 0f), new Vec3(1.9f, 0.5f, 3.7f));
+        Painted(world, visual, meshTool, "Chassis", Mesh.Cube, new Vec3(0f, 0.62f, 0f), new Vec3(1.8f, 0.5f, 3.7f));
         Painted(world, visual, meshTool, "Hood", Mesh.Cube, new Vec3(0f, 0.9f, 1.05f), new Vec3(1.7f, 0.14f, 1.3f));
         Painted(world, visual, meshTool, "Cabin", Mesh.Cube, new Vec3(0f, 0.98f, -0.55f), new Vec3(1.75f, 0.3f, 1.9f));
         Painted(world, visual, meshTool, "Spoiler", Mesh.Cube, new Vec3(0f, 1.32f, -1.75f), new Vec3(1.8f, 0.08f, 0.35f));
@@ -93,8 +93,8 @@ public static class CarTemplateBuilder
         Part(world, visual, "Windshield", Mesh.Cube, new Vec3(0f, 1.2f, 0.35f), new Vec3(1.6f, 0.45f, 0.06f), Glass, true)
             .LocalRotation = Quat.Euler(-18f, 0f, 0f);
         Part(world, visual, "Seat", Mesh.Cube, new Vec3(0f, 1.2f, -0.6f), new Vec3(0.75f, 0.5f, 0.18f), Trim, true);
-        Part(world, visual, "BumperFront", Mesh.Cube, new Vec3(0f, 0.5f, 1.95f), new Vec3(2.05f, 0.28f, 0.22f), Trim, true);
-        Part(world, visual, "BumperBack", Mesh.Cube, new Vec3(0f, 0.5f, -1.95f), new Vec3(2.05f, 0.28f, 0.22f), Trim, true);
+        Part(world, visual, "BumperFront", Mesh.Cube, new Vec3(0f, 0.5f, 1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim, true);
+        Part(world, visual, "BumperBack", Mesh.Cube, new Vec3(0f, 0.5f, -1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim, true);
         Part(world, visual, "Grille", Mesh.Cube, new Vec3(0f, 0.7f, 1.86f), new Vec3(0.9f, 0.2f, 0.04f), Chrome, false);
         Part(world, visual, "HeadlightLeft", Mesh.Sphere, new Vec3(-0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp, true);
         Part(world, visual, "HeadlightRight", Mesh.Sphere, new Vec3(0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp, true);
@@ -121,7 +121,7 @@ public static class CarTemplateBuilder
         // The visible wheel lives under the visual root so that it flies off with the body parts.
         SceneNode mesh = world.CreateNode("WheelMesh" + name, visual);
         mesh.LocalPosition = mount - new Vec3(0f, 0.15f, 0f);
-        SceneNode tyre = Part(world, mesh, "Tyre", Mesh.Cylinder, Vec3.Zero, new Vec3(WheelRadius * 2f, 0.17f, WheelRadius * 2f), Tyre, true);
+        SceneNode tyre = Part(world, mesh, "Tyre", Mesh.Cylinder, Vec3.Zero, new Vec3(WheelRadius * 2f, 0.2f, WheelRadius * 2f), Tyre, true);
         tyre.LocalRotation = Quat.Euler(0f, 0f, 90f);
         Part(world, tyre, "Hub", Mesh.Cylinder, Vec3.Zero, new Vec3(0.55f, 1.12f, 0.55f), Chrome, false);
 
