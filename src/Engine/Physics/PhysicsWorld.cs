@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : EngineSystem
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
     private bool wheelsDirty;
+    // The node pose count at the last sync; while it stands still every body and static collider is in step.
+    private long syncedEpoch = -1;
 
     public PhysicsWorld()
     {
@@ -44,7 +46,9 @@ public sealed class PhysicsWorld : EngineSystem
         };
         filters = new ContactFilters(LayerCollisions);
         sim.BroadPhaseFilter = filters;
-        sim.NarrowPhaseFilter = filters;
+        // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
+        sim.NarrowPhaseFilter = null;
+        sim.DynamicTree.Filter = ContactFilters.TreePair;
         filters.Overlaps = overlaps;
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
@@ -227,6 +231,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             RebuildTopology();
         }
+        // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
+        long epoch = World.poseEpoch;
+        if (epoch == syncedEpoch)
+        {
+            return;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody b = bodies[i];
@@ -240,11 +250,13 @@ public sealed class PhysicsWorld : EngineSystem
             Collider c = staticColliders[i];
             if (c.Node.WorldVersion != c.StaticVersion)
             {
-                c.StaticBody!.Position = c.Node.Position.ToJ();
-                c.StaticBody.Orientation = c.Node.Rotation.ToJ();
+                // One move: the orientation goes in directly so the tree is refitted once, by the position.
+                c.StaticBody!.Data.Orientation = c.Node.Rotation.ToJ();
+                c.StaticBody.Position = c.Node.Position.ToJ();
                 c.StaticVersion = c.Node.WorldVersion;
             }
         }
+        syncedEpoch = epoch;
     }
 
     /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
@@ -340,14 +352,14 @@ public sealed class PhysicsWorld : EngineSystem
             Vec3 center = node.TransformPoint(c.LocalCenter);
             Vec3 offset = toBody * (center - bodyNode.Position) - owner.CenterOfMass;
             Quat rotation = (toBody * node.Rotation * axisRotation).Normalized;
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
         else
         {
             Vec3 offset = Vec3.Scale(c.LocalCenter, scale);
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()));
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
