@@ -26,18 +26,40 @@ internal sealed class MeshBatcher : IDisposable
         FrameLighting lighting = FrameLighting.From(registry, camera);
         shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics());
         Rlgl.EnableDepthTest();
+        Winding culled = Winding.Unknown;
         Rlgl.DisableBackfaceCulling();
-        foreach (InstanceList list in activeOpaque) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+        foreach (InstanceList list in activeOpaque) Draw(list, ref culled);
         if (activeTranslucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (InstanceList list in activeTranslucent) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+            foreach (InstanceList list in activeTranslucent) Draw(list, ref culled);
             Rlgl.EnableDepthMask();
         }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(GlConstants.CullBack);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         cache.Evict(frame);
+    }
+
+    private static void Draw(InstanceList list, ref Winding culled)
+    {
+        if (list.Culled != culled)
+        {
+            if (list.Culled == Winding.Unknown) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                // GL's front faces wind counter-clockwise on screen.
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(list.Culled == Winding.CounterClockwise ? GlConstants.CullFront : GlConstants.CullBack);
+            }
+
+            culled = list.Culled;
+        }
+
+        list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
     }
 
     public void Dispose()
@@ -63,12 +85,13 @@ internal sealed class MeshBatcher : IDisposable
             if (!Visible(frustum, mesh, model)) continue;
             GpuMesh gpu = cache.Get(mesh, frame);
             DrawnInstances++;
+            bool mirrored = Determinant3(model) < 0f;
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
                 ColorRGBA color = renderer.MaterialFor(s)!.Color;
                 if (color.A <= 0f) continue;
                 bool see = color.A < 0.999f;
-                InstanceList list = see ? gpu.Translucent[s] : gpu.Opaque[s];
+                InstanceList list = see ? gpu.Translucent[s] : mirrored ? gpu.Mirrored[s] : gpu.Opaque[s];
                 if (list.Count == 0) (see ? activeTranslucent : activeOpaque).Add(list);
                 Span<float> slot = list.Append();
                 MemoryMarshal.Write(MemoryMarshal.AsBytes(slot), in model);
@@ -79,6 +102,9 @@ internal sealed class MeshBatcher : IDisposable
             }
         }
     }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     private static bool Visible(in Frustum frustum, Mesh mesh, in Matrix4x4 model)
     {

@@ -54,7 +54,7 @@ internal static class PrimitiveMeshes
         for (int i = 0; i < slices; i++)
         {
             int a = side + i * 2;
-            idx.AddRange([a, a + 1, a + 3, a, a + 3, a + 2]);
+            idx.AddRange([a, a + 3, a + 1, a, a + 2, a + 3]);
         }
 
         AddDisc(v, n, idx, slices, 1f, Vec3.Up);
@@ -127,7 +127,12 @@ internal static class PrimitiveMeshes
             n.Add(normal);
         }
 
-        for (int i = 0; i < slices; i++) idx.AddRange([centre, centre + 1 + i, centre + 2 + i]);
+        // Wound like the rest of the surface as seen from the side the disc faces.
+        for (int i = 0; i < slices; i++)
+        {
+            if (normal.Y > 0) idx.AddRange([centre, centre + 2 + i, centre + 1 + i]);
+            else idx.AddRange([centre, centre + 1 + i, centre + 2 + i]);
+        }
     }
 
     private static Mesh Finish(string name, List<Vec3> v, List<Vec3> n, List<int> idx)
