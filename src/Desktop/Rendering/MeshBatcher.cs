@@ -13,6 +13,8 @@ namespace CrownChase.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
+    // Below this bounding radius on screen a stand-in's coarser outline is within a pixel or so of the full mesh.
+    private const float LowDetailPixelRadius = 24f;
     private readonly MeshCache cache = new();
     private readonly LitShader shader = new();
     private readonly List<InstanceList> activeOpaque = [];
@@ -20,9 +22,11 @@ internal sealed class MeshBatcher : IDisposable
 
     public int DrawnInstances { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int frame)
+    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int height, int frame)
     {
-        Gather(registry, new Frustum(viewProjection), frame);
+        // Pixels covered by one unit at one unit in front of the camera.
+        float pixelsPerUnit = 0.5f * height / MathF.Tan(camera.FieldOfView * FloatMath.Deg2Rad * 0.5f);
+        Gather(registry, new Frustum(viewProjection), frame, camera.Node.Position.ToNumerics(), pixelsPerUnit);
         FrameLighting lighting = FrameLighting.From(registry, camera);
         shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics());
         Rlgl.EnableDepthTest();
@@ -68,7 +72,7 @@ internal sealed class MeshBatcher : IDisposable
         shader.Dispose();
     }
 
-    private void Gather(RenderRegistry registry, Frustum frustum, int frame)
+    private void Gather(RenderRegistry registry, Frustum frustum, int frame, Vector3 eye, float pixelsPerUnit)
     {
         foreach (InstanceList l in activeOpaque) l.Clear();
         foreach (InstanceList l in activeTranslucent) l.Clear();
@@ -82,8 +86,9 @@ internal sealed class MeshBatcher : IDisposable
             Mesh? mesh = renderer.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.Materials.Count == 0) continue;
             Matrix4x4 model = renderer.Node.LocalToWorld;
-            if (!Visible(frustum, mesh, model)) continue;
-            GpuMesh gpu = cache.Get(mesh, frame);
+            (Vector3 centre, float radius) = BoundingSphere(mesh, model);
+            if (!frustum.IntersectsSphere(centre, radius)) continue;
+            GpuMesh gpu = cache.Get(Detailed(mesh, radius * pixelsPerUnit, Vector3.Distance(eye, centre)), frame);
             DrawnInstances++;
             bool mirrored = Determinant3(model) < 0f;
             for (int s = 0; s < gpu.SubMeshCount; s++)
@@ -106,12 +111,20 @@ internal sealed class MeshBatcher : IDisposable
     private static float Determinant3(in Matrix4x4 m) =>
         m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
-    private static bool Visible(in Frustum frustum, Mesh mesh, in Matrix4x4 model)
+    /// <summary>The mesh's low-detail stand-in while its bounds are small on screen, else the mesh itself.</summary>
+    private static Mesh Detailed(Mesh mesh, float pixelRadiusAtUnitDistance, float distance)
+    {
+        Mesh? low = mesh.LowDetail;
+        if (low == null || low.VertexCount == 0 || low.SubMeshCount != mesh.SubMeshCount) return mesh;
+        return pixelRadiusAtUnitDistance < LowDetailPixelRadius * distance ? low : mesh;
+    }
+
+    private static (Vector3 Centre, float Radius) BoundingSphere(Mesh mesh, in Matrix4x4 model)
     {
         Vector3 min = mesh.BoundsMin.ToNumerics(), max = mesh.BoundsMax.ToNumerics();
         Vector3 centre = Vector3.Transform((min + max) * 0.5f, model);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        return frustum.IntersectsSphere(centre, (max - min).Length() * 0.5f * scale);
+        return (centre, (max - min).Length() * 0.5f * scale);
     }
 }
