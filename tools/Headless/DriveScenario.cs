@@ -54,6 +54,11 @@ public sealed class DriveScenario : IScenario
         int solverSteps = 0, rayRounds = 0;
         long steadyBytes = 0;
         int steadyFrames = 0;
+        // Frames away from laying or dropping a segment: what driving alone costs, apart from rebuilding the road.
+        long quietBytes = 0;
+        int quietFrames = 0, allocatingQuietFrames = 0;
+        int nodesBefore = road.Nodes.Count;
+        int lastRoadChange = -2;
 
         for (int frame = 0; frame < frames; frame++)
         {
@@ -76,11 +81,6 @@ public sealed class DriveScenario : IScenario
                 rayMs += TimeWheelRays(physics, list);
                 rayRounds++;
             }
-            if (frame >= steadyFrom)
-            {
-                steadyBytes += bytes;
-                steadyFrames++;
-            }
 
             float time = (frame + 1) * HeadlessSession.FrameSeconds;
             foreach (CarTrack track in tracks)
@@ -89,8 +89,28 @@ public sealed class DriveScenario : IScenario
             IReadOnlyList<RoadNode> nodes = road.Nodes;
             nodesMin = Math.Min(nodesMin, nodes.Count);
             nodesMax = Math.Max(nodesMax, nodes.Count);
+            int seenBefore = seenNodes.Count;
             for (int i = 0; i < nodes.Count; i++)
                 seenNodes.Add(nodes[i]);
+            int laid = seenNodes.Count - seenBefore;
+            if (laid > 0 || nodes.Count != nodesBefore)
+                lastRoadChange = frame;
+            nodesBefore = nodes.Count;
+            // A new segment's components wake up on the frame after it is laid.
+            bool roadChanged = frame - lastRoadChange <= 1;
+
+            if (frame >= steadyFrom)
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+                if (!roadChanged)
+                {
+                    quietBytes += bytes;
+                    quietFrames++;
+                    if (bytes > 0)
+                        allocatingQuietFrames++;
+                }
+            }
         }
 
         int nodesNow = road.Nodes.Count;
@@ -126,7 +146,10 @@ public sealed class DriveScenario : IScenario
             .Add("stepMs", Math.Round(stepMs, 4))
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
             .Add("solverStepMs", Math.Round(Mean(solverMs, solverSteps), 4))
-            .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1));
+            .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1))
+            .Add("allocatedBytesPerFrameRoadUnchanged", quietFrames > 0 ? Math.Round((double)quietBytes / quietFrames, 1) : 0)
+            .Add("allocatingFramesRoadUnchanged", allocatingQuietFrames)
+            .Add("framesRoadUnchanged", quietFrames);
     }
 
     private static DriveCarList? FindCars(World world)

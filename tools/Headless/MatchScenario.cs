@@ -22,6 +22,7 @@ public sealed class MatchScenario : IScenario
     private const float PodiumSeconds = 2f;
     // Long enough for the menu car to drop in and for the last effects of the match to time out.
     private const float MenuSettleSeconds = 3f;
+    private const float FallenBelowY = -20f;
 
     private readonly List<double> frameMs = new();
     private long allocatedBytes;
@@ -114,7 +115,12 @@ public sealed class MatchScenario : IScenario
         if (!RunUntil(() => match.inMatch, StartLimitSeconds))
             return null;
         int matchLength = game.data?.matchTime ?? match.matchTime;
-        if (!RunUntil(() => !match.inMatch, matchLength + RaceSlackSeconds))
+        int mostFallen = 0;
+        if (!RunUntil(() =>
+            {
+                mostFallen = Math.Max(mostFallen, FallenCars(match));
+                return !match.inMatch;
+            }, matchLength + RaceSlackSeconds))
             return null;
         int raceFrames = frameMs.Count - framesBefore;
         long raceBytes = allocatedBytes - bytesBefore;
@@ -160,6 +166,7 @@ public sealed class MatchScenario : IScenario
             ["bulletHits"] = combat.BulletHits - hits,
             ["carsDestroyed"] = combat.CarsDestroyed - destroyed,
             ["respawns"] = matchStats.Respawns - respawns,
+            ["mostCarsFallen"] = mostFallen,
             ["obstaclesDestroyed"] = pads.ObstaclesDestroyed - obstacles,
             ["boostPadsTaken"] = pads.BoostPadsTaken - boosts,
             ["goldBefore"] = goldBefore,
@@ -174,6 +181,18 @@ public sealed class MatchScenario : IScenario
             ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
             ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
         };
+    }
+
+    // Cars that left the road and dropped well below it.
+    private static int FallenCars(GameplayManager match)
+    {
+        int fallen = 0;
+        foreach (Player player in match.players)
+        {
+            if (player.controller?.car is { } car && car.IsAlive() && car.Node.Position.Y < FallenBelowY)
+                fallen++;
+        }
+        return fallen;
     }
 
     private static bool MenuCarReady(GameplayManager match) =>

@@ -14,7 +14,7 @@ public class SweepDriver : Component
     /// <summary>Steering input while sweeping, 0 to 1.</summary>
     public float sweepInput = 1f;
     /// <summary>How far short of each road edge the sweep stops.</summary>
-    public float edgeMargin = 2f;
+    public float edgeMargin = 2.5f;
     /// <summary>How close the car must come to the edge before the sweep turns back.</summary>
     public float arriveDistance = 0.4f;
     /// <summary>Limits used when there is no road: -Z edge and +Z edge.</summary>

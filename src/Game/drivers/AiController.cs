@@ -11,6 +11,14 @@ namespace CrownChase.Game.Drivers;
 /// <summary>The computer driver: swerves around obstacles, follows boost pads, and picks rivals to shoot as king.</summary>
 public sealed class AiController : CarController
 {
+    private const string ObstacleTag = "Obstacle";
+    private const string BoostTag = "Boost";
+
+    // The king's self-steering looks with fixed reach and gaps, whatever the driver's strength.
+    private const float AutomaticLookDistance = 10f;
+    private const float AutomaticFleeDistance = 2f;
+    private const float AutomaticFollowDistance = 0.5f;
+
     private AIControllerSettings settings = new();
     private SceneNode? roadLookObject;
     private float turningInput;
@@ -21,6 +29,7 @@ public sealed class AiController : CarController
     private TimedRoutine? levelUpBehaviour;
     private readonly List<CarBehaviour> candidates = new();
 
+    /// <summary>The strength record in force.</summary>
     public AIControllerSettings Settings => settings;
 
     protected override void Awake() => SetDefaultSettings();
@@ -31,14 +40,13 @@ public sealed class AiController : CarController
     public void SetDefaultSettings()
     {
         StopLevelUp();
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user && game.data?.GetLevelData(user.level - 1) is LevelData row)
-            settings = AIControllerAsset.GetData(World.Resources, row.AiLevel) ?? new AIControllerSettings();
+        if (TryGetLevelRow(out GameData? _, out LevelData? row))
+            settings = AIControllerAsset.GetData(World.Resources, row!.AiLevel) ?? settings;
         else
             settings = new AIControllerSettings();
     }
 
-    /// <summary>Drops to the weakest settings and climbs back one level every <c>levelUpDelay</c>.</summary>
+    /// <summary>Drops to the weakest settings and climbs back one level every <c>levelUpDelay</c> seconds.</summary>
     public void LevelUpFromDumb()
     {
         StopLevelUp();
@@ -47,21 +55,34 @@ public sealed class AiController : CarController
 
     private IEnumerator<RoutineWait> LevelUp()
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user || game.data?.GetLevelData(user.level - 1) is not LevelData row)
+        if (!TryGetLevelRow(out GameData? data, out LevelData? row))
             yield break;
-        int target = row.AiLevel;
+        int target = row!.AiLevel;
         int level = 0;
+        // A missing table keeps the record in force: the driver always needs one.
         settings = AIControllerAsset.DumbData(World.Resources) ?? settings;
         while (level < target)
         {
             LogLevel(level);
-            yield return RoutineWait.Seconds(game.data.levelUpDelay);
+            yield return RoutineWait.Seconds(data!.levelUpDelay);
             level++;
             settings = AIControllerAsset.GetData(World.Resources, level) ?? settings;
         }
-        settings = AIControllerAsset.GetData(World.Resources, target) ?? settings;
-        LogLevel(target);
+        level = target;
+        settings = AIControllerAsset.GetData(World.Resources, level) ?? settings;
+        LogLevel(level);
+    }
+
+    private bool TryGetLevelRow(out GameData? data, out LevelData? row)
+    {
+        data = null;
+        row = null;
+        GameManager? game = null;
+        if (!GameManager.Instance(ref game, World) || game!.data is null || game.user is null)
+            return false;
+        data = game.data;
+        row = data.GetLevelData(game.user.level - 1);
+        return row is not null;
     }
 
     private void LogLevel(int level)
@@ -83,8 +104,7 @@ public sealed class AiController : CarController
         if (behaviourTime < now)
         {
             behaviourTime = now + settings.lookRoadTime;
-            RoadManager? road;
-            if (RoadManager.Instance(out road))
+            if (RoadManager.Instance(out RoadManager? road))
             {
                 roadLookObject = road!.GetNearRoadProp(car!.Node.Position);
                 if (roadLookObject is null)
@@ -104,6 +124,8 @@ public sealed class AiController : CarController
 
     protected override void UpdateAim()
     {
+        if (car!.cannon is not { } cannon)
+            return;
         float now = World.Time.TimeSinceStart;
         if (behaviourTime < now)
         {
@@ -112,9 +134,9 @@ public sealed class AiController : CarController
         }
         Vec3 aimPoint = shootTarget.IsAlive()
             ? shootTarget!.Position + new Vec3(settings.fowardOffset, 0f, 0f)
-            : AimAreaCentre(car!.cannon!);
+            : AimAreaCentre(cannon);
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
-        car!.cannon!.SetAim(shootLerpTarget);
+        cannon.SetAim(shootLerpTarget);
     }
 
     // The middle of the drawn aim outline; without one, wherever the marker stands.
@@ -128,8 +150,10 @@ public sealed class AiController : CarController
         return cannon.aimTarget.IsAlive() ? cannon.aimTarget!.Position : cannon.Node.Position;
     }
 
-    // Rear cars carry the larger weights; the draw runs over 1 + 2 + ... + n, so some draws pick nobody.
-    private SceneNode? SelectAimTarget()
+    // The weights grow toward the back of the field, so the king mostly shells the stragglers and leaves its nearest
+    // chasers a chance at the lead. The draw runs over 1 + 2 + ... + n while the weights only reach
+    // 0 + 1 + ... + (n - 1), so some draws pick nobody and the cannon aims at the middle of its area.
+    internal SceneNode? SelectAimTarget()
     {
         GameplayManager? match = null;
         if (!GameplayManager.Instance(ref match, World) || match!.cars.Count < 2)
@@ -138,10 +162,8 @@ public sealed class AiController : CarController
         foreach (CarBehaviour other in match.cars)
         {
             if (other.IsAlive() && other != car)
-                candidates.Add(other);
+                InsertByPosition(other);
         }
-        // Foremost first, so the weights grow toward the back of the field.
-        candidates.Sort(static (a, b) => b.Node.Position.X.CompareTo(a.Node.Position.X));
         int n = candidates.Count;
         float r = World.Random.Range(0f, n * (n + 1) / 2f);
         float sum = 0f;
@@ -154,21 +176,34 @@ public sealed class AiController : CarController
         return null;
     }
 
+    // Foremost first; cars level on X keep their list order.
+    private void InsertByPosition(CarBehaviour other)
+    {
+        float x = other.Node.Position.X;
+        int at = candidates.Count;
+        while (at > 0 && candidates[at - 1].Node.Position.X < x)
+            at--;
+        candidates.Insert(at, other);
+    }
+
     /// <summary>One frame of self-steering for any car: around obstacles, onto pads, else back toward the middle.</summary>
     public static void CarAutomaticDirection(CarBehaviour car, bool canLook, bool fleeObstacles, bool followPads)
     {
         float input = car.World.Random.Range(-1f, 1f);
-        RoadManager? road;
-        if (canLook && RoadManager.Instance(out road))
+        if (canLook && RoadManager.Instance(out RoadManager? road))
         {
-            input = PropTurningBehaviour(car, road!.GetNearRoadProp(car.Node.Position), 10f, fleeObstacles, followPads, 2f, 0.5f);
+            input = PropTurningBehaviour(car, road!.GetNearRoadProp(car.Node.Position), AutomaticLookDistance,
+                fleeObstacles, followPads, AutomaticFleeDistance, AutomaticFollowDistance);
             if (input == 0f)
                 input = car.TurningPoint;
         }
         car.UpdateTurnDirection(input);
     }
 
-    /// <summary>The steering input a prop asks for: away from a close obstacle, toward an off-lane boost pad.</summary>
+    /// <summary>
+    /// The steering input a prop asks for: away from an obstacle close to the lane, toward a boost pad off the lane.
+    /// Positive input moves the turning point toward -Z.
+    /// </summary>
     public static float PropTurningBehaviour(CarBehaviour car, SceneNode? prop, float lookDistance, bool fleeObstacles,
         bool followPads, float fleeDistance, float followDistance)
     {
@@ -179,10 +214,27 @@ public sealed class AiController : CarController
         float dx = car.Node.Position.X - at.X;
         if (dx >= lookDistance)
             return 0f;
-        if (prop.Tag == "Obstacle")
-            return fleeObstacles && MathF.Abs(gap) < fleeDistance ? -gap : 0f;
-        if (prop.Tag == "Boost" && followPads)
+        if (prop.Tag == ObstacleTag)
+        {
+            if (!fleeObstacles || MathF.Abs(gap) >= fleeDistance)
+                return 0f;
+            // The side of the obstacle the lane is on; dead on the lane, the side toward the middle of the road.
+            float side = gap != 0f ? MathF.Sign(gap) : at.Z >= 0f ? -1f : 1f;
+            // Pushing on toward the road's edge would pin the car against the obstacle: cross to the other side.
+            if (!HasRoomBeside(at.Z, side, fleeDistance) && HasRoomBeside(at.Z, -side, fleeDistance))
+                return side * fleeDistance;
+            return gap != 0f ? -gap : -side * fleeDistance;
+        }
+        if (prop.Tag == BoostTag && followPads)
             return MathF.Abs(gap) > followDistance ? gap : 0f;
         return 0f;
+    }
+
+    private static bool HasRoomBeside(float obstacleZ, float side, float fleeDistance)
+    {
+        if (!RoadManager.Instance(out RoadManager? road))
+            return true;
+        float lane = obstacleZ + side * fleeDistance;
+        return lane >= road!.roadMinZ && lane <= road.roadMaxZ;
     }
 }

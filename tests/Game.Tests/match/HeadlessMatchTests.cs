@@ -33,8 +33,46 @@ public sealed class HeadlessMatchTests
         Assert.Equal(scores.OrderByDescending(s => s), scores);
         Assert.Equal(participants.Take(3).Select(p => (string?)p["nickname"]), match["podium"]!.AsArray().Select(n => (string?)n));
 
-        int podiumGold = (int)match["podiumGold"]!;
-        Assert.True(podiumGold > 0);
-        Assert.Equal(podiumGold, (int)match["goldAfter"]! - (int)match["goldBefore"]!);
+        // The designer data pays level x (100, 50, 25) + 1 for the podium places, nothing below them.
+        int placement = (int)participants.Single(p => !(bool)p["isAI"]!)["placement"]!;
+        int expectedGold = placement switch { 0 => 101, 1 => 51, 2 => 26, _ => 0 };
+        Assert.Equal(expectedGold, (int)match["podiumGold"]!);
+        Assert.Equal(expectedGold, (int)match["goldAfter"]! - (int)match["goldBefore"]!);
+    }
+
+    [Fact]
+    public void A_store_folder_keeps_the_gold_and_level_and_the_next_run_starts_from_them()
+    {
+        string folder = Directory.CreateTempSubdirectory("crown-chase-match-store-").FullName;
+        try
+        {
+            JsonObject first = RunMatch(folder);
+            JsonObject stored = StoredProfile(folder);
+            Assert.Equal((int)first["goldAtEnd"]!, (int)stored["gold"]!);
+            Assert.Equal((int)first["levelAtEnd"]!, (int)stored["level"]!);
+
+            JsonObject second = RunMatch(folder);
+            // Seconds away pay no whole gold piece, but the reward is worked out from the stamp the first run left.
+            Assert.True((bool)second["offlineRewardLogged"]!);
+            Assert.Equal((int)first["goldAtEnd"]!, (int)second["goldAtStart"]!);
+            Assert.Equal((int)first["levelAtEnd"]!, (int)second["levelAtStart"]!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static JsonObject RunMatch(string folder)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(["match", "--matches", "1", "--seed", "4", "--store", folder], output, new StringWriter()));
+        return JsonNode.Parse(output.ToString())!.AsObject();
+    }
+
+    private static JsonObject StoredProfile(string folder)
+    {
+        JsonObject settings = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!.AsObject();
+        return JsonNode.Parse((string)settings["PlayerData"]!)!.AsObject();
     }
 }

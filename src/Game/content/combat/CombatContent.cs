@@ -52,8 +52,9 @@ public static class CombatContent
         // The barrel models point down their local -Z; the angles computed for the shot point along +Z.
         cannon.cannonHorizontalOffset = 180f;
         cannon.cannonVerticalOffset = 180f;
-        // 51 road samples per frame for the outline instead of 201: plenty for a rectangle.
-        cannon.aimAreaPointOffset = 0.02f;
+        // 20 road samples per frame for the outline instead of 201: each one is a ray cast, and a rectangle
+        // following the road needs no more.
+        cannon.aimAreaPointOffset = 0.05f;
         cannon.bulletModel = BulletTemplate.Build(world);
 
         SceneNode cannonNode = cannon.Node;

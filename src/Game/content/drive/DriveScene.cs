@@ -5,7 +5,7 @@ using CrownChase.Game.DevTools;
 
 namespace CrownChase.Game.Content.Drive;
 
-/// <summary>A development scene: the endless road and a handful of cars sweeping across it on their own.</summary>
+/// <summary>A development scene: the endless road, bare of pads, and a handful of cars sweeping across it on their own.</summary>
 public static class DriveScene
 {
     public const int Index = 10;
@@ -19,6 +19,7 @@ public static class DriveScene
         SceneNode root = world.CreateNode("Drive");
         DriveCarList list = root.AddComponent<DriveCarList>();
         RoadContent.CreateRoad(world, list);
+        root.AddComponent<DrivePadClearer>();
 
         DriveSpawner spawner = root.AddComponent<DriveSpawner>();
         spawner.template = CarTemplateBuilder.Build(world);

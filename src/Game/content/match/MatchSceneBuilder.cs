@@ -8,7 +8,8 @@ namespace CrownChase.Game.Content.Match;
 /// <summary>The game scene's match controller: the car model, the menu and start poses and five computer spawners.</summary>
 public static class MatchSceneBuilder
 {
-    public const float FirstKingDistance = 8f;
+    // Enough to put any spawner's car ahead of the player's start and of every other spawner.
+    public const float FirstKingDistance = 16f;
     public const int StartCountdown = 3;
 
     // Two staggered rows behind the player's start, across the lanes.
