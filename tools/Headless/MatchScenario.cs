@@ -26,8 +26,7 @@ public sealed class MatchScenario : IScenario
 
     private const string LeftRoadSuffix = " left the road";
 
-    private readonly List<double> frameMs = new();
-    private long allocatedBytes;
+    private readonly FrameTally frames = new();
     private int carsLeftRoad;
     private HeadlessSession? session;
 
@@ -113,8 +112,8 @@ public sealed class MatchScenario : IScenario
         int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
         counter.racingSteps = 0;
         int leftRoad = carsLeftRoad;
-        long bytesBefore = allocatedBytes;
-        int framesBefore = frameMs.Count;
+        long bytesBefore = frames.AllocatedBytes;
+        int framesBefore = frames.Frames;
 
         // The start button.
         match.StartGameplay();
@@ -130,8 +129,8 @@ public sealed class MatchScenario : IScenario
             return null;
         // The game over has cleared the road: no ball, growing or solid, may be left on it.
         int bulletsAfterGameOver = CountBullets(world);
-        int raceFrames = frameMs.Count - framesBefore;
-        long raceBytes = allocatedBytes - bytesBefore;
+        int raceFrames = frames.Frames - framesBefore;
+        long raceBytes = frames.AllocatedBytes - bytesBefore;
 
         var participants = new JsonArray();
         var podium = new JsonArray();
@@ -182,9 +181,9 @@ public sealed class MatchScenario : IScenario
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
+            ["bulletsAfterGameOver"] = bulletsAfterGameOver,
             // Road segments are drawn at random, so they and the balls are reported on their own.
             ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
-            ["bulletsAfterGameOver"] = bulletsAfterGameOver,
             ["roadSegmentsAfterReset"] = RoadSegments(),
             ["bulletsAfterReset"] = CountBullets(world),
             ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
@@ -209,7 +208,7 @@ public sealed class MatchScenario : IScenario
 
     private bool RunUntil(Func<bool> reached, float limitSeconds)
     {
-        int limit = (int)MathF.Ceiling(limitSeconds / HeadlessSession.FrameSeconds);
+        int limit = HeadlessSession.FramesFor(limitSeconds);
         for (int i = 0; i < limit; i++)
         {
             if (reached())
@@ -221,19 +220,12 @@ public sealed class MatchScenario : IScenario
 
     private void RunSeconds(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / HeadlessSession.FrameSeconds);
-        for (int i = 0; i < frames; i++)
+        int count = HeadlessSession.FramesFor(seconds);
+        for (int i = 0; i < count; i++)
             Frame();
     }
 
-    private void Frame()
-    {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        session!.Run(1);
-        frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-    }
+    private void Frame() => frames.Add(session!.RunMeasured());
 
     private static int CountBullets(World world)
     {
@@ -277,9 +269,9 @@ public sealed class MatchScenario : IScenario
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
             .Add("simulatedSeconds", Math.Round(simulated, 3))
             .Add("realTimeFactor", wallSeconds > 0 ? Math.Round(simulated / wallSeconds, 1) : 0)
-            .Add("meanFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Average(), 4) : 0)
-            .Add("maxFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Max(), 3) : 0)
-            .Add("allocatedBytesPerFrame", frameMs.Count > 0 ? Math.Round((double)allocatedBytes / frameMs.Count, 1) : 0)
+            .Add("meanFrameMs", Math.Round(frames.MeanMilliseconds, 4))
+            .Add("maxFrameMs", Math.Round(frames.MaxMilliseconds, 3))
+            .Add("allocatedBytesPerFrame", Math.Round(frames.BytesPerFrame, 1))
             .Add("exceptions", errors)
             .Add("errors", errorTexts)
             .Add("finalScene", world.Scenes.ActiveSceneIndex);

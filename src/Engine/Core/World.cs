@@ -12,6 +12,9 @@ public sealed partial class World
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly Dictionary<Type, ComponentTypeInfo> typeInfos = new();
 
+    /// <summary>Counts world-pose changes of any node, so a system can tell cheaply that nothing moved.</summary>
+    internal long poseEpoch;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();

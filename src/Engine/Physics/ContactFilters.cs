@@ -1,14 +1,14 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 
 namespace CrownChase.Engine.Physics;
 
 /// <summary>
-/// Jitter's collision hooks: the layer matrix decides which shape pairs are tested, and trigger shapes are
+/// Jitter's collision hooks: the layer matrix decides which shape pairs are tested, and trigger pairs are
 /// recorded as overlaps but never produce a contact response.
 /// </summary>
-internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactFilters : IBroadPhaseFilter
 {
     private readonly LayerCollisionMatrix matrix;
 
@@ -20,26 +20,61 @@ internal sealed class ContactFilters : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>Trigger pairs (smaller shape id first) overlapping in the current step.</summary>
     public HashSet<(ulong, ulong)> Overlaps { get; set; } = new();
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>
+    /// Which proxy pairs the broad phase keeps: not two shapes of one body (Jitter's own rule), and not two static
+    /// colliders, which never collide but would otherwise be tested every step (the road is made of many).
+    /// </summary>
+    public static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
         {
-            return matrix.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer);
+            if (a.RigidBody == b.RigidBody)
+            {
+                return false;
+            }
+            return !(a is ColliderShape ca && b is ColliderShape cb && ca.IsStatic && cb.IsStatic);
         }
         return true;
     }
 
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
-        ref JVector normal, ref float penetration)
+    /// <summary>
+    /// Called for every candidate pair before its contact test. A trigger pair is settled here with a plain overlap
+    /// test and left out of the contact test: that one measures the penetration depth, which nobody needs for a
+    /// trigger and which is costly for a volume sunk deep into another (a shield around a car on the road).
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
         {
-            if (penetration >= 0f)
+            if (!matrix.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer))
             {
-                Overlaps.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
+                return false;
             }
-            return false;
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger)
+            {
+                RecordOverlap(a, b);
+                return false;
+            }
         }
         return true;
+    }
+
+    private void RecordOverlap(ColliderShape a, ColliderShape b)
+    {
+        if (b.ShapeId < a.ShapeId)
+        {
+            (a, b) = (b, a);
+        }
+        ref RigidBodyData da = ref a.RigidBody.Data;
+        ref RigidBodyData db = ref b.RigidBody.Data;
+        // The same pairs Jitter would test: one side awake and one side dynamic.
+        if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
+        {
+            return;
+        }
+        if (NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position))
+        {
+            Overlaps.Add((a.ShapeId, b.ShapeId));
+        }
     }
 }

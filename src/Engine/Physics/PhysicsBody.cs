@@ -355,7 +355,9 @@ public sealed class PhysicsBody : Component
             return;
         }
         Quat rot = Node.Rotation;
-        Rigid.Orientation = rot.ToJ();
+        // The orientation goes in directly and the position setter moves the body once: a teleport refits its
+        // shapes in the broad phase, and doing that twice per push showed up in profiles.
+        Rigid.Data.Orientation = rot.ToJ();
         Rigid.Position = (Node.Position + rot * centerOfMass).ToJ();
         SyncedVersion = Node.WorldVersion;
     }

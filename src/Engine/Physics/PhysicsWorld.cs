@@ -25,23 +25,30 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Component> receivers = new();
     private HashSet<(ulong, ulong)> overlaps = new();
     private HashSet<(ulong, ulong)> previousOverlaps = new();
+    private readonly List<(ulong, ulong)> startedOverlaps = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
     private bool wheelsDirty;
+    // The node pose count at the last sync; while it stands still every body and static collider is in step.
+    private long syncedEpoch = -1;
 
     public PhysicsWorld()
     {
         sim = new JitterWorld
         {
             AllowDeactivation = false,
+            // The regular solver takes contacts in the order Jitter found them, which changes from run to run.
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
         filters = new ContactFilters(LayerCollisions);
         sim.BroadPhaseFilter = filters;
-        sim.NarrowPhaseFilter = filters;
+        // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
+        sim.NarrowPhaseFilter = null;
+        sim.DynamicTree.Filter = ContactFilters.TreePair;
         filters.Overlaps = overlaps;
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
@@ -224,6 +231,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             RebuildTopology();
         }
+        // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
+        long epoch = World.poseEpoch;
+        if (epoch == syncedEpoch)
+        {
+            return;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody b = bodies[i];
@@ -237,11 +250,13 @@ public sealed class PhysicsWorld : EngineSystem
             Collider c = staticColliders[i];
             if (c.Node.WorldVersion != c.StaticVersion)
             {
-                c.StaticBody!.Position = c.Node.Position.ToJ();
-                c.StaticBody.Orientation = c.Node.Rotation.ToJ();
+                // One move: the orientation goes in directly so the tree is refitted once, by the position.
+                c.StaticBody!.Data.Orientation = c.Node.Rotation.ToJ();
+                c.StaticBody.Position = c.Node.Position.ToJ();
                 c.StaticVersion = c.Node.WorldVersion;
             }
         }
+        syncedEpoch = epoch;
     }
 
     /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
@@ -337,14 +352,14 @@ public sealed class PhysicsWorld : EngineSystem
             Vec3 center = node.TransformPoint(c.LocalCenter);
             Vec3 offset = toBody * (center - bodyNode.Position) - owner.CenterOfMass;
             Quat rotation = (toBody * node.Rotation * axisRotation).Normalized;
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
         else
         {
             Vec3 offset = Vec3.Scale(c.LocalCenter, scale);
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()));
+            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
@@ -566,8 +581,14 @@ public sealed class PhysicsWorld : EngineSystem
         record.PointCount++;
     }
 
+    // Jitter walks its pairs in hash-slot order, and its pair hash is seeded per process: the same step finds the
+    // same pairs in another order on every run. Shape ids follow creation order, so sorting by them repeats.
+    private static int ByShapeIds(ContactRecord a, ContactRecord b) =>
+        a.ShapeId1 != b.ShapeId1 ? a.ShapeId1.CompareTo(b.ShapeId1) : a.ShapeId2.CompareTo(b.ShapeId2);
+
     private void DeliverContacts()
     {
+        contacts.Sort(ByShapeIds);
         for (int i = 0; i < contacts.Count; i++)
         {
             ContactRecord r = contacts[i];
@@ -594,11 +615,20 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void DeliverTriggers()
     {
-        foreach ((ulong id1, ulong id2) in overlaps)
+        startedOverlaps.Clear();
+        foreach ((ulong, ulong) pair in overlaps)
         {
-            if (previousOverlaps.Contains((id1, id2))
-                || !shapesById.TryGetValue(id1, out ColliderShape? s1)
-                || !shapesById.TryGetValue(id2, out ColliderShape? s2))
+            if (!previousOverlaps.Contains(pair))
+            {
+                startedOverlaps.Add(pair);
+            }
+        }
+        // Same reason as for contacts: the overlaps were found in Jitter's per-process order.
+        startedOverlaps.Sort();
+        for (int i = 0; i < startedOverlaps.Count; i++)
+        {
+            (ulong id1, ulong id2) = startedOverlaps[i];
+            if (!shapesById.TryGetValue(id1, out ColliderShape? s1) || !shapesById.TryGetValue(id2, out ColliderShape? s2))
             {
                 continue;
             }

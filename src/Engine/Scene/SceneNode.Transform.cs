@@ -219,6 +219,7 @@ public sealed partial class SceneNode
         dirty = true;
         inverseDirty = true;
         worldVersion++;
+        World.poseEpoch++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

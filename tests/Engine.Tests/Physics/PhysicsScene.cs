@@ -6,9 +6,9 @@ namespace CrownChase.Engine.Tests.Physics;
 /// <summary>A world with a physics system and helpers to build boxes and balls, ticked at the fixed rate.</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene()
+    public PhysicsScene(int seed = 1)
     {
-        World = new World(new WorldOptions { Seed = 1 });
+        World = new World(new WorldOptions { Seed = seed });
         Physics = World.GetSystem<PhysicsWorld>();
     }
 

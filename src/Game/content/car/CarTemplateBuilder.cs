@@ -4,6 +4,7 @@ using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Combat;
 using CrownChase.Game.Weapons;
+using static CrownChase.Game.Content.ContentParts;
 
 namespace CrownChase.Game.Content.Car;
 
@@ -88,18 +89,18 @@ public static class CarTemplateBuilder
         Painted(world, visual, meshTool, "Hood", Mesh.Cube, new Vec3(0f, 0.9f, 1.05f), new Vec3(1.7f, 0.14f, 1.3f));
         Painted(world, visual, meshTool, "Cabin", Mesh.Cube, new Vec3(0f, 0.98f, -0.55f), new Vec3(1.75f, 0.3f, 1.9f));
         Painted(world, visual, meshTool, "Spoiler", Mesh.Cube, new Vec3(0f, 1.32f, -1.75f), new Vec3(1.8f, 0.08f, 0.35f));
-        Part(world, visual, "SpoilerStrutLeft", Mesh.Cube, new Vec3(-0.6f, 1.18f, -1.75f), new Vec3(0.08f, 0.25f, 0.2f), Trim, true);
-        Part(world, visual, "SpoilerStrutRight", Mesh.Cube, new Vec3(0.6f, 1.18f, -1.75f), new Vec3(0.08f, 0.25f, 0.2f), Trim, true);
-        Part(world, visual, "Windshield", Mesh.Cube, new Vec3(0f, 1.2f, 0.35f), new Vec3(1.6f, 0.45f, 0.06f), Glass, true)
+        LooseShape(world, visual, "SpoilerStrutLeft", Mesh.Cube, new Vec3(-0.6f, 1.18f, -1.75f), new Vec3(0.08f, 0.25f, 0.2f), Trim);
+        LooseShape(world, visual, "SpoilerStrutRight", Mesh.Cube, new Vec3(0.6f, 1.18f, -1.75f), new Vec3(0.08f, 0.25f, 0.2f), Trim);
+        LooseShape(world, visual, "Windshield", Mesh.Cube, new Vec3(0f, 1.2f, 0.35f), new Vec3(1.6f, 0.45f, 0.06f), Glass)
             .LocalRotation = Quat.Euler(-18f, 0f, 0f);
-        Part(world, visual, "Seat", Mesh.Cube, new Vec3(0f, 1.2f, -0.6f), new Vec3(0.75f, 0.5f, 0.18f), Trim, true);
-        Part(world, visual, "BumperFront", Mesh.Cube, new Vec3(0f, 0.5f, 1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim, true);
-        Part(world, visual, "BumperBack", Mesh.Cube, new Vec3(0f, 0.5f, -1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim, true);
-        Part(world, visual, "Grille", Mesh.Cube, new Vec3(0f, 0.7f, 1.86f), new Vec3(0.9f, 0.2f, 0.04f), Chrome, false);
-        Part(world, visual, "HeadlightLeft", Mesh.Sphere, new Vec3(-0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp, true);
-        Part(world, visual, "HeadlightRight", Mesh.Sphere, new Vec3(0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp, true);
-        Part(world, visual, "TaillightLeft", Mesh.Cube, new Vec3(-0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp, true);
-        Part(world, visual, "TaillightRight", Mesh.Cube, new Vec3(0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp, true);
+        LooseShape(world, visual, "Seat", Mesh.Cube, new Vec3(0f, 1.2f, -0.6f), new Vec3(0.75f, 0.5f, 0.18f), Trim);
+        LooseShape(world, visual, "BumperFront", Mesh.Cube, new Vec3(0f, 0.5f, 1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim);
+        LooseShape(world, visual, "BumperBack", Mesh.Cube, new Vec3(0f, 0.5f, -1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim);
+        Shape(world, visual, "Grille", Mesh.Cube, new Vec3(0f, 0.7f, 1.86f), new Vec3(0.9f, 0.2f, 0.04f), Chrome);
+        LooseShape(world, visual, "HeadlightLeft", Mesh.Sphere, new Vec3(-0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp);
+        LooseShape(world, visual, "HeadlightRight", Mesh.Sphere, new Vec3(0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp);
+        LooseShape(world, visual, "TaillightLeft", Mesh.Cube, new Vec3(-0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp);
+        LooseShape(world, visual, "TaillightRight", Mesh.Cube, new Vec3(0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp);
     }
 
     private static WheelSuspension BuildWheel(World world, SceneNode wheels, SceneNode visual, string name, Vec3 mount)
@@ -121,9 +122,9 @@ public static class CarTemplateBuilder
         // The visible wheel lives under the visual root so that it flies off with the body parts.
         SceneNode mesh = world.CreateNode("WheelMesh" + name, visual);
         mesh.LocalPosition = mount - new Vec3(0f, 0.15f, 0f);
-        SceneNode tyre = Part(world, mesh, "Tyre", Mesh.Cylinder, Vec3.Zero, new Vec3(WheelRadius * 2f, 0.2f, WheelRadius * 2f), Tyre, true);
+        SceneNode tyre = LooseShape(world, mesh, "Tyre", Mesh.Cylinder, Vec3.Zero, new Vec3(WheelRadius * 2f, 0.2f, WheelRadius * 2f), Tyre);
         tyre.LocalRotation = Quat.Euler(0f, 0f, 90f);
-        Part(world, tyre, "Hub", Mesh.Cylinder, Vec3.Zero, new Vec3(0.55f, 1.12f, 0.55f), Chrome, false);
+        Shape(world, tyre, "Hub", Mesh.Cylinder, Vec3.Zero, new Vec3(0.55f, 1.12f, 0.55f), Chrome);
 
         WheelBehaviour visualWheel = node.AddComponent<WheelBehaviour>();
         visualWheel.mesh = mesh;
@@ -139,7 +140,7 @@ public static class CarTemplateBuilder
         SceneNode hips = Bone(world, root, "Hips", Mesh.Cube, new Vec3(0f, 0.12f, 0f), new Vec3(0.5f, 0.25f, 0.35f), Shirt);
         SceneNode spine = Bone(world, hips, "Spine", Mesh.Cube, new Vec3(0f, 0.32f, 0f), new Vec3(0.55f, 0.45f, 0.32f), Shirt);
         SceneNode head = Bone(world, spine, "Head", Mesh.Sphere, new Vec3(0f, 0.48f, 0f), new Vec3(0.42f, 0.42f, 0.42f), Skin);
-        Part(world, head, "Helmet", Mesh.Sphere, new Vec3(0f, 0.08f, -0.02f), new Vec3(0.46f, 0.34f, 0.46f), Helmet, false);
+        Shape(world, head, "Helmet", Mesh.Sphere, new Vec3(0f, 0.08f, -0.02f), new Vec3(0.46f, 0.34f, 0.46f), Helmet);
         Bone(world, spine, "ArmLeft", Mesh.Capsule, new Vec3(-0.36f, 0.02f, 0.18f), new Vec3(0.16f, 0.24f, 0.16f), Skin)
             .LocalRotation = Quat.Euler(70f, 0f, 0f);
         Bone(world, spine, "ArmRight", Mesh.Capsule, new Vec3(0.36f, 0.02f, 0.18f), new Vec3(0.16f, 0.24f, 0.16f), Skin)
@@ -155,7 +156,7 @@ public static class CarTemplateBuilder
         SphereCollider volume = node.AddComponent<SphereCollider>();
         volume.Radius = 2.6f;
         volume.IsTrigger = true;
-        Part(world, node, "Bubble", Mesh.Sphere, Vec3.Zero, new Vec3(5.2f, 3.4f, 5.6f), new ColorRGBA(0.4f, 0.85f, 1f, 0.25f), false);
+        Shape(world, node, "Bubble", Mesh.Sphere, Vec3.Zero, new Vec3(5.2f, 3.4f, 5.6f), new ColorRGBA(0.4f, 0.85f, 1f, 0.25f));
         CarShield shield = node.AddComponent<CarShield>();
         node.SetActive(false);
         return shield;
@@ -169,17 +170,17 @@ public static class CarTemplateBuilder
         cannon.body = body;
 
         SceneNode horizontal = world.CreateNode("CannonHorizontal", node);
-        Part(world, horizontal, "Turret", Mesh.Cylinder, new Vec3(0f, 0.1f, 0f), new Vec3(0.55f, 0.1f, 0.55f), Trim, false);
+        Shape(world, horizontal, "Turret", Mesh.Cylinder, new Vec3(0f, 0.1f, 0f), new Vec3(0.55f, 0.1f, 0.55f), Trim);
         SceneNode vertical = world.CreateNode("CannonVertical", horizontal);
         vertical.LocalPosition = new Vec3(0f, 0.25f, 0f);
-        Part(world, vertical, "Breech", Mesh.Sphere, Vec3.Zero, new Vec3(0.34f, 0.34f, 0.34f), Trim, false);
-        SceneNode barrel = Part(world, vertical, "Barrel", Mesh.Cylinder, new Vec3(0f, 0f, -0.45f), new Vec3(0.2f, 0.45f, 0.2f), Chrome, false);
+        Shape(world, vertical, "Breech", Mesh.Sphere, Vec3.Zero, new Vec3(0.34f, 0.34f, 0.34f), Trim);
+        SceneNode barrel = Shape(world, vertical, "Barrel", Mesh.Cylinder, new Vec3(0f, 0f, -0.45f), new Vec3(0.2f, 0.45f, 0.2f), Chrome);
         barrel.LocalRotation = Quat.Euler(90f, 0f, 0f);
         SceneNode muzzle = world.CreateNode("Muzzle", vertical);
         muzzle.LocalPosition = new Vec3(0f, 0f, -0.95f);
 
         SceneNode holder = world.CreateNode("AimAreaHolder", node);
-        SceneNode target = Part(world, holder, "AimTarget", Mesh.Cylinder, Vec3.Zero, new Vec3(1.2f, 0.02f, 1.2f), TailLamp, false);
+        SceneNode target = Shape(world, holder, "AimTarget", Mesh.Cylinder, Vec3.Zero, new Vec3(1.2f, 0.02f, 1.2f), TailLamp);
         holder.SetActive(false);
 
         cannon.cannonHorizontal = horizontal;
@@ -192,7 +193,7 @@ public static class CarTemplateBuilder
 
     private static BoostFireVfx BuildBoostFlame(World world, SceneNode root, SceneNode visual)
     {
-        Part(world, visual, "Exhaust", Mesh.Cylinder, new Vec3(0.55f, 0.42f, -2.0f), new Vec3(0.18f, 0.15f, 0.18f), Chrome, true)
+        LooseShape(world, visual, "Exhaust", Mesh.Cylinder, new Vec3(0.55f, 0.42f, -2.0f), new Vec3(0.18f, 0.15f, 0.18f), Chrome)
             .LocalRotation = Quat.Euler(90f, 0f, 0f);
         SceneNode node = world.CreateNode("BoostFire", root);
         node.LocalPosition = new Vec3(0.55f, 0.42f, -2.2f);
@@ -202,16 +203,9 @@ public static class CarTemplateBuilder
         return flame;
     }
 
-    private static void SetLayer(SceneNode node, int layer)
-    {
-        node.Layer = layer;
-        for (int i = 0; i < node.ChildCount; i++)
-            SetLayer(node.GetChild(i), layer);
-    }
-
     private static void Painted(World world, SceneNode parent, CarMeshTool tool, string name, Mesh mesh, Vec3 position, Vec3 scale)
     {
-        SceneNode node = Part(world, parent, name, mesh, position, scale, Paint, true);
+        SceneNode node = LooseShape(world, parent, name, mesh, position, scale, Paint);
         tool.meshParts.Add(new CarPartMesh { mesh = node.GetComponent<MeshRenderer>(), colorMaterialIndex = 0 });
     }
 
@@ -226,24 +220,7 @@ public static class CarTemplateBuilder
         SphereCollider collider = bone.AddComponent<SphereCollider>();
         collider.Radius = 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         collider.Enabled = false;
-        Part(world, bone, "Mesh", mesh, Vec3.Zero, scale, color, false);
+        Shape(world, bone, "Mesh", mesh, Vec3.Zero, scale, color);
         return bone;
-    }
-
-    /// <summary>A visible part; <paramref name="loose"/> parts carry a dormant collider so they can fly off.</summary>
-    private static SceneNode Part(World world, SceneNode parent, string name, Mesh mesh, Vec3 position, Vec3 scale, ColorRGBA color, bool loose)
-    {
-        SceneNode node = world.CreateNode(name, parent);
-        node.LocalPosition = position;
-        node.LocalScale = scale;
-        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        if (loose)
-        {
-            BoxCollider collider = node.AddComponent<BoxCollider>();
-            collider.Enabled = false;
-        }
-        return node;
     }
 }

@@ -28,9 +28,7 @@ public static class BulletTemplate
         SphereCollider collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
 
-        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Sphere;
-        renderer.Color = new ColorRGBA(0.2f, 0.2f, 0.22f);
+        MeshRenderer renderer = ContentParts.Paint(root, Mesh.Sphere, new ColorRGBA(0.2f, 0.2f, 0.22f));
 
         Bullet bullet = root.AddComponent<Bullet>();
         bullet.render = renderer;

@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content.Effects;
 
 namespace CrownChase.Game.Content.Combat;
 
@@ -65,29 +66,14 @@ public static class EffectTemplates
     private static void Burst(World world, SceneNode parent, string name, float rate, float lifetime, float speed,
         float spread, float size, ColorRGBA start, ColorRGBA end)
     {
-        SceneNode node = world.CreateNode(name, parent);
         // Emitters shoot along their forward axis: point it up.
-        node.LocalRotation = Quat.Euler(-90f, 0f, 0f);
-        ParticleEmitter emitter = node.AddComponent<ParticleEmitter>();
-        emitter.RatePerSecond = rate;
-        emitter.Lifetime = lifetime;
-        emitter.StartSpeed = speed;
-        emitter.SpreadAngle = spread;
-        emitter.StartSize = size;
-        emitter.EndSize = size * 0.2f;
-        emitter.StartColor = start;
-        emitter.EndColor = end;
-        emitter.Gravity = new Vec3(0f, -6f, 0f);
-        emitter.MaxParticles = (int)MathF.Ceiling(rate * lifetime) + 8;
+        ParticleEmitter emitter = EffectEmitters.Add(world, parent, name, Vec3.Zero, Quat.Euler(-90f, 0f, 0f));
+        EffectEmitters.Motion(emitter, rate, lifetime, speed, spread, gravity: 6f,
+            maxParticles: (int)MathF.Ceiling(rate * lifetime) + 8);
+        EffectEmitters.Look(emitter, start, end, size, size * 0.2f);
     }
 
-    private static void Flash(World world, SceneNode parent, float diameter, ColorRGBA color)
-    {
-        SceneNode node = world.CreateNode("Flash", parent);
-        node.LocalPosition = new Vec3(0f, diameter * 0.3f, 0f);
-        node.SetUniformScale(diameter);
-        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Sphere;
-        renderer.Color = color;
-    }
+    private static void Flash(World world, SceneNode parent, float diameter, ColorRGBA color) =>
+        ContentParts.Shape(world, parent, "Flash", Mesh.Sphere, new Vec3(0f, diameter * 0.3f, 0f),
+            new Vec3(diameter, diameter, diameter), color);
 }

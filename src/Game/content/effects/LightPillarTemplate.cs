@@ -20,19 +20,11 @@ public static class LightPillarTemplate
         pillar.appearSpeed = 2f;
 
         // The unit cylinder is 2 high, centred on its node: lift it so the column rises from the car.
-        SceneNode beam = world.CreateNode("Beam", root);
-        beam.LocalPosition = new Vec3(0f, Height / 2f, 0f);
-        beam.LocalScale = new Vec3(1.6f, Height / 2f, 1.6f);
-        MeshRenderer renderer = beam.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cylinder;
-        renderer.Color = new ColorRGBA(1f, 0.85f, 0.2f, 0.35f);
-
-        SceneNode core = world.CreateNode("Core", root);
-        core.LocalPosition = new Vec3(0f, Height / 2f, 0f);
-        core.LocalScale = new Vec3(0.5f, Height / 2f, 0.5f);
-        MeshRenderer glow = core.AddComponent<MeshRenderer>();
-        glow.Mesh = Mesh.Cylinder;
-        glow.Color = new ColorRGBA(1f, 0.97f, 0.75f, 0.6f);
+        var beamCentre = new Vec3(0f, Height / 2f, 0f);
+        ContentParts.Shape(world, root, "Beam", Mesh.Cylinder, beamCentre, new Vec3(1.6f, Height / 2f, 1.6f),
+            new ColorRGBA(1f, 0.85f, 0.2f, 0.35f));
+        ContentParts.Shape(world, root, "Core", Mesh.Cylinder, beamCentre, new Vec3(0.5f, Height / 2f, 0.5f),
+            new ColorRGBA(1f, 0.97f, 0.75f, 0.6f));
         return pillar;
     }
 }

@@ -4,6 +4,7 @@ using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Effects;
 using CrownChase.Game.Road;
+using static CrownChase.Game.Content.ContentParts;
 
 namespace CrownChase.Game.Content.Pads;
 
@@ -131,23 +132,5 @@ public static class PadTemplateBuilder
 
         SetLayer(root, Layers.NameToLayer("Pad"));
         return pad;
-    }
-
-    private static SceneNode Shape(World world, SceneNode parent, string name, Mesh mesh, Vec3 position, Vec3 scale, ColorRGBA color)
-    {
-        SceneNode node = world.CreateNode(name, parent);
-        node.LocalPosition = position;
-        node.LocalScale = scale;
-        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return node;
-    }
-
-    private static void SetLayer(SceneNode node, int layer)
-    {
-        node.Layer = layer;
-        for (int i = 0; i < node.ChildCount; i++)
-            SetLayer(node.GetChild(i), layer);
     }
 }
