@@ -6,12 +6,14 @@ using CrownChase.Engine.UI;
 using CrownChase.RenderBench;
 
 // The showcase scaled up, drawn uncapped at 1280 × 720, against an empty Raylib frame in the same window.
+string? screenshot = Text("--screenshot");
 int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
 const int WarmUp = 180;
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
 using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]), loadingSceneIndex: -1);
 host.ApplyFrameRate();
+Console.WriteLine($"OpenGL: {GraphicsInfo.Describe()}");
 
 for (int i = 0; i < WarmUp; i++) DesktopHost.RunEmptyFrame();
 FrameFigures empty = FrameFigures.Measure(frames, DesktopHost.RunEmptyFrame);
@@ -28,6 +30,7 @@ foreach (ParticleEmitter emitter in registry.Emitters)
 for (int i = 0; i < WarmUp; i++) host.RunFrame();
 
 FrameFigures scene = FrameFigures.Measure(frames, () => host.RunFrame());
+if (screenshot != null) host.RunFrame(screenshot);
 
 int particles = 0;
 foreach (ParticleEmitter emitter in registry.Emitters) particles += emitter.ParticleCount;
@@ -43,6 +46,12 @@ Console.WriteLine($"scene: {registry.MeshRenderers.Count} mesh renderers ({host.
 Console.WriteLine($"empty Raylib frame : {empty.FramesPerSecond,8:F1} fps  {empty.BytesPerFrame,8:F1} B/frame  ({empty.Frames} frames)");
 Console.WriteLine($"showcase frame     : {scene.FramesPerSecond,8:F1} fps  {scene.BytesPerFrame,8:F1} B/frame  ({scene.Frames} frames, engine tick + drawing)");
 return 0;
+
+string? Text(string name)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+}
 
 int Option(string name, int fallback)
 {

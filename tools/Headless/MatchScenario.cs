@@ -24,8 +24,7 @@ public sealed class MatchScenario : IScenario
     private const float MenuSettleSeconds = 3f;
     private const float FallenBelowY = -20f;
 
-    private readonly List<double> frameMs = new();
-    private long allocatedBytes;
+    private readonly FrameTally frames = new();
     private HeadlessSession? session;
 
     public string Name => "match";
@@ -107,8 +106,8 @@ public sealed class MatchScenario : IScenario
         PadCounters pads = world.GetSystem<PadCounters>();
         int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
         counter.racingSteps = 0;
-        long bytesBefore = allocatedBytes;
-        int framesBefore = frameMs.Count;
+        long bytesBefore = frames.AllocatedBytes;
+        int framesBefore = frames.Frames;
 
         // The start button.
         match.StartGameplay();
@@ -122,8 +121,8 @@ public sealed class MatchScenario : IScenario
                 return !match.inMatch;
             }, matchLength + RaceSlackSeconds))
             return null;
-        int raceFrames = frameMs.Count - framesBefore;
-        long raceBytes = allocatedBytes - bytesBefore;
+        int raceFrames = frames.Frames - framesBefore;
+        long raceBytes = frames.AllocatedBytes - bytesBefore;
 
         var participants = new JsonArray();
         var podium = new JsonArray();
@@ -200,7 +199,7 @@ public sealed class MatchScenario : IScenario
 
     private bool RunUntil(Func<bool> reached, float limitSeconds)
     {
-        int limit = (int)MathF.Ceiling(limitSeconds / HeadlessSession.FrameSeconds);
+        int limit = HeadlessSession.FramesFor(limitSeconds);
         for (int i = 0; i < limit; i++)
         {
             if (reached())
@@ -212,19 +211,12 @@ public sealed class MatchScenario : IScenario
 
     private void RunSeconds(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / HeadlessSession.FrameSeconds);
-        for (int i = 0; i < frames; i++)
+        int count = HeadlessSession.FramesFor(seconds);
+        for (int i = 0; i < count; i++)
             Frame();
     }
 
-    private void Frame()
-    {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        session!.Run(1);
-        frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-    }
+    private void Frame() => frames.Add(session!.RunMeasured());
 
     private static int CountBullets(World world)
     {
@@ -268,9 +260,9 @@ public sealed class MatchScenario : IScenario
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
             .Add("simulatedSeconds", Math.Round(simulated, 3))
             .Add("realTimeFactor", wallSeconds > 0 ? Math.Round(simulated / wallSeconds, 1) : 0)
-            .Add("meanFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Average(), 4) : 0)
-            .Add("maxFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Max(), 3) : 0)
-            .Add("allocatedBytesPerFrame", frameMs.Count > 0 ? Math.Round((double)allocatedBytes / frameMs.Count, 1) : 0)
+            .Add("meanFrameMs", Math.Round(frames.MeanMilliseconds, 4))
+            .Add("maxFrameMs", Math.Round(frames.MaxMilliseconds, 3))
+            .Add("allocatedBytesPerFrame", Math.Round(frames.BytesPerFrame, 1))
             .Add("exceptions", errors)
             .Add("errors", errorTexts)
             .Add("finalScene", world.Scenes.ActiveSceneIndex);

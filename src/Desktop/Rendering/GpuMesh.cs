@@ -59,13 +59,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         arrays = new uint[subMeshes.Length];
         instanceBuffers = new uint[subMeshes.Length];
         instanceCapacity = new int[subMeshes.Length];
+        Winding inward = MeshSurface.InwardWinding(mesh);
+        Winding mirrored = inward switch
+        {
+            Winding.Clockwise => Winding.CounterClockwise,
+            Winding.CounterClockwise => Winding.Clockwise,
+            _ => Winding.Unknown,
+        };
         Opaque = new InstanceList[subMeshes.Length];
+        Mirrored = new InstanceList[subMeshes.Length];
         Translucent = new InstanceList[subMeshes.Length];
         for (int s = 0; s < subMeshes.Length; s++)
         {
             CreateArray(s, 16);
-            Opaque[s] = new InstanceList(this, s);
-            Translucent[s] = new InstanceList(this, s);
+            Opaque[s] = new InstanceList(this, s, inward);
+            Mirrored[s] = new InstanceList(this, s, mirrored);
+            // Both sides of a see-through surface show.
+            Translucent[s] = new InstanceList(this, s, Winding.Unknown);
         }
 
         Rlgl.DisableVertexArray();
@@ -73,6 +83,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>This frame's opaque instances, per sub-mesh.</summary>
     public InstanceList[] Opaque { get; }
+
+    /// <summary>This frame's opaque instances whose transform mirrors the mesh (turning its winding over), per sub-mesh.</summary>
+    public InstanceList[] Mirrored { get; }
 
     /// <summary>This frame's translucent instances, per sub-mesh.</summary>
     public InstanceList[] Translucent { get; }

@@ -3,11 +3,15 @@ namespace CrownChase.Desktop.Rendering;
 /// <summary>Instances of one sub-mesh gathered for this frame, in a buffer that only ever grows.</summary>
 internal sealed class InstanceList
 {
-    public InstanceList(GpuMesh mesh, int subMesh)
+    public InstanceList(GpuMesh mesh, int subMesh, Winding culled)
     {
         Mesh = mesh;
         SubMesh = subMesh;
+        Culled = culled;
     }
+
+    /// <summary>The on-screen winding not drawn, or <see cref="Winding.Unknown"/> to draw both sides.</summary>
+    public Winding Culled { get; }
 
     public GpuMesh Mesh { get; }
 

@@ -13,6 +13,8 @@ namespace CrownChase.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
+    // Below this bounding radius on screen a stand-in's coarser outline is within a pixel or so of the full mesh.
+    private const float LowDetailPixelRadius = 24f;
     private readonly MeshCache cache = new();
     private readonly LitShader shader = new();
     private readonly List<InstanceList> activeOpaque = [];
@@ -20,24 +22,48 @@ internal sealed class MeshBatcher : IDisposable
 
     public int DrawnInstances { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int frame)
+    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int height, int frame)
     {
-        Gather(registry, new Frustum(viewProjection), frame);
+        // Pixels covered by one unit at one unit in front of the camera.
+        float pixelsPerUnit = 0.5f * height / MathF.Tan(camera.FieldOfView * FloatMath.Deg2Rad * 0.5f);
+        Gather(registry, new Frustum(viewProjection), frame, camera.Node.Position.ToNumerics(), pixelsPerUnit);
         FrameLighting lighting = FrameLighting.From(registry, camera);
         shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics());
         Rlgl.EnableDepthTest();
+        Winding culled = Winding.Unknown;
         Rlgl.DisableBackfaceCulling();
-        foreach (InstanceList list in activeOpaque) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+        foreach (InstanceList list in activeOpaque) Draw(list, ref culled);
         if (activeTranslucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (InstanceList list in activeTranslucent) list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+            foreach (InstanceList list in activeTranslucent) Draw(list, ref culled);
             Rlgl.EnableDepthMask();
         }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(GlConstants.CullBack);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         cache.Evict(frame);
+    }
+
+    private static void Draw(InstanceList list, ref Winding culled)
+    {
+        if (list.Culled != culled)
+        {
+            if (list.Culled == Winding.Unknown) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                // GL's front faces wind counter-clockwise on screen.
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(list.Culled == Winding.CounterClockwise ? GlConstants.CullFront : GlConstants.CullBack);
+            }
+
+            culled = list.Culled;
+        }
+
+        list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
     }
 
     public void Dispose()
@@ -46,7 +72,7 @@ internal sealed class MeshBatcher : IDisposable
         shader.Dispose();
     }
 
-    private void Gather(RenderRegistry registry, Frustum frustum, int frame)
+    private void Gather(RenderRegistry registry, Frustum frustum, int frame, Vector3 eye, float pixelsPerUnit)
     {
         foreach (InstanceList l in activeOpaque) l.Clear();
         foreach (InstanceList l in activeTranslucent) l.Clear();
@@ -60,15 +86,17 @@ internal sealed class MeshBatcher : IDisposable
             Mesh? mesh = renderer.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.Materials.Count == 0) continue;
             Matrix4x4 model = renderer.Node.LocalToWorld;
-            if (!Visible(frustum, mesh, model)) continue;
-            GpuMesh gpu = cache.Get(mesh, frame);
+            (Vector3 centre, float radius) = BoundingSphere(mesh, model);
+            if (!frustum.IntersectsSphere(centre, radius)) continue;
+            GpuMesh gpu = cache.Get(Detailed(mesh, radius * pixelsPerUnit, Vector3.Distance(eye, centre)), frame);
             DrawnInstances++;
+            bool mirrored = Determinant3(model) < 0f;
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
                 ColorRGBA color = renderer.MaterialFor(s)!.Color;
                 if (color.A <= 0f) continue;
                 bool see = color.A < 0.999f;
-                InstanceList list = see ? gpu.Translucent[s] : gpu.Opaque[s];
+                InstanceList list = see ? gpu.Translucent[s] : mirrored ? gpu.Mirrored[s] : gpu.Opaque[s];
                 if (list.Count == 0) (see ? activeTranslucent : activeOpaque).Add(list);
                 Span<float> slot = list.Append();
                 MemoryMarshal.Write(MemoryMarshal.AsBytes(slot), in model);
@@ -80,12 +108,23 @@ internal sealed class MeshBatcher : IDisposable
         }
     }
 
-    private static bool Visible(in Frustum frustum, Mesh mesh, in Matrix4x4 model)
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    /// <summary>The mesh's low-detail stand-in while its bounds are small on screen, else the mesh itself.</summary>
+    private static Mesh Detailed(Mesh mesh, float pixelRadiusAtUnitDistance, float distance)
+    {
+        Mesh? low = mesh.LowDetail;
+        if (low == null || low.VertexCount == 0 || low.SubMeshCount != mesh.SubMeshCount) return mesh;
+        return pixelRadiusAtUnitDistance < LowDetailPixelRadius * distance ? low : mesh;
+    }
+
+    private static (Vector3 Centre, float Radius) BoundingSphere(Mesh mesh, in Matrix4x4 model)
     {
         Vector3 min = mesh.BoundsMin.ToNumerics(), max = mesh.BoundsMax.ToNumerics();
         Vector3 centre = Vector3.Transform((min + max) * 0.5f, model);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        return frustum.IntersectsSphere(centre, (max - min).Length() * 0.5f * scale);
+        return (centre, (max - min).Length() * 0.5f * scale);
     }
 }

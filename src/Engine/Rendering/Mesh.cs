@@ -11,6 +11,7 @@ public sealed class Mesh
     private Vec3[] normals = [];
     private int[] indices = [];
     private SubMesh[] subMeshes = [];
+    private Mesh? lowDetail;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -37,17 +38,32 @@ public sealed class Mesh
 
     public SubMesh GetSubMesh(int index) => subMeshes[index];
 
+    /// <summary>
+    /// The same shape in fewer triangles, with the same sub-meshes, which a renderer may draw instead while the mesh
+    /// covers only a few pixels; null when there is none.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => lowDetail;
+        set
+        {
+            if (IsReadOnly) throw new InvalidOperationException($"The shared mesh '{Name}' cannot be changed.");
+            if (ReferenceEquals(value, this)) throw new ArgumentException("A mesh cannot stand in for itself.");
+            lowDetail = value;
+        }
+    }
+
     /// <summary>Unit cube centred on the origin.</summary>
     public static Mesh Cube { get; } = PrimitiveMeshes.Cube();
 
     /// <summary>Sphere of diameter 1.</summary>
-    public static Mesh Sphere { get; } = PrimitiveMeshes.Sphere(14, 10);
+    public static Mesh Sphere { get; } = PrimitiveMeshes.Sphere(14, 10, PrimitiveMeshes.Sphere(8, 6));
 
     /// <summary>Cylinder of diameter 1 and height 2 along Y.</summary>
-    public static Mesh Cylinder { get; } = PrimitiveMeshes.Cylinder(16);
+    public static Mesh Cylinder { get; } = PrimitiveMeshes.Cylinder(16, PrimitiveMeshes.Cylinder(10));
 
     /// <summary>Capsule of diameter 1 and height 2 along Y.</summary>
-    public static Mesh Capsule { get; } = PrimitiveMeshes.Capsule(12, 3);
+    public static Mesh Capsule { get; } = PrimitiveMeshes.Capsule(12, 3, PrimitiveMeshes.Capsule(8, 2));
 
     /// <summary>1 × 1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane { get; } = PrimitiveMeshes.Plane();

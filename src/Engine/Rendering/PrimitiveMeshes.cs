@@ -26,16 +26,16 @@ internal static class PrimitiveMeshes
         return Finish("Cube", v, n, idx);
     }
 
-    public static Mesh Sphere(int slices, int stacks)
+    public static Mesh Sphere(int slices, int stacks, Mesh? lowDetail = null)
     {
         var v = new List<Vec3>();
         var n = new List<Vec3>();
         var idx = new List<int>();
         AddLatitudeBand(v, n, idx, slices, stacks, 0f, MathF.PI, 0.5f, 0f, 0f);
-        return Finish("Sphere", v, n, idx);
+        return Finish("Sphere", v, n, idx, lowDetail);
     }
 
-    public static Mesh Cylinder(int slices)
+    public static Mesh Cylinder(int slices, Mesh? lowDetail = null)
     {
         var v = new List<Vec3>();
         var n = new List<Vec3>();
@@ -54,15 +54,15 @@ internal static class PrimitiveMeshes
         for (int i = 0; i < slices; i++)
         {
             int a = side + i * 2;
-            idx.AddRange([a, a + 1, a + 3, a, a + 3, a + 2]);
+            idx.AddRange([a, a + 3, a + 1, a, a + 2, a + 3]);
         }
 
         AddDisc(v, n, idx, slices, 1f, Vec3.Up);
         AddDisc(v, n, idx, slices, -1f, Vec3.Down);
-        return Finish("Cylinder", v, n, idx);
+        return Finish("Cylinder", v, n, idx, lowDetail);
     }
 
-    public static Mesh Capsule(int slices, int capStacks)
+    public static Mesh Capsule(int slices, int capStacks, Mesh? lowDetail = null)
     {
         var v = new List<Vec3>();
         var n = new List<Vec3>();
@@ -71,7 +71,7 @@ internal static class PrimitiveMeshes
         AddLatitudeBand(v, n, idx, slices, capStacks, 0f, MathF.PI * 0.5f, 0.5f, 0.5f, 0.5f);
         AddLatitudeBand(v, n, idx, slices, 1, MathF.PI * 0.5f, MathF.PI * 0.5f, 0.5f, 0.5f, -0.5f, bandFromTop: true);
         AddLatitudeBand(v, n, idx, slices, capStacks, MathF.PI * 0.5f, MathF.PI, 0.5f, -0.5f, -0.5f);
-        return Finish("Capsule", v, n, idx);
+        return Finish("Capsule", v, n, idx, lowDetail);
     }
 
     public static Mesh Plane()
@@ -127,13 +127,19 @@ internal static class PrimitiveMeshes
             n.Add(normal);
         }
 
-        for (int i = 0; i < slices; i++) idx.AddRange([centre, centre + 1 + i, centre + 2 + i]);
+        // Wound like the rest of the surface as seen from the side the disc faces.
+        for (int i = 0; i < slices; i++)
+        {
+            if (normal.Y > 0) idx.AddRange([centre, centre + 2 + i, centre + 1 + i]);
+            else idx.AddRange([centre, centre + 1 + i, centre + 2 + i]);
+        }
     }
 
-    private static Mesh Finish(string name, List<Vec3> v, List<Vec3> n, List<int> idx)
+    private static Mesh Finish(string name, List<Vec3> v, List<Vec3> n, List<int> idx, Mesh? lowDetail = null)
     {
         var mesh = new Mesh(name);
         mesh.SetData(v.ToArray(), idx.ToArray(), n.ToArray());
+        mesh.LowDetail = lowDetail;
         mesh.MakeReadOnly();
         return mesh;
     }

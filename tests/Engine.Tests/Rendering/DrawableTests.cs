@@ -74,6 +74,33 @@ public class DrawableTests
         Assert.Throws<InvalidOperationException>(() => mesh.SetData([Vec3.Zero], []));
     }
 
+    [Theory]
+    [InlineData("Sphere")]
+    [InlineData("Cylinder")]
+    [InlineData("Capsule")]
+    public void RoundPrimitivesHaveACoarserStandInOfTheSameShape(string name)
+    {
+        Mesh mesh = name switch { "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, _ => Mesh.Capsule };
+        Mesh low = mesh.LowDetail!;
+
+        Assert.True(low.Indices.Length < mesh.Indices.Length);
+        Assert.Equal(mesh.SubMeshCount, low.SubMeshCount);
+        Assert.Equal(mesh.BoundsMax.Y, low.BoundsMax.Y, 3);
+        Assert.Equal(mesh.BoundsMin.Y, low.BoundsMin.Y, 3);
+        Assert.True(low.IsReadOnly);
+        Assert.Throws<InvalidOperationException>(() => mesh.LowDetail = null);
+    }
+
+    [Fact]
+    public void AMeshCannotStandInForItself()
+    {
+        Mesh mesh = Mesh.FromData([Vec3.Zero, Vec3.Right, Vec3.Up], [0, 1, 2]);
+        mesh.LowDetail = Mesh.Cube;
+
+        Assert.Throws<ArgumentException>(() => mesh.LowDetail = mesh);
+        Assert.Same(Mesh.Cube, mesh.LowDetail);
+    }
+
     public static TheoryData<string, float, float> Primitives => new()
     {
         { "Cube", 0.5f, 0.5f }, { "Sphere", 0.5f, 0.5f }, { "Cylinder", 0.5f, 1f }, { "Capsule", 0.5f, 1f }, { "Plane", 0.5f, 0f },

@@ -4,6 +4,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Match;
+using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Ai;
 
@@ -11,58 +12,23 @@ namespace CrownChase.Game.Tests.Ai;
 /// A world booted through the loading scene into a bare game scene with a match controller. Every settings row of
 /// the driver table is told apart by its <c>lookRoadTime</c>, which is 100 + the row index.
 /// </summary>
-public sealed class AiWorld : IDisposable
+public sealed class AiWorld : GameTestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly string resourceRoot;
-    private readonly Action<World>? buildScene;
-
     /// <param name="aiLevels">The <c>AiLevel</c> of each player-level row; null leaves the rows out.</param>
     /// <param name="aiRows">Rows in the driver table; null leaves the table out.</param>
     public AiWorld(int playerLevel, int[]? aiLevels, int? aiRows, float levelUpDelay = 1.5f, Action<World>? scene = null,
         string extraGameData = "")
+        : base("crown-chase-ai-", 3, PlayerAt(playerLevel), DataAssets(aiLevels, aiRows, levelUpDelay, extraGameData))
     {
-        GameManager.ResetRegistration();
-        buildScene = scene;
-        resourceRoot = Directory.CreateTempSubdirectory("crown-chase-ai-").FullName;
-        string data = Path.Combine(resourceRoot, "Data");
-        Directory.CreateDirectory(data);
-        string levels = aiLevels is null
-            ? ""
-            : ",\"levels\":[" + string.Join(",", aiLevels.Select(l => $"{{\"AiLevel\":{l}}}")) + "]";
-        File.WriteAllText(Path.Combine(data, "Game_Data.json"),
-            $"{{\"type\":\"GameData\",\"data\":{{\"matchTime\":60,\"levelUpDelay\":{levelUpDelay}{levels}{extraGameData}}}}}");
-        if (aiRows is int rows)
+        BootIntoGameScene(world =>
         {
-            string table = string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
-            File.WriteAllText(Path.Combine(data, "AI_Controller_Data.json"),
-                $"{{\"type\":\"AIControllerSettings[]\",\"data\":[{table}]}}");
-        }
-
-        var store = new MemoryStoredSettings();
-        store.Set("PlayerData", $"{{\"level\":{playerLevel},\"gold\":0}}");
-        World = new World(new WorldOptions { Seed = 3, Store = store, ResourceRoot = resourceRoot });
-        World.Scenes.Register(GameScenes.Loading, "loading", w => w.CreateNode("GameManager").AddComponent<GameManager>());
-        World.Scenes.Register(GameScenes.Game, "game", BuildGame);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        for (int i = 0; i < 600 && Match is null; i++)
-            Tick();
-        Assert.NotNull(Match);
+            scene?.Invoke(world);
+            return world.CreateNode("GameplayManager").AddComponent<GameplayManager>();
+        });
     }
-
-    public World World { get; }
-
-    public GameplayManager? Match { get; private set; }
 
     /// <summary>The table row a settings record came from (see the class summary).</summary>
     public static int RowOf(AIControllerSettings settings) => (int)settings.lookRoadTime - 100;
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Tick(Frame);
-    }
 
     public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds / Frame));
 
@@ -92,15 +58,27 @@ public sealed class AiWorld : IDisposable
     public List<string> LevelWarnings() =>
         World.Log.Lines.Where(l => l.Text.Contains(" is level: ")).Select(l => l.Text).ToList();
 
-    private void BuildGame(World world)
+    private static MemoryStoredSettings PlayerAt(int level)
     {
-        buildScene?.Invoke(world);
-        Match = world.CreateNode("GameplayManager").AddComponent<GameplayManager>();
+        var store = new MemoryStoredSettings();
+        store.Set("PlayerData", $"{{\"level\":{level},\"gold\":0}}");
+        return store;
     }
 
-    public void Dispose()
+    private static (string, string)[] DataAssets(int[]? aiLevels, int? aiRows, float levelUpDelay, string extraGameData)
     {
-        GameManager.ResetRegistration();
-        Directory.Delete(resourceRoot, recursive: true);
+        string levels = aiLevels is null
+            ? ""
+            : ",\"levels\":[" + string.Join(",", aiLevels.Select(l => $"{{\"AiLevel\":{l}}}")) + "]";
+        var assets = new List<(string, string)>
+        {
+            ("Game_Data", $"{{\"type\":\"GameData\",\"data\":{{\"matchTime\":60,\"levelUpDelay\":{levelUpDelay}{levels}{extraGameData}}}}}"),
+        };
+        if (aiRows is int rows)
+        {
+            string table = string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
+            assets.Add(("AI_Controller_Data", $"{{\"type\":\"AIControllerSettings[]\",\"data\":[{table}]}}"));
+        }
+        return assets.ToArray();
     }
 }

@@ -5,43 +5,16 @@ using CrownChase.Game.App;
 namespace CrownChase.Game.Tests.App;
 
 /// <summary>A world started from the loading scene with its own resource folder, ticked at 60 Hz.</summary>
-public sealed class BootWorld : IDisposable
+public sealed class BootWorld : GameTestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly string resourceRoot;
-
     public BootWorld(string? gameDataAsset, MemoryStoredSettings? store = null)
+        : base("crown-chase-boot-", 1, store, gameDataAsset is null ? [] : [("Game_Data", gameDataAsset)])
     {
-        GameManager.ResetRegistration();
-        resourceRoot = Directory.CreateTempSubdirectory("crown-chase-boot-").FullName;
-        Directory.CreateDirectory(Path.Combine(resourceRoot, "Data"));
-        if (gameDataAsset != null)
-        {
-            File.WriteAllText(Path.Combine(resourceRoot, "Data", "Game_Data.json"), gameDataAsset);
-        }
-
-        Store = store ?? new MemoryStoredSettings();
-        World = new World(new WorldOptions { Seed = 1, Store = Store, ResourceRoot = resourceRoot });
         World.Scenes.SceneLoaded += index => LoadedScenes.Add(index);
         GameScenes.Boot(World);
     }
 
-    public World World { get; }
-
-    public MemoryStoredSettings Store { get; }
-
     public List<int> LoadedScenes { get; } = [];
-
-    public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
-
-    public void Tick(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Tick(Frame);
-        }
-    }
 
     /// <summary>Ticks until the game scene is active; fails the test if that takes more than ten seconds of frames.</summary>
     public void TickUntilGameScene() => TickUntil(() => World.Scenes.ActiveSceneIndex == GameScenes.Game);
@@ -58,10 +31,4 @@ public sealed class BootWorld : IDisposable
 
     public GameManager? FindManager() =>
         World.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(manager => manager.IsAlive());
-
-    public void Dispose()
-    {
-        GameManager.ResetRegistration();
-        Directory.Delete(resourceRoot, recursive: true);
-    }
 }

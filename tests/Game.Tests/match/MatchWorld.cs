@@ -4,6 +4,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
+using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
@@ -11,42 +12,15 @@ namespace CrownChase.Game.Tests.Match;
 /// A world booted through the loading scene into a small game scene: a flat road, a match controller with
 /// body-less cars (they stay exactly where they are put) and the given configuration.
 /// </summary>
-public sealed class MatchWorld : IDisposable
+public sealed class MatchWorld : GameTestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly string resourceRoot;
-    private readonly int spawnerCount;
-    private readonly int countdown;
-
     public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0)
+        : base("crown-chase-match-", 7, store,
+            ("Game_Data", """{"type":"GameData","data":""" + gameData + "}"),
+            ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette(colors) + "]}}"))
     {
-        countdown = startCountdown;
-        GameManager.ResetRegistration();
-        spawnerCount = spawners;
-        resourceRoot = Directory.CreateTempSubdirectory("crown-chase-match-").FullName;
-        string data = Path.Combine(resourceRoot, "Data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "Game_Data.json"), """{"type":"GameData","data":""" + gameData + "}");
-        string palette = string.Join(",", Enumerable.Range(0, colors).Select(i =>
-            $$"""{"color":{"R":{{i / 10f}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{i / 10f}},"B":0,"A":1}""" + "}"));
-        File.WriteAllText(Path.Combine(data, "Graphic_Data.json"), """{"type":"GraphicData","data":{"playerColors":[""" + palette + "]}}");
-
-        Store = store ?? new MemoryStoredSettings();
-        World = new World(new WorldOptions { Seed = 7, Store = Store, ResourceRoot = resourceRoot });
-        World.Scenes.Register(GameScenes.Loading, "loading", w => w.CreateNode("GameManager").AddComponent<GameManager>());
-        World.Scenes.Register(GameScenes.Game, "game", BuildGame);
-        World.Scenes.LoadScene(GameScenes.Loading);
-        for (int i = 0; i < 600 && Match is null; i++)
-            Tick();
-        Assert.NotNull(Match);
+        BootIntoGameScene(world => BuildGame(world, spawners, startCountdown));
     }
-
-    public World World { get; }
-
-    public MemoryStoredSettings Store { get; }
-
-    public GameplayManager? Match { get; private set; }
 
     public GameManager Game
     {
@@ -56,12 +30,6 @@ public sealed class MatchWorld : IDisposable
             Assert.True(GameManager.Instance(ref game, World));
             return game!;
         }
-    }
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Tick(Frame);
     }
 
     public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
@@ -81,9 +49,10 @@ public sealed class MatchWorld : IDisposable
 
     public void PlaceAt(Player player, float x) => CarOf(player).Node.Position = new Vec3(x, 0.5f, 0f);
 
-    public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
+    private static string Palette(int colors) => string.Join(",", Enumerable.Range(0, colors).Select(i =>
+        $$"""{"color":{"R":{{i / 10f}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{i / 10f}},"B":0,"A":1}""" + "}"));
 
-    private void BuildGame(World world)
+    private static GameplayManager BuildGame(World world, int spawnerCount, int countdown)
     {
         SceneNode ground = world.CreateNode("Road");
         ground.Layer = Layers.NameToLayer("Road");
@@ -110,12 +79,6 @@ public sealed class MatchWorld : IDisposable
         match.userCarGameStartPosition = menu;
         match.carSpawners = spawners;
         match.startCountdown = countdown;
-        Match = match;
-    }
-
-    public void Dispose()
-    {
-        GameManager.ResetRegistration();
-        Directory.Delete(resourceRoot, recursive: true);
+        return match;
     }
 }

@@ -1,0 +1,66 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Storage;
+using CrownChase.Game.App;
+using CrownChase.Game.Match;
+
+namespace CrownChase.Game.Tests.App;
+
+/// <summary>
+/// A world with its own throwaway resource folder and store, ticked at 60 Hz. The bootstrap's registration is
+/// cleared on the way in and out, so each world starts its own game manager.
+/// </summary>
+public abstract class GameTestWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string resourceRoot;
+
+    /// <param name="dataAssets">Assets written to the Data folder: file name without ".json", then the whole asset text.</param>
+    protected GameTestWorld(string folderPrefix, int seed, MemoryStoredSettings? store, params (string Name, string Text)[] dataAssets)
+    {
+        GameManager.ResetRegistration();
+        resourceRoot = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+        string data = Path.Combine(resourceRoot, "Data");
+        Directory.CreateDirectory(data);
+        foreach ((string name, string text) in dataAssets)
+            File.WriteAllText(Path.Combine(data, name + ".json"), text);
+
+        Store = store ?? new MemoryStoredSettings();
+        World = new World(new WorldOptions { Seed = seed, Store = Store, ResourceRoot = resourceRoot });
+    }
+
+    public World World { get; }
+
+    public MemoryStoredSettings Store { get; }
+
+    /// <summary>The match controller of the game scene the test built; see <see cref="BootIntoGameScene"/>.</summary>
+    public GameplayManager? Match { get; private set; }
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            World.Tick(Frame);
+    }
+
+    public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
+
+    /// <summary>
+    /// Starts from a loading scene holding only the game manager, which moves on to the game scene
+    /// <paramref name="buildGame"/> lays out; fails the test if no match controller shows up within 600 frames.
+    /// </summary>
+    protected void BootIntoGameScene(Func<World, GameplayManager> buildGame)
+    {
+        World.Scenes.Register(GameScenes.Loading, "loading", w => w.CreateNode("GameManager").AddComponent<GameManager>());
+        World.Scenes.Register(GameScenes.Game, "game", w => Match = buildGame(w));
+        World.Scenes.LoadScene(GameScenes.Loading);
+        for (int i = 0; i < 600 && Match is null; i++)
+            Tick();
+        Assert.NotNull(Match);
+    }
+
+    public void Dispose()
+    {
+        GameManager.ResetRegistration();
+        Directory.Delete(resourceRoot, recursive: true);
+    }
+}
