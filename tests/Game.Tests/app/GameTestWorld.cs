@@ -36,11 +36,7 @@ public abstract class GameTestWorld : IDisposable
     /// <summary>The match controller of the game scene the test built; see <see cref="BootIntoGameScene"/>.</summary>
     public GameplayManager? Match { get; private set; }
 
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Tick(Frame);
-    }
+    public void Tick(int frames = 1) => World.Frames(frames, Frame);
 
     public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
 

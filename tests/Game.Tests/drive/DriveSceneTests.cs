@@ -15,8 +15,7 @@ public class DriveSceneTests
         var world = new World(new WorldOptions { Seed = 3 });
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, 2));
         world.Scenes.LoadScene(DriveScene.Name);
-        for (int i = 0; i < 240; i++)
-            world.Tick(1f / 60f);
+        world.Frames(240, 1f / 60f);
 
         Assert.True(RoadManager.Instance(out RoadManager? road));
         int variants = 0;

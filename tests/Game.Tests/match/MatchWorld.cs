@@ -58,16 +58,9 @@ public sealed class MatchWorld : GameTestWorld
     private static GameplayManager BuildGame(World world, int spawnerCount, int countdown, bool road)
     {
         if (road)
-        {
             RoadContent.CreateRoad(world, null);
-        }
         else
-        {
-            SceneNode ground = world.CreateNode("Road");
-            ground.Layer = Layers.NameToLayer("Road");
-            ground.Position = new Vec3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vec3(2000f, 1f, 40f);
-        }
+            RoadFloor.Add(world, "Road", 2000f, 40f);
 
         SceneNode template = world.CreateTemplate("Car");
         CarBehaviour model = template.AddComponent<CarBehaviour>();
