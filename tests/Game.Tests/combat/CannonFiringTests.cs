@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
-using CrownChase.Game.Tests.Car;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CannonFiringTests
 {
     private const float Frame = 0.25f;

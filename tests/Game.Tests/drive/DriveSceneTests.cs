@@ -2,11 +2,9 @@ using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Drive;
 
-[Collection(CarCollection.Name)]
 public class DriveSceneTests
 {
     [Fact]

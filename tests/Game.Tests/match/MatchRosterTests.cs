@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchRosterTests
 {
     private const string Config = """{"matchTime":60,"respawnTime":2}""";

@@ -1,10 +1,8 @@
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchStandingsTests
 {
     private const string Config = """
