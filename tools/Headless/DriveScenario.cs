@@ -34,7 +34,7 @@ public sealed class DriveScenario : IScenario
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
         world.Scenes.LoadScene(DriveScene.Name);
         DriveCarList? found = null;
-        session.RunUntil(() => (found ??= FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
+        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
         DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
         RoadManager.Instance(out RoadManager? manager);
         RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");
@@ -134,16 +134,6 @@ public sealed class DriveScenario : IScenario
             .Add("allocatedBytesPerFrameRoadUnchanged", Math.Round(quiet.BytesPerFrame, 1))
             .Add("allocatingFramesRoadUnchanged", quiet.AllocatingFrames)
             .Add("framesRoadUnchanged", quiet.Frames);
-    }
-
-    private static DriveCarList? FindCars(World world)
-    {
-        foreach (SceneNode root in world.RootNodes)
-        {
-            if (root.TryGetComponent(out DriveCarList list))
-                return list;
-        }
-        return null;
     }
 
     /// <summary>The wheels' own ground rays, cast again on their own.</summary>

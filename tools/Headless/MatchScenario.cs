@@ -24,7 +24,10 @@ public sealed class MatchScenario : IScenario
     private const float MenuSettleSeconds = 3f;
     private const float FallenBelowY = -20f;
 
+    private const string LeftRoadSuffix = " left the road";
+
     private readonly FrameTally frames = new();
+    private int carsLeftRoad;
     private HeadlessSession? session;
 
     public string Name => "match";
@@ -40,6 +43,8 @@ public sealed class MatchScenario : IScenario
         var errorTexts = new JsonArray();
         world.Log.Written += line =>
         {
+            if (line.Text.EndsWith(LeftRoadSuffix, StringComparison.Ordinal))
+                carsLeftRoad++;
             if (line.Level != LogLevel.Error)
                 return;
             errors++;
@@ -106,6 +111,7 @@ public sealed class MatchScenario : IScenario
         PadCounters pads = world.GetSystem<PadCounters>();
         int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
         counter.racingSteps = 0;
+        int leftRoad = carsLeftRoad;
         long bytesBefore = frames.AllocatedBytes;
         int framesBefore = frames.Frames;
 
@@ -121,6 +127,8 @@ public sealed class MatchScenario : IScenario
                 return !match.inMatch;
             }, matchLength + RaceSlackSeconds))
             return null;
+        // The game over has cleared the road: no ball, growing or solid, may be left on it.
+        int bulletsAfterGameOver = CountBullets(world);
         int raceFrames = frames.Frames - framesBefore;
         long raceBytes = frames.AllocatedBytes - bytesBefore;
 
@@ -166,14 +174,15 @@ public sealed class MatchScenario : IScenario
             ["carsDestroyed"] = combat.CarsDestroyed - destroyed,
             ["respawns"] = matchStats.Respawns - respawns,
             ["mostCarsFallen"] = mostFallen,
+            ["carsLeftRoad"] = carsLeftRoad - leftRoad,
             ["obstaclesDestroyed"] = pads.ObstaclesDestroyed - obstacles,
             ["boostPadsTaken"] = pads.BoostPadsTaken - boosts,
             ["goldBefore"] = goldBefore,
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
-            // Road segments are drawn at random, and a ball still growing when the match ended is not yet on the
-            // road's list, so it outlives the reset until its own timer; both are reported on their own.
+            ["bulletsAfterGameOver"] = bulletsAfterGameOver,
+            // Road segments are drawn at random, so they and the balls are reported on their own.
             ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
             ["roadSegmentsAfterReset"] = RoadSegments(),
             ["bulletsAfterReset"] = CountBullets(world),

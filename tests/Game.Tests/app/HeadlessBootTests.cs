@@ -3,7 +3,6 @@ using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.App;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class HeadlessBootTests
 {
     [Fact]

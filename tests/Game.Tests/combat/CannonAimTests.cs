@@ -1,10 +1,8 @@
 using CrownChase.Engine;
-using CrownChase.Game.Tests.Car;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CannonAimTests
 {
     private static void Near(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>

@@ -2,11 +2,9 @@ using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Drive;
 
-[Collection(CarCollection.Name)]
 public class DriveSceneTests
 {
     [Fact]
@@ -29,7 +27,8 @@ public class DriveSceneTests
         }
         Assert.True(variants > 0, "the road carries segments with pads to put away");
 
-        DriveCarList cars = FindCars(world);
+        DriveCarList? cars = DriveScene.FindCars(world);
+        Assert.NotNull(cars);
         Assert.Equal(2, cars.cars.Count);
         foreach (CarBehaviour car in cars.cars)
         {
@@ -37,15 +36,5 @@ public class DriveSceneTests
             Assert.True(car.Node.Position.X > 40f, car.Node.Name + " at " + car.Node.Position);
             Assert.InRange(car.Node.Position.Z, road.roadMinZ, road.roadMaxZ);
         }
-    }
-
-    private static DriveCarList FindCars(World world)
-    {
-        foreach (SceneNode root in world.RootNodes)
-        {
-            if (root.TryGetComponent(out DriveCarList list))
-                return list;
-        }
-        throw new InvalidOperationException("no car list in the drive scene");
     }
 }

@@ -1,10 +1,8 @@
 using System.Text.Json.Nodes;
-using CrownChase.Game.Tests.App;
 using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class HeadlessMatchTests
 {
     [Fact]

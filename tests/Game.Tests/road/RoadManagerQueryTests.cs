@@ -4,7 +4,6 @@ using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Tests.Road;
 
-[Collection(RoadManagerCollection.Name)]
 public class RoadManagerQueryTests
 {
     private readonly RoadTestWorld road = new(segmentLength: 40f, lookRangeX: 50f);
