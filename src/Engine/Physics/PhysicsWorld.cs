@@ -725,19 +725,46 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             Collider c1 = s1.Owner, c2 = s2.Owner;
-            var toSide1 = new ContactPoint[r.PointCount];
-            var toSide2 = new ContactPoint[r.PointCount];
-            for (int k = 0; k < r.PointCount; k++)
-            {
-                ContactSample s = samples[r.FirstPoint + k];
-                toSide1[k] = new ContactPoint(s.Point, s.NormalToward1, s.Separation, c1, c2);
-                toSide2[k] = new ContactPoint(s.Point, -s.NormalToward1, s.Separation, c2, c1);
-            }
             PhysicsBody? body1 = c1.Owner, body2 = c2.Owner;
             SceneNode node1 = body1?.Node ?? c1.Node, node2 = body2?.Node ?? c2.Node;
-            Send(node1, new Collision(node2, c2, body2, c1, toSide1, r.RelativeVelocity));
-            Send(node2, new Collision(node1, c1, body1, c2, toSide2, -r.RelativeVelocity));
+            // Most contacts are a car or a ball on a road piece that has nobody listening; build only what is heard.
+            if (HearsCollisions(node1))
+            {
+                Send(node1, new Collision(node2, c2, body2, c1, ContactsFor(r, c1, c2, 1f), r.RelativeVelocity));
+            }
+            if (HearsCollisions(node2))
+            {
+                Send(node2, new Collision(node1, c1, body1, c2, ContactsFor(r, c2, c1, -1f), -r.RelativeVelocity));
+            }
         }
+    }
+
+    private ContactPoint[] ContactsFor(ContactRecord r, Collider self, Collider other, float normalSign)
+    {
+        var points = new ContactPoint[r.PointCount];
+        for (int k = 0; k < r.PointCount; k++)
+        {
+            ContactSample s = samples[r.FirstPoint + k];
+            points[k] = new ContactPoint(s.Point, s.NormalToward1 * normalSign, s.Separation, self, other);
+        }
+        return points;
+    }
+
+    private static bool HearsCollisions(SceneNode node)
+    {
+        if (!node.IsAlive())
+        {
+            return false;
+        }
+        List<Component> components = node.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].typeInfo.HasCollisionEnter)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void DeliverTriggers()
