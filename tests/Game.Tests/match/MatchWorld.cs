@@ -18,7 +18,7 @@ public sealed class MatchWorld : GameTestWorld
     /// <param name="road">Also puts the real endless road in (the game data must name its segments).</param>
     public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0,
         bool road = false)
-        : base("crown-chase-match-", 7, store,
+        : base(7, store,
             ("Game_Data", """{"type":"GameData","data":""" + gameData + "}"),
             ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette(colors) + "]}}"))
     {
