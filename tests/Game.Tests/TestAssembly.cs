@@ -1,3 +1,3 @@
-// The road manager and the bootstrap register one process-wide instance each, and tests of several collections
-// create them; run the collections one after another so no test sees another test's registration.
+// The road manager and the bootstrap register one process-wide instance each, and tests all over the assembly
+// create them; run the test classes one after another so no test sees another test's registration.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

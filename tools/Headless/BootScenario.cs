@@ -20,9 +20,11 @@ public sealed class BootScenario : IScenario
         var reachedGame = session.RunUntil(() => world.Scenes.ActiveSceneIndex == GameScenes.Game, StartupFrameLimit);
         var startupFrames = session.FramesRun;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        session.Run(options.Frames);
-        var idleBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var idle = new FrameTally();
+        for (var i = 0; i < options.Frames; i++)
+        {
+            idle.Add(session.RunMeasured());
+        }
 
         var texts = world.Log.Lines.Select(line => line.Level == LogLevel.Warning ? "Warning: " + line.Text : line.Text).ToList();
         var manager = world.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(m => m != null);
@@ -39,7 +41,7 @@ public sealed class BootScenario : IScenario
             .Add("configurationLoaded", manager?.data != null)
             .Add("playerLevel", manager?.user?.level)
             .Add("gold", manager?.user?.gold)
-            .Add("idleAllocatedBytesPerFrame", (double)idleBytes / options.Frames)
+            .Add("idleAllocatedBytesPerFrame", idle.BytesPerFrame)
             .Add("logs", new JsonArray(texts.Select(t => (JsonNode?)JsonValue.Create(t)).ToArray()));
     }
 }

@@ -34,7 +34,7 @@ public sealed class DriveScenario : IScenario
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
         world.Scenes.LoadScene(DriveScene.Name);
         DriveCarList? found = null;
-        session.RunUntil(() => (found ??= FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
+        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
         DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
         RoadManager.Instance(out RoadManager? manager);
         RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");
@@ -48,32 +48,22 @@ public sealed class DriveScenario : IScenario
         int steadyFrom = (int)(SteadyStateSeconds / HeadlessSession.FrameSeconds);
         var seenNodes = new HashSet<RoadNode>();
         int nodesMin = int.MaxValue, nodesMax = 0;
-        double[] frameMs = new double[3];
-        int[] framesBySteps = new int[3];
+        // Frames by how many physics steps they ran: the difference between one step and none is a step's cost.
+        var bySteps = new[] { new FrameTally(), new FrameTally(), new FrameTally() };
         double solverMs = 0, rayMs = 0;
         int solverSteps = 0, rayRounds = 0;
-        long steadyBytes = 0;
-        int steadyFrames = 0;
+        var steady = new FrameTally();
         // Frames away from laying or dropping a segment: what driving alone costs, apart from rebuilding the road.
-        long quietBytes = 0;
-        int quietFrames = 0, allocatingQuietFrames = 0;
+        var quiet = new FrameTally();
         int nodesBefore = road.Nodes.Count;
         int lastRoadChange = -2;
 
         for (int frame = 0; frame < frames; frame++)
         {
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            session.Run(1);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
+            FrameCost cost = session.RunMeasured();
             int steps = world.Time.PhysicsStepsThisFrame;
-            if (steps < frameMs.Length)
-            {
-                frameMs[steps] += ms;
-                framesBySteps[steps]++;
-            }
+            if (steps < bySteps.Length)
+                bySteps[steps].Add(cost);
             if (steps == 1)
             {
                 solverMs += physics.LastSolverMilliseconds;
@@ -101,22 +91,16 @@ public sealed class DriveScenario : IScenario
 
             if (frame >= steadyFrom)
             {
-                steadyBytes += bytes;
-                steadyFrames++;
+                steady.Add(cost);
                 if (!roadChanged)
-                {
-                    quietBytes += bytes;
-                    quietFrames++;
-                    if (bytes > 0)
-                        allocatingQuietFrames++;
-                }
+                    quiet.Add(cost);
             }
         }
 
         int nodesNow = road.Nodes.Count;
-        double stepMs = Mean(frameMs[1], framesBySteps[1]) - Mean(frameMs[0], framesBySteps[0]);
+        double stepMs = bySteps[1].MeanMilliseconds - bySteps[0].MeanMilliseconds;
         double bareStepMs = Mean(solverMs, solverSteps) + Mean(rayMs, rayRounds);
-        double bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0;
+        double bytesPerFrame = steady.BytesPerFrame;
 
         var cars = new JsonArray();
         bool allGood = true;
@@ -147,19 +131,9 @@ public sealed class DriveScenario : IScenario
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
             .Add("solverStepMs", Math.Round(Mean(solverMs, solverSteps), 4))
             .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1))
-            .Add("allocatedBytesPerFrameRoadUnchanged", quietFrames > 0 ? Math.Round((double)quietBytes / quietFrames, 1) : 0)
-            .Add("allocatingFramesRoadUnchanged", allocatingQuietFrames)
-            .Add("framesRoadUnchanged", quietFrames);
-    }
-
-    private static DriveCarList? FindCars(World world)
-    {
-        foreach (SceneNode root in world.RootNodes)
-        {
-            if (root.TryGetComponent(out DriveCarList list))
-                return list;
-        }
-        return null;
+            .Add("allocatedBytesPerFrameRoadUnchanged", Math.Round(quiet.BytesPerFrame, 1))
+            .Add("allocatingFramesRoadUnchanged", quiet.AllocatingFrames)
+            .Add("framesRoadUnchanged", quiet.Frames);
     }
 
     /// <summary>The wheels' own ground rays, cast again on their own.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 
@@ -50,6 +51,19 @@ public sealed class HeadlessSession
 
         return reached();
     }
+
+    /// <summary>Runs one frame and returns what it cost.</summary>
+    public FrameCost RunMeasured()
+    {
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Tick();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new FrameCost(ms, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+    }
+
+    /// <summary>Whole frames covering <paramref name="seconds"/>, rounded up.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / FrameSeconds);
 
     private void Tick()
     {

@@ -24,8 +24,10 @@ public sealed class MatchScenario : IScenario
     private const float MenuSettleSeconds = 3f;
     private const float FallenBelowY = -20f;
 
-    private readonly List<double> frameMs = new();
-    private long allocatedBytes;
+    private const string LeftRoadSuffix = " left the road";
+
+    private readonly FrameTally frames = new();
+    private int carsLeftRoad;
     private HeadlessSession? session;
 
     public string Name => "match";
@@ -41,6 +43,8 @@ public sealed class MatchScenario : IScenario
         var errorTexts = new JsonArray();
         world.Log.Written += line =>
         {
+            if (line.Text.EndsWith(LeftRoadSuffix, StringComparison.Ordinal))
+                carsLeftRoad++;
             if (line.Level != LogLevel.Error)
                 return;
             errors++;
@@ -107,8 +111,9 @@ public sealed class MatchScenario : IScenario
         PadCounters pads = world.GetSystem<PadCounters>();
         int obstacles = pads.ObstaclesDestroyed, boosts = pads.BoostPadsTaken;
         counter.racingSteps = 0;
-        long bytesBefore = allocatedBytes;
-        int framesBefore = frameMs.Count;
+        int leftRoad = carsLeftRoad;
+        long bytesBefore = frames.AllocatedBytes;
+        int framesBefore = frames.Frames;
 
         // The start button.
         match.StartGameplay();
@@ -122,8 +127,10 @@ public sealed class MatchScenario : IScenario
                 return !match.inMatch;
             }, matchLength + RaceSlackSeconds))
             return null;
-        int raceFrames = frameMs.Count - framesBefore;
-        long raceBytes = allocatedBytes - bytesBefore;
+        // The game over has cleared the road: no ball, growing or solid, may be left on it.
+        int bulletsAfterGameOver = CountBullets(world);
+        int raceFrames = frames.Frames - framesBefore;
+        long raceBytes = frames.AllocatedBytes - bytesBefore;
 
         var participants = new JsonArray();
         var podium = new JsonArray();
@@ -167,14 +174,15 @@ public sealed class MatchScenario : IScenario
             ["carsDestroyed"] = combat.CarsDestroyed - destroyed,
             ["respawns"] = matchStats.Respawns - respawns,
             ["mostCarsFallen"] = mostFallen,
+            ["carsLeftRoad"] = carsLeftRoad - leftRoad,
             ["obstaclesDestroyed"] = pads.ObstaclesDestroyed - obstacles,
             ["boostPadsTaken"] = pads.BoostPadsTaken - boosts,
             ["goldBefore"] = goldBefore,
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
-            // Road segments are drawn at random, and a ball still growing when the match ended is not yet on the
-            // road's list, so it outlives the reset until its own timer; both are reported on their own.
+            ["bulletsAfterGameOver"] = bulletsAfterGameOver,
+            // Road segments are drawn at random, so they and the balls are reported on their own.
             ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
             ["roadSegmentsAfterReset"] = RoadSegments(),
             ["bulletsAfterReset"] = CountBullets(world),
@@ -200,7 +208,7 @@ public sealed class MatchScenario : IScenario
 
     private bool RunUntil(Func<bool> reached, float limitSeconds)
     {
-        int limit = (int)MathF.Ceiling(limitSeconds / HeadlessSession.FrameSeconds);
+        int limit = HeadlessSession.FramesFor(limitSeconds);
         for (int i = 0; i < limit; i++)
         {
             if (reached())
@@ -212,19 +220,12 @@ public sealed class MatchScenario : IScenario
 
     private void RunSeconds(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / HeadlessSession.FrameSeconds);
-        for (int i = 0; i < frames; i++)
+        int count = HeadlessSession.FramesFor(seconds);
+        for (int i = 0; i < count; i++)
             Frame();
     }
 
-    private void Frame()
-    {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        session!.Run(1);
-        frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-    }
+    private void Frame() => frames.Add(session!.RunMeasured());
 
     private static int CountBullets(World world)
     {
@@ -268,9 +269,9 @@ public sealed class MatchScenario : IScenario
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
             .Add("simulatedSeconds", Math.Round(simulated, 3))
             .Add("realTimeFactor", wallSeconds > 0 ? Math.Round(simulated / wallSeconds, 1) : 0)
-            .Add("meanFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Average(), 4) : 0)
-            .Add("maxFrameMs", frameMs.Count > 0 ? Math.Round(frameMs.Max(), 3) : 0)
-            .Add("allocatedBytesPerFrame", frameMs.Count > 0 ? Math.Round((double)allocatedBytes / frameMs.Count, 1) : 0)
+            .Add("meanFrameMs", Math.Round(frames.MeanMilliseconds, 4))
+            .Add("maxFrameMs", Math.Round(frames.MaxMilliseconds, 3))
+            .Add("allocatedBytesPerFrame", Math.Round(frames.BytesPerFrame, 1))
             .Add("exceptions", errors)
             .Add("errors", errorTexts)
             .Add("finalScene", world.Scenes.ActiveSceneIndex);

@@ -1,10 +1,13 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace CrownChase.Engine;
 
 /// <summary>The fields one type copies when cloned, found by reflection once.</summary>
 internal sealed class FieldPlan
 {
+    private Action<object, object>? copyValues;
+
     public FieldPlan(FieldInfo[] valueFields, FieldInfo[] referenceFields)
     {
         ValueFields = valueFields;
@@ -13,6 +16,9 @@ internal sealed class FieldPlan
 
     /// <summary>Value-type fields: copied as they are.</summary>
     public FieldInfo[] ValueFields { get; }
+
+    /// <summary>Copies every value field from the first object to the second, without boxing a value on the way.</summary>
+    public Action<object, object> CopyValues => copyValues ??= CompileValueCopy(ValueFields);
 
     /// <summary>Reference fields: remapped, deep-copied or shared depending on what they hold.</summary>
     public FieldInfo[] ReferenceFields { get; }
@@ -34,6 +40,27 @@ internal sealed class FieldPlan
             }
         }
         return new FieldPlan(values.ToArray(), refs.ToArray());
+    }
+
+    // Reading a value field through reflection boxes it; a clone of a big template boxed hundreds of them.
+    private static Action<object, object> CompileValueCopy(FieldInfo[] fields)
+    {
+        if (fields.Length == 0) return static (_, _) => { };
+        var method = new DynamicMethod("CopyValueFields", null, [typeof(object), typeof(object)], typeof(FieldPlan).Module,
+            skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        foreach (FieldInfo f in fields)
+        {
+            Type owner = f.DeclaringType!;
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
     }
 
     /// <summary>Every instance field of a record type, whatever its visibility.</summary>

@@ -103,8 +103,7 @@ internal sealed class NodeCloner
 
     private void CopyPlan(FieldPlan plan, object source, object copy)
     {
-        var values = plan.ValueFields;
-        for (int i = 0; i < values.Length; i++) values[i].SetValue(copy, values[i].GetValue(source));
+        plan.CopyValues(source, copy);
         var refs = plan.ReferenceFields;
         for (int i = 0; i < refs.Length; i++) refs[i].SetValue(copy, CopyValue(refs[i].GetValue(source)));
     }

@@ -4,6 +4,11 @@ public sealed partial class World
 {
     // Components between OnEnable and OnDisable; disabled ones leave a null hole until the next compaction.
     private readonly List<Component?> enabledList = new();
+    // The enabled components that have each update moment, in enabling order like enabledList, so a pass walks
+    // only those it calls; they share enabledList's holes and compaction.
+    private readonly List<Component?> fixedUpdateList = new();
+    private readonly List<Component?> updateList = new();
+    private readonly List<Component?> lateUpdateList = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> deferredCreation = new();
     private readonly List<object> destroyQueue = new();
@@ -61,6 +66,10 @@ public sealed partial class World
         if (!node.IsLive || !node.activeInHierarchy) return;
         c.enabledSlot = enabledList.Count;
         enabledList.Add(c);
+        ComponentTypeInfo info = c.typeInfo;
+        if (info.HasFixedUpdate) c.fixedUpdateSlot = Append(fixedUpdateList, c);
+        if (info.HasUpdate) c.updateSlot = Append(updateList, c);
+        if (info.HasLateUpdate) c.lateUpdateSlot = Append(lateUpdateList, c);
         if (!c.started && !c.pendingStart)
         {
             c.pendingStart = true;
@@ -81,6 +90,10 @@ public sealed partial class World
         if (c.enabledSlot < 0) return;
         enabledList[c.enabledSlot] = null;
         c.enabledSlot = -1;
+        if (c.fixedUpdateSlot >= 0) fixedUpdateList[c.fixedUpdateSlot] = null;
+        if (c.updateSlot >= 0) updateList[c.updateSlot] = null;
+        if (c.lateUpdateSlot >= 0) lateUpdateList[c.lateUpdateSlot] = null;
+        c.fixedUpdateSlot = c.updateSlot = c.lateUpdateSlot = -1;
         enabledHoles++;
         try
         {
@@ -104,7 +117,29 @@ public sealed partial class World
             enabledList[write++] = c;
         }
         enabledList.RemoveRange(write, enabledList.Count - write);
+        Compact(fixedUpdateList, static (c, slot) => c.fixedUpdateSlot = slot);
+        Compact(updateList, static (c, slot) => c.updateSlot = slot);
+        Compact(lateUpdateList, static (c, slot) => c.lateUpdateSlot = slot);
         enabledHoles = 0;
+    }
+
+    private static int Append(List<Component?> list, Component c)
+    {
+        list.Add(c);
+        return list.Count - 1;
+    }
+
+    private static void Compact(List<Component?> list, Action<Component, int> setSlot)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            Component? c = list[read];
+            if (c is null) continue;
+            setSlot(c, write);
+            list[write++] = c;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="node"/> and sends the callbacks for what changed.</summary>

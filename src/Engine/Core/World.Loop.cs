@@ -119,24 +119,29 @@ public sealed partial class World
     private void RunUpdatePass(UpdateKind kind)
     {
         passDepth++;
-        int count = enabledList.Count;
+        List<Component?> list = kind switch
+        {
+            UpdateKind.FixedUpdate => fixedUpdateList,
+            UpdateKind.Update => updateList,
+            _ => lateUpdateList,
+        };
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            Component? c = enabledList[i];
+            Component? c = list[i];
             if (c is null || !c.started) continue;
-            ComponentTypeInfo info = c.typeInfo;
             try
             {
                 switch (kind)
                 {
                     case UpdateKind.FixedUpdate:
-                        if (info.HasFixedUpdate) c.CallFixedUpdate();
+                        c.CallFixedUpdate();
                         break;
                     case UpdateKind.Update:
-                        if (info.HasUpdate) c.CallUpdate();
+                        c.CallUpdate();
                         break;
                     default:
-                        if (info.HasLateUpdate) c.CallLateUpdate();
+                        c.CallLateUpdate();
                         break;
                 }
             }

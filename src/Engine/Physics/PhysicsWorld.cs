@@ -23,6 +23,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<ContactRecord> contacts = new();
     private readonly List<ContactSample> samples = new();
     private readonly List<Component> receivers = new();
+    private const float RaySlack = 1e-3f;
+    private readonly List<IDynamicTreeProxy> rayCandidates = new();
+    private readonly List<ColliderShape> rayShapes = new();
     private HashSet<(ulong, ulong)> overlaps = new();
     private HashSet<(ulong, ulong)> previousOverlaps = new();
     private readonly List<(ulong, ulong)> startedOverlaps = new();
@@ -75,6 +78,95 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Flush();
         return CastRay(origin, direction, maxDistance, layerMask, ignoreBody, out hit);
+    }
+
+    /// <summary>
+    /// One ray per origin, all along the same direction: each entry of <paramref name="hits"/> gets what
+    /// <see cref="Raycast(Vec3, Vec3, out RaycastHit, float, int)"/> would answer for that origin, or default (no
+    /// collider) for a miss. Returns the number of hits. Rays close together (an outline traced over the road) share
+    /// one search of the scene instead of one each.
+    /// </summary>
+    public int Raycast(ReadOnlySpan<Vec3> origins, Vec3 direction, Span<RaycastHit> hits, float maxDistance,
+        int layerMask = Layers.AllMask)
+    {
+        if (hits.Length < origins.Length)
+        {
+            throw new ArgumentException("One hit entry is needed per origin.", nameof(hits));
+        }
+        Flush();
+        Vec3 dir = direction.Normalized;
+        if (dir == Vec3.Zero || !(maxDistance > 0f) || float.IsPositiveInfinity(maxDistance))
+        {
+            int found = 0;
+            for (int i = 0; i < origins.Length; i++)
+            {
+                if (CastRay(origins[i], direction, maxDistance, layerMask, null, out hits[i]))
+                {
+                    found++;
+                }
+            }
+            return found;
+        }
+        if (origins.Length == 0)
+        {
+            return 0;
+        }
+
+        // Every shape one of the rays can touch lies in the box around all of them.
+        Vec3 reach = dir * maxDistance;
+        Vec3 min = Vec3.Min(origins[0], origins[0] + reach), max = Vec3.Max(origins[0], origins[0] + reach);
+        for (int i = 1; i < origins.Length; i++)
+        {
+            min = Vec3.Min(min, Vec3.Min(origins[i], origins[i] + reach));
+            max = Vec3.Max(max, Vec3.Max(origins[i], origins[i] + reach));
+        }
+        rayCandidates.Clear();
+        rayShapes.Clear();
+        sim.DynamicTree.Query(rayCandidates, new JBoundingBox(min.ToJ(), max.ToJ()));
+        rayMask = layerMask;
+        rayIgnore = null;
+        for (int i = 0; i < rayCandidates.Count; i++)
+        {
+            if (AcceptForRay(rayCandidates[i]))
+            {
+                rayShapes.Add((ColliderShape)rayCandidates[i]);
+            }
+        }
+        rayCandidates.Clear();
+
+        JVector jdir = dir.ToJ();
+        int hitCount = 0;
+        for (int i = 0; i < origins.Length; i++)
+        {
+            JVector origin = origins[i].ToJ();
+            float best = maxDistance;
+            ColliderShape? nearest = null;
+            JVector nearestNormal = JVector.Zero;
+            for (int k = 0; k < rayShapes.Count; k++)
+            {
+                ColliderShape shape = rayShapes[k];
+                if (!RayTouchesBox(origin, jdir, best, shape.WorldBoundingBox))
+                {
+                    continue;
+                }
+                // Only a strictly nearer hit replaces the one found, as in the scene search.
+                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && lambda < best)
+                {
+                    best = lambda;
+                    nearest = shape;
+                    nearestNormal = normal;
+                }
+            }
+            if (nearest == null)
+            {
+                hits[i] = default;
+                continue;
+            }
+            FillHit(origins[i], dir, nearest, nearestNormal, best, out hits[i]);
+            hitCount++;
+        }
+        rayShapes.Clear();
+        return hitCount;
     }
 
     public override void PhysicsStep(float dt)
@@ -281,6 +373,13 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return false;
         }
+        FillHit(origin, dir, shape, normal, lambda, out hit);
+        return true;
+    }
+
+    private static void FillHit(Vec3 origin, Vec3 dir, ColliderShape shape, JVector normal, float lambda,
+        out RaycastHit hit)
+    {
         Vec3 n = normal.ToVec();
         hit.Point = origin + dir * lambda;
         // Jitter reports no normal when the ray starts inside the shape; face the ray instead.
@@ -289,7 +388,35 @@ public sealed class PhysicsWorld : EngineSystem
         hit.Collider = shape.Owner;
         hit.Node = shape.Owner.Node;
         hit.Body = shape.Owner.Owner;
-        return true;
+    }
+
+    /// <summary>
+    /// Whether the ray's first <paramref name="length"/> units can reach the box (slab test). Only prunes: the box is
+    /// grown a little so that rounding never drops a shape the exact test would hit.
+    /// </summary>
+    private static bool RayTouchesBox(JVector origin, JVector dir, float length, in JBoundingBox box)
+    {
+        float enter = 0f, exit = length;
+        return Slab(origin.X, dir.X, box.Min.X - RaySlack, box.Max.X + RaySlack, ref enter, ref exit)
+            && Slab(origin.Y, dir.Y, box.Min.Y - RaySlack, box.Max.Y + RaySlack, ref enter, ref exit)
+            && Slab(origin.Z, dir.Z, box.Min.Z - RaySlack, box.Max.Z + RaySlack, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float dir, float min, float max, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(dir) < 1e-12f)
+        {
+            return origin >= min && origin <= max;
+        }
+        float inv = 1f / dir;
+        float t1 = (min - origin) * inv, t2 = (max - origin) * inv;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+        enter = MathF.Max(enter, t1);
+        exit = MathF.Min(exit, t2);
+        return enter <= exit + RaySlack;
     }
 
     /// <summary>Each wheel finds its body; a body's weight is shared among its wheels.</summary>
@@ -598,19 +725,46 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             Collider c1 = s1.Owner, c2 = s2.Owner;
-            var toSide1 = new ContactPoint[r.PointCount];
-            var toSide2 = new ContactPoint[r.PointCount];
-            for (int k = 0; k < r.PointCount; k++)
-            {
-                ContactSample s = samples[r.FirstPoint + k];
-                toSide1[k] = new ContactPoint(s.Point, s.NormalToward1, s.Separation, c1, c2);
-                toSide2[k] = new ContactPoint(s.Point, -s.NormalToward1, s.Separation, c2, c1);
-            }
             PhysicsBody? body1 = c1.Owner, body2 = c2.Owner;
             SceneNode node1 = body1?.Node ?? c1.Node, node2 = body2?.Node ?? c2.Node;
-            Send(node1, new Collision(node2, c2, body2, c1, toSide1, r.RelativeVelocity));
-            Send(node2, new Collision(node1, c1, body1, c2, toSide2, -r.RelativeVelocity));
+            // Most contacts are a car or a ball on a road piece that has nobody listening; build only what is heard.
+            if (HearsCollisions(node1))
+            {
+                Send(node1, new Collision(node2, c2, body2, c1, ContactsFor(r, c1, c2, 1f), r.RelativeVelocity));
+            }
+            if (HearsCollisions(node2))
+            {
+                Send(node2, new Collision(node1, c1, body1, c2, ContactsFor(r, c2, c1, -1f), -r.RelativeVelocity));
+            }
         }
+    }
+
+    private ContactPoint[] ContactsFor(ContactRecord r, Collider self, Collider other, float normalSign)
+    {
+        var points = new ContactPoint[r.PointCount];
+        for (int k = 0; k < r.PointCount; k++)
+        {
+            ContactSample s = samples[r.FirstPoint + k];
+            points[k] = new ContactPoint(s.Point, s.NormalToward1 * normalSign, s.Separation, self, other);
+        }
+        return points;
+    }
+
+    private static bool HearsCollisions(SceneNode node)
+    {
+        if (!node.IsAlive())
+        {
+            return false;
+        }
+        List<Component> components = node.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].typeInfo.HasCollisionEnter)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void DeliverTriggers()

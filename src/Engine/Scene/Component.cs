@@ -18,6 +18,10 @@ public abstract partial class Component
     internal bool pendingDestroy;
     internal bool pendingStart;
     internal int enabledSlot = -1;
+    // Places in the per-moment lists of the update passes, -1 when not in one.
+    internal int fixedUpdateSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
     internal List<TimedRoutine>? routines;
 
     public SceneNode Node { get; internal set; } = null!;

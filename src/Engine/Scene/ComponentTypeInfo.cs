@@ -6,6 +6,7 @@ namespace CrownChase.Engine;
 internal sealed class ComponentTypeInfo
 {
     private static readonly Type[] NoParameters = Type.EmptyTypes;
+    private static readonly Type[] CollisionParameter = [typeof(Physics.Collision)];
 
     private readonly Dictionary<string, Action<Component>?> operations = new(StringComparer.Ordinal);
 
@@ -16,6 +17,7 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HasCollisionEnter = Overrides(type, "OnCollisionEnter", CollisionParameter);
     }
 
     public Type Type { get; }
@@ -28,9 +30,12 @@ internal sealed class ComponentTypeInfo
 
     public bool HasLateUpdate { get; }
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>Whether contact starts mean anything to this type; the physics world builds them only for such.</summary>
+    public bool HasCollisionEnter { get; }
+
+    private static bool Overrides(Type type, string name, Type[]? parameters = null)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, null, NoParameters, null);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, null, parameters ?? NoParameters, null);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 

@@ -17,6 +17,7 @@ public static class GameScenes
         scenes.Register(Loading, "loading", BuildLoading);
         scenes.Register(Game, "game", BuildGame);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
+        scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>
@@ -34,10 +35,11 @@ public static class GameScenes
         root.AddComponent<GameManager>();
     }
 
-    // The match controller and the road that keeps itself under the match's cars.
+    // The match controller, the road that keeps itself under the match's cars, and the view of them.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
+        GameSceneView.Build(world);
     }
 }

@@ -53,6 +53,15 @@ public partial class CarBehaviour
         ReportDeath();
     }
 
+    /// <summary>A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck.</summary>
+    private void CheckOffRoad()
+    {
+        if (mode == CarMode.Disable || IsWreck || !RoadManager.Instance(out RoadManager? road) || !road!.IsOffRoad(Node.Position))
+            return;
+        World.Log.Info(Node.Name + " left the road");
+        Die();
+    }
+
     /// <summary>Hands the wreck over to the match controller for its replacement.</summary>
     partial void ReportDeath();
 

@@ -154,6 +154,7 @@ public partial class CarBehaviour : Component
     {
         UpdateBehaviour();
         PhysicBehaviour();
+        CheckOffRoad();
     }
 
     protected override void OnTriggerEnter(Collider other)

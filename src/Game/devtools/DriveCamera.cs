@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content;
 using CrownChase.Game.Content.Drive;
 
 namespace CrownChase.Game.DevTools;
@@ -14,10 +15,7 @@ public class DriveCamera : Component
 
     public static DriveCamera Build(World world, DriveCarList cars)
     {
-        SceneNode sun = world.CreateNode("Sun");
-        sun.Rotation = Quat.Euler(50f, 60f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        world.CreateNode("Ambient").AddComponent<AmbientLight>();
+        SceneLights.Add(world, 60f);
 
         SceneNode node = world.CreateNode("Drive Camera");
         Camera camera = node.AddComponent<Camera>();

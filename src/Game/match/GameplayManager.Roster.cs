@@ -4,6 +4,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
+using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Match;
 
@@ -137,6 +138,9 @@ public sealed partial class GameplayManager
             yield break;
         car.behaviour = CarBehaviourState.Recover;
         Vec3 wreckPosition = car.Node.Position;
+        // A car lost off the road comes back onto it, not over the drop it fell into.
+        if (RoadManager.Instance(out RoadManager? road) && road!.IsOffRoad(wreckPosition))
+            wreckPosition = road.NearestRoadPoint(wreckPosition);
 
         GameManager? game = null;
         float delay = GameManager.Instance(ref game, World) && game!.data is GameData data ? data.respawnTime : 5f;

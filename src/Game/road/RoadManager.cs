@@ -14,17 +14,22 @@ public sealed class RoadManager : Component
     public static bool recursiveRoad = true;
 
     private const int MaxPassesPerFrame = 256;
+    private const float SurfaceSearchHeight = 50f;
 
     public float lookRangeX;
     public float roadMinZ;
     public float roadMaxZ;
     public SceneNode? roadPoolHolder;
+    /// <summary>How far below the road's ends under it, or beyond its drivable sides, a car has left the road for good.</summary>
+    public float offRoadDistance = 10f;
 
     /// <summary>Where the tracked cars come from; set by the match controller or a development scene.</summary>
     public IRoadCarSource? carSource;
 
     private List<RoadNode>? nodes;
     private List<Component>? bullets;
+    // Balls still growing: no hazard yet, so the prop search must not see them, but the clean-up must take them.
+    private List<Component>? launchedBullets;
     private GameData? loadedData;
 
     public static bool Instance(out RoadManager? manager)
@@ -69,12 +74,13 @@ public sealed class RoadManager : Component
 
         if (bullets != null && bullets.Count > 0)
         {
-            for (int i = bullets.Count - 1; i >= 0; i--)
-            {
-                if (bullets[i].IsAlive())
-                    World.Destroy(bullets[i].Node);
-            }
+            DestroyAll(bullets);
             bullets = null;
+        }
+        if (launchedBullets != null && launchedBullets.Count > 0)
+        {
+            DestroyAll(launchedBullets);
+            launchedBullets = null;
         }
     }
 
@@ -90,6 +96,46 @@ public sealed class RoadManager : Component
         {
             bullets.Remove(b);
         }
+    }
+
+    /// <summary>Keeps track of a ball from its launch until it turns solid, so that the clean-up takes it too.</summary>
+    public void RegisterLaunchedBullet(Component b, bool toRegister)
+    {
+        launchedBullets ??= new List<Component>();
+        if (toRegister)
+        {
+            if (!launchedBullets.Contains(b))
+                launchedBullets.Add(b);
+        }
+        else
+        {
+            launchedBullets.Remove(b);
+        }
+    }
+
+    /// <summary>Whether a point lies far below the road under it or far beyond the road's drivable sides.</summary>
+    public bool IsOffRoad(Vec3 point)
+    {
+        if (point.Z < roadMinZ - offRoadDistance || point.Z > roadMaxZ + offRoadDistance)
+            return true;
+        RoadNode? under = NodeAt(point.X);
+        if (under == null)
+            return false;
+        float low = MathF.Min(under.enterPoint!.Position.Y, under.exitPoint!.Position.Y);
+        return point.Y < low - offRoadDistance;
+    }
+
+    /// <summary>The road surface across from a point, inside the drivable width.</summary>
+    public Vec3 NearestRoadPoint(Vec3 point)
+    {
+        float z = FloatMath.Clamp(point.Z, roadMinZ, roadMaxZ);
+        RoadNode? under = NodeAt(point.X);
+        float level = under != null ? under.enterPoint!.Position.Y : 0f;
+        var above = new Vec3(point.X, level + SurfaceSearchHeight, z);
+        int mask = 1 << Layers.NameToLayer("Road");
+        if (World.GetSystem<PhysicsWorld>().Raycast(above, Vec3.Down, out RaycastHit hit, SurfaceSearchHeight * 2f, mask))
+            return hit.Point;
+        return new Vec3(point.X, level, z);
     }
 
     /// <summary>The prop of the first node ahead, or the live bullet, nearest to the point in the X-Z plane.</summary>
@@ -223,6 +269,28 @@ public sealed class RoadManager : Component
         if (nodes.Count == 0)
             nodes = null;
         World.Log.Info("Remove Node");
+    }
+
+    private RoadNode? NodeAt(float x)
+    {
+        if (nodes == null)
+            return null;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            RoadNode node = nodes[i];
+            if (node.IsAlive() && node.enterPoint!.Position.X <= x && x <= node.exitPoint!.Position.X)
+                return node;
+        }
+        return null;
+    }
+
+    private void DestroyAll(List<Component> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].IsAlive())
+                World.Destroy(list[i].Node);
+        }
     }
 
     private RoadNode? GetRoadNodeModel()

@@ -51,12 +51,13 @@ public class Bullet : Component
         IsSolid = false;
         Node.SetUniformScale(StartScale);
         RandomizeShape();
+        RegisterLaunched(true);
         StartRoutine(Behaviour());
     }
 
-    protected override void OnDisable() => Register(false);
+    protected override void OnDisable() => Unregister();
 
-    protected override void OnDestroy() => Register(false);
+    protected override void OnDestroy() => Unregister();
 
     public void ShootAt(Vec3 velocity)
     {
@@ -81,13 +82,7 @@ public class Bullet : Component
             yield return RoutineWait.EndOfFrame;
         }
 
-        // Fired in the last moment of a match, the ball outlived its cannon and the road clean-up that only sees
-        // solid balls: it must not land on the next match's road.
-        if (ownerCannon is not null && !ownerCannon.IsAlive())
-        {
-            World.Destroy(Node);
-            yield break;
-        }
+        RegisterLaunched(false);
         Register(true);
         if (co.IsAlive())
             co!.Enabled = true;
@@ -99,6 +94,19 @@ public class Bullet : Component
     {
         if (RoadManager.Instance(out RoadManager? road))
             road!.RegisterBullet(this, toRegister);
+    }
+
+    // While it grows the ball is no hazard yet, but a match that ends meanwhile must still clear it off the road.
+    private void RegisterLaunched(bool toRegister)
+    {
+        if (RoadManager.Instance(out RoadManager? road))
+            road!.RegisterLaunchedBullet(this, toRegister);
+    }
+
+    private void Unregister()
+    {
+        RegisterLaunched(false);
+        Register(false);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
@@ -60,6 +61,8 @@ public class CannonBehaviour : Component
     // Reused every frame so that re-sampling the outline and the arc allocates nothing.
     private readonly Vec3[] corners = new Vec3[4];
     private readonly List<Vec3> samples = new();
+    private readonly List<Vec3> rayStarts = new();
+    private RaycastHit[] rayHits = [];
     private readonly List<Vec3> arc = new();
 
     /// <summary>Game time after which the next shot may fire.</summary>
@@ -203,15 +206,21 @@ public class CannonBehaviour : Component
     private void GetAimAreaPoints()
     {
         samples.Clear();
+        rayStarts.Clear();
         float t = 0f;
         do
         {
             t = MathF.Min(t + aimAreaPointOffset, 1f);
             Vec3 q = MathUtils.GetPointBetweenPoints(t, corners, true);
-            GetRayPoint(World, q + Vec3.Up * RayLift, RayLength, out Vec3 point, out _);
-            samples.Add(point);
+            rayStarts.Add(q + Vec3.Up * RayLift);
         }
         while (t < 1f);
+        // The same road points as GetRayPoint gives one by one, cast together: the outline is hundreds of rays a frame.
+        if (rayHits.Length < rayStarts.Count)
+            rayHits = new RaycastHit[rayStarts.Count];
+        World.GetSystem<PhysicsWorld>().Raycast(CollectionsMarshal.AsSpan(rayStarts), Vec3.Down, rayHits, RayLength, RoadMask);
+        for (int i = 0; i < rayStarts.Count; i++)
+            samples.Add(rayHits[i].Collider != null ? rayHits[i].Point : rayStarts[i] + Vec3.Down * RayLength);
     }
 
     private void UpdateCanonRotation()

@@ -70,4 +70,42 @@ public class RaycastTests
         Assert.True(scene.Physics.Raycast(new Vec3(50f, 10f, 0f), Vec3.Down, out RaycastHit moved));
         Assert.Equal(9.5f, moved.Distance, 3);
     }
+
+    [Theory]
+    [InlineData(Layers.AllMask, 30f)]
+    [InlineData(1 << 8, 30f)] // only the two road steps
+    [InlineData(Layers.AllMask, 9.8f)] // too short for the lower step
+    public void ManyOriginsAnswerAsOneRayEach(int mask, float length)
+    {
+        int road = Layers.NameToLayer("Road");
+        scene.StaticBox(new Vec3(0f, -0.5f, 0f), new Vec3(6f, 1f, 6f), "Low Step", road);
+        scene.StaticBox(new Vec3(6f, 0.5f, 0f), new Vec3(6f, 3f, 6f), "High Step", road);
+        scene.StaticBox(new Vec3(2f, 4f, 0f), new Vec3(1f, 1f, 1f), "Sign");
+        SceneNode trigger = scene.StaticBox(new Vec3(-2f, 3f, 0f), new Vec3(1f, 1f, 1f), "Trigger");
+        trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
+        scene.StaticBox(new Vec3(0f, 5f, 40f), Vec3.One, "Far Away");
+        var origins = new Vec3[17];
+        for (int i = 0; i < origins.Length; i++)
+            origins[i] = new Vec3(-5f + i * 0.9f, 10f, 0.5f);
+        var hits = new RaycastHit[origins.Length];
+
+        int count = scene.Physics.Raycast(origins, Vec3.Down, hits, length, mask);
+
+        int expected = 0;
+        for (int i = 0; i < origins.Length; i++)
+        {
+            bool single = scene.Physics.Raycast(origins[i], Vec3.Down, out RaycastHit one, length, mask);
+            Assert.Equal(single, hits[i].Collider != null);
+            if (!single)
+                continue;
+            expected++;
+            Assert.Same(one.Collider, hits[i].Collider);
+            Assert.Same(one.Node, hits[i].Node);
+            Assert.Equal(one.Distance, hits[i].Distance, 4);
+            Assert.True(one.Point == hits[i].Point, $"{one.Point} vs {hits[i].Point}");
+            Assert.True(one.Normal == hits[i].Normal, $"{one.Normal} vs {hits[i].Normal}");
+        }
+        Assert.Equal(expected, count);
+        Assert.InRange(expected, 1, origins.Length - 1);
+    }
 }

@@ -2,12 +2,10 @@ using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
-using CrownChase.Game.Tests.App;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Ai;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class AiAimTests
 {
     [Fact]

@@ -2,13 +2,11 @@ using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.App;
 using CrownChase.Game.Tests.Road;
 
 namespace CrownChase.Game.Tests.Ai;
 
 /// <summary>A computer driver on a road of straight 40-unit segments, with props put on the node ahead of its car.</summary>
-[Collection(BootstrapCollection.Name)]
 public sealed class AiRoadDrivingTests
 {
     private const string RoadNames = ",\"cleanRoadPart\":\"Straight\",\"roadParts\":[\"Straight\"]";

@@ -1,9 +1,7 @@
 using CrownChase.Game.Drivers;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Ai;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class AiStrengthTests
 {
     // Player level 4 reads level row 3, which asks for driver row 3.

@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Ai;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class AiTargetDrawTests
 {
     private const int Draws = 4000;

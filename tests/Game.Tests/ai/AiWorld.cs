@@ -18,7 +18,7 @@ public sealed class AiWorld : GameTestWorld
     /// <param name="aiRows">Rows in the driver table; null leaves the table out.</param>
     public AiWorld(int playerLevel, int[]? aiLevels, int? aiRows, float levelUpDelay = 1.5f, Action<World>? scene = null,
         string extraGameData = "")
-        : base("crown-chase-ai-", 3, PlayerAt(playerLevel), DataAssets(aiLevels, aiRows, levelUpDelay, extraGameData))
+        : base(3, PlayerAt(playerLevel), DataAssets(aiLevels, aiRows, levelUpDelay, extraGameData))
     {
         BootIntoGameScene(world =>
         {

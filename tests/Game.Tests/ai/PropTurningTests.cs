@@ -6,7 +6,6 @@ using CrownChase.Game.Road;
 namespace CrownChase.Game.Tests.Ai;
 
 // Every world here registers its own road manager, the single process-wide instance.
-[Collection(CrownChase.Game.Tests.Road.RoadManagerCollection.Name)]
 public sealed class PropTurningTests
 {
     private const float LookDistance = 10f;

@@ -8,7 +8,7 @@ namespace CrownChase.Game.Tests.App;
 public sealed class BootWorld : GameTestWorld
 {
     public BootWorld(string? gameDataAsset, MemoryStoredSettings? store = null)
-        : base("crown-chase-boot-", 1, store, gameDataAsset is null ? [] : [("Game_Data", gameDataAsset)])
+        : base(1, store, gameDataAsset is null ? [] : [("Game_Data", gameDataAsset)])
     {
         World.Scenes.SceneLoaded += index => LoadedScenes.Add(index);
         GameScenes.Boot(World);

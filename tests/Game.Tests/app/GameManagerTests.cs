@@ -5,7 +5,6 @@ using CrownChase.Game.Data;
 
 namespace CrownChase.Game.Tests.App;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class GameManagerTests
 {
     private const string GameDataAsset = """{"type":"GameData","data":{"matchTime":90,"respawnTime":2.5}}""";

@@ -13,20 +13,17 @@ public abstract class GameTestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string resourceRoot;
+    private readonly AssetFolder assets = new();
 
     /// <param name="dataAssets">Assets written to the Data folder: file name without ".json", then the whole asset text.</param>
-    protected GameTestWorld(string folderPrefix, int seed, MemoryStoredSettings? store, params (string Name, string Text)[] dataAssets)
+    protected GameTestWorld(int seed, MemoryStoredSettings? store, params (string Name, string Text)[] dataAssets)
     {
         GameManager.ResetRegistration();
-        resourceRoot = Directory.CreateTempSubdirectory(folderPrefix).FullName;
-        string data = Path.Combine(resourceRoot, "Data");
-        Directory.CreateDirectory(data);
         foreach ((string name, string text) in dataAssets)
-            File.WriteAllText(Path.Combine(data, name + ".json"), text);
+            assets.WriteText(name, text);
 
         Store = store ?? new MemoryStoredSettings();
-        World = new World(new WorldOptions { Seed = seed, Store = Store, ResourceRoot = resourceRoot });
+        World = new World(new WorldOptions { Seed = seed, Store = Store, ResourceRoot = assets.Root });
     }
 
     public World World { get; }
@@ -36,11 +33,7 @@ public abstract class GameTestWorld : IDisposable
     /// <summary>The match controller of the game scene the test built; see <see cref="BootIntoGameScene"/>.</summary>
     public GameplayManager? Match { get; private set; }
 
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-            World.Tick(Frame);
-    }
+    public void Tick(int frames = 1) => World.Frames(frames, Frame);
 
     public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
 
@@ -61,6 +54,6 @@ public abstract class GameTestWorld : IDisposable
     public void Dispose()
     {
         GameManager.ResetRegistration();
-        Directory.Delete(resourceRoot, recursive: true);
+        assets.Dispose();
     }
 }

@@ -3,21 +3,13 @@ using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.App;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class HeadlessBootTests
 {
     [Fact]
     public void The_boot_scenario_reaches_the_game_scene_after_one_load()
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        JsonObject report = HeadlessReport.Run("boot", "--frames", "120", "--seed", "1");
 
-        var exitCode = HeadlessRunner.Run(["boot", "--frames", "120", "--seed", "1"], output, errors);
-
-        Assert.Equal(0, exitCode);
-        Assert.Equal("", errors.ToString());
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var report = JsonNode.Parse(Assert.Single(lines))!.AsObject();
         Assert.Equal(1, (int)report["scene"]!);
         Assert.Equal(120, (int)report["frames"]!);
         Assert.True((bool)report["loadGameLogged"]!);
@@ -35,11 +27,9 @@ public sealed class HeadlessBootTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "settings.json"), """{"PlayerData":"{\"level\":9,\"gold\":3}"}""");
-            var output = new StringWriter();
 
-            Assert.Equal(0, HeadlessRunner.Run(["boot", "--frames", "1", "--store", folder], output, new StringWriter()));
+            JsonObject report = HeadlessReport.Run("boot", "--frames", "1", "--store", folder);
 
-            var report = JsonNode.Parse(output.ToString())!.AsObject();
             Assert.Equal(9, (int)report["playerLevel"]!);
             Assert.Equal(3, (int)report["gold"]!);
         }

@@ -4,7 +4,6 @@ using CrownChase.Game.Car;
 
 namespace CrownChase.Game.Tests.Car;
 
-[Collection(CarCollection.Name)]
 public class CarBoostTests
 {
     [Theory]

@@ -12,11 +12,7 @@ public sealed class CarFixture
     public CarFixture(bool settle = true)
     {
         World = new World(new WorldOptions { Seed = 7 });
-        SceneNode floor = World.CreateNode("Floor");
-        floor.Layer = Layers.NameToLayer("Road");
-        floor.Position = new Vec3(0f, -0.5f, 0f);
-        BoxCollider box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vec3(400f, 1f, 60f);
+        RoadFloor.Add(World, "Floor", 400f, 60f);
 
         Road = World.CreateNode("Road").AddComponent<RoadManager>();
         Road.roadMinZ = -20f;
@@ -55,11 +51,7 @@ public sealed class CarFixture
     public PhysicsBody Body => Car.body!;
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-            World.Tick(World.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => World.PhysicsSteps(count);
 
     /// <summary>
     /// Lifts the car well clear of the floor, at rest, and runs one step so that the wheels have looked

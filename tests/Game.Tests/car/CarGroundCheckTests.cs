@@ -3,7 +3,6 @@ using CrownChase.Game.Car;
 
 namespace CrownChase.Game.Tests.Car;
 
-[Collection(CarCollection.Name)]
 public class CarGroundCheckTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using CrownChase.Game.Car;
 
 namespace CrownChase.Game.Tests.Car;
 
-[Collection(CarCollection.Name)]
 public class CarHeadingTests
 {
     [Fact]
@@ -62,27 +61,20 @@ public class CarHeadingTests
         Assert.Equal(before - effective * dt * f.Car.settings.steerAngle, f.Car.TurningPoint, 4);
     }
 
-    [Fact]
-    public void AirborneCarIsLevelledAtTheConfiguredRates()
+    [Theory]
+    // lerpAngle by 15 * 0.02 = 0.3 for pitch and 60 * 0.02 = 1.2 (clamped to 1) for roll.
+    [InlineData(15f, 60f, 30f, 20f, 21f, 0)]
+    // Zero rates level the car in one step.
+    [InlineData(0f, 0f, -35f, 50f, 0f, 1)]
+    public void AirborneCarIsLevelledAtTheConfiguredRates(float pitchRate, float rollRate, float pitch, float roll,
+        float expectedPitch, int pitchPrecision)
     {
         var f = new CarFixture();
+        f.Car.settings.fixedRotationSpeed = new Vec3(pitchRate, 0f, rollRate);
         f.Lift();
-        f.Car.Node.Rotation = Quat.Euler(30f, 90f, 20f);
+        f.Car.Node.Rotation = Quat.Euler(pitch, 90f, roll);
         f.Steps(1);
-        // lerpAngle by 15 * 0.02 = 0.3 for pitch and 60 * 0.02 = 1.2 (clamped to 1) for roll.
-        Assert.Equal(21f, SignedDegrees(f.Car.Node.EulerAngles.X), 0);
-        Assert.Equal(0f, SignedDegrees(f.Car.Node.EulerAngles.Z), 1);
-    }
-
-    [Fact]
-    public void ZeroLevellingRatesLevelAnAirborneCarInOneStep()
-    {
-        var f = new CarFixture();
-        f.Car.settings.fixedRotationSpeed = Vec3.Zero;
-        f.Lift();
-        f.Car.Node.Rotation = Quat.Euler(-35f, 90f, 50f);
-        f.Steps(1);
-        Assert.Equal(0f, SignedDegrees(f.Car.Node.EulerAngles.X), 1);
+        Assert.Equal(expectedPitch, SignedDegrees(f.Car.Node.EulerAngles.X), pitchPrecision);
         Assert.Equal(0f, SignedDegrees(f.Car.Node.EulerAngles.Z), 1);
     }
 

@@ -5,7 +5,6 @@ using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Car;
 
-[Collection(CarCollection.Name)]
 public class CarModeTests
 {
     [Fact]

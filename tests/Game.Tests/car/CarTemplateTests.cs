@@ -5,7 +5,6 @@ using CrownChase.Game.Car;
 
 namespace CrownChase.Game.Tests.Car;
 
-[Collection(CarCollection.Name)]
 public class CarTemplateTests
 {
     [Fact]

@@ -2,12 +2,10 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Combat;
-using CrownChase.Game.Tests.Car;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class BulletTests
 {
     private static Bullet Template(CombatWorld world, float pongTime, float minSize = 1f, float maxSize = 3f)

@@ -1,15 +1,10 @@
 using CrownChase.Engine;
-using CrownChase.Game.Tests.Car;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CannonAimTests
 {
-    private static void Near(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Corners_lie_behind_the_car_near_edge_first()
     {
@@ -18,11 +13,11 @@ public sealed class CannonAimTests
 
         CannonBehaviour.GetAimVertices(new Vec2(8f, 20f), new Vec2(1f, 5f), new Vec3(100f, 2f, 0f), corners, out Vec3 centre);
 
-        Near(new Vec3(85f, 2f, 1f), centre);
-        Near(new Vec3(95f, 2f, -3f), corners[0]);
-        Near(new Vec3(95f, 2f, 5f), corners[1]);
-        Near(new Vec3(75f, 2f, 5f), corners[2]);
-        Near(new Vec3(75f, 2f, -3f), corners[3]);
+        VecAssert.Near(new Vec3(85f, 2f, 1f), centre);
+        VecAssert.Near(new Vec3(95f, 2f, -3f), corners[0]);
+        VecAssert.Near(new Vec3(95f, 2f, 5f), corners[1]);
+        VecAssert.Near(new Vec3(75f, 2f, 5f), corners[2]);
+        VecAssert.Near(new Vec3(75f, 2f, -3f), corners[3]);
     }
 
     [Theory]
@@ -37,7 +32,7 @@ public sealed class CannonAimTests
 
         rig.Cannon.SetAim(new Vec3(x, 37f, z));
 
-        Near(new Vec3(expectedX, 0.1f, expectedZ), rig.Target.Position);
+        VecAssert.Near(new Vec3(expectedX, 0.1f, expectedZ), rig.Target.Position);
     }
 
     [Fact]
@@ -71,7 +66,7 @@ public sealed class CannonAimTests
 
         List<Vec3> outline = rig.Cannon.aimAreaLine!.Points;
         Assert.Equal(samples, outline.Count);
-        Near(new Vec3(95f, 0.2f, -4f), outline[^1]);
+        VecAssert.Near(new Vec3(95f, 0.2f, -4f), outline[^1]);
     }
 
     [Fact]
@@ -83,8 +78,8 @@ public sealed class CannonAimTests
 
         rig.Cannon.SetAimArea();
 
-        Near(new Vec3(85f, 0.1f, 2f), rig.Target.Position);
-        Near(new Vec3(100f, 0f, 2f), rig.Holder.Position);
+        VecAssert.Near(new Vec3(85f, 0.1f, 2f), rig.Target.Position);
+        VecAssert.Near(new Vec3(100f, 0f, 2f), rig.Holder.Position);
         Assert.Contains(world.World.Log.Lines, l => l.Text == "Set Aim Area");
     }
 
@@ -110,7 +105,7 @@ public sealed class CannonAimTests
 
         Vec3 d = rig.Target.Position - rig.Vertical.Position;
         Assert.Equal(0f, d.Z, 4);
-        Near(new Vec3(d.X, d.Y + 5f, 0f), rig.Cannon.BulletDirection);
+        VecAssert.Near(new Vec3(d.X, d.Y + 5f, 0f), rig.Cannon.BulletDirection);
     }
 
     [Fact]
@@ -122,7 +117,7 @@ public sealed class CannonAimTests
         rig.Cannon.SetAim(new Vec3(85f, 0f, 3f));
 
         Vec3 d = rig.Target.Position - rig.Vertical.Position;
-        Near(new Vec3(d.X, d.Y + 5f, d.Z), rig.Cannon.BulletDirection);
+        VecAssert.Near(new Vec3(d.X, d.Y + 5f, d.Z), rig.Cannon.BulletDirection);
     }
 
     [Fact]
@@ -138,12 +133,12 @@ public sealed class CannonAimTests
 
         rig.Cannon.UpdateAim(Vec3.Zero);
 
-        Near(marker, rig.Target.Position);
+        VecAssert.Near(marker, rig.Target.Position);
         List<Vec3> arc = rig.Cannon.bulletTrajectory.Points;
         Assert.True(arc.Count > 2);
-        Near(rig.Vertical.Position, arc[0]);
+        VecAssert.Near(rig.Vertical.Position, arc[0]);
         // The arc comes down where the marker is.
-        Near(marker, arc[^1], 0.05f);
+        VecAssert.Near(marker, arc[^1], 0.05f);
     }
 
     [Fact]
@@ -154,9 +149,9 @@ public sealed class CannonAimTests
         rig.Cannon.SetAim(new Vec3(85f, 0f, 0f));
 
         rig.Cannon.UpdateAim(new Vec3(-3f, 0f, 1f));
-        Near(new Vec3(82f, 0.1f, 1f), rig.Target.Position);
+        VecAssert.Near(new Vec3(82f, 0.1f, 1f), rig.Target.Position);
 
         rig.Cannon.UpdateAim(new Vec3(-30f, 0f, 10f));
-        Near(new Vec3(75f, 0.1f, 4f), rig.Target.Position);
+        VecAssert.Near(new Vec3(75f, 0.1f, 4f), rig.Target.Position);
     }
 }

@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
-using CrownChase.Game.Tests.Car;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CannonFiringTests
 {
     private const float Frame = 0.25f;
@@ -150,22 +148,27 @@ public sealed class CannonFiringTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void A_ball_still_growing_when_its_cannon_is_gone_does_not_stay_on_the_road(bool removeCar, bool stays)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_road_clean_up_takes_every_ball_whether_growing_or_solid(bool solid)
     {
-        var world = new CombatWorld();
+        var world = new CombatWorld(roadMinZ: -5f, roadMaxZ: 5f);
         var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
         rig.Cannon.shootCooldown = 0f;
         rig.Cannon.EnableCannon(true);
         world.Frames(2, 0.05f);
         rig.Cannon.EnableCannon(false);
-        Assert.Equal(1, world.LiveBullets());
+        var balls = new List<Bullet>();
+        world.World.FindComponents(balls);
+        Bullet ball = Assert.Single(balls);
+        if (solid)
+            world.Frames(30, 0.05f);
+        Assert.Equal(solid, ball.IsSolid);
 
-        if (removeCar)
-            world.World.Destroy(rig.CarNode);
-        world.Frames(30, 0.05f);
+        world.Road!.CleanRoad();
+        world.Frames(1, 0.05f);
 
-        Assert.Equal(stays ? 1 : 0, world.LiveBullets());
+        Assert.False(ball.IsAlive());
+        Assert.Equal(0, world.LiveBullets());
     }
 }

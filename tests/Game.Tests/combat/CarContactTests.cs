@@ -2,11 +2,9 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CarContactTests
 {
     /// <summary>A settled car moving along X at <paramref name="kmh"/>, with a block just touching its front or back.</summary>

@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CarDamageTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Combat;
 
-[Collection(CarCollection.Name)]
 public sealed class CarExplosionTests
 {
     /// <summary>Names of the visual parts that carry a collider, outside the driver figure.</summary>

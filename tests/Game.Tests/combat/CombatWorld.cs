@@ -19,12 +19,7 @@ public sealed class CombatWorld
         World = new World(new WorldOptions { Seed = 11 });
         World.GetSystem<PhysicsWorld>().Gravity = new Vec3(0f, gravityY, 0f);
         if (floor)
-        {
-            SceneNode node = World.CreateNode("Floor");
-            node.Layer = Layers.NameToLayer("Road");
-            node.Position = new Vec3(0f, -0.5f, 0f);
-            node.AddComponent<BoxCollider>().Size = new Vec3(600f, 1f, 60f);
-        }
+            RoadFloor.Add(World, "Floor", 600f, 60f);
         if (roadMinZ is float min && roadMaxZ is float max)
         {
             Road = World.CreateNode("Road").AddComponent<RoadManager>();
@@ -64,17 +59,9 @@ public sealed class CombatWorld
     }
 
     /// <summary>Frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-            World.Tick(World.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => World.PhysicsSteps(count);
 
-    public void Frames(int count, float seconds)
-    {
-        for (int i = 0; i < count; i++)
-            World.Tick(seconds);
-    }
+    public void Frames(int count, float seconds) => World.Frames(count, seconds);
 
     public int LiveBullets()
     {

@@ -84,8 +84,7 @@ public class DataAssetTests : IDisposable
         var delivered = new List<(GameData? data, int frame)>();
 
         host.StartRoutine(GameDataAsset.DataAsync(world.Resources, d => delivered.Add((d, world.Time.FrameCount))));
-        for (int i = 0; i < 30; i++)
-            world.Tick(1f / 60f);
+        world.Frames(30, 1f / 60f);
 
         var (data, frame) = Assert.Single(delivered);
         Assert.Equal(75, data?.matchTime);

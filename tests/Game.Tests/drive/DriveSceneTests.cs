@@ -2,11 +2,9 @@ using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Drive;
 
-[Collection(CarCollection.Name)]
 public class DriveSceneTests
 {
     [Fact]
@@ -15,8 +13,7 @@ public class DriveSceneTests
         var world = new World(new WorldOptions { Seed = 3 });
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, 2));
         world.Scenes.LoadScene(DriveScene.Name);
-        for (int i = 0; i < 240; i++)
-            world.Tick(1f / 60f);
+        world.Frames(240, 1f / 60f);
 
         Assert.True(RoadManager.Instance(out RoadManager? road));
         int variants = 0;
@@ -30,7 +27,8 @@ public class DriveSceneTests
         }
         Assert.True(variants > 0, "the road carries segments with pads to put away");
 
-        DriveCarList cars = FindCars(world);
+        DriveCarList? cars = DriveScene.FindCars(world);
+        Assert.NotNull(cars);
         Assert.Equal(2, cars.cars.Count);
         foreach (CarBehaviour car in cars.cars)
         {
@@ -38,15 +36,5 @@ public class DriveSceneTests
             Assert.True(car.Node.Position.X > 40f, car.Node.Name + " at " + car.Node.Position);
             Assert.InRange(car.Node.Position.Z, road.roadMinZ, road.roadMaxZ);
         }
-    }
-
-    private static DriveCarList FindCars(World world)
-    {
-        foreach (SceneNode root in world.RootNodes)
-        {
-            if (root.TryGetComponent(out DriveCarList list))
-                return list;
-        }
-        throw new InvalidOperationException("no car list in the drive scene");
     }
 }

@@ -28,8 +28,7 @@ public sealed class BoostFlameTests
         probe.flame = flame;
         probe.state = true;
 
-        for (int i = 0; i < steps; i++)
-            world.Tick(0.02f);
+        world.Frames(steps, 0.02f);
 
         Assert.Equal(expected, flame.effectValue, 4);
     }

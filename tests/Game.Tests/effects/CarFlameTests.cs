@@ -4,7 +4,6 @@ using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Effects;
 
-[Collection(CarCollection.Name)]
 public sealed class CarFlameTests
 {
     [Fact]

@@ -31,11 +31,7 @@ public sealed class LightPillarTests
         return pillar;
     }
 
-    private void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-            world.Tick(Frame);
-    }
+    private void Frames(int count) => world.Frames(count, Frame);
 
     [Fact]
     public void ThePillarStartsInvisibleAndFollowsItsCar()

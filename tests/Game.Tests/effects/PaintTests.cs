@@ -2,11 +2,9 @@ using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Car;
-using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Effects;
 
-[Collection(CarCollection.Name)]
 public sealed class PaintTests
 {
     private static readonly ColorRGBA Teal = new(0.1f, 0.8f, 0.7f);

@@ -27,11 +27,7 @@ public sealed class VfxSpawnTests
         return spawner;
     }
 
-    private void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-            world.Tick(Frame);
-    }
+    private void Frames(int count) => world.Frames(count, Frame);
 
     [Fact]
     public void ASnapPointSpawnIsOffsetInWorldAxesAndTurnedAfterTheSnapRotation()

@@ -6,7 +6,6 @@ using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Effects;
 
-[Collection(CarCollection.Name)]
 public sealed class WheelDustTests
 {
     private static List<WheelBehaviour> Wheels(CarBehaviour car) =>

@@ -1,24 +1,16 @@
 using System.Text.Json.Nodes;
-using CrownChase.Game.Tests.App;
 using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class HeadlessMatchTests
 {
     [Fact]
     public void A_whole_match_scores_every_racing_step_ranks_by_score_and_pays_the_podium_gold()
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        JsonObject report = HeadlessReport.Run("match", "--matches", "1", "--seed", "3");
 
-        int exitCode = HeadlessRunner.Run(["match", "--matches", "1", "--seed", "3"], output, errors);
-
-        Assert.Equal("", errors.ToString());
-        JsonObject report = JsonNode.Parse(output.ToString())!.AsObject();
         Assert.Equal(0, (int)report["exceptions"]!);
-        Assert.Equal(0, exitCode);
         JsonObject match = Assert.Single(report["matches"]!.AsArray())!.AsObject();
         int steps = (int)match["physicsStepsInMatch"]!;
         Assert.True(steps > 0);
@@ -63,12 +55,7 @@ public sealed class HeadlessMatchTests
         }
     }
 
-    private static JsonObject RunMatch(string folder)
-    {
-        var output = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(["match", "--matches", "1", "--seed", "4", "--store", folder], output, new StringWriter()));
-        return JsonNode.Parse(output.ToString())!.AsObject();
-    }
+    private static JsonObject RunMatch(string folder) => HeadlessReport.Run("match", "--matches", "1", "--seed", "4", "--store", folder);
 
     private static JsonObject StoredProfile(string folder)
     {

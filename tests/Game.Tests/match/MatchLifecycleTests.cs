@@ -3,11 +3,9 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchLifecycleTests
 {
     private const string Reward = """{"matchTime":2,"offlineReward":[{"cost":0,"timeLimite":1,"currencyByTime":60},{"cost":10,"timeLimite":2,"currencyByTime":120}],"awards":{"podiumPlaceAward":[100,50,25]}}""";

@@ -1,11 +1,9 @@
 using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchRosterTests
 {
     private const string Config = """{"matchTime":60,"respawnTime":2}""";
@@ -43,6 +41,42 @@ public sealed class MatchRosterTests
         Assert.Single(match.cars, c => c == fresh);
         Assert.Equal(match.players.Count, match.cars.Count(c => c.IsAlive()));
         Assert.DoesNotContain(wreck, match.cars);
+    }
+
+    [Theory]
+    [InlineData(-20f, 0f, 0f)]
+    [InlineData(1f, 30f, 4.6f)]
+    [InlineData(1f, -30f, -4.6f)]
+    public void A_car_lost_off_the_road_dies_once_and_is_replaced_once_on_the_road(float y, float z, float backOnZ)
+    {
+        using var world = new MatchWorld("""{"matchTime":60,"respawnTime":2,"cleanRoadPart":"Road_Clean","roadParts":["Road_Clean"]}""",
+            road: true);
+        world.StartRace();
+        GameplayManager match = world.Match!;
+        MatchStatistics stats = world.World.GetSystem<MatchStatistics>();
+        Player rival = match.players.First(p => p.controller!.isAI);
+        CarBehaviour lost = world.CarOf(rival);
+        int respawnsBefore = stats.Respawns;
+
+        lost.Node.Position = new Vec3(30f, y, z);
+        world.Tick(3);
+
+        Assert.Equal(CarBehaviourState.Recover, lost.behaviour);
+        Assert.Equal(1, world.Count(lost.Node.Name + " left the road"));
+        world.TickSeconds(2.1f);
+
+        CarBehaviour fresh = world.CarOf(rival);
+        Assert.NotSame(lost, fresh);
+        Assert.False(lost.IsAlive());
+        Assert.Equal(30f, fresh.Node.Position.X, 3);
+        Assert.Equal(1f, fresh.Node.Position.Y, 2);
+        Assert.Equal(backOnZ, fresh.Node.Position.Z, 3);
+        Assert.Equal(CarMode.Runner, fresh.mode);
+
+        world.TickSeconds(3f);
+        Assert.Same(fresh, world.CarOf(rival));
+        Assert.Equal(CarBehaviourState.None, fresh.behaviour);
+        Assert.Equal(respawnsBefore + 1, stats.Respawns);
     }
 
     [Fact]

@@ -3,11 +3,9 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
-using CrownChase.Game.Tests.App;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchSceneTests : IDisposable
 {
     private readonly World world = new(new WorldOptions { Seed = 2, Store = new MemoryStoredSettings() });

@@ -1,10 +1,9 @@
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
+using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.Match;
 
-[Collection(BootstrapCollection.Name)]
 public sealed class MatchStandingsTests
 {
     private const string Config = """
@@ -13,14 +12,14 @@ public sealed class MatchStandingsTests
          "speedSettings":{"getPlacementByScore":false,"kingSpeedPercent":0.5,"placementSpeedPercent":[1,1.1,1.2]}}
         """;
 
-    private static StepProbe Probe(MatchWorld world)
+    private static RacingStepCounter Probe(MatchWorld world)
     {
-        var probe = world.World.CreateNode("Probe").AddComponent<StepProbe>();
+        var probe = world.World.CreateNode("Probe").AddComponent<RacingStepCounter>();
         probe.match = world.Match;
         return probe;
     }
 
-    private static void RunSteps(MatchWorld world, StepProbe probe, int steps)
+    private static void RunSteps(MatchWorld world, RacingStepCounter probe, int steps)
     {
         int target = probe.racingSteps + steps;
         for (int i = 0; i < 100 && probe.racingSteps < target; i++)

@@ -3,6 +3,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
+using CrownChase.Game.Content.Road;
 using CrownChase.Game.Match;
 using CrownChase.Game.Tests.App;
 
@@ -14,12 +15,14 @@ namespace CrownChase.Game.Tests.Match;
 /// </summary>
 public sealed class MatchWorld : GameTestWorld
 {
-    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0)
-        : base("crown-chase-match-", 7, store,
+    /// <param name="road">Also puts the real endless road in (the game data must name its segments).</param>
+    public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0,
+        bool road = false)
+        : base(7, store,
             ("Game_Data", """{"type":"GameData","data":""" + gameData + "}"),
             ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette(colors) + "]}}"))
     {
-        BootIntoGameScene(world => BuildGame(world, spawners, startCountdown));
+        BootIntoGameScene(world => BuildGame(world, spawners, startCountdown, road));
     }
 
     public GameManager Game
@@ -52,12 +55,12 @@ public sealed class MatchWorld : GameTestWorld
     private static string Palette(int colors) => string.Join(",", Enumerable.Range(0, colors).Select(i =>
         $$"""{"color":{"R":{{i / 10f}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{i / 10f}},"B":0,"A":1}""" + "}"));
 
-    private static GameplayManager BuildGame(World world, int spawnerCount, int countdown)
+    private static GameplayManager BuildGame(World world, int spawnerCount, int countdown, bool road)
     {
-        SceneNode ground = world.CreateNode("Road");
-        ground.Layer = Layers.NameToLayer("Road");
-        ground.Position = new Vec3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vec3(2000f, 1f, 40f);
+        if (road)
+            RoadContent.CreateRoad(world, null);
+        else
+            RoadFloor.Add(world, "Road", 2000f, 40f);
 
         SceneNode template = world.CreateTemplate("Car");
         CarBehaviour model = template.AddComponent<CarBehaviour>();

@@ -5,7 +5,6 @@ using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Pads;
 
-[Collection(CarCollection.Name)]
 public sealed class BoostPadTakenTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using CrownChase.Game.Tests.Car;
 namespace CrownChase.Game.Tests.Pads;
 
 /// <summary>A real car driving into the real obstacle templates on a flat road.</summary>
-[Collection(CarCollection.Name)]
 public sealed class ObstacleHitTests
 {
     public enum Kind { Crates, Barrels, Barrier }

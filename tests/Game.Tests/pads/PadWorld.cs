@@ -30,9 +30,7 @@ internal sealed class PadWorld
     /// <summary>Frames of one physics step each, long enough for pads to lay themselves (they wait 0.1 s).</summary>
     public void Run(float seconds = 0.2f)
     {
-        int frames = (int)MathF.Ceiling(seconds / Step);
-        for (int i = 0; i < frames; i++)
-            World.Tick(Step);
+        World.Frames((int)MathF.Ceiling(seconds / Step), Step);
     }
 
     /// <summary>Distance of a point above a slab's top face, along the face's normal.</summary>

@@ -5,11 +5,6 @@ namespace CrownChase.Game.Tests.Road;
 
 public class RoadBezierTests
 {
-    private static void AssertNear(Vec2 expected, Vec2 actual, float tolerance = 1e-3f)
-    {
-        Assert.True(Vec2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
-
     private static RoadCurve Flat() => new(new RoadCurveKey(0f, 0f), new RoadCurveKey(1f, 0f));
 
     [Fact]
@@ -18,10 +13,10 @@ public class RoadBezierTests
         List<Vec2> controls = RoadBezier.ConvertCurveToBezier(Flat(), 10f, 1f);
 
         Assert.Equal(4, controls.Count);
-        AssertNear(new Vec2(0f, 0f), controls[0]);
-        AssertNear(new Vec2(3.333f, 0f), controls[1]);
-        AssertNear(new Vec2(6.667f, 0f), controls[2]);
-        AssertNear(new Vec2(10f, 0f), controls[3]);
+        VecAssert.Near(new Vec2(0f, 0f), controls[0]);
+        VecAssert.Near(new Vec2(3.333f, 0f), controls[1]);
+        VecAssert.Near(new Vec2(6.667f, 0f), controls[2]);
+        VecAssert.Near(new Vec2(10f, 0f), controls[3]);
     }
 
     [Fact]
@@ -31,8 +26,8 @@ public class RoadBezierTests
 
         List<Vec2> controls = RoadBezier.ConvertCurveToBezier(curve, 10f, 1f);
 
-        AssertNear(new Vec2(3.333f, 0.333f), controls[1]);
-        AssertNear(new Vec2(6.667f, 0f), controls[2]);
+        VecAssert.Near(new Vec2(3.333f, 0.333f), controls[1]);
+        VecAssert.Near(new Vec2(6.667f, 0f), controls[2]);
     }
 
     [Fact]
@@ -43,7 +38,7 @@ public class RoadBezierTests
         List<Vec2> controls = RoadBezier.ConvertCurveToBezier(curve, 6f, 1f);
 
         // d = 2, slope 3 per time unit is 0.5 per metre, so the point sits 1 below the end.
-        AssertNear(new Vec2(4f, 1f), controls[2]);
+        VecAssert.Near(new Vec2(4f, 1f), controls[2]);
     }
 
     [Fact]
@@ -54,8 +49,8 @@ public class RoadBezierTests
         List<Vec2> controls = RoadBezier.ConvertCurveToBezier(curve, 20f, 1f);
 
         Assert.Equal(7, controls.Count);
-        AssertNear(new Vec2(10f, 2f), controls[3]);
-        AssertNear(new Vec2(20f, 0f), controls[6]);
+        VecAssert.Near(new Vec2(10f, 2f), controls[3]);
+        VecAssert.Near(new Vec2(20f, 0f), controls[6]);
     }
 
     [Theory]
@@ -83,11 +78,11 @@ public class RoadBezierTests
         List<Vec2> samples = RoadBezier.GetBezierPoints(controls, sections);
 
         Assert.Equal(expectedSamples, samples.Count);
-        AssertNear(controls[0], samples[0]);
-        AssertNear(controls[^1], samples[^1]);
+        VecAssert.Near(controls[0], samples[0]);
+        VecAssert.Near(controls[^1], samples[^1]);
         float spacing = 10f / (expectedSamples - 1);
         for (int i = 0; i < samples.Count; i++)
-            AssertNear(new Vec2(i * spacing, 0f), samples[i]);
+            VecAssert.Near(new Vec2(i * spacing, 0f), samples[i]);
     }
 
     [Fact]
@@ -98,7 +93,7 @@ public class RoadBezierTests
         List<Vec2> samples = RoadBezier.GetBezierPoints(controls, 0.01f);
 
         Assert.InRange(samples.Count, 101, 102);
-        AssertNear(new Vec2(10f, 0f), samples[^1]);
+        VecAssert.Near(new Vec2(10f, 0f), samples[^1]);
     }
 
     [Fact]
@@ -110,7 +105,7 @@ public class RoadBezierTests
         Vec2 middle = RoadBezier.GetBezierPoint(0.5f, controls);
 
         // Degree-6 Bernstein weights at t = 0.5 on heights 0,0,3,3,3,0,0 give 3 * 50/64.
-        AssertNear(new Vec2(30f, 2.34375f), middle);
+        VecAssert.Near(new Vec2(30f, 2.34375f), middle);
     }
 
     [Fact]
@@ -118,6 +113,6 @@ public class RoadBezierTests
     {
         Assert.Equal(Vec2.Zero, RoadBezier.GetBezierPoint(0.5f, null));
         Assert.Equal(Vec2.Zero, RoadBezier.GetBezierPoint(0.5f, new List<Vec2> { new(4f, 4f) }));
-        AssertNear(new Vec2(1f, 2f), RoadBezier.GetBezierPoint(0.25f, new List<Vec2> { new(0f, 0f), new(4f, 8f) }));
+        VecAssert.Near(new Vec2(1f, 2f), RoadBezier.GetBezierPoint(0.25f, new List<Vec2> { new(0f, 0f), new(4f, 8f) }));
     }
 }

@@ -17,8 +17,8 @@ public class RoadBoxLayoutTests
         Assert.Equal(10, boxes.Count);
         for (int i = 0; i < boxes.Count; i++)
         {
-            RoadAssert.Near(new Vec3(i + 0.5f, -0.5f, 0f), boxes[i].Center);
-            RoadAssert.Near(new Vec3(1f, 1f, 10f), boxes[i].Size);
+            VecAssert.Near(new Vec3(i + 0.5f, -0.5f, 0f), boxes[i].Center);
+            VecAssert.Near(new Vec3(1f, 1f, 10f), boxes[i].Size);
             Assert.Equal(0f, boxes[i].AngleDegrees, 4);
         }
     }
@@ -33,7 +33,7 @@ public class RoadBoxLayoutTests
         Assert.Equal(5f, box.Size.X, 4);
         Assert.Equal(53.1301f, box.AngleDegrees, 3);
         // Midpoint (1.5, 2) moved down the upward normal (-0.8, 0.6) by half the thickness.
-        RoadAssert.Near(new Vec3(2.3f, 1.4f, 0f), box.Center);
+        VecAssert.Near(new Vec3(2.3f, 1.4f, 0f), box.Center);
         Assert.Equal(0f, box.TopAt(0f), 3);
         Assert.Equal(4f, box.TopAt(3f), 3);
     }

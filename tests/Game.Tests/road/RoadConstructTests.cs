@@ -36,8 +36,8 @@ public class RoadConstructTests
         Assert.Equal("Flat", node.Node.Name);
         Assert.Same(node.Node.FindChild("Enter_Point"), node.enterPoint);
         Assert.Same(node.Node.FindChild("Exit_Point"), node.exitPoint);
-        RoadAssert.Near(Vec3.Zero, node.enterPoint!.Position);
-        RoadAssert.Near(new Vec3(10f, 0f, 0f), node.exitPoint!.Position);
+        VecAssert.Near(Vec3.Zero, node.enterPoint!.Position);
+        VecAssert.Near(new Vec3(10f, 0f, 0f), node.exitPoint!.Position);
         Assert.Empty(node.nodeVariants);
 
         SceneNode parts = node.Node.FindChild("Parts")!;
@@ -49,8 +49,8 @@ public class RoadConstructTests
             Assert.Equal($"Part ({i})", part.Name);
             Assert.Equal(road, part.Layer);
             Assert.NotNull(part.GetComponent<BoxCollider>());
-            RoadAssert.Near(new Vec3(i + 0.5f, -0.5f, 0f), part.LocalPosition);
-            RoadAssert.Near(new Vec3(1f, 1f, 10f), part.LocalScale);
+            VecAssert.Near(new Vec3(i + 0.5f, -0.5f, 0f), part.LocalPosition);
+            VecAssert.Near(new Vec3(1f, 1f, 10f), part.LocalScale);
         }
     }
 
@@ -100,12 +100,12 @@ public class RoadConstructTests
         Assert.Equal(11, tool.curvePointsHolder!.ChildCount);
         Assert.Equal(10, tool.roadHolder!.ChildCount);
         SceneNode control = tool.bezierPointsHold.GetChild(1);
-        RoadAssert.Near(new Vec3(3.3333f, 0f, -5f), control.Position);
-        RoadAssert.Near(new Vec3(0.5f, 0.5f, 0.5f), control.LocalScale);
+        VecAssert.Near(new Vec3(3.3333f, 0f, -5f), control.Position);
+        VecAssert.Near(new Vec3(0.5f, 0.5f, 0.5f), control.LocalScale);
         Assert.Same(Mesh.Sphere, control.GetComponent<MeshRenderer>()!.Mesh);
         SceneNode sample = tool.curvePointsHolder.GetChild(10);
-        RoadAssert.Near(new Vec3(10f, 0f, -5f), sample.Position);
-        RoadAssert.Near(new Vec3(0.1f, 0.1f, 0.1f), sample.LocalScale);
+        VecAssert.Near(new Vec3(10f, 0f, -5f), sample.Position);
+        VecAssert.Near(new Vec3(0.1f, 0.1f, 0.1f), sample.LocalScale);
         Assert.NotNull(tool.roadHolder.GetChild(0).GetComponent<MeshRenderer>());
     }
 

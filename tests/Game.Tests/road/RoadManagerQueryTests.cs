@@ -4,7 +4,6 @@ using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Tests.Road;
 
-[Collection(RoadManagerCollection.Name)]
 public class RoadManagerQueryTests
 {
     private readonly RoadTestWorld road = new(segmentLength: 40f, lookRangeX: 50f);
@@ -117,15 +116,39 @@ public class RoadManagerQueryTests
         Assert.Null(road.Manager.GetNearRoadProp(new Vec3(10f, 0f, 0f)));
     }
 
-    [Fact]
-    public void CleanRoadDestroysRegisteredBullets()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CleanRoadDestroysBulletsWhetherStillGrowingOrSolid(bool solid)
     {
         Component bullet = AddBullet(12f, 0f);
+        if (!solid)
+        {
+            road.Manager.RegisterBullet(bullet, false);
+            road.Manager.RegisterLaunchedBullet(bullet, true);
+        }
+        // A ball still growing is no hazard yet.
+        Assert.Equal(solid ? bullet.Node : null, road.Manager.GetNearRoadProp(new Vec3(10f, 0f, 0f)));
 
         road.Manager.CleanRoad();
         road.Frame();
 
         Assert.True(bullet.IsDestroyed);
         Assert.Null(road.Manager.GetNearRoadProp(new Vec3(10f, 0f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(10f, -9.9f, 0f, false)]
+    [InlineData(10f, -10.1f, 0f, true)]
+    [InlineData(10f, 0f, 14.9f, false)]
+    [InlineData(10f, 0f, 15.1f, true)]
+    [InlineData(10f, 0f, -15.1f, true)]
+    // No road under the point: nothing to be below.
+    [InlineData(1000f, -50f, 0f, false)]
+    public void APointIsOffTheRoadOnlyFarBelowItsEndsOrFarBeyondItsSides(float x, float y, float z, bool off)
+    {
+        road.Manager.offRoadDistance = 10f;
+
+        Assert.Equal(off, road.Manager.IsOffRoad(new Vec3(x, y, z)));
     }
 }

@@ -3,7 +3,6 @@ using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Tests.Road;
 
-[Collection(RoadManagerCollection.Name)]
 public class RoadManagerRangeTests
 {
     [Fact]

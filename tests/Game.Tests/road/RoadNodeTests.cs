@@ -24,7 +24,7 @@ public class RoadNodeTests
         RoadNode.SnapRoad(null, node, forward);
 
         SceneNode marker = forward ? node.enterPoint! : node.exitPoint!;
-        RoadAssert.Near(Vec3.Zero, marker.Position);
+        VecAssert.Near(Vec3.Zero, marker.Position);
     }
 
     [Theory]
@@ -42,9 +42,9 @@ public class RoadNodeTests
         RoadNode.SnapRoad(baseNode, node, forward);
 
         if (forward)
-            RoadAssert.Near(baseNode.exitPoint!.Position, node.enterPoint!.Position);
+            VecAssert.Near(baseNode.exitPoint!.Position, node.enterPoint!.Position);
         else
-            RoadAssert.Near(baseNode.enterPoint!.Position, node.exitPoint!.Position);
+            VecAssert.Near(baseNode.enterPoint!.Position, node.exitPoint!.Position);
         Assert.True(Quat.Angle(tilt, node.Node.Rotation) < 1e-3f);
     }
 
@@ -56,7 +56,7 @@ public class RoadNodeTests
 
         RoadNode.SnapRoad(baseNode, null, true);
 
-        RoadAssert.Near(new Vec3(5f, 0f, 0f), baseNode.Node.Position);
+        VecAssert.Near(new Vec3(5f, 0f, 0f), baseNode.Node.Position);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Game.Content.Car;
 using CrownChase.Game.Content.Road;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
@@ -107,11 +108,16 @@ public class RoadSegmentContentTests
         for (float x = 1f; x < definition.Length; x += 4f)
         {
             Assert.True(physics.Raycast(new Vec3(-500f + x, 30f, 0f), Vec3.Down, out RaycastHit ground, 60f, mask));
-            Vec3 carHeight = ground.Point + Vec3.Up * 0.5f;
-            foreach (Vec3 side in new[] { Vec3.Forward, Vec3.Back })
+            // From a car's body on the road up to a car thrown high over it.
+            foreach (float height in new[] { 0.5f, 4f, 10f })
             {
-                Assert.True(physics.Raycast(carHeight, side, out RaycastHit rail, 20f, mask), $"no rail at x={x}");
-                Assert.InRange(rail.Distance, RoadContent.RoadMaxZ, RoadStyle.KerbOuter + 0.01f);
+                Vec3 carHeight = ground.Point + Vec3.Up * height;
+                foreach (Vec3 side in new[] { Vec3.Forward, Vec3.Back })
+                {
+                    Assert.True(physics.Raycast(carHeight, side, out RaycastHit rail, 20f, mask), $"no rail at x={x}, {height} m up");
+                    // A car centred on the drivable limit keeps its side off the rail.
+                    Assert.InRange(rail.Distance, RoadContent.RoadMaxZ + CarTemplateBuilder.Width / 2f, RoadStyle.KerbOuter + 0.01f);
+                }
             }
         }
     }

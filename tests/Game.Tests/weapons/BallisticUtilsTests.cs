@@ -73,9 +73,9 @@ public class BallisticUtilsTests
 
         Assert.Equal(4, points.Count);
         Assert.Equal(Vec3.Zero, points[0]);
-        AssertNear(new Vec3(1f, 0.45f, 0f), points[1]);
-        AssertNear(new Vec3(2f, 0.8f, 0f), points[2]);
-        AssertNear(new Vec3(2.5f, 0.9375f, 0f), points[3]);
+        VecAssert.Near(new Vec3(1f, 0.45f, 0f), points[1], 1e-4f);
+        VecAssert.Near(new Vec3(2f, 0.8f, 0f), points[2], 1e-4f);
+        VecAssert.Near(new Vec3(2.5f, 0.9375f, 0f), points[3], 1e-4f);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class BallisticUtilsTests
     {
         List<Vec3> points = BallisticUtils.GetTragetoryPoints(Vec2.Zero, 2f, 2f, G10);
 
-        AssertNear(new Vec3(0f, -20f, 0f), points[^1]);
+        VecAssert.Near(new Vec3(0f, -20f, 0f), points[^1], 1e-4f);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class BallisticUtilsTests
         List<Vec3> points = BallisticUtils.GetTragetoryPoints(new Vec2(10f, 5f), 0.25f, timeSteps, G10);
 
         Assert.Equal(2, points.Count);
-        AssertNear(new Vec3(2.5f, 0.9375f, 0f), points[1]);
+        VecAssert.Near(new Vec3(2.5f, 0.9375f, 0f), points[1], 1e-4f);
     }
 
     private static Vec3 Simulate(Vec3 position, Vec3 velocity, Vec3 gravity, float duration)
@@ -122,7 +122,4 @@ public class BallisticUtilsTests
         }
         return new Vec3((float)px, (float)py, (float)pz);
     }
-
-    private static void AssertNear(Vec3 expected, Vec3 actual) =>
-        Assert.True(Vec3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -57,13 +57,13 @@ public class MathUtilsTests
     [MemberData(nameof(SquareCases))]
     public void PointAlongTheSquareOutline(float t, bool loop, Vec3 expected)
     {
-        AssertNear(expected, MathUtils.GetPointBetweenPoints(t, UnitSquare, loop));
+        VecAssert.Near(expected, MathUtils.GetPointBetweenPoints(t, UnitSquare, loop), 1e-4f);
     }
 
     [Fact]
     public void PointHalfwayAlongASegment()
     {
-        AssertNear(new Vec3(5f, 0f, 0f), MathUtils.GetPointBetweenPoints(0.5f, new[] { Vec3.Zero, new Vec3(10f, 0f, 0f) }, false));
+        VecAssert.Near(new Vec3(5f, 0f, 0f), MathUtils.GetPointBetweenPoints(0.5f, new[] { Vec3.Zero, new Vec3(10f, 0f, 0f) }, false), 1e-4f);
     }
 
     [Fact]
@@ -81,10 +81,7 @@ public class MathUtilsTests
     {
         var vertices = new[] { Vec3.Zero, Vec3.Zero, new Vec3(4f, 0f, 0f) };
 
-        AssertNear(Vec3.Zero, MathUtils.GetPointBetweenPoints(0f, vertices, false));
-        AssertNear(new Vec3(1f, 0f, 0f), MathUtils.GetPointBetweenPoints(0.25f, vertices, false));
+        VecAssert.Near(Vec3.Zero, MathUtils.GetPointBetweenPoints(0f, vertices, false), 1e-4f);
+        VecAssert.Near(new Vec3(1f, 0f, 0f), MathUtils.GetPointBetweenPoints(0.25f, vertices, false), 1e-4f);
     }
-
-    private static void AssertNear(Vec3 expected, Vec3 actual) =>
-        Assert.True(Vec3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

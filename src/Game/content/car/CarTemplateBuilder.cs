@@ -23,7 +23,7 @@ public static class CarTemplateBuilder
     /// <summary>Middle of the chassis collider, in the car's local frame.</summary>
     public static readonly Vec3 HullCentre = new(0f, 0.8f, 0f);
 
-    private static readonly ColorRGBA Paint = new(0.9f, 0.25f, 0.2f);
+    private static readonly ColorRGBA BodyPaint = new(0.9f, 0.25f, 0.2f);
     private static readonly ColorRGBA Trim = new(0.18f, 0.18f, 0.2f);
     private static readonly ColorRGBA Chrome = new(0.78f, 0.8f, 0.84f);
     private static readonly ColorRGBA Tyre = new(0.1f, 0.1f, 0.11f);
@@ -205,7 +205,7 @@ public static class CarTemplateBuilder
 
     private static void Painted(World world, SceneNode parent, CarMeshTool tool, string name, Mesh mesh, Vec3 position, Vec3 scale)
     {
-        SceneNode node = LooseShape(world, parent, name, mesh, position, scale, Paint);
+        SceneNode node = LooseShape(world, parent, name, mesh, position, scale, BodyPaint);
         tool.meshParts.Add(new CarPartMesh { mesh = node.GetComponent<MeshRenderer>(), colorMaterialIndex = 0 });
     }
 

@@ -29,4 +29,15 @@ public static class DriveScene
         DriveCamera.Build(world, list);
         return list;
     }
+
+    /// <summary>The car list of the loaded drive scene; null until the scene is built.</summary>
+    public static DriveCarList? FindCars(World world)
+    {
+        foreach (SceneNode root in world.RootNodes)
+        {
+            if (root.TryGetComponent(out DriveCarList list))
+                return list;
+        }
+        return null;
+    }
 }

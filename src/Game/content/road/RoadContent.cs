@@ -7,8 +7,10 @@ namespace CrownChase.Game.Content.Road;
 public static class RoadContent
 {
     public const float LookRangeX = 80f;
-    public const float RoadMinZ = -RoadStyle.DrivableHalfWidth;
-    public const float RoadMaxZ = RoadStyle.DrivableHalfWidth;
+    /// <summary>Half a car's width and a little room: a car steered onto a limit keeps its side off the rails.</summary>
+    public const float CarSideClearance = 1.1f;
+    public const float RoadMinZ = -RoadMaxZ;
+    public const float RoadMaxZ = RoadStyle.KerbOuter - CarSideClearance;
 
     /// <summary>Builds every segment template once per world and registers it by name.</summary>
     public static RoadTemplateLibrary InstallTemplates(World world)

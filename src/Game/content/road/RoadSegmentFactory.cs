@@ -38,7 +38,7 @@ public static class RoadSegmentFactory
         for (int i = 0; i < definition.Variants; i++)
             node.nodeVariants.Add(CreateChild(world, $"Variant ({i})", root, roadLayer));
 
-        SetLayer(root, roadLayer);
+        ContentParts.SetLayer(root, roadLayer);
         Pads.RoadPads.Dress(world, node, definition);
         return node;
     }
@@ -82,12 +82,5 @@ public static class RoadSegmentFactory
         SceneNode child = world.CreateNode(name, parent);
         child.Layer = layer;
         return child;
-    }
-
-    private static void SetLayer(SceneNode node, int layer)
-    {
-        node.Layer = layer;
-        for (int i = 0; i < node.ChildCount; i++)
-            SetLayer(node.GetChild(i), layer);
     }
 }

@@ -18,7 +18,11 @@ public static class RoadStyle
     public const float DashLength = 2.5f;
     public const float PieceLength = 1.25f;
     public const float BoxThickness = 1f;
-    public const float RailColliderHeadroom = 1.2f;
+    /// <summary>
+    /// The rails' colliders reach far above their look: a car launched off a kicker, a ball or an obstacle flies
+    /// up to about 9 m over the road, and must meet a rail wherever it comes down.
+    /// </summary>
+    public const float RailColliderHeadroom = 12f;
 
     /// <summary>Width of the road boxes: the drivable surface and kerbs up to the rails' outer faces.</summary>
     public const float BoxWidth = RailOuter * 2f;

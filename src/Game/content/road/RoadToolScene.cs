@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
+using CrownChase.Game.Content;
 using CrownChase.Game.Road.Tool;
 
 namespace CrownChase.Game.Content.Road;
@@ -31,10 +32,7 @@ public static class RoadToolScene
         cameraNode.LookAt(new Vec3(ramp.Length * 0.5f, 0f, 0f), Vec3.Up);
         cameraNode.AddComponent<Camera>().IsMain = true;
 
-        SceneNode sun = world.CreateNode("Sun");
-        sun.Rotation = Quat.Euler(50f, 30f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        world.CreateNode("Ambient").AddComponent<AmbientLight>();
+        SceneLights.Add(world, 30f);
         return tool;
     }
 }

@@ -1,10 +1,10 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 
-namespace CrownChase.Game.Tests.Data;
+namespace CrownChase.Game.Tests;
 
 /// <summary>A throwaway resource root with a Data/ folder for hand-written assets.</summary>
-internal sealed class AssetFolder : IDisposable
+public sealed class AssetFolder : IDisposable
 {
     public AssetFolder()
     {
@@ -17,8 +17,10 @@ internal sealed class AssetFolder : IDisposable
 
     public ResourceLoader Resources { get; }
 
-    public void Write(string name, string type, string dataJson) =>
-        File.WriteAllText(Path.Combine(Root, "Data", name + ".json"), $"{{\"type\":\"{type}\",\"data\":{dataJson}}}");
+    public void Write(string name, string type, string dataJson) => WriteText(name, $"{{\"type\":\"{type}\",\"data\":{dataJson}}}");
+
+    /// <summary>Writes the whole asset file as given, so a test can hand over a broken one.</summary>
+    public void WriteText(string name, string text) => File.WriteAllText(Path.Combine(Root, "Data", name + ".json"), text);
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

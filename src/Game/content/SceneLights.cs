@@ -1,0 +1,17 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Rendering;
+
+namespace CrownChase.Game.Content;
+
+/// <summary>The sun and ambient light every outdoor scene of the game uses.</summary>
+public static class SceneLights
+{
+    /// <param name="sunYaw">Where the sun stands around the scene, in degrees; the sun always shines 50 degrees down.</param>
+    public static void Add(World world, float sunYaw)
+    {
+        SceneNode sun = world.CreateNode("Sun");
+        sun.Rotation = Quat.Euler(50f, sunYaw, 0f);
+        sun.AddComponent<DirectionalLight>();
+        world.CreateNode("Ambient").AddComponent<AmbientLight>();
+    }
+}
