@@ -16,7 +16,9 @@ host.ApplyFrameRate();
 Console.WriteLine($"OpenGL: {GraphicsInfo.Describe()}");
 
 for (int i = 0; i < WarmUp; i++) DesktopHost.RunEmptyFrame();
+ThreadTimes emptyStart = ThreadTimes.Read();
 FrameFigures empty = FrameFigures.Measure(frames, DesktopHost.RunEmptyFrame);
+ThreadTimes emptyCpu = ThreadTimes.Read() - emptyStart;
 
 ShowcaseScene.Register(world.Scenes, new ShowcaseSize(meshes, fountains, extraLabels));
 world.Scenes.LoadSceneNow(ShowcaseLayout.SceneIndex);
@@ -29,7 +31,9 @@ foreach (ParticleEmitter emitter in registry.Emitters)
 
 for (int i = 0; i < WarmUp; i++) host.RunFrame();
 
+ThreadTimes before = ThreadTimes.Read();
 FrameFigures scene = FrameFigures.Measure(frames, () => host.RunFrame());
+ThreadTimes cpu = ThreadTimes.Read() - before;
 if (screenshot != null) host.RunFrame(screenshot);
 
 int particles = 0;
@@ -45,6 +49,8 @@ foreach (Canvas canvas in registry.Canvases)
 Console.WriteLine($"scene: {registry.MeshRenderers.Count} mesh renderers ({host.Scene.DrawnInstances} in view), {particles} particles, {labels} labels, 1280x720, uncapped");
 Console.WriteLine($"empty Raylib frame : {empty.FramesPerSecond,8:F1} fps  {empty.BytesPerFrame,8:F1} B/frame  ({empty.Frames} frames)");
 Console.WriteLine($"showcase frame     : {scene.FramesPerSecond,8:F1} fps  {scene.BytesPerFrame,8:F1} B/frame  ({scene.Frames} frames, engine tick + drawing)");
+Console.WriteLine($"CPU per empty frame   : main thread {emptyCpu.MainSeconds * 1000 / frames:F2} ms, llvmpipe threads {emptyCpu.RasterSeconds * 1000 / frames:F2} ms together");
+Console.WriteLine($"CPU per showcase frame: main thread {cpu.MainSeconds * 1000 / frames:F2} ms, llvmpipe threads {cpu.RasterSeconds * 1000 / frames:F2} ms together");
 return 0;
 
 string? Text(string name)

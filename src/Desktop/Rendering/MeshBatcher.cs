@@ -22,17 +22,28 @@ internal sealed class MeshBatcher : IDisposable
 
     public int DrawnInstances { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int height, int frame)
+    public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int width, int height, int frame)
     {
         // Pixels covered by one unit at one unit in front of the camera.
         float pixelsPerUnit = 0.5f * height / MathF.Tan(camera.FieldOfView * FloatMath.Deg2Rad * 0.5f);
         Gather(registry, new Frustum(viewProjection), frame, camera.Node.Position.ToNumerics(), pixelsPerUnit);
         FrameLighting lighting = FrameLighting.From(registry, camera);
-        shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics());
+        shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics(), camera.FieldOfView, new Vector2(width, height));
         Rlgl.EnableDepthTest();
         Winding culled = Winding.Unknown;
         Rlgl.DisableBackfaceCulling();
-        foreach (InstanceList list in activeOpaque) Draw(list, ref culled);
+        // Open surfaces such as the ground and the road mostly lie behind what stands on them: drawn after the
+        // closed meshes, their hidden pixels fail the depth test before any shading.
+        foreach (InstanceList list in activeOpaque)
+        {
+            if (list.Culled != Winding.Unknown) Draw(list, ref culled);
+        }
+
+        foreach (InstanceList list in activeOpaque)
+        {
+            if (list.Culled == Winding.Unknown) Draw(list, ref culled);
+        }
+
         if (activeTranslucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -48,10 +59,11 @@ internal sealed class MeshBatcher : IDisposable
         cache.Evict(frame);
     }
 
-    private static void Draw(InstanceList list, ref Winding culled)
+    private void Draw(InstanceList list, ref Winding culled)
     {
         if (list.Culled != culled)
         {
+            shader.SetTwoSided(list.Culled == Winding.Unknown);
             if (list.Culled == Winding.Unknown) Rlgl.DisableBackfaceCulling();
             else
             {

@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
             Clear(camera, width, height, first: i == 0);
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
-            meshes.Draw(registry, camera, viewProjection, height, world.Time.FrameCount);
+            meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();
         }

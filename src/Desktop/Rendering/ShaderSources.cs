@@ -8,7 +8,11 @@ internal static class ShaderSources
     public const int InstanceModelAttribute = 3;
     public const int InstanceColorAttribute = 7;
 
-    /// <summary>Instanced meshes: per-instance model matrix and colour; normals corrected for per-axis scale.</summary>
+    /// <summary>
+    /// Instanced meshes: per-instance model matrix and colour; normals corrected for per-axis scale. Directional plus
+    /// ambient light is worked out per vertex, so the rasteriser interpolates one colour. Two-sided surfaces turn
+    /// their normals towards the viewer so either winding lights; closed ones are culled and need no turning.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -16,44 +20,43 @@ internal static class ShaderSources
         layout(location = 3) in mat4 instanceModel;
         layout(location = 7) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 albedo;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform float twoSided;
+        out vec4 shade;
         void main()
         {
             vec4 p = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             vec3 axisScale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            worldPosition = p.xyz;
-            worldNormal = m * (vertexNormal / max(axisScale2, vec3(1e-8)));
-            albedo = instanceColor;
+            vec3 n = normalize(m * (vertexNormal / max(axisScale2, vec3(1e-8))));
+            if (twoSided > 0.5 && dot(n, cameraPosition - p.xyz) < 0.0) n = -n;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            shade = vec4(instanceColor.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * diffuse), instanceColor.a);
             gl_Position = viewProjection * p;
         }
         """;
 
-    /// <summary>Directional plus ambient light, distance fog; normals face the viewer so either winding lights.</summary>
+    /// <summary>
+    /// Distance fog per pixel. The distance to the camera comes from the pixel's depth (1 / w) and its direction
+    /// through the screen, so no position needs interpolating.
+    /// </summary>
     public const string LitFragment = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 albedo;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
+        in vec4 shade;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec4 viewRay;
         out vec4 finalColor;
         void main()
         {
-            vec3 toCamera = cameraPosition - worldPosition;
-            vec3 n = normalize(worldNormal);
-            if (dot(n, toCamera) < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = albedo.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * diffuse);
-            float fog = clamp((length(toCamera) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+            vec3 ray = vec3(gl_FragCoord.xy * viewRay.xy + viewRay.zw, 1.0);
+            float distance = length(ray) / gl_FragCoord.w;
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(shade.rgb, fogColor, fog), shade.a);
         }
         """;
 
