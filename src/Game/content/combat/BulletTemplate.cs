@@ -10,7 +10,8 @@ public static class BulletTemplate
 {
     public const string TemplateName = "Bullet";
 
-    public const int Damage = 50;
+    // Three hits wreck a car of the lowest health row; at two the king shelled every chaser back before it got close.
+    public const int Damage = 40;
     public const float MinSize = 1.6f;
     public const float MaxSize = 2.4f;
     public const float Mass = 60f;
