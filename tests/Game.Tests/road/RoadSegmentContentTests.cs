@@ -117,6 +117,9 @@ public class RoadSegmentContentTests
                     Assert.True(physics.Raycast(carHeight, side, out RaycastHit rail, 20f, mask), $"no rail at x={x}, {height} m up");
                     // A car centred on the drivable limit keeps its side off the rail.
                     Assert.InRange(rail.Distance, RoadContent.RoadMaxZ + CarTemplateBuilder.Width / 2f, RoadStyle.KerbOuter + 0.01f);
+                    // Thick enough that a car flung sideways cannot pass through it within a physics step.
+                    Assert.True(physics.Raycast(carHeight + side * 20f, -side, out RaycastHit outer, 20f, mask));
+                    Assert.True(20f - outer.Distance - rail.Distance >= 2f, $"thin rail at x={x}, {height} m up");
                 }
             }
         }

@@ -66,7 +66,7 @@ public static class RoadSegmentFactory
         float top = maxY + RailColliderHeadroom;
         float startX = profile[0].X;
         float endX = profile[^1].X;
-        float thickness = RailOuter - KerbOuter;
+        float thickness = RailColliderThickness;
 
         for (int side = -1; side <= 1; side += 2)
         {

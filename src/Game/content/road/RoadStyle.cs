@@ -23,6 +23,11 @@ public static class RoadStyle
     /// up to about 9 m over the road, and must meet a rail wherever it comes down.
     /// </summary>
     public const float RailColliderHeadroom = 12f;
+    /// <summary>
+    /// The rails' colliders also reach far out under the shoulder: a car flung sideways moves half a metre in one
+    /// physics step, and would pass through a collider as thin as the rail looks.
+    /// </summary>
+    public const float RailColliderThickness = 3f;
 
     /// <summary>Width of the road boxes: the drivable surface and kerbs up to the rails' outer faces.</summary>
     public const float BoxWidth = RailOuter * 2f;
