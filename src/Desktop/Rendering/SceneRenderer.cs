@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
         registry.GetCamerasInDrawOrder(cameras);
         if (cameras.Count == 0)
         {
-            Raylib.ClearBackground(Color.Black);
+            ScreenClear.Clear(Color.Black);
             return;
         }
 
@@ -50,14 +50,14 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearMode)
         {
             case CameraClearMode.SolidColor:
-                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+                ScreenClear.Clear(ColorConvert.ToRaylib(camera.ClearColor));
                 break;
             case CameraClearMode.Sky:
-                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+                ScreenClear.Clear(ColorConvert.ToRaylib(camera.ClearColor));
                 SkyPainter.Paint(camera, width, height);
                 break;
             default:
-                if (first) Raylib.ClearBackground(Color.Black);
+                if (first) ScreenClear.Clear(Color.Black);
                 break;
         }
     }
