@@ -10,6 +10,12 @@ public sealed class BootScenario : IScenario
     /// <summary>Start-up that takes longer than a minute of frames is a failure, not something to wait out.</summary>
     public const int StartupFrameLimit = 3600;
 
+    /// <summary>
+    /// Frames the game scene gets to settle before idling is measured: the player's car is created 0.3 s after the
+    /// match controller starts and the road lays its first segments, all of which allocate once.
+    /// </summary>
+    public const int SettleFrames = 60;
+
     public string Name => "boot";
 
     public ScenarioReport Run(RunnerOptions options)
@@ -19,6 +25,10 @@ public sealed class BootScenario : IScenario
         GameScenes.Boot(world);
         var reachedGame = session.RunUntil(() => world.Scenes.ActiveSceneIndex == GameScenes.Game, StartupFrameLimit);
         var startupFrames = session.FramesRun;
+        if (reachedGame)
+        {
+            session.Run(SettleFrames);
+        }
 
         var idle = new FrameTally();
         for (var i = 0; i < options.Frames; i++)
@@ -28,7 +38,12 @@ public sealed class BootScenario : IScenario
 
         var texts = world.Log.Lines.Select(line => line.Level == LogLevel.Warning ? "Warning: " + line.Text : line.Text).ToList();
         var manager = world.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(m => m != null);
-        var report = new ScenarioReport { Succeeded = reachedGame && world.Scenes.ActiveSceneIndex == GameScenes.Game };
+        var loadGameLines = world.Log.Lines.Count(line => line.Text == "Load Game");
+        var reloadGameLogged = world.Log.Lines.Any(line => line.Text == "Reload Game");
+        var report = new ScenarioReport
+        {
+            Succeeded = reachedGame && world.Scenes.ActiveSceneIndex == GameScenes.Game && loadGameLines == 1 && !reloadGameLogged,
+        };
         return report
             .Add("scenario", Name)
             .Add("seed", options.Seed)
@@ -36,8 +51,9 @@ public sealed class BootScenario : IScenario
             .Add("sceneName", world.Scenes.ActiveSceneName)
             .Add("startupFrames", startupFrames)
             .Add("frames", options.Frames)
-            .Add("loadGameLogged", world.Log.Lines.Any(line => line.Text == "Load Game"))
-            .Add("reloadGameLogged", world.Log.Lines.Any(line => line.Text == "Reload Game"))
+            .Add("settleFrames", SettleFrames)
+            .Add("loadGameLogged", loadGameLines > 0)
+            .Add("reloadGameLogged", reloadGameLogged)
             .Add("configurationLoaded", manager?.data != null)
             .Add("playerLevel", manager?.user?.level)
             .Add("gold", manager?.user?.gold)

@@ -11,7 +11,7 @@ internal static class DesktopProgram
     public static int Run(DesktopOptions options)
     {
         var log = new DebugLog();
-        log.Written += line => Console.WriteLine($"[{line.Level}] {line.Text}");
+        log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         var world = new World(new WorldOptions
         {
             Store = new FileStoredSettings(FileStoredSettings.DefaultPath, log),

@@ -3,7 +3,7 @@ using CrownChase.Engine;
 namespace CrownChase.Engine.Tests.Scene;
 
 [PlainRecord]
-public class Tuning
+internal class Tuning
 {
     public float speed;
     public List<float> gears = new();
@@ -11,9 +11,9 @@ public class Tuning
 }
 
 [PlainRecord]
-public sealed record Paint(ColorRGBA Color, string Name);
+internal sealed record Paint(ColorRGBA Color, string Name);
 
-public class CarPart : Component
+internal class CarPart : Component
 {
     public Tuning tuning = new();
     public List<Tuning> presets = new();

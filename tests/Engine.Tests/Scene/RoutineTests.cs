@@ -2,7 +2,7 @@ using CrownChase.Engine;
 
 namespace CrownChase.Engine.Tests.Scene;
 
-public class Runner : Component
+internal class Runner : Component
 {
     public List<string> log = new();
     public int hits;
@@ -23,7 +23,7 @@ public class Runner : Component
     protected override void LateUpdate() => log.Add($"late@{World.Time.FrameCount}");
 }
 
-public class FastRunner : Runner
+internal class FastRunner : Runner
 {
     protected override void Fire() => log.Add("fast.Fire");
 }

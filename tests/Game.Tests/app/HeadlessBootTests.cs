@@ -17,7 +17,7 @@ public sealed class HeadlessBootTests
         var logs = report["logs"]!.AsArray().Select(node => (string)node!).ToList();
         Assert.Single(logs, text => text == "Load Game");
         Assert.DoesNotContain("Reload Game", logs);
-        Assert.True((double)report["idleAllocatedBytesPerFrame"]! >= 0);
+        Assert.Equal(0.0, (double)report["idleAllocatedBytesPerFrame"]!);
     }
 
     [Fact]
