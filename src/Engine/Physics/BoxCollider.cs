@@ -5,14 +5,7 @@ namespace CrownChase.Engine.Physics;
 /// <summary>An axis-aligned box in the node's frame.</summary>
 public sealed class BoxCollider : Collider
 {
-    [SceneData] private Vec3 center;
     [SceneData] private Vec3 size = Vec3.One;
-
-    public Vec3 Center
-    {
-        get => center;
-        set { center = value; Changed(); }
-    }
 
     /// <summary>Full edge lengths before the node's scale.</summary>
     public Vec3 Size
@@ -20,8 +13,6 @@ public sealed class BoxCollider : Collider
         get => size;
         set { size = value; Changed(); }
     }
-
-    internal override Vec3 LocalCenter => center;
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {

@@ -5,16 +5,9 @@ namespace CrownChase.Engine.Physics;
 /// <summary>A capsule along one of the node's axes (Direction 0 = X, 1 = Y, 2 = Z); Height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    [SceneData] private Vec3 center;
     [SceneData] private float radius = 0.5f;
     [SceneData] private float height = 2f;
     [SceneData] private int direction = 1;
-
-    public Vec3 Center
-    {
-        get => center;
-        set { center = value; Changed(); }
-    }
 
     public float Radius
     {
@@ -41,8 +34,6 @@ public sealed class CapsuleCollider : Collider
             Changed();
         }
     }
-
-    internal override Vec3 LocalCenter => center;
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {

@@ -60,8 +60,14 @@ public abstract class Collider : Component
     /// <summary>Builds the Jitter shape for the node's current scale; axisRotation turns it into the node's axes.</summary>
     internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation);
 
-    /// <summary>Offset of the shape's centre from the node origin, in the node's unscaled axes times scale.</summary>
-    internal abstract Vec3 LocalCenter { get; }
+    [SceneData] private Vec3 center;
+
+    /// <summary>Offset of the shape's centre from the node origin, in the node's axes before its scale.</summary>
+    public Vec3 Center
+    {
+        get => center;
+        set { center = value; Changed(); }
+    }
 
     protected override void OnEnable()
     {

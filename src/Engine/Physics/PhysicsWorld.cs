@@ -476,7 +476,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             SceneNode bodyNode = owner.Node;
             Quat toBody = Quat.Inverse(bodyNode.Rotation);
-            Vec3 center = node.TransformPoint(c.LocalCenter);
+            Vec3 center = node.TransformPoint(c.Center);
             Vec3 offset = toBody * (center - bodyNode.Position) - owner.CenterOfMass;
             Quat rotation = (toBody * node.Rotation * axisRotation).Normalized;
             shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
@@ -485,7 +485,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            Vec3 offset = Vec3.Scale(c.LocalCenter, scale);
+            Vec3 offset = Vec3.Scale(c.Center, scale);
             shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);

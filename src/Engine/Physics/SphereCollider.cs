@@ -5,22 +5,13 @@ namespace CrownChase.Engine.Physics;
 /// <summary>A sphere in the node's frame; the largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    [SceneData] private Vec3 center;
     [SceneData] private float radius = 0.5f;
-
-    public Vec3 Center
-    {
-        get => center;
-        set { center = value; Changed(); }
-    }
 
     public float Radius
     {
         get => radius;
         set { radius = value; Changed(); }
     }
-
-    internal override Vec3 LocalCenter => center;
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
