@@ -178,11 +178,14 @@ public sealed class BulletTests
     public void A_slow_untagged_touch_spawns_nothing()
     {
         var world = new CombatWorld();
-        Bullet bullet = world.World.Clone(Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.52f, 0f), Quat.Identity);
+        // Full size (radius 0.5) just above the floor, so it settles onto it well under the effect speed.
+        Bullet bullet = Drop(world, Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.52f, 0f));
         bullet.ShootAt(new Vec3(0f, -0.3f, 0f));
 
         world.Steps(10);
 
+        // It did reach the floor: it sits on it rather than falling on through.
+        Assert.InRange(bullet.Node.Position.Y, 0.45f, 0.55f);
         Assert.DoesNotContain(world.World.Log.Lines, l => l.Text.StartsWith("Call Vfx"));
     }
 }

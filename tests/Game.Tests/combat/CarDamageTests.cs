@@ -114,7 +114,10 @@ public sealed class CarDamageTests
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         car.SetLightPillar(true);
-        LightPilarVfx pillar = car.lightPilarVfxContent!;
+        LightPilarVfx? pillar = car.lightPilarVfxContent;
+        world.Steps(2);
+        Assert.True(pillar.IsAlive(), "the car carries a live pillar");
+        Assert.Same(car.Node, pillar!.car);
 
         world.World.Destroy(car.Node);
         world.Steps(2);

@@ -79,12 +79,17 @@ public sealed class CarExplosionTests
         world.World.DestroyImmediate(car.character!.Node);
         world.World.DestroyImmediate(car.explosionVfx!.Node);
         car.animator = null;
+        List<string> expected = LooseParts(car.meshTool!.Node, new List<string>());
 
         car.TakeDamage(1000, false);
 
+        Assert.Equal(0f, car.health);
+        Assert.Equal(CarBehaviourState.Die, car.behaviour);
+        Assert.True(car.body!.IsKinematic);
         SceneNode holder = car.Node.FindChild(car.Node.Name + "Exploded")!;
-        Assert.DoesNotContain(holder.Children, c => c.Name == "Character");
-        Assert.NotEmpty(holder.Children);
+        Assert.Equal(expected.OrderBy(n => n), holder.Children.Select(c => c.Name).OrderBy(n => n));
+        Assert.All(holder.Children, p => Assert.False(p.GetComponent<PhysicsBody>()!.IsKinematic));
+        Assert.Equal(0, world.LogCount("Call Vfx: ExplosionVfx * BY: ExplosionVfx"));
     }
 
     [Fact]

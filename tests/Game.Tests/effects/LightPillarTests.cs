@@ -52,6 +52,7 @@ public sealed class LightPillarTests
     {
         LightPilarVfx pillar = Pillar();
         Frames(1);
+        Assert.True(pillar.IsAlive(), "the pillar stays while its car is there");
 
         world.Destroy(car);
         Frames(2);
