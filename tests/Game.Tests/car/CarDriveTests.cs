@@ -33,13 +33,18 @@ public class CarDriveTests
         Assert.Equal(2.5f, f.Car.throttle, 4);
     }
 
-    [Fact]
-    public void ParkedAndShooterTestSwitchLeaveThrottleAlone()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ParkedAndShooterTestSwitchLeaveThrottleAlone(bool parked, bool shooterTest)
     {
         var f = new CarFixture();
         f.Lift();
+        if (parked)
+            f.Car.SetMode(CarMode.Disable);
         f.Car.throttle = 4f;
-        f.Car.testingShooterMode = true;
+        f.Car.testingShooterMode = shooterTest;
+        // Level: a driving car would set its throttle to 1 here.
         f.Car.Node.Rotation = Quat.Euler(0f, 90f, 0f);
         f.Steps(1);
         Assert.Equal(4f, f.Car.throttle);
