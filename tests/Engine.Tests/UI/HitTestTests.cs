@@ -43,11 +43,14 @@ public class HitTestTests
     public void AHitTestFilterNarrowsTheClickableArea()
     {
         var ui = new UiFixture();
+        Button below = ui.Button("below", new Vec2(300, 300), new Vec2(300, 200));
         Button button = ui.Button("half", new Vec2(300, 300), new Vec2(200, 100));
         button.Node.AddComponent<LeftHalfOnly>();
 
-        Assert.NotNull(ui.Canvas.HitTest(new Vec2(250, 300)));
-        Assert.Null(ui.Canvas.HitTest(new Vec2(350, 300)));
+        Assert.Same(button.Node, ui.Canvas.HitTest(new Vec2(250, 300))!.Node);
+        // Outside the filter the press reaches what lies underneath instead.
+        Assert.Same(below.Node, ui.Canvas.HitTest(new Vec2(350, 300))!.Node);
+        Assert.Null(ui.Canvas.HitTest(new Vec2(500, 300)));
     }
 
     [Theory]
