@@ -48,12 +48,14 @@ public class CarGroundCheckTests
     public void InactiveOrMissingDriveWheelsNeverTouchTheGround()
     {
         var f = new CarFixture();
+        Assert.True(f.Car.IsGrounded);
         foreach (var wheel in f.Car.driveWheels)
             wheel.Node.SetActive(false);
         f.Steps(1);
         Assert.False(f.Car.IsGrounded);
 
         var g = new CarFixture();
+        Assert.True(g.Car.IsGrounded);
         g.Car.driveWheels.Clear();
         g.Steps(1);
         Assert.False(g.Car.IsGrounded);

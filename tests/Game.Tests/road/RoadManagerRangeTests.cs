@@ -48,6 +48,7 @@ public class RoadManagerRangeTests
         var road = new RoadTestWorld();
         road.Frame();
 
+        Assert.NotEmpty(road.Manager.Nodes);
         Assert.All(road.Manager.Nodes, n => Assert.Same(road.Manager.roadPoolHolder, n.Node.Parent));
     }
 
