@@ -188,13 +188,13 @@ public sealed class RoadManager : Component
 
     private void CheckRoadRange()
     {
-        // A template that does not lengthen the road would otherwise keep the repeat going forever.
+        // Bounded so that a very short template cannot stall a frame.
         for (int pass = 0; pass < MaxPassesPerFrame; pass++)
         {
             if (!CheckRoadRangeOnce() || !recursiveRoad)
                 return;
         }
-        World.Log.Warning("Road range not covered: a road template does not lengthen the road");
+        World.Log.Warning("Road range not covered this frame: the road templates are too short");
     }
 
     private bool CheckRoadRangeOnce()
@@ -248,6 +248,14 @@ public sealed class RoadManager : Component
 
         RoadNode? baseNode = nodes == null || nodes.Count == 0 ? null : fowardSnap ? nodes[^1] : nodes[0];
         RoadNode.SnapRoad(baseNode, clone, fowardSnap);
+
+        // A segment that does not lengthen the road would be laid again every frame without end.
+        if (clone.exitPoint!.Position.X <= clone.enterPoint!.Position.X)
+        {
+            World.Log.Warning("Road template " + template.Node.Name + " does not lengthen the road and is not laid");
+            World.Destroy(clone.Node);
+            return null;
+        }
 
         nodes ??= new List<RoadNode>();
         if (fowardSnap)

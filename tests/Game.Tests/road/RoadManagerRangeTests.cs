@@ -198,14 +198,15 @@ public class RoadManagerRangeTests
     }
 
     [Fact]
-    public void AZeroLengthTemplateCannotHangTheFrame()
+    public void AZeroLengthTemplateIsNeverLaid()
     {
         var road = new RoadTestWorld(segmentLength: 0f, lookRangeX: 50f);
 
-        road.Frame();
+        for (int frame = 0; frame < 4; frame++)
+            road.Frame();
 
-        Assert.InRange(road.Manager.Nodes.Count, 1, 600);
-        Assert.Contains(road.World.Log.Lines, l => l.Text.StartsWith("Road range not covered", StringComparison.Ordinal));
+        Assert.Empty(road.Manager.Nodes);
+        Assert.Contains(road.World.Log.Lines, l => l.Text.EndsWith("does not lengthen the road and is not laid", StringComparison.Ordinal));
     }
 
     [Fact]
