@@ -184,7 +184,7 @@ public sealed class MatchScenario : IScenario
             ["bulletsAfterGameOver"] = bulletsAfterGameOver,
             // Road segments are drawn at random, so they and the balls are reported on their own.
             ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
-            ["roadSegmentsAfterReset"] = RoadSegments(),
+            ["roadSegmentsAfterReset"] = RoadSegments(world),
             ["bulletsAfterReset"] = CountBullets(world),
             ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
             ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
@@ -234,11 +234,11 @@ public sealed class MatchScenario : IScenario
         return bullets.Count;
     }
 
-    private static int RoadSegments() => RoadManager.Instance(out RoadManager? road) ? road!.Nodes.Count : 0;
+    private static int RoadSegments(World world) => RoadManager.Instance(out RoadManager? road, world) ? road!.Nodes.Count : 0;
 
     private static int CountLiveNodes(World world, bool skipRoadAndBullets)
     {
-        RoadManager.Instance(out RoadManager? road);
+        RoadManager.Instance(out RoadManager? road, world);
         SceneNode? roadPool = road?.roadPoolHolder;
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);

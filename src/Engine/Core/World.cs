@@ -41,6 +41,9 @@ public sealed partial class World
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The single-instance managers of this world.</summary>
+    public SingleInstances Instances => GetSystem<SingleInstances>();
+
     /// <summary>Polled at the start of every frame; set by the host.</summary>
     public IInputSource? InputSource { get; set; }
 

@@ -9,8 +9,6 @@ namespace CrownChase.Game.App;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
-    private static bool onInitialize;
 
     [NotSceneData]
     public UserData? user;
@@ -24,13 +22,10 @@ public sealed class GameManager : Component
     /// </summary>
     public static bool Instance(ref GameManager? manager, World world)
     {
-        if (Registered(world) is { } registered)
-        {
-            manager = registered;
+        if (world.Instances.TryGet(out manager))
             return true;
-        }
 
-        if (!onInitialize)
+        if (!world.GetSystem<GameLoadState>().onInitialize)
         {
             ReloadGame(world);
         }
@@ -41,14 +36,14 @@ public sealed class GameManager : Component
 
     public static void ReloadGame(World world)
     {
-        onInitialize = true;
+        world.GetSystem<GameLoadState>().onInitialize = true;
         world.Scenes.LoadScene(GameScenes.Loading);
         world.Log.Info("Reload Game");
     }
 
     public void LoadingGame()
     {
-        onInitialize = true;
+        World.GetSystem<GameLoadState>().onInitialize = true;
         user = UserData.GetData(World.Store, World.Log);
         StartRoutine(GameDataAsset.DataAsync(World.Resources, loaded =>
         {
@@ -59,40 +54,26 @@ public sealed class GameManager : Component
 
     public void CompleteLoadGame()
     {
-        onInitialize = false;
+        World.GetSystem<GameLoadState>().onInitialize = false;
         World.Scenes.LoadScene(GameScenes.Game);
         World.Log.Info("Load Game");
-    }
-
-    /// <summary>Forgets the registered bootstrap and any pending load; only for tests that start many worlds in one process.</summary>
-    internal static void ResetRegistration()
-    {
-        instance = null;
-        onInitialize = false;
     }
 
     protected override void Awake()
     {
         // A newer bootstrap replaces the old one, not the other way round.
-        if (Registered(World) is { } existing)
+        if (World.Instances.TryGet(out GameManager? existing))
         {
-            World.Destroy(existing.Node);
+            World.Destroy(existing!.Node);
         }
 
-        instance = this;
+        World.Instances.Register(this);
         World.KeepAcrossSceneLoads(Node);
         LoadingGame();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        World.Instances.Unregister(this);
     }
-
-    // A destroyed bootstrap, or one left over from another world, counts as none.
-    private static GameManager? Registered(World world) =>
-        instance.IsAlive() && instance!.World == world ? instance : null;
 }

@@ -56,7 +56,7 @@ public partial class CarBehaviour
     /// <summary>A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck.</summary>
     private void CheckOffRoad()
     {
-        if (mode == CarMode.Disable || IsWreck || !RoadManager.Instance(out RoadManager? road) || !road!.IsOffRoad(Node.Position))
+        if (mode == CarMode.Disable || IsWreck || !RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position))
             return;
         World.Log.Info(Node.Name + " left the road");
         Die();

@@ -58,7 +58,7 @@ public partial class CarBehaviour : Component
         get => turningPoint;
         set
         {
-            turningPoint = RoadManager.Instance(out RoadManager? road)
+            turningPoint = RoadManager.Instance(out RoadManager? road, World)
                 ? FloatMath.Clamp(value, road!.roadMinZ, road.roadMaxZ)
                 : value;
         }

@@ -104,7 +104,7 @@ public sealed class AiController : CarController
         if (behaviourTime < now)
         {
             behaviourTime = now + settings.lookRoadTime;
-            if (RoadManager.Instance(out RoadManager? road))
+            if (RoadManager.Instance(out RoadManager? road, World))
             {
                 roadLookObject = road!.GetNearRoadProp(car!.Node.Position);
                 if (roadLookObject is null)
@@ -190,7 +190,7 @@ public sealed class AiController : CarController
     public static void CarAutomaticDirection(CarBehaviour car, bool canLook, bool fleeObstacles, bool followPads)
     {
         float input = car.World.Random.Range(-1f, 1f);
-        if (canLook && RoadManager.Instance(out RoadManager? road))
+        if (canLook && RoadManager.Instance(out RoadManager? road, car.World))
         {
             input = PropTurningBehaviour(car, road!.GetNearRoadProp(car.Node.Position), AutomaticLookDistance,
                 fleeObstacles, followPads, AutomaticFleeDistance, AutomaticFollowDistance);
@@ -221,7 +221,7 @@ public sealed class AiController : CarController
             // The side of the obstacle the lane is on; dead on the lane, the side toward the middle of the road.
             float side = gap != 0f ? MathF.Sign(gap) : at.Z >= 0f ? -1f : 1f;
             // Pushing on toward the road's edge would pin the car against the obstacle: cross to the other side.
-            if (!HasRoomBeside(at.Z, side, fleeDistance) && HasRoomBeside(at.Z, -side, fleeDistance))
+            if (!HasRoomBeside(car.World, at.Z, side, fleeDistance) && HasRoomBeside(car.World, at.Z, -side, fleeDistance))
                 return side * fleeDistance;
             return gap != 0f ? -gap : -side * fleeDistance;
         }
@@ -230,9 +230,9 @@ public sealed class AiController : CarController
         return 0f;
     }
 
-    private static bool HasRoomBeside(float obstacleZ, float side, float fleeDistance)
+    private static bool HasRoomBeside(World world, float obstacleZ, float side, float fleeDistance)
     {
-        if (!RoadManager.Instance(out RoadManager? road))
+        if (!RoadManager.Instance(out RoadManager? road, world))
             return true;
         float lane = obstacleZ + side * fleeDistance;
         return lane >= road!.roadMinZ && lane <= road.roadMaxZ;

@@ -139,7 +139,7 @@ public sealed partial class GameplayManager
         car.behaviour = CarBehaviourState.Recover;
         Vec3 wreckPosition = car.Node.Position;
         // A car lost off the road comes back onto it, not over the drop it fell into.
-        if (RoadManager.Instance(out RoadManager? road) && road!.IsOffRoad(wreckPosition))
+        if (RoadManager.Instance(out RoadManager? road, World) && road!.IsOffRoad(wreckPosition))
             wreckPosition = road.NearestRoadPoint(wreckPosition);
 
         GameManager? game = null;

@@ -29,33 +29,27 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
 
     private List<TimedRoutine>? respawnBehaviours;
     private List<ColorData>? availableColors;
-    private static GameplayManager? instance;
 
     /// <summary>True from the end of the start countdown until the match ends.</summary>
     public bool inMatch { get; private set; }
 
     /// <summary>Hands out the match controller of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(ref GameplayManager? manager, World world)
-    {
-        manager = instance.IsAlive() && instance!.World == world ? instance : null;
-        return manager is not null;
-    }
+    public static bool Instance(ref GameplayManager? manager, World world) => world.Instances.TryGet(out manager);
 
     IReadOnlyList<Component?>? IRoadCarSource.RoadCars => cars;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy()
     {
         Logout();
-        if (instance == this)
-            instance = null;
+        World.Instances.Unregister(this);
     }
 
     protected override void Start()
     {
         // The road keeps itself under this match's cars.
-        if (RoadManager.Instance(out RoadManager? road) && road!.carSource is null)
+        if (RoadManager.Instance(out RoadManager? road, World) && road!.carSource is null)
             road.carSource = this;
         Login();
         Initialize();
@@ -186,7 +180,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     {
         inMatch = false;
         RoadManager? road;
-        if (RoadManager.Instance(out road))
+        if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
 
         players.RemoveAll(p => !p.IsAlive());

@@ -8,8 +8,6 @@ namespace CrownChase.Game.Road;
 /// <summary>Keeps an endless chain of road nodes under the cars, from behind the rearmost to ahead of the foremost.</summary>
 public sealed class RoadManager : Component
 {
-    private static RoadManager? instance;
-
     /// <summary>When true, a range check that added a node runs again at once.</summary>
     public static bool recursiveRoad = true;
 
@@ -32,11 +30,8 @@ public sealed class RoadManager : Component
     private List<Component>? launchedBullets;
     private GameData? loadedData;
 
-    public static bool Instance(out RoadManager? manager)
-    {
-        manager = instance;
-        return instance.IsAlive();
-    }
+    /// <summary>Hands out the road manager of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out RoadManager? manager, World world) => world.Instances.TryGet(out manager);
 
     /// <summary>The chain from back to front; empty when there is no road.</summary>
     public IReadOnlyList<RoadNode> Nodes => (IReadOnlyList<RoadNode>?)nodes ?? Array.Empty<RoadNode>();
@@ -47,15 +42,14 @@ public sealed class RoadManager : Component
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
-            instance!.World.Destroy(instance.Node);
-        instance = this;
+        if (World.Instances.TryGet(out RoadManager? existing) && existing != this)
+            World.Destroy(existing!.Node);
+        World.Instances.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        World.Instances.Unregister(this);
     }
 
     protected override void Update() => CheckRoadRange();

@@ -92,14 +92,14 @@ public class Bullet : Component
 
     private void Register(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road))
+        if (RoadManager.Instance(out RoadManager? road, World))
             road!.RegisterBullet(this, toRegister);
     }
 
     // While it grows the ball is no hazard yet, but a match that ends meanwhile must still clear it off the road.
     private void RegisterLaunched(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road))
+        if (RoadManager.Instance(out RoadManager? road, World))
             road!.RegisterLaunchedBullet(this, toRegister);
     }
 

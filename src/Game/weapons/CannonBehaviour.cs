@@ -127,7 +127,7 @@ public class CannonBehaviour : Component
     public void SetAimArea()
     {
         UpdateAimArea();
-        GetAimVertices(aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
+        GetAimVertices(World, aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
         SetAim(centre);
         World.Log.Info("Set Aim Area");
     }
@@ -135,7 +135,7 @@ public class CannonBehaviour : Component
     public void UpdateAimArea()
     {
         Vec3 basePoint = PlacementBase;
-        GetAimVertices(aimArea, aimAreaOffset, basePoint, corners, out Vec3 centre);
+        GetAimVertices(World, aimArea, aimAreaOffset, basePoint, corners, out Vec3 centre);
         GetAimAreaPoints();
         if (aimAreaLine.IsAlive())
         {
@@ -155,9 +155,9 @@ public class CannonBehaviour : Component
     /// The aim area's corners, in order near-right, near-left, far-left, far-right (near = greater X), and its centre.
     /// With a road the outline spans the whole road width.
     /// </summary>
-    public static void GetAimVertices(Vec2 area, Vec2 areaOffset, Vec3 positionOffset, Vec3[] corners, out Vec3 centre)
+    public static void GetAimVertices(World world, Vec2 area, Vec2 areaOffset, Vec3 positionOffset, Vec3[] corners, out Vec3 centre)
     {
-        if (RoadManager.Instance(out RoadManager? road))
+        if (RoadManager.Instance(out RoadManager? road, world))
             area = new Vec2(road!.roadMaxZ - road.roadMinZ, area.Y);
         float hl = area.Y / 2f;
         float hw = area.X / 2f;
@@ -171,7 +171,7 @@ public class CannonBehaviour : Component
     /// <summary>Clamps a point into the aim area; across the road it keeps to the configured width, not the road's.</summary>
     public Vec3 ClampAimArea(Vec3 position)
     {
-        GetAimVertices(aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
+        GetAimVertices(World, aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
         float x = FloatMath.Clamp(position.X, centre.X - aimArea.Y / 2f, centre.X + aimArea.Y / 2f);
         float z = FloatMath.Clamp(position.Z, centre.Z - aimArea.X / 2f, centre.Z + aimArea.X / 2f);
         return new Vec3(x, position.Y, z);

@@ -28,9 +28,9 @@ public sealed class AiRoadDrivingTests
         return (car, driver);
     }
 
-    private static SceneNode PutProp(string tag, float x, float z)
+    private static SceneNode PutProp(World world, string tag, float x, float z)
     {
-        Assert.True(RoadManager.Instance(out RoadManager? road));
+        Assert.True(RoadManager.Instance(out RoadManager? road, world));
         RoadNode node = road!.Nodes.First(n => n.enterPoint!.Position.X <= x && x < n.exitPoint!.Position.X);
         SceneNode prop = node.World.CreateNode(tag, node.Node);
         prop.Tag = tag;
@@ -47,7 +47,7 @@ public sealed class AiRoadDrivingTests
         using AiWorld world = RoadWorld();
         world.Tick();
         (CarBehaviour car, _) = RacingCar(world);
-        PutProp("Obstacle", 20f, obstacleZ);
+        PutProp(world.World, "Obstacle", 20f, obstacleZ);
 
         world.TickSeconds(1f);
 
@@ -62,7 +62,7 @@ public sealed class AiRoadDrivingTests
         using AiWorld world = RoadWorld();
         world.Tick();
         (CarBehaviour car, _) = RacingCar(world);
-        PutProp("Boost", 20f, 4f);
+        PutProp(world.World, "Boost", 20f, 4f);
 
         world.TickSeconds(1f);
 

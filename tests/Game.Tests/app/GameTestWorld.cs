@@ -6,8 +6,7 @@ using CrownChase.Game.Match;
 namespace CrownChase.Game.Tests.App;
 
 /// <summary>
-/// A world with its own throwaway resource folder and store, ticked at 60 Hz. The bootstrap's registration is
-/// cleared on the way in and out, so each world starts its own game manager.
+/// A world with its own throwaway resource folder and store, ticked at 60 Hz.
 /// </summary>
 public abstract class GameTestWorld : IDisposable
 {
@@ -18,7 +17,6 @@ public abstract class GameTestWorld : IDisposable
     /// <param name="dataAssets">Assets written to the Data folder: file name without ".json", then the whole asset text.</param>
     protected GameTestWorld(int seed, MemoryStoredSettings? store, params (string Name, string Text)[] dataAssets)
     {
-        GameManager.ResetRegistration();
         foreach ((string name, string text) in dataAssets)
             assets.WriteText(name, text);
 
@@ -53,7 +51,6 @@ public abstract class GameTestWorld : IDisposable
 
     public void Dispose()
     {
-        GameManager.ResetRegistration();
         assets.Dispose();
     }
 }

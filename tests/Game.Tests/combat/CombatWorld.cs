@@ -12,10 +12,6 @@ public sealed class CombatWorld
 {
     public CombatWorld(bool floor = true, float? roadMinZ = null, float? roadMaxZ = null, float gravityY = -9.81f)
     {
-        // The road manager is one registered instance: drop any left by an earlier world.
-        if (RoadManager.Instance(out RoadManager? old))
-            old!.World.DestroyImmediate(old.Node);
-
         World = new World(new WorldOptions { Seed = 11 });
         World.GetSystem<PhysicsWorld>().Gravity = new Vec3(0f, gravityY, 0f);
         if (floor)

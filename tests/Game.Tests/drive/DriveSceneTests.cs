@@ -15,7 +15,7 @@ public class DriveSceneTests
         world.Scenes.LoadScene(DriveScene.Name);
         world.Frames(240, 1f / 60f);
 
-        Assert.True(RoadManager.Instance(out RoadManager? road));
+        Assert.True(RoadManager.Instance(out RoadManager? road, world));
         int variants = 0;
         foreach (RoadNode node in road!.Nodes)
         {

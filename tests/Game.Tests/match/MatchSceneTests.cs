@@ -6,13 +6,9 @@ using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Tests.Match;
 
-public sealed class MatchSceneTests : IDisposable
+public sealed class MatchSceneTests
 {
     private readonly World world = new(new WorldOptions { Seed = 2, Store = new MemoryStoredSettings() });
-
-    public MatchSceneTests() => GameManager.ResetRegistration();
-
-    public void Dispose() => GameManager.ResetRegistration();
 
     [Fact]
     public void The_game_scene_parks_the_player_on_the_road_and_puts_any_drawn_first_king_in_front()
@@ -27,7 +23,7 @@ public sealed class MatchSceneTests : IDisposable
 
         Assert.NotNull(match);
         Assert.Equal(5, match!.carSpawners.Length);
-        Assert.True(RoadManager.Instance(out RoadManager? road));
+        Assert.True(RoadManager.Instance(out RoadManager? road, world));
         Assert.Same(match, road!.carSource);
         // The menu car was dropped onto the road, not left hanging at the drop height.
         Vec3 menuCar = match.LocalPlayer!.controller!.car!.Node.Position;

@@ -237,12 +237,12 @@ public class RoadManagerRangeTests
         RoadManager newer = road.World.CreateNode("Second").AddComponent<RoadManager>();
         road.Frame();
 
-        Assert.True(RoadManager.Instance(out RoadManager? found));
+        Assert.True(RoadManager.Instance(out RoadManager? found, road.World));
         Assert.Same(newer, found);
         Assert.True(older.IsDestroyed);
 
         road.World.Destroy(newer.Node);
         road.Frame();
-        Assert.False(RoadManager.Instance(out _));
+        Assert.False(RoadManager.Instance(out _, road.World));
     }
 }

@@ -29,7 +29,7 @@ public class DriveSpawner : Component
     private IEnumerator<RoutineWait> SpawnOnceTheRoadIsThere()
     {
         RoadManager? road = null;
-        while (!RoadManager.Instance(out road) || road is null || road.Nodes.Count == 0)
+        while (!RoadManager.Instance(out road, World) || road is null || road.Nodes.Count == 0)
             yield return RoutineWait.NextFrame;
         Spawn(road);
     }
