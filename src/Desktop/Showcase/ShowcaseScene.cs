@@ -141,90 +141,51 @@ public static class ShowcaseScene
 
     private static void BuildInterface(World world, int extraLabels)
     {
-        SceneNode canvasNode = world.CreateNode("Canvas");
-        canvasNode.AddComponent<Canvas>();
+        SceneNode canvas = UiParts.Canvas(world, "Canvas").Node;
 
-        Widget(world, canvasNode, "Header", new Vec2(0, 0), new Vec2(16, 12), new Vec2(560, 150), new Vec2(0, 0))
-            .AddComponent<Image>().Picture = Picture.Gradient(280, 75, new ColorRGBA(0.1f, 0.12f, 0.3f, 0.85f), new ColorRGBA(0.35f, 0.1f, 0.45f, 0.85f), 18);
-        Text(world, canvasNode, ShowcaseLayout.TitleText, 40, ShowcaseLayout.TitleTopLeft, new Vec2(520, 50), TextAlignment.TopLeft, ColorRGBA.White);
-        Text(world, canvasNode, "Lit meshes, lines, particles, sprites\nand widgets drawn by the desktop.", 20,
-            new Vec2(32, 76), new Vec2(520, 60), TextAlignment.TopLeft, new ColorRGBA(0.85f, 0.9f, 1f));
+        UiParts.Image(canvas, "Header", UiAnchor.TopLeft, at: new(16, 12), size: new(560, 150),
+            picture: Picture.Gradient(280, 75, new ColorRGBA(0.1f, 0.12f, 0.3f, 0.85f), new ColorRGBA(0.35f, 0.1f, 0.45f, 0.85f), 18));
+        UiParts.Label(canvas, ShowcaseLayout.TitleText, ShowcaseLayout.TitleText, UiAnchor.TopLeft, at: ShowcaseLayout.TitleTopLeft,
+            size: new(520, 50), fontSize: 40, alignment: TextAlignment.TopLeft);
+        UiParts.Label(canvas, "Subtitle", "Lit meshes, lines, particles, sprites\nand widgets drawn by the desktop.", UiAnchor.TopLeft,
+            at: new(32, 76), size: new(520, 60), fontSize: 20, alignment: TextAlignment.TopLeft, color: new ColorRGBA(0.85f, 0.9f, 1f));
 
-        Widget(world, canvasNode, "Crown", new Vec2(1, 0), new Vec2(-24, 16), new Vec2(96, 96), new Vec2(1, 0))
-            .AddComponent<Image>().Picture = Picture.Icon(PictureShape.Crown, 96, new ColorRGBA(1f, 0.8f, 0.15f));
-        Text(world, canvasNode, "KING", 28, new Vec2(1112, 116), new Vec2(144, 36), TextAlignment.MiddleCenter, new ColorRGBA(1f, 0.85f, 0.3f));
+        UiParts.Image(canvas, "Crown", UiAnchor.TopRight, at: new(-24, 16), size: new(96, 96),
+            picture: Picture.Icon(PictureShape.Crown, 96, new ColorRGBA(1f, 0.8f, 0.15f)));
+        UiParts.Label(canvas, "KING", "KING", UiAnchor.TopLeft, at: new(1112, 116), size: new(144, 36), fontSize: 28,
+            color: new ColorRGBA(1f, 0.85f, 0.3f));
 
-        SceneNode sliderNode = Widget(world, canvasNode, "Slider", new Vec2(0, 1), new Vec2(40, -60), new Vec2(360, 18), new Vec2(0, 1));
-        Slider slider = sliderNode.AddComponent<Slider>();
-        slider.Color = new ColorRGBA(0, 0, 0, 0.45f);
-        slider.MaxValue = 100f;
-        slider.Value = 65f;
-        slider.Interactable = true;
-        Text(world, canvasNode, "Health", 18, new Vec2(40, 610), new Vec2(200, 24), TextAlignment.BottomLeft, ColorRGBA.White);
+        UiParts.Slider(canvas, "Slider", UiAnchor.BottomLeft, at: new(40, -60), size: new(360, 18), max: 100f, value: 65f,
+            interactable: true);
+        UiParts.Label(canvas, "Health", "Health", UiAnchor.TopLeft, at: new(40, 610), size: new(200, 24), fontSize: 18,
+            alignment: TextAlignment.BottomLeft);
 
-        Button counting = MakeButton(world, canvasNode, "Count button", ShowcaseLayout.ButtonCentre, ShowcaseLayout.ButtonSize,
-            ShowcaseLayout.ButtonColor, "Press me");
-        Label counter = Text(world, canvasNode, string.Format(ShowcaseLayout.CounterFormat, 0), 32,
-            ShowcaseLayout.CounterCentre - new Vec2(150, 24), new Vec2(300, 48), TextAlignment.MiddleCenter, ColorRGBA.White);
-        PressCounter pc = canvasNode.AddComponent<PressCounter>();
+        Button counting = UiParts.Button(canvas, "Count button", UiAnchor.TopLeft, at: ShowcaseLayout.ButtonCentre,
+            size: ShowcaseLayout.ButtonSize, caption: "Press me", color: ShowcaseLayout.ButtonColor, pivot: UiAnchor.Center);
+        Label counter = UiParts.Label(canvas, "Counter", string.Format(ShowcaseLayout.CounterFormat, 0), UiAnchor.TopLeft,
+            at: ShowcaseLayout.CounterCentre, size: new(300, 48), fontSize: 32, pivot: UiAnchor.Center);
+        PressCounter pc = canvas.AddComponent<PressCounter>();
         pc.Button = counting;
         pc.Counter = counter;
 
-        SceneNode panel = Widget(world, canvasNode, "Panel", new Vec2(1, 0.5f), new Vec2(-24, -40), new Vec2(240, 150), new Vec2(1, 0.5f));
-        panel.AddComponent<Image>().Picture = Picture.RoundedPanel(240, 150, 20, new ColorRGBA(1f, 1f, 1f, 0.9f));
-        panel.AddComponent<Animator>().SetBool(PanelTransition.EnableParameter, true);
-        panel.AddComponent<PanelTransition>().HiddenOffset = new Vec2(300, 0);
-        SceneNode check = Widget(world, panel, "Check", new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(56, 56), new Vec2(0, 0.5f));
-        check.AddComponent<Image>().Picture = Picture.Icon(PictureShape.Check, 64, new ColorRGBA(0.15f, 0.7f, 0.3f));
-        SceneNode panelText = Widget(world, panel, "Panel text", new Vec2(0, 0.5f), new Vec2(80, 0), new Vec2(150, 100), new Vec2(0, 0.5f));
-        Label pl = panelText.AddComponent<Label>();
-        pl.Text = "Sliding\npanel";
-        pl.FontSize = 26;
-        pl.Color = new ColorRGBA(0.15f, 0.15f, 0.2f);
-        pl.Alignment = TextAlignment.MiddleLeft;
-        Button toggle = MakeButton(world, canvasNode, "Toggle button", new Vec2(1100, 470), new Vec2(220, 52), new ColorRGBA(0.35f, 0.35f, 0.45f), "Toggle panel");
-        PanelToggle pt = canvasNode.AddComponent<PanelToggle>();
+        SceneNode panel = UiParts.Image(canvas, "Panel", UiAnchor.MiddleRight, at: new(-24, -40), size: new(240, 150),
+            picture: Picture.RoundedPanel(240, 150, 20, new ColorRGBA(1f, 1f, 1f, 0.9f))).Node;
+        Animator panelAnimator = UiParts.Animate(panel, shown: true, hiddenOffset: new(300, 0));
+        UiParts.Image(panel, "Check", UiAnchor.MiddleLeft, at: new(16, 0), size: new(56, 56),
+            picture: Picture.Icon(PictureShape.Check, 64, new ColorRGBA(0.15f, 0.7f, 0.3f)));
+        UiParts.Label(panel, "Panel text", "Sliding\npanel", UiAnchor.MiddleLeft, at: new(80, 0), size: new(150, 100), fontSize: 26,
+            alignment: TextAlignment.MiddleLeft, color: new ColorRGBA(0.15f, 0.15f, 0.2f));
+        Button toggle = UiParts.Button(canvas, "Toggle button", UiAnchor.TopLeft, at: new(1100, 470), size: new(220, 52),
+            caption: "Toggle panel", color: new ColorRGBA(0.35f, 0.35f, 0.45f), pivot: UiAnchor.Center);
+        PanelToggle pt = canvas.AddComponent<PanelToggle>();
         pt.Button = toggle;
-        pt.Panel = panel.GetComponent<Animator>();
+        pt.Panel = panelAnimator;
 
         for (int i = 0; i < extraLabels; i++)
         {
-            Text(world, canvasNode, "Label " + i + " 12345", 14 + i % 4 * 4, new Vec2(600 + i % 2 * 150, 150 + i / 2 * 22), new Vec2(150, 22),
-                TextAlignment.MiddleLeft, new ColorRGBA(1f, 1f, 1f, 0.9f));
+            UiParts.Label(canvas, "Label " + i, "Label " + i + " 12345", UiAnchor.TopLeft, at: new(600 + i % 2 * 150, 150 + i / 2 * 22),
+                size: new(150, 22), fontSize: 14 + i % 4 * 4, alignment: TextAlignment.MiddleLeft, color: new ColorRGBA(1f, 1f, 1f, 0.9f));
         }
-    }
-
-    private static Button MakeButton(World world, SceneNode canvas, string name, Vec2 centre, Vec2 size, ColorRGBA color, string caption)
-    {
-        SceneNode node = Widget(world, canvas, name, Vec2.Zero, centre, size, new Vec2(0.5f, 0.5f));
-        Image image = node.AddComponent<Image>();
-        image.Picture = Picture.RoundedPanel((int)size.X, (int)size.Y, size.Y * 0.3f, ColorRGBA.White);
-        image.Color = color;
-        Button button = node.AddComponent<Button>();
-        SceneNode textNode = Widget(world, node, name + " text", Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 0.5f));
-        textNode.GetComponent<ScreenRect>()!.Stretch();
-        Label label = textNode.AddComponent<Label>();
-        label.Text = caption;
-        label.FontSize = 28;
-        return button;
-    }
-
-    private static Label Text(World world, SceneNode parent, string text, float size, Vec2 topLeft, Vec2 box, TextAlignment alignment, ColorRGBA color)
-    {
-        SceneNode node = Widget(world, parent, text, Vec2.Zero, topLeft, box, Vec2.Zero);
-        Label label = node.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = color;
-        return label;
-    }
-
-    private static SceneNode Widget(World world, SceneNode parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2 pivot)
-    {
-        SceneNode node = world.CreateNode(name, parent);
-        node.AddComponent<ScreenRect>().Place(anchor, position, size, pivot);
-        return node;
     }
 
     /// <summary>A square pyramid whose sides are one sub-mesh and whose base is another.</summary>

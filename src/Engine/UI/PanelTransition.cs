@@ -2,8 +2,8 @@ namespace CrownChase.Engine.UI;
 
 /// <summary>
 /// Shows and hides a panel by the boolean "Enable" of the node's animation controller: fades its
-/// <see cref="CanvasGroup"/> and slides it from <see cref="HiddenOffset"/> (canvas units) over
-/// <see cref="Duration"/> seconds. A hidden or hiding panel takes no pointer hits.
+/// <see cref="CanvasGroup"/>, slides it from <see cref="HiddenOffset"/> (canvas units) and grows it from
+/// <see cref="HiddenScale"/> over <see cref="Duration"/> seconds. A hidden or hiding panel takes no pointer hits.
 /// </summary>
 public sealed class PanelTransition : Component
 {
@@ -12,11 +12,14 @@ public sealed class PanelTransition : Component
     public float Duration = 0.25f;
     public bool Fade = true;
     public Vec2 HiddenOffset;
+    /// <summary>The panel's scale when hidden, as a fraction of its shown scale (1: no scaling).</summary>
+    public float HiddenScale = 1f;
 
     private Animator animator = null!;
     private CanvasGroup group = null!;
     private ScreenRect? rect;
     private Vec2 shownPosition;
+    private Vec3 shownScale;
     private float shown;
 
     /// <summary>0 hidden, 1 shown.</summary>
@@ -35,6 +38,7 @@ public sealed class PanelTransition : Component
     protected override void Start()
     {
         if (rect != null) shownPosition = rect.AnchoredPosition;
+        shownScale = Node.LocalScale;
         shown = Target ? 1f : 0f;
         Apply();
     }
@@ -54,5 +58,6 @@ public sealed class PanelTransition : Component
         group.BlocksRaycasts = Target && shown >= 1f;
         group.Interactable = group.BlocksRaycasts;
         if (rect != null) rect.AnchoredPosition = shownPosition + HiddenOffset * (1f - eased);
+        if (HiddenScale != 1f) Node.LocalScale = shownScale * FloatMath.LerpUnclamped(HiddenScale, 1f, eased);
     }
 }

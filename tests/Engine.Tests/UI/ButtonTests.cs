@@ -89,7 +89,8 @@ public class ButtonTests
 
         Assert.Equal(0, presses);
         Assert.Equal(button.DisabledColor, button.CurrentTint);
-        Assert.Equal(ColorRGBA.White * button.DisabledColor, button.Node.GetComponent<Image>()!.DisplayColor);
+        Image face = button.Node.GetComponent<Image>()!;
+        Assert.Equal(face.Color * button.DisabledColor, face.DisplayColor);
     }
 
     [Fact]

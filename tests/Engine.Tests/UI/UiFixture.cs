@@ -30,12 +30,8 @@ internal sealed class UiFixture
         return node;
     }
 
-    public Button Button(string name, Vec2 centre, Vec2 size, SceneNode? parent = null)
-    {
-        SceneNode node = Widget(name, Vec2.Zero, centre, size, parent, new Vec2(0.5f, 0.5f));
-        node.AddComponent<Image>();
-        return node.AddComponent<Button>();
-    }
+    public Button Button(string name, Vec2 centre, Vec2 size, SceneNode? parent = null) =>
+        UiParts.Button(parent ?? CanvasNode, name, UiAnchor.TopLeft, at: centre, size: size, caption: name, pivot: UiAnchor.Center);
 
     /// <summary>One frame with the pointer at <paramref name="at"/>, held or not.</summary>
     public void Frame(Vec2 at, bool down)

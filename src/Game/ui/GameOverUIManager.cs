@@ -1,0 +1,19 @@
+using CrownChase.Engine;
+
+namespace CrownChase.Game.UI;
+
+/// <summary>The game-over screen: the outcome text, the podium and the continue button.</summary>
+public sealed class GameOverUIManager : Component
+{
+    public Animator? screen;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out GameOverUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    /// <summary>Shows or hides the panel through its "Enable".</summary>
+    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+}
