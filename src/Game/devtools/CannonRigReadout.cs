@@ -7,7 +7,7 @@ namespace CrownChase.Game.DevTools;
 /// <summary>Shows the cannon rig's flight time and launch velocity, or why it has none.</summary>
 public class CannonRigReadout : Component
 {
-    public const string NoVelocityText = "No launch velocity: the flight time must be above 0 s";
+    public const string NoVelocityText = "No launch velocity: the flight time must be above 0";
 
     public Cannon_Simulate? rig;
     public Label? label;

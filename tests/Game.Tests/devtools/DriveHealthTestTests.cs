@@ -40,6 +40,6 @@ public class DriveHealthTestTests
         }
         Assert.Equal(CarBehaviourState.Die, car.behaviour);
         Assert.True(car.body!.IsKinematic);
-        Assert.StartsWith($"{car.Node.Name} health 0", label.Text);
+        Assert.StartsWith($"{car.Node.Name} health 0  (wrecked)", label.Text);
     }
 }

@@ -161,8 +161,8 @@ public static class CannonRigScene
     private static void BuildReadout(World world, Cannon_Simulate rig)
     {
         Canvas canvas = UiParts.Canvas(world, "Rig HUD");
-        Image panel = UiParts.Image(canvas.Node, "Readout Panel", UiAnchor.TopLeft, at: new(16, 16), size: new(620, 112),
-            picture: Picture.RoundedPanel(620, 112, 14f, ColorRGBA.White), color: new ColorRGBA(0.05f, 0.07f, 0.12f, 0.72f));
+        Image panel = UiParts.Image(canvas.Node, "Readout Panel", UiAnchor.TopLeft, at: new(16, 16), size: new(660, 112),
+            picture: Picture.RoundedPanel(660, 112, 14f, ColorRGBA.White), color: new ColorRGBA(0.05f, 0.07f, 0.12f, 0.72f));
         Label label = UiParts.FillLabel(panel.Node, "Readout", CannonRigReadout.Describe(rig), fontSize: 24f,
             alignment: TextAlignment.MiddleLeft, inset: 16f);
         CannonRigReadout readout = canvas.Node.AddComponent<CannonRigReadout>();
