@@ -36,11 +36,12 @@ public static class GameScenes
         root.AddComponent<GameManager>();
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the view of them.
+    // The match controller, the road that keeps itself under the match's cars, the view of them and their sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
         GameSceneViewBuilder.Build(world, match);
+        world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }
