@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
@@ -40,6 +41,6 @@ public static class GameScenes
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
-        GameSceneView.Build(world);
+        GameSceneViewBuilder.Build(world, match);
     }
 }
