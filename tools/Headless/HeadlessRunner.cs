@@ -10,7 +10,7 @@ public static class HeadlessRunner
         if (!RunnerOptions.TryParse(args, out var options, out var error))
         {
             errors.WriteLine(error);
-            errors.WriteLine($"usage: <{string.Join("|", Scenarios.Select(s => s.Name))}> [--frames N] [--seed N] [--store DIR] [--seconds S] [--cars N] [--matches N] [--parallel N] [--out DIR]");
+            errors.WriteLine($"usage: <{string.Join("|", Scenarios.Select(s => s.Name))}> [--frames N] [--seed N] [--store DIR] [--data DIR] [--seconds S] [--cars N] [--matches N] [--parallel N] [--out DIR]");
             return 2;
         }
 

@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace CrownChase.Headless;
 
-/// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, ...).</summary>
-public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1,
+/// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
     int Parallel = 0, string? OutDirectory = null)
 {
     public const int DefaultFrames = 600;
@@ -50,6 +50,9 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                     break;
                 case "--store":
                     options = options with { StoreDirectory = value };
+                    break;
+                case "--data":
+                    options = options with { DataRoot = value };
                     break;
                 // 0 = every core.
                 case "--parallel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var parallel):

@@ -44,7 +44,7 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
         loading = new LoadingScreen(fonts);
-        world.InputSource = new RaylibInputSource();
+        world.InputSource = new RaylibInputSource(world.Log);
         UpdateScreenSize();
     }
 

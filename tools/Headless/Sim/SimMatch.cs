@@ -15,10 +15,11 @@ public static class SimMatch
     private const float StartLimitSeconds = 30f;
     private const float RaceSlackSeconds = 30f;
 
-    public static SimMatchResult Play(int runSeed, int index)
+    /// <summary>Match <paramref name="index"/> of the run; the profile lives in memory, whatever --store says.</summary>
+    public static SimMatchResult Play(RunnerOptions run, int index)
     {
-        int seed = SimSeeds.ForMatch(runSeed, index);
-        var session = HeadlessSession.Start(new RunnerOptions("sim", 0, seed, null));
+        int seed = SimSeeds.ForMatch(run.Seed, index);
+        var session = HeadlessSession.Start(run with { Seed = seed, StoreDirectory = null });
         World world = session.World;
         world.InputSource = new ScriptedDrags(seed, world.Screen.Width, world.Screen.Height);
         int errors = 0;

@@ -37,7 +37,7 @@ public sealed class SimScenario : IScenario
                 ProgressTask task = progress.AddTask($"{count} matches on {parallel} cores", maxValue: count);
                 Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
                 {
-                    results[i] = PlaySafely(options.Seed, i);
+                    results[i] = PlaySafely(options, i);
                     task.Increment(1);
                 });
             });
@@ -68,15 +68,16 @@ public sealed class SimScenario : IScenario
             .Add("jsonSha256", Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))));
     }
 
-    private static SimMatchResult PlaySafely(int seed, int index)
+    private static SimMatchResult PlaySafely(RunnerOptions options, int index)
     {
         try
         {
-            return SimMatch.Play(seed, index);
+            return SimMatch.Play(options, index);
         }
         catch (Exception)
         {
-            return new SimMatchResult(index, SimSeeds.ForMatch(seed, index), 0, -1, false, [], [], 0, 0, 0, 0, 1);
+            // A match that throws is counted as failed; the others still make the report.
+            return new SimMatchResult(index, SimSeeds.ForMatch(options.Seed, index), 0, -1, false, [], [], 0, 0, 0, 0, 1);
         }
     }
 }
