@@ -4,6 +4,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Match;
 
@@ -92,6 +93,8 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
         int gold = OfflineRewardGold(row, minutes);
         user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
+        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World))
+            notice!.Show(gold);
     }
 
     internal static int OfflineRewardGold(UpgradeOfflineRewardData row, double minutes)
