@@ -3,6 +3,7 @@ using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
@@ -37,11 +38,12 @@ public static class GameScenes
         root.AddComponent<GameManager>();
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the view of them.
+    // The match controller, the road that keeps itself under the match's cars, the view of them and their sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
-        GameSceneView.Build(world);
+        GameSceneViewBuilder.Build(world, match);
+        world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }

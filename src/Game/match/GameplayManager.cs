@@ -4,6 +4,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Match;
 
@@ -92,6 +93,8 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
         int gold = OfflineRewardGold(row, minutes);
         user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
+        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World))
+            notice!.Show(gold);
     }
 
     internal static int OfflineRewardGold(UpgradeOfflineRewardData row, double minutes)
@@ -160,6 +163,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void StartMatch()
     {
         inMatch = true;
+        World.Audio.Play(GameSounds.Go);
         World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -179,6 +183,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void GameOver()
     {
         inMatch = false;
+        World.Audio.Play(GameSounds.PodiumFanfare);
         RoadManager? road;
         if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
