@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
@@ -19,6 +20,7 @@ public static class GameScenes
         scenes.Register(Game, "game", BuildGame);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
         scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
+        scenes.Register(CannonRigScene.Index, CannonRigScene.Name, CannonRigScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>
@@ -36,11 +38,12 @@ public static class GameScenes
         root.AddComponent<GameManager>();
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the view of them.
+    // The match controller, the road that keeps itself under the match's cars, the view of them and their sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
         GameSceneViewBuilder.Build(world, match);
+        world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }
