@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.UI;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
@@ -33,13 +34,14 @@ public static class GameScenes
         var root = world.CreateNode("GameManager");
         root.AddComponent<Analytics>();
         root.AddComponent<GameManager>();
+        LoadingScreenBuilder.Build(world);
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the view of them.
+    // The match controller, the road that keeps itself under the match's cars, and the interface with the views of them.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
-        GameSceneView.Build(world);
+        GameInterfaceBuilder.Build(world);
     }
 }
