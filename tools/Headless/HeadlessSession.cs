@@ -18,14 +18,14 @@ public sealed class HeadlessSession
 
     public int FramesRun { get; private set; }
 
-    /// <summary>A world seeded from the options, with an in-memory store or a settings file in --store DIR.</summary>
+    /// <summary>A world seeded from the options, with an in-memory store or a settings file in --store DIR, assets from --data DIR.</summary>
     public static HeadlessSession Start(RunnerOptions options)
     {
         var log = new DebugLog();
         StoredSettings store = options.StoreDirectory == null
             ? new MemoryStoredSettings()
             : new FileStoredSettings(Path.Combine(options.StoreDirectory, "settings.json"), log);
-        return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log }));
+        return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log, ResourceRoot = options.DataRoot }));
     }
 
     public void Run(int frames)

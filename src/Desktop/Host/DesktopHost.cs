@@ -40,7 +40,7 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        world.InputSource = new RaylibInputSource();
+        world.InputSource = new RaylibInputSource(world.Log);
         UpdateScreenSize();
     }
 

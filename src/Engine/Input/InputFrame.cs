@@ -9,6 +9,14 @@ public sealed class InputFrame
     internal readonly bool[] held = new bool[KeySlots];
     internal readonly bool[] released = new bool[KeySlots];
 
+    internal const int ButtonSlots = 16;
+    internal const int AxisSlots = 6;
+
+    internal readonly bool[] buttonsPressed = new bool[ButtonSlots];
+    internal readonly bool[] buttonsHeld = new bool[ButtonSlots];
+    internal readonly bool[] buttonsReleased = new bool[ButtonSlots];
+    internal readonly float[] axes = new float[AxisSlots];
+
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerPressed { get; set; }
 
@@ -21,6 +29,33 @@ public sealed class InputFrame
     public Vec2 PointerPosition { get; set; }
 
     public float ScrollDelta { get; set; }
+
+    /// <summary>A gamepad is plugged in this frame; its axes and buttons read as rest when none is.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Sticks -1..1, triggers 0..1; values out of range are clamped.</summary>
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis < AxisSlots) axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
+    /// <summary>The button went down this frame (also counts as held).</summary>
+    public void PressButton(GamepadButton button)
+    {
+        if ((uint)button >= ButtonSlots) return;
+        buttonsPressed[(int)button] = true;
+        buttonsHeld[(int)button] = true;
+    }
+
+    public void HoldButton(GamepadButton button)
+    {
+        if ((uint)button < ButtonSlots) buttonsHeld[(int)button] = true;
+    }
+
+    public void ReleaseButton(GamepadButton button)
+    {
+        if ((uint)button < ButtonSlots) buttonsReleased[(int)button] = true;
+    }
 
     /// <summary>The key went down this frame (also counts as held).</summary>
     public void PressKey(Key key)
@@ -47,6 +82,11 @@ public sealed class InputFrame
         Array.Clear(pressed);
         Array.Clear(held);
         Array.Clear(released);
+        Array.Clear(buttonsPressed);
+        Array.Clear(buttonsHeld);
+        Array.Clear(buttonsReleased);
+        Array.Clear(axes);
+        GamepadConnected = false;
         PointerPressed = false;
         PointerHeld = false;
         PointerReleased = false;

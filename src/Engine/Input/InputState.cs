@@ -16,6 +16,21 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The axis this frame; rest (0) without a gamepad. No dead zone is applied here.</summary>
+    public float GamepadAxis(GamepadAxis axis) =>
+        GamepadConnected && (uint)axis < InputFrame.AxisSlots ? frame.axes[(int)axis] : 0f;
+
+    public bool ButtonPressed(GamepadButton button) =>
+        GamepadConnected && (uint)button < InputFrame.ButtonSlots && frame.buttonsPressed[(int)button];
+
+    public bool ButtonHeld(GamepadButton button) =>
+        GamepadConnected && (uint)button < InputFrame.ButtonSlots && frame.buttonsHeld[(int)button];
+
+    public bool ButtonReleased(GamepadButton button) =>
+        GamepadConnected && (uint)button < InputFrame.ButtonSlots && frame.buttonsReleased[(int)button];
+
     public bool KeyPressed(Key key) => InputFrame.InRange(key) && frame.pressed[(int)key];
 
     public bool KeyHeld(Key key) => InputFrame.InRange(key) && frame.held[(int)key];
@@ -31,5 +46,6 @@ public sealed class InputState
         PointerReleased = frame.PointerReleased;
         PointerPosition = frame.PointerPosition;
         ScrollDelta = frame.ScrollDelta;
+        GamepadConnected = frame.GamepadConnected;
     }
 }

@@ -3,6 +3,7 @@ using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
 using CrownChase.Game.Content.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
@@ -42,6 +43,6 @@ public static class GameScenes
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
-        GameInterfaceBuilder.Build(world);
+        GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
@@ -6,7 +7,8 @@ namespace CrownChase.Game.Data;
 
 /// <summary>
 /// The player profile. Level, gold and upgrade levels are stored as compact JSON under "PlayerData" and written
-/// back (and flushed) after every change; level progress and nickname live only for this run of the app.
+/// back (and flushed) after every change; the level progress is kept beside it under "PlayerProgress" so that a
+/// restart does not take back a bar the player has already filled; the nickname lives only for this run of the app.
 /// </summary>
 public sealed class UserData
 {
@@ -14,6 +16,9 @@ public sealed class UserData
 
     /// <summary>Where an unreadable stored profile is kept so a bad file never costs the player their progress.</summary>
     public const string backupKey = "PlayerData.bad";
+
+    /// <summary>Store key of the level progress, kept apart so the stored profile object keeps exactly its members.</summary>
+    public const string progressKey = "PlayerProgress";
 
     public int level = 1;
     public int gold;
@@ -69,12 +74,14 @@ public sealed class UserData
             level = stored.level,
             gold = stored.gold,
             upgradeData = stored.upgradeData ?? new UpgradeUserData(),
+            levelProgress = ReadProgress(store),
         };
     }
 
     public static void SaveData(UserData user)
     {
         user.store.Set(databaseKey, user.ToStoredText());
+        user.store.Set(progressKey, user.levelProgress.ToString("R", CultureInfo.InvariantCulture));
         user.store.Flush();
     }
 
@@ -86,6 +93,7 @@ public sealed class UserData
         }
 
         store.Delete(databaseKey);
+        store.Delete(progressKey);
         store.Flush();
     }
 
@@ -142,10 +150,14 @@ public sealed class UserData
         SetLevel(level + 1);
     }
 
-    /// <summary>Keeps the best progress on this level; reaching 1 passes the level. False when nothing changed.</summary>
+    /// <summary>
+    /// Keeps the best progress on this level; reaching 1 passes the level (any excess is dropped). False when nothing
+    /// changed, which includes a value that is not a finite number: a bad ratio must never be stored, or no later
+    /// result could beat it and the level would be stuck.
+    /// </summary>
     public bool UpdateLevelProgress(float progress)
     {
-        if (!(progress > levelProgress))
+        if (!float.IsFinite(progress) || !(progress > levelProgress))
         {
             return false;
         }
@@ -168,6 +180,19 @@ public sealed class UserData
     }
 
     private static UserData GetDummy(StoredSettings store) => new(store);
+
+    // Progress that is missing, unreadable or outside [0, 1) starts the level's bar over rather than breaking it.
+    private static float ReadProgress(StoredSettings store)
+    {
+        if (!store.Has(progressKey)
+            || !float.TryParse(store.Get(progressKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var progress)
+            || !(progress >= 0f && progress < 1f))
+        {
+            return 0f;
+        }
+
+        return progress;
+    }
 
     // A second, different unreadable text gets its own key rather than replacing the first backup.
     private static string KeepUnreadable(StoredSettings store, string text)

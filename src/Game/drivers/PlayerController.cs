@@ -13,12 +13,34 @@ public sealed class PlayerController : CarController
     public Vec2 handlerPoint;
     public Vec3 lastMousePosition;
 
-    protected override void Awake() => settings = PlayerControllerAsset.Data(World.Resources);
+    private readonly DeviceSteering devices = new();
+    private SettingsKeeper? choices;
+
+    /// <summary>The device that steers now: the pointer, the keyboard or the gamepad, whichever was used last.</summary>
+    public SteeringDevice Device => devices.Device;
+
+    protected override void Awake()
+    {
+        settings = PlayerControllerAsset.Data(World.Resources);
+        choices = World.GetSystem<SettingsKeeper>();
+    }
+
+    // Watched every frame, not only while racing, so a key held down through the countdown steers from the start.
+    protected override void Update()
+    {
+        devices.Update(World.Input, choices!.Current);
+        base.Update();
+    }
 
     protected override void UpdateCarDirection()
     {
         if (settings is null)
             return;
+        if (devices.Device != SteeringDevice.Pointer)
+        {
+            UpdateCarDirectionDevice();
+            return;
+        }
         if (settings.steerMode == DriveSteerMode.Snap)
             UpdateCarDirectionSnap();
         else
@@ -53,6 +75,14 @@ public sealed class PlayerController : CarController
         float steer = settings!.ApplyTurningSettings(inputRay.Direction.X);
         if (MathF.Abs(v.X - inputRay.origin.X) > settings.steeringInputThreshold)
             car!.UpdateTurnDirection(steer);
+    }
+
+    /// <summary>Keys and sticks steer as a drag whose horizontal share is their axis; letting go is lifting the finger.</summary>
+    private void UpdateCarDirectionDevice()
+    {
+        car!.UpdateTurnDirection(settings!.ApplyTurningSettings(devices.Axis));
+        if (settings.noInputZeroSteeringDirection && devices.Released)
+            car.TurningPoint = car.Node.Position.Z;
     }
 
     private void UpdateCarDirectionSnap()

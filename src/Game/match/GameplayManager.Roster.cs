@@ -168,6 +168,28 @@ public sealed partial class GameplayManager
         }
     }
 
+    /// <summary>
+    /// Gives the player's car waiting in the menu the profile's current upgrade levels. A car takes its top speed
+    /// at its start, so the waiting car is replaced by a fresh one in the same place rather than changed. Outside
+    /// the menu (a match, its podium) nothing happens: those cars keep what they were given.
+    /// </summary>
+    public void RefreshPlayerCar()
+    {
+        Player? player = LocalPlayer;
+        CarBehaviour? waiting = player?.controller?.car;
+        if (inMatch || players.Count != 1 || !waiting.IsAlive())
+            return;
+        Vec3 position = waiting!.Node.Position;
+        Quat rotation = waiting.Node.Rotation;
+        World.Destroy(waiting.Node);
+        CarBehaviour? fresh = CreateCar();
+        if (fresh is null)
+            return;
+        fresh.Node.SetPositionAndRotation(position, rotation);
+        fresh.ResetBehaviour();
+        SetPlayerCar(player!, fresh, " - Player");
+    }
+
     private void InitializePlayerCar()
     {
         CarBehaviour? car = CreateCar();

@@ -93,6 +93,8 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
         int gold = OfflineRewardGold(row, minutes);
         user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
+        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World))
+            notice!.Show(gold);
     }
 
     internal static int OfflineRewardGold(UpgradeOfflineRewardData row, double minutes)

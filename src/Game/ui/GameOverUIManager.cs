@@ -6,6 +6,8 @@ namespace CrownChase.Game.UI;
 public sealed class GameOverUIManager : Component
 {
     public Animator? screen;
+    /// <summary>The block with the outcome text; the account panel holds it back while its level bar fills.</summary>
+    public Animator? outcomeContent;
 
     /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
     public static bool Instance(out GameOverUIManager? manager, World world) => world.Instances.TryGet(out manager);

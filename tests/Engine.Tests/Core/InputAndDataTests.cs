@@ -46,6 +46,40 @@ public class InputAndDataTests
     }
 
     [Fact]
+    public void GamepadReadsAtRestUnlessConnectedAndClampsItsAxes()
+    {
+        var world = new World();
+        var source = new Scripted();
+        world.InputSource = source;
+        source.next = f =>
+        {
+            f.SetAxis(GamepadAxis.LeftX, 0.7f);
+            f.PressButton(GamepadButton.Start);
+        };
+        world.Tick(0.01f);
+        Assert.False(world.Input.GamepadConnected);
+        Assert.Equal(0f, world.Input.GamepadAxis(GamepadAxis.LeftX));
+        Assert.False(world.Input.ButtonPressed(GamepadButton.Start));
+
+        source.next = f =>
+        {
+            f.GamepadConnected = true;
+            f.SetAxis(GamepadAxis.LeftX, 3f);
+            f.SetAxis(GamepadAxis.LeftY, float.NaN);
+            f.PressButton(GamepadButton.Start);
+        };
+        world.Tick(0.01f);
+        Assert.Equal(1f, world.Input.GamepadAxis(GamepadAxis.LeftX));
+        Assert.Equal(0f, world.Input.GamepadAxis(GamepadAxis.LeftY));
+        Assert.True(world.Input.ButtonPressed(GamepadButton.Start));
+        Assert.True(world.Input.ButtonHeld(GamepadButton.Start));
+
+        world.Tick(0.01f);
+        Assert.False(world.Input.GamepadConnected);
+        Assert.False(world.Input.ButtonHeld(GamepadButton.Start));
+    }
+
+    [Fact]
     public void AnimatorKeepsParametersByName()
     {
         var world = new World();

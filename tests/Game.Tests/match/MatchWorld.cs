@@ -5,6 +5,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Road;
 using CrownChase.Game.Content.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 using CrownChase.Game.Tests.App;
 
@@ -28,7 +29,7 @@ public sealed class MatchWorld : GameTestWorld
         {
             GameplayManager match = BuildGame(world, spawners, startCountdown, road);
             if (ui)
-                GameInterfaceBuilder.Build(world);
+                GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
             return match;
         });
     }

@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Content.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.UI;
 
@@ -20,7 +21,7 @@ public sealed class InterfaceWorld
         World.InputSource = Pointer;
         World.Scenes.Register(1, "interface", w =>
         {
-            Ui = GameInterfaceBuilder.Build(w);
+            Ui = GameInterfaceBuilder.Build(w, GameSceneViewBuilder.Build(w, null));
             configure?.Invoke(Ui);
         });
         World.Scenes.LoadSceneNow(1);

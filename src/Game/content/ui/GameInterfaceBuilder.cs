@@ -1,6 +1,6 @@
 using CrownChase.Engine;
-using CrownChase.Engine.Rendering;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Content.UI;
@@ -16,7 +16,7 @@ public static class GameInterfaceBuilder
     public const string OverlayName = "Overlay";
     public const float TransitionDelay = 0.35f;
 
-    public static UIManager Build(World world)
+    public static UIManager Build(World world, GameSceneView view)
     {
         SceneNode canvas = UiParts.Canvas(world, CanvasName).Node;
         UIManager ui = canvas.AddComponent<UIManager>();
@@ -26,12 +26,18 @@ public static class GameInterfaceBuilder
 
         ui.gameplayUIManager = GameplayHudBuilder.Build(canvas);
         ui.tutorialUIManager = TutorialHintsBuilder.Build(canvas);
-        ui.accountUIManager = Shell<AccountUIManager>(canvas, "Account Panel");
-        ui.upgradeUIManager = Shell<UpgradeUIManager>(canvas, "Upgrade Shop");
+        ui.accountUIManager = AccountPanelBuilder.Build(canvas);
+        ui.upgradeUIManager = UpgradeShopBuilder.Build(canvas);
         ui.gameOverUIManager = Shell<GameOverUIManager>(canvas, "Game Over Screen");
+        // Over the menu panels, under the overlay.
+        OfflineRewardNoticeBuilder.Build(canvas);
         ui.overlayAnim = Overlay(canvas);
 
-        StandInView(world, ui);
+        ui.menuCamera = view.MenuCamera;
+        ui.gameplayCamera = view.GameplayCamera;
+        ui.podiumCamera = view.PodiumCamera;
+        ui.gameplayLight = view.GameplayLight;
+        ui.podiumLight = view.PodiumLight;
         return ui;
     }
 
@@ -56,33 +62,5 @@ public static class GameInterfaceBuilder
         UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Icon(PictureShape.Crown),
             color: UiLook.Gold, pivot: UiAnchor.Center);
         return UiParts.Animate(overlay.Node, duration: 0.2f);
-    }
-
-    // Menu, match and podium cameras and the two lights, until the scene's own camera rig takes their place.
-    private static void StandInView(World world, UIManager ui)
-    {
-        world.CreateNode("Ambient").AddComponent<AmbientLight>();
-        ui.gameplayLight = Light(world, "Gameplay Light", 60f);
-        ui.podiumLight = Light(world, "Podium Light", 150f);
-        ui.menuCamera = CameraAt(world, "Menu Camera", new Vec3(-7f, 3.6f, -5.5f), new Vec3(3f, 0.6f, 0f));
-        ui.gameplayCamera = CameraAt(world, "Gameplay Camera", new Vec3(-10f, 5f, 0f), new Vec3(8f, 0.5f, 0f));
-        ui.podiumCamera = CameraAt(world, "Podium Camera", new Vec3(-7f, 3.6f, 5.5f), new Vec3(3f, 0.6f, 0f));
-    }
-
-    private static SceneNode Light(World world, string name, float yaw)
-    {
-        SceneNode node = world.CreateNode(name);
-        node.Rotation = Quat.Euler(50f, yaw, 0f);
-        node.AddComponent<DirectionalLight>();
-        return node;
-    }
-
-    private static SceneNode CameraAt(World world, string name, Vec3 position, Vec3 look)
-    {
-        SceneNode node = world.CreateNode(name);
-        node.Position = position;
-        node.LookAt(look, Vec3.Up);
-        node.AddComponent<Camera>().IsMain = true;
-        return node;
     }
 }

@@ -1,0 +1,102 @@
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Data;
+using CrownChase.Game.UI;
+
+namespace CrownChase.Game.Content.UI;
+
+/// <summary>
+/// One shop card: the upgrade's own badge on the left (arrows for speed, a cross for health, a clock for the offline
+/// reward), name and level on top, what the level gives below, and the buy button with the price at the bottom right.
+/// </summary>
+public static class UpgradeCardBuilder
+{
+    public const string BuyButtonName = "Buy";
+
+    private static readonly ColorRGBA ButtonFace = new(0.05f, 0.06f, 0.12f, 0.5f);
+    private static readonly ColorRGBA Coin = new(1f, 0.8f, 0.2f);
+    private static readonly ColorRGBA CoinRim = new(0.78f, 0.5f, 0.05f);
+
+    /// <summary>The card's node name for an upgrade type ("Speed Card", "Health Card", "Offline Reward Card").</summary>
+    public static string CardName(UpgradeType type) => type.ToString().Replace('_', ' ') + " Card";
+
+    public static UpgrageUIContent Build(SceneNode shop, UpgradeType type, Vec2 at)
+    {
+        Vec2 size = UpgradeCardStyle.CardSize;
+        SceneNode card = UiParts.Node(shop, CardName(type), UiAnchor.TopLeft, at: at, size: size);
+        Image background = card.AddComponent<Image>();
+        background.Picture = UpgradeCardStyle.NormalBackground;
+        background.RaycastTarget = false;
+
+        Badge(card, type);
+        Label name = UiParts.Label(card, "Name", "", UiAnchor.TopLeft, at: new(112f, 10f), size: new(150f, 30f),
+            fontSize: 24f, alignment: TextAlignment.MiddleLeft);
+        UiParts.Label(card, "Level Caption", "LV", UiAnchor.TopRight, at: new(-56f, 12f), size: new(34f, 28f),
+            fontSize: 16f, alignment: TextAlignment.MiddleRight, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
+        Label level = UiParts.Label(card, "Level", "", UiAnchor.TopRight, at: new(-14f, 10f), size: new(42f, 30f),
+            fontSize: 26f, alignment: TextAlignment.MiddleLeft);
+        Label content = UiParts.Label(card, "Value", "", UiAnchor.TopLeft, at: new(112f, 42f), size: new(200f, 40f),
+            fontSize: 18f, alignment: TextAlignment.MiddleLeft);
+        (Button buy, Label cost) = BuyButton(card);
+
+        UpgrageUIContent shopCard = card.AddComponent<UpgrageUIContent>();
+        shopCard.type = type;
+        shopCard.buyButton = buy;
+        shopCard.background = background;
+        shopCard.labelText = name;
+        shopCard.levelText = level;
+        shopCard.contentText = content;
+        shopCard.costText = cost;
+        shopCard.normalBackground = UpgradeCardStyle.NormalBackground;
+        shopCard.upgradeBackgroud = UpgradeCardStyle.UpgradeBackground;
+        shopCard.maxLevelBackground = UpgradeCardStyle.MaxLevelBackground;
+        shopCard.normalTextColor = UpgradeCardStyle.NormalText;
+        shopCard.upgradeTextColor = UpgradeCardStyle.UpgradeText;
+        shopCard.maxLevelTextColor = UpgradeCardStyle.MaxLevelText;
+        shopCard.normalCostTextColor = UpgradeCardStyle.NormalCostText;
+        shopCard.upgradeCostTextColor = UpgradeCardStyle.UpgradeCostText;
+        shopCard.maxLevelCostTextColor = UpgradeCardStyle.MaxLevelCostText;
+        return shopCard;
+    }
+
+    private static (Button Button, Label Cost) BuyButton(SceneNode card)
+    {
+        Button button = UiParts.Button(card, BuyButtonName, UiAnchor.BottomRight, at: new(-14f, -12f), size: new(150f, 46f),
+            caption: "", color: ButtonFace);
+        UiParts.Image(button.Node, "Coin", UiAnchor.MiddleLeft, at: new(12f, 0f), size: new(28f, 28f),
+            picture: Picture.Icon(PictureShape.Circle, 28, Coin) with { BorderWidth = 3f, BorderColor = CoinRim });
+        Label cost = UiParts.Label(button.Node, "Cost", "", UiAnchor.MiddleLeft, at: new(46f, 0f), size: new(96f, 40f),
+            fontSize: 24f, alignment: TextAlignment.MiddleCenter);
+        return (button, cost);
+    }
+
+    // Each type keeps its own badge in every look, so the look and the type read apart at a glance.
+    private static void Badge(SceneNode card, UpgradeType type)
+    {
+        var (plate, mark) = type switch
+        {
+            UpgradeType.Speed => (new ColorRGBA(0.1f, 0.55f, 0.95f), ColorRGBA.White),
+            UpgradeType.Health => (new ColorRGBA(0.92f, 0.2f, 0.28f), ColorRGBA.White),
+            _ => (new ColorRGBA(0.6f, 0.3f, 0.9f), new ColorRGBA(1f, 0.9f, 0.4f)),
+        };
+        Image badge = UiParts.Image(card, "Badge", UiAnchor.MiddleLeft, at: new(14f, 0f), size: new(86f, 86f),
+            picture: Picture.Icon(PictureShape.Circle, 86, plate) with { BorderWidth = 4f, BorderColor = new ColorRGBA(1f, 1f, 1f, 0.85f) });
+        SceneNode b = badge.Node;
+        switch (type)
+        {
+            case UpgradeType.Speed:
+                UiParts.Image(b, "Arrow", UiAnchor.Center, at: new(-10f, 0f), size: new(40f, 44f), picture: Picture.Icon(PictureShape.Triangle, 44, mark));
+                UiParts.Image(b, "Arrow 2", UiAnchor.Center, at: new(12f, 0f), size: new(40f, 44f), picture: Picture.Icon(PictureShape.Triangle, 44, mark));
+                break;
+            case UpgradeType.Health:
+                UiParts.Image(b, "Cross Bar", UiAnchor.Center, size: new(48f, 16f), picture: Picture.RoundedPanel(48, 16, 5f, mark));
+                UiParts.Image(b, "Cross Post", UiAnchor.Center, size: new(16f, 48f), picture: Picture.RoundedPanel(16, 48, 5f, mark));
+                break;
+            default:
+                UiParts.Image(b, "Clock", UiAnchor.Center, size: new(54f, 54f), picture: Picture.Icon(PictureShape.Ring, 54, mark));
+                UiParts.Image(b, "Hour Hand", UiAnchor.Center, at: new(0f, -7f), size: new(6f, 18f), picture: Picture.RoundedPanel(6, 18, 3f, mark));
+                UiParts.Image(b, "Minute Hand", UiAnchor.Center, at: new(7f, 0f), size: new(18f, 6f), picture: Picture.RoundedPanel(18, 6, 3f, mark));
+                break;
+        }
+    }
+}

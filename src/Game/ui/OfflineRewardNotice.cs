@@ -1,0 +1,61 @@
+using System.Globalization;
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+
+namespace CrownChase.Game.UI;
+
+/// <summary>
+/// Tells the player what the offline reward paid when they come back: a notice with the gold received, gone after
+/// a few seconds or at the first press.
+/// </summary>
+public sealed class OfflineRewardNotice : Component
+{
+    public Animator? screen;
+    public Label? amountText;
+    /// <summary>Covers the screen while the notice shows, so a press anywhere dismisses it.</summary>
+    public Button? dismissButton;
+    public float showSeconds = 4f;
+
+    private TimedRoutine? timer;
+    private Action? dismiss;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out OfflineRewardNotice? notice, World world) => world.Instances.TryGet(out notice);
+
+    public bool IsShown => screen?.GetBool("Enable") == true;
+
+    /// <summary>"+{gold} gold", the gold grouped in the device's locale.</summary>
+    public static string AmountText(int gold) => "+" + gold.ToString("n0", CultureInfo.CurrentCulture) + " gold";
+
+    /// <summary>Shows the gold the offline reward paid; nothing paid, nothing shown.</summary>
+    public void Show(int gold)
+    {
+        if (gold <= 0)
+            return;
+        if (amountText is not null)
+            amountText.Text = AmountText(gold);
+        screen?.SetBool("Enable", true);
+        dismissButton?.Arm(dismiss ??= Dismiss);
+        StopRoutine(timer);
+        timer = StartRoutine(HideLater());
+    }
+
+    public void Dismiss()
+    {
+        StopRoutine(timer);
+        timer = null;
+        dismissButton?.OnPress.RemoveAllListeners();
+        screen?.SetBool("Enable", false);
+    }
+
+    private IEnumerator<RoutineWait> HideLater()
+    {
+        yield return RoutineWait.Seconds(showSeconds);
+        timer = null;
+        Dismiss();
+    }
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+}
