@@ -34,12 +34,13 @@ public static class GameplayHudBuilder
     {
         SceneNode section = UiParts.Fill(root, "Start Screen");
 
-        SceneNode logo = UiParts.Node(section, "Logo", UiAnchor.TopCenter, at: new(0, 22), size: new(520, 150));
-        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(76, 62), picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
-        UiParts.Label(logo, "Logo Title", "CROWN CHASE", UiAnchor.TopCenter, at: new(0, 56), size: new(520, 64), fontSize: 58,
+        // Top right: the account panel holds the top-left corner and the shop the right edge below.
+        SceneNode logo = UiParts.Node(section, "Logo", UiAnchor.TopRight, at: new(-30, 14), size: new(440, 140));
+        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(68, 54), picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+        UiParts.Label(logo, "Logo Title", "CROWN CHASE", UiAnchor.TopCenter, at: new(0, 50), size: new(440, 60), fontSize: 54,
             color: UiLook.Gold, shadow: UiLook.Ink);
-        UiParts.Label(logo, "Logo Tagline", "Lead the road. Keep the crown.", UiAnchor.TopCenter, at: new(0, 118), size: new(520, 30),
-            fontSize: 22, color: UiLook.SoftWhite, shadow: UiLook.TextShadow);
+        UiParts.Label(logo, "Logo Tagline", "Lead the road. Keep the crown.", UiAnchor.TopCenter, at: new(0, 106), size: new(440, 28),
+            fontSize: 20, color: UiLook.SoftWhite, shadow: UiLook.TextShadow);
 
         var buttonAt = new Vec2(0, -40 - StartButtonSize / 2);
         int size = (int)StartButtonSize;
