@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
 using Raylib_cs;
@@ -21,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly PictureCache pictures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly RaylibAudio audio;
     private bool paused;
     private int appliedFrameRate = -1;
 
@@ -41,6 +43,9 @@ internal sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
         world.InputSource = new RaylibInputSource(world.Log);
+        // The sounds are made from the bank the world was given before the window opened.
+        audio = new RaylibAudio(world.Audio.Bank, world.Log);
+        world.Audio.Output = audio;
         UpdateScreenSize();
     }
 
@@ -57,6 +62,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 paused = minimised;
                 world.SetPaused(paused);
+                audio.SetPaused(paused);
             }
 
             ApplyFrameRate();
@@ -76,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (!paused) world.SetPaused(true);
         paused = true;
+        audio.SetPaused(true);
     }
 
     /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
@@ -83,6 +90,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        audio.Update();
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
@@ -107,6 +115,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        world.Audio.Output = null;
+        audio.Dispose();
         scene.Dispose();
         pictures.Dispose();
         fonts.Dispose();

@@ -2,6 +2,7 @@ using CrownChase.Desktop.Showcase;
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
+using CrownChase.Game.Content.Audio;
 
 namespace CrownChase.Desktop.Host;
 
@@ -19,6 +20,7 @@ internal static class DesktopProgram
             ScreenWidth = DesktopHost.Width,
             ScreenHeight = DesktopHost.Height,
         });
+        world.Audio.Bank = GameSoundBankBuilder.Build();
         GameScenes.Register(world.Scenes);
         ShowcaseScene.Register(world.Scenes);
 

@@ -38,11 +38,12 @@ public static class GameScenes
         LoadingScreenBuilder.Build(world);
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the interface with the views of them.
+    // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world, match);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+        world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }

@@ -4,6 +4,7 @@ using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.UI;
 using CrownChase.Game.Weapons;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Car;
 
@@ -28,6 +29,7 @@ public partial class CarBehaviour
         if ((isKing && !disconsiderKingState) || IsWreck)
             return;
         health -= amount;
+        World.Audio.PlayAt(GameSounds.Hit, Node.Position);
         World.Log.Info(string.Format("{0} take {1} damage", Node.Name, amount));
         if (health <= 0f)
             Die();
@@ -54,6 +56,7 @@ public partial class CarBehaviour
         behaviour = CarBehaviourState.Die;
         deathStamp = PhysicsStamp;
         World.GetSystem<CombatCounters>().CountCarDestroyed();
+        World.Audio.PlayAt(GameSounds.Explosion, Node.Position);
         ReportDeath();
     }
 

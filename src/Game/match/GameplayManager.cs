@@ -177,6 +177,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void StartMatch()
     {
         inMatch = true;
+        World.Audio.Play(GameSounds.Go);
         World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -208,6 +209,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void GameOver()
     {
         inMatch = false;
+        World.Audio.Play(GameSounds.PodiumFanfare);
         RoadManager? road;
         if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
