@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
@@ -20,6 +21,7 @@ public static class GameScenes
         scenes.Register(Game, "game", BuildGame);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
         scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
+        scenes.Register(CannonRigScene.Index, CannonRigScene.Name, CannonRigScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>

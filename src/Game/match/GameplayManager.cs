@@ -101,7 +101,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     {
         float cap = row.timeLimite * 60f;
         float paid = minutes > cap ? cap : (float)minutes;
-        return (int)(row.currencyByTime / 60f * paid);
+        return GoldAmount.FromFloat(row.currencyByTime / 60f * paid);
     }
 
     private void Logout()
@@ -257,7 +257,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             || game.data?.awards is not AwardData awards)
             return;
         float gold = awards.GoldByPlacement(player.info.placement, user.level);
-        user.ChangeGold((int)MathF.Round(gold, MidpointRounding.AwayFromZero));
+        user.ChangeGold(GoldAmount.FromFloat(MathF.Round(gold, MidpointRounding.AwayFromZero)));
     }
 
     /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>
