@@ -3,7 +3,8 @@ using System.Globalization;
 namespace CrownChase.Headless;
 
 /// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
-public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null)
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
+    int Parallel = 0, string? OutDirectory = null)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -53,7 +54,14 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 case "--data":
                     options = options with { DataRoot = value };
                     break;
-                case "--frames" or "--seed" or "--cars" or "--matches":
+                // 0 = every core.
+                case "--parallel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var parallel):
+                    options = options with { Parallel = parallel };
+                    break;
+                case "--out":
+                    options = options with { OutDirectory = value };
+                    break;
+                case "--frames" or "--seed" or "--cars" or "--matches" or "--parallel":
                     error = $"{name} needs a whole number, got \"{value}\"";
                     return false;
                 case "--seconds":

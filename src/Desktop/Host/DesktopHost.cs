@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
 using Raylib_cs;
@@ -21,16 +22,14 @@ internal sealed class DesktopHost : IDisposable
     private readonly PictureCache pictures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
-    private readonly LoadingScreen loading;
-    private readonly int loadingSceneIndex;
+    private readonly RaylibAudio audio;
     private bool paused;
     private int appliedFrameRate = -1;
 
-    public DesktopHost(World world, DesktopOptions options, int loadingSceneIndex)
+    public DesktopHost(World world, DesktopOptions options)
     {
         this.world = world;
         this.options = options;
-        this.loadingSceneIndex = loadingSceneIndex;
         // Raylib's window layer crashes instead of failing when there is no X display to open.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No display: set DISPLAY, or run under xvfb-run.");
@@ -43,8 +42,10 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        loading = new LoadingScreen(fonts);
         world.InputSource = new RaylibInputSource(world.Log);
+        // The sounds are made from the bank the world was given before the window opened.
+        audio = new RaylibAudio(world.Audio.Bank, world.Log);
+        world.Audio.Output = audio;
         UpdateScreenSize();
     }
 
@@ -61,6 +62,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 paused = minimised;
                 world.SetPaused(paused);
+                audio.SetPaused(paused);
             }
 
             ApplyFrameRate();
@@ -80,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (!paused) world.SetPaused(true);
         paused = true;
+        audio.SetPaused(true);
     }
 
     /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
@@ -87,6 +90,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        audio.Update();
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
@@ -107,11 +111,12 @@ internal sealed class DesktopHost : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         scene.Draw(world, width, height);
         ui.Draw(world.GetSystem<Engine.Rendering.RenderRegistry>());
-        if (world.Scenes.ActiveSceneIndex == loadingSceneIndex && loadingSceneIndex >= 0) loading.Draw(world, width, height);
     }
 
     public void Dispose()
     {
+        world.Audio.Output = null;
+        audio.Dispose();
         scene.Dispose();
         pictures.Dispose();
         fonts.Dispose();

@@ -35,11 +35,11 @@ public sealed class GameOverScreenTests
     public void The_finalists_get_fresh_parked_cars_on_the_stands_in_final_order()
     {
         using var world = new PodiumWorld();
-        world.FinishMatch();
+        world.RaceMatch();
         List<Player> finalists = world.Match!.FinalistsPlayers;
         CarBehaviour[] before = finalists.Select(PodiumWorld.CarOf).ToArray();
 
-        world.EnterGameOver();
+        world.WaitForGameOver();
         world.Tick();
 
         Assert.Equal(3, finalists.Count);
@@ -129,6 +129,7 @@ public sealed class GameOverScreenTests
         world.TickSeconds(0.5f);
 
         Assert.Equal(UIScreen.MainMenu, world.Interface.EnabledScreen);
+        Assert.Equal("Menu Camera", world.World.GetSystem<RenderRegistry>().MainCamera!.Node.Name);
         Assert.True(winner.IsDestroyed);
         Assert.Single(world.Match.players);
         Assert.Equal(2, world.User.level);
@@ -143,7 +144,6 @@ public sealed class GameOverScreenTests
         world.TickSeconds(1.2f);
 
         world.Click(world.Screen.continueButton!.Node);
-        Assert.Equal(UIScreen.MainMenu, world.Interface.EnabledScreen);
         Assert.Equal(2, world.User.level);
         Assert.False(world.Screen.PodiumRunning);
 
@@ -156,6 +156,7 @@ public sealed class GameOverScreenTests
 
         Assert.False(anySlotShown);
         Assert.All(world.Screen.finalPodiums, s => Assert.Equal("", s.playerNickname!.Text));
+        Assert.Equal(UIScreen.MainMenu, world.Interface.EnabledScreen);
         Assert.Equal(2, world.User.level);
         Assert.Equal(0f, world.User.levelProgress);
         Assert.NotNull(world.Match!.LocalPlayer?.controller?.car);
@@ -167,6 +168,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld();
         world.FinishMatch();
         world.Tick();
+        Assert.Equal("Podium Camera", world.World.GetSystem<RenderRegistry>().MainCamera!.Node.Name);
         Vec3 winner = PodiumWorld.CarOf(world.Match!.FinalistsPlayers[0]).Node.Position;
         SceneNode eye = world.View.PodiumCamera;
         Vec3 offset = eye.GetComponent<Game.Cameras.PodiumCamera>()!.offset;

@@ -16,8 +16,7 @@ namespace CrownChase.Game.Tests.UI;
 
 /// <summary>
 /// A booted game scene with a two-second match of body-less cars (the player and three computer cars, which stay
-/// where they are put), the shipped scene view and podium, the shipped game-over screen and account panel, and a
-/// screen manager that knows the podium camera. The pointer is scripted.
+/// where they are put) and the shipped scene view and interface, screens, overlay and all. The pointer is scripted.
 /// </summary>
 public sealed class PodiumWorld : GameTestWorld
 {
@@ -57,9 +56,9 @@ public sealed class PodiumWorld : GameTestWorld
 
     /// <summary>
     /// Races one match with the player's car put at <paramref name="playerX"/> (the computer cars wait at -5, -10,
-    /// -15 and the furthest ahead leads), then enters the game-over screen the way the screen manager does.
+    /// -15 and the furthest ahead leads) and stops when the match controller has ended it, before the screen changes.
     /// </summary>
-    public void FinishMatch(float playerX = 10f)
+    public void RaceMatch(float playerX = 10f)
     {
         TickSeconds(0.4f);
         GameplayManager match = Match!;
@@ -71,14 +70,21 @@ public sealed class PodiumWorld : GameTestWorld
         for (int i = 0; i < 600 && match.inMatch; i++)
             Tick();
         Assert.False(match.inMatch);
-        EnterGameOver();
     }
 
-    public void EnterGameOver()
+    /// <summary>Runs on until the screen manager has entered the game-over screen (behind its overlay).</summary>
+    public void WaitForGameOver()
     {
-        Screen.UpdateScreenInfo();
-        View.PodiumCamera.SetActive(true);
-        Screen.SetScreen(true);
+        for (int i = 0; i < 120 && Interface.EnabledScreen != UIScreen.GameOver; i++)
+            Tick();
+        Assert.Equal(UIScreen.GameOver, Interface.EnabledScreen);
+    }
+
+    /// <summary>A whole match up to the frame the game-over screen is entered.</summary>
+    public void FinishMatch(float playerX = 10f)
+    {
+        RaceMatch(playerX);
+        WaitForGameOver();
     }
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
@@ -129,12 +135,8 @@ public sealed class PodiumWorld : GameTestWorld
         match.carSpawners = spawners;
 
         View = GameSceneViewBuilder.Build(world, match);
-        Canvas canvas = UiParts.Canvas(world, "Interface");
-        AccountUIManager account = AccountPanelBuilder.Build(canvas.Node);
-        Screen = GameOverScreenBuilder.Build(canvas.Node, View.Stands);
-        Interface = world.CreateNode("UIManager").AddComponent<UIManager>();
-        Interface.podiumCamera = View.PodiumCamera;
-        Interface.accountUIManager = account;
+        Interface = GameInterfaceBuilder.Build(world, View);
+        Screen = Interface.gameOverUIManager!;
         return match;
     }
 }
