@@ -20,7 +20,7 @@ public sealed class BootScenario : IScenario
 
     public ScenarioReport Run(RunnerOptions options)
     {
-        var session = HeadlessSession.Start(options);
+        using var session = HeadlessSession.Start(options);
         var world = session.World;
         GameScenes.Boot(world);
         var reachedGame = session.RunUntil(() => world.Scenes.ActiveSceneIndex == GameScenes.Game, StartupFrameLimit);
@@ -36,13 +36,13 @@ public sealed class BootScenario : IScenario
             idle.Add(session.RunMeasured());
         }
 
-        var texts = world.Log.Lines.Select(line => line.Level == LogLevel.Warning ? "Warning: " + line.Text : line.Text).ToList();
         var manager = world.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(m => m != null);
         var loadGameLines = world.Log.Lines.Count(line => line.Text == "Load Game");
         var reloadGameLogged = world.Log.Lines.Any(line => line.Text == "Reload Game");
         var report = new ScenarioReport
         {
-            Succeeded = reachedGame && world.Scenes.ActiveSceneIndex == GameScenes.Game && loadGameLines == 1 && !reloadGameLogged,
+            Succeeded = reachedGame && world.Scenes.ActiveSceneIndex == GameScenes.Game && loadGameLines == 1 && !reloadGameLogged
+                && !world.Resources.Problems.AnyErrors,
         };
         return report
             .Add("scenario", Name)
@@ -55,9 +55,12 @@ public sealed class BootScenario : IScenario
             .Add("loadGameLogged", loadGameLines > 0)
             .Add("reloadGameLogged", reloadGameLogged)
             .Add("configurationLoaded", manager?.data != null)
+            .Add("configurationProblems", ReportWriter.Lines(world.Resources.Problems.All))
+            .Add("saveFailures", world.Store.SaveFailures)
+            .Add("saveProblem", world.Store.SaveProblem)
             .Add("playerLevel", manager?.user?.level)
             .Add("gold", manager?.user?.gold)
             .Add("idleAllocatedBytesPerFrame", idle.BytesPerFrame)
-            .Add("logs", new JsonArray(texts.Select(t => (JsonNode?)JsonValue.Create(t)).ToArray()));
+            .Add("logs", ReportWriter.Lines(world.Log.Lines));
     }
 }

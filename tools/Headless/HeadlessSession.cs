@@ -5,7 +5,7 @@ using CrownChase.Engine.Storage;
 namespace CrownChase.Headless;
 
 /// <summary>A world without a window, stepped on a fixed 60 Hz clock.</summary>
-public sealed class HeadlessSession
+public sealed class HeadlessSession : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -18,15 +18,18 @@ public sealed class HeadlessSession
 
     public int FramesRun { get; private set; }
 
-    /// <summary>A world seeded from the options, with an in-memory store or a settings file in --store DIR.</summary>
+    /// <summary>A world seeded from the options, with an in-memory store or a settings file in --store DIR, assets from --data DIR.</summary>
     public static HeadlessSession Start(RunnerOptions options)
     {
         var log = new DebugLog();
         StoredSettings store = options.StoreDirectory == null
             ? new MemoryStoredSettings()
             : new FileStoredSettings(Path.Combine(options.StoreDirectory, "settings.json"), log);
-        return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log }));
+        return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log, ResourceRoot = options.DataRoot }));
     }
+
+    /// <summary>Lets go of the settings file, so that another run may write it.</summary>
+    public void Dispose() => (World.Store as IDisposable)?.Dispose();
 
     public void Run(int frames)
     {

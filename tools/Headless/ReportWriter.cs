@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using CrownChase.Engine;
 
 namespace CrownChase.Headless;
 
@@ -12,4 +14,13 @@ public static class ReportWriter
         report.Fields["ok"] = report.Succeeded;
         output.WriteLine(report.Fields.ToJsonString(Compact));
     }
+
+    /// <summary>Log lines as a JSON list of texts, warnings and errors marked as such.</summary>
+    public static JsonArray Lines(IEnumerable<LogLine> lines) =>
+        new(lines.Select(line => (JsonNode?)JsonValue.Create(line.Level switch
+        {
+            LogLevel.Error => "Error: " + line.Text,
+            LogLevel.Warning => "Warning: " + line.Text,
+            _ => line.Text,
+        })).ToArray());
 }

@@ -2,8 +2,9 @@ using System.Globalization;
 
 namespace CrownChase.Headless;
 
-/// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, ...).</summary>
-public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, float AwayMinutes = 0f)
+/// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
+public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
+    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -53,7 +54,17 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 case "--store":
                     options = options with { StoreDirectory = value };
                     break;
-                case "--frames" or "--seed" or "--cars" or "--matches":
+                case "--data":
+                    options = options with { DataRoot = value };
+                    break;
+                // 0 = every core.
+                case "--parallel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var parallel):
+                    options = options with { Parallel = parallel };
+                    break;
+                case "--out":
+                    options = options with { OutDirectory = value };
+                    break;
+                case "--frames" or "--seed" or "--cars" or "--matches" or "--parallel":
                     error = $"{name} needs a whole number, got \"{value}\"";
                     return false;
                 case "--seconds":

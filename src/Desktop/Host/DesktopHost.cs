@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
 using Raylib_cs;
@@ -22,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly LoadingScreen loading;
+    private readonly RaylibAudio audio;
     private readonly int loadingSceneIndex;
     private bool paused;
     private int appliedFrameRate = -1;
@@ -45,6 +47,9 @@ internal sealed class DesktopHost : IDisposable
         ui = new UiRenderer(fonts, pictures);
         loading = new LoadingScreen(fonts);
         world.InputSource = new RaylibInputSource(world.Log);
+        // The sounds are made from the bank the world was given before the window opened.
+        audio = new RaylibAudio(world.Audio.Bank, world.Log);
+        world.Audio.Output = audio;
         UpdateScreenSize();
     }
 
@@ -61,6 +66,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 paused = minimised;
                 world.SetPaused(paused);
+                audio.SetPaused(paused);
             }
 
             ApplyFrameRate();
@@ -80,6 +86,7 @@ internal sealed class DesktopHost : IDisposable
 
         if (!paused) world.SetPaused(true);
         paused = true;
+        audio.SetPaused(true);
     }
 
     /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
@@ -87,6 +94,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        audio.Update();
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
@@ -112,6 +120,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        world.Audio.Output = null;
+        audio.Dispose();
         scene.Dispose();
         pictures.Dispose();
         fonts.Dispose();

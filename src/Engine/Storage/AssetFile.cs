@@ -1,9 +1,10 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace CrownChase.Engine.Storage;
 
 /// <summary>Reads the asset envelope {"type":"RecordName","data":{...}} and turns its data into a record.</summary>
-internal static class AssetFile
+public static class AssetFile
 {
     /// <summary>The type name an asset file gives for records of <paramref name="type"/>: "GameData", "AIControllerSettings[]".</summary>
     public static string TypeName(Type type)
@@ -24,37 +25,67 @@ internal static class AssetFile
         return $"{(tick < 0 ? name : name[..tick])}<{arguments}>";
     }
 
-    /// <summary>The record held by the asset, or null when the asset holds another type or cannot be read.</summary>
-    public static T? Read<T>(byte[] utf8, string path, DebugLog log) where T : class
+    /// <summary>
+    /// The record held by the asset, or null when the asset holds another type or cannot be read. Members of the
+    /// wrong type are dropped (they keep the record's defaults) and listed in <paramref name="diagnostics"/>. Without
+    /// diagnostics, a broken file is reported to <paramref name="log"/> instead.
+    /// </summary>
+    public static T? Read<T>(byte[] content, string path, DebugLog log, AssetDiagnostics? diagnostics = null) where T : class
     {
+        var own = diagnostics ?? new AssetDiagnostics();
+        var record = ReadChecked<T>(content, path, own);
+        // Asking for a record another asset does not hold is an ordinary miss, not a broken file.
+        if (diagnostics == null && own.Failure != null && !own.OtherType)
+        {
+            log.Warning($"Resource {path} {own.Failure}");
+        }
+
+        return record;
+    }
+
+    private static T? ReadChecked<T>(byte[] content, string path, AssetDiagnostics diagnostics) where T : class
+    {
+        JsonNode? root;
         try
         {
-            using var document = JsonDocument.Parse(utf8);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-                || !root.TryGetProperty("data", out var data))
+            root = JsonNode.Parse(JsonText.AsUtf8(content));
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            diagnostics.Failure = $"is not valid JSON: {e.Message}";
+            return null;
+        }
+
+        try
+        {
+            if (root is not JsonObject envelope
+                || !envelope.TryGetPropertyValue("type", out var type) || type is not JsonValue typeValue
+                || !typeValue.TryGetValue(out string? typeName)
+                || !envelope.TryGetPropertyValue("data", out var data))
             {
-                log.Warning($"Resource {path} is not an asset file (expected {{\"type\":...,\"data\":...}})");
+                diagnostics.Failure = "is not an asset file (expected {\"type\":...,\"data\":...})";
                 return null;
             }
 
-            if (type.GetString() != TypeName(typeof(T)))
+            var expected = TypeName(typeof(T));
+            if (typeName != expected)
             {
+                diagnostics.Failure = $"holds a {typeName} record, not a {expected}";
+                diagnostics.OtherType = true;
                 return null;
             }
 
-            var record = data.Deserialize<T>(RecordJson.Options);
+            var record = LenientJson.Deserialize<T>(data, RecordJson.Options, diagnostics.Dropped);
             if (record == null)
             {
-                log.Warning($"Resource {path} holds no {TypeName(typeof(T))} data");
+                diagnostics.Failure = $"holds no {expected} data";
             }
 
             return record;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            log.Warning($"Resource {path} is not valid JSON: {e.Message}");
+            diagnostics.Failure = $"cannot be read as a {TypeName(typeof(T))}: {e.Message}";
             return null;
         }
     }

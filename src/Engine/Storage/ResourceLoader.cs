@@ -18,7 +18,14 @@ public sealed class ResourceLoader
     {
         root = Path.GetFullPath(rootDirectory);
         Log = log;
+        Problems = new ProblemLog(log);
     }
+
+    /// <summary>Problems found in the assets read through this loader, each logged once.</summary>
+    public ProblemLog Problems { get; }
+
+    /// <summary>The file behind a resource path, for messages: "Data/Game_Data" is ".../Data/Game_Data.json".</summary>
+    public string FileNameOf(string path) => Path.Combine(root, path + ".json");
 
     /// <summary>Assets loaded and not yet unloaded.</summary>
     public int LoadedCount => loaded.Count;
@@ -37,11 +44,22 @@ public sealed class ResourceLoader
         }
     }
 
-    public T? Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class => Load<T>(path, null);
+
+    /// <summary>
+    /// Loads the asset; with <paramref name="diagnostics"/> every problem goes there (and nothing is logged),
+    /// missing files included.
+    /// </summary>
+    public T? Load<T>(string path, AssetDiagnostics? diagnostics) where T : class
     {
         var file = FileFor(path);
         if (file == null || !File.Exists(file))
         {
+            if (diagnostics != null)
+            {
+                diagnostics.Failure = "is missing";
+            }
+
             return null;
         }
 
@@ -52,17 +70,20 @@ public sealed class ResourceLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportUnreadable(path, e.Message);
+            ReportUnreadable(path, e.Message, diagnostics);
             return null;
         }
 
-        return Accept(AssetFile.Read<T>(content, path, Log), path);
+        return Accept(AssetFile.Read<T>(content, path, Log, diagnostics), path);
     }
 
     /// <summary>Starts reading the asset; the request advances once per frame and is done when its Progress is 1.</summary>
-    public ResourceRequest<T> LoadAsync<T>(string path) where T : class
+    public ResourceRequest<T> LoadAsync<T>(string path) where T : class => LoadAsync<T>(path, null);
+
+    /// <summary>As <see cref="LoadAsync{T}(string)"/>, with every problem going to <paramref name="diagnostics"/>.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path, AssetDiagnostics? diagnostics) where T : class
     {
-        var request = new ResourceRequest<T>(this, path, Open(path));
+        var request = new ResourceRequest<T>(this, path, Open(path, diagnostics), diagnostics);
         if (!request.IsDone)
         {
             pending.Add(request);
@@ -98,13 +119,27 @@ public sealed class ResourceLoader
         return asset;
     }
 
-    internal void ReportUnreadable(string path, string reason) => Log.Warning($"Resource {path} could not be read: {reason}");
+    internal void ReportUnreadable(string path, string reason, AssetDiagnostics? diagnostics)
+    {
+        if (diagnostics != null)
+        {
+            diagnostics.Failure = $"could not be read: {reason}";
+            return;
+        }
 
-    private FileStream? Open(string path)
+        Log.Warning($"Resource {path} could not be read: {reason}");
+    }
+
+    private FileStream? Open(string path, AssetDiagnostics? diagnostics)
     {
         var file = FileFor(path);
         if (file == null || !File.Exists(file))
         {
+            if (diagnostics != null)
+            {
+                diagnostics.Failure = "is missing";
+            }
+
             return null;
         }
 
@@ -114,7 +149,7 @@ public sealed class ResourceLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportUnreadable(path, e.Message);
+            ReportUnreadable(path, e.Message, diagnostics);
             return null;
         }
     }

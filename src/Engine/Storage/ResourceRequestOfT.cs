@@ -5,14 +5,16 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
 {
     private readonly ResourceLoader loader;
     private readonly string path;
+    private readonly AssetDiagnostics? diagnostics;
     private FileStream? stream;
     private byte[] content = [];
     private int read;
 
-    internal ResourceRequest(ResourceLoader loader, string path, FileStream? stream)
+    internal ResourceRequest(ResourceLoader loader, string path, FileStream? stream, AssetDiagnostics? diagnostics)
     {
         this.loader = loader;
         this.path = path;
+        this.diagnostics = diagnostics;
         this.stream = stream;
         if (stream == null)
         {
@@ -26,7 +28,7 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
         }
         catch (Exception e) when (e is IOException or OverflowException)
         {
-            loader.ReportUnreadable(path, e.Message);
+            loader.ReportUnreadable(path, e.Message, diagnostics);
             Finish(null);
             return;
         }
@@ -52,7 +54,7 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
             var count = stream!.Read(content, read, Math.Min(ResourceLoader.ChunkBytes, content.Length - read));
             if (count == 0)
             {
-                loader.ReportUnreadable(path, "the file ended early");
+                loader.ReportUnreadable(path, "the file ended early", diagnostics);
                 Finish(null);
                 return true;
             }
@@ -61,7 +63,7 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
         }
         catch (IOException e)
         {
-            loader.ReportUnreadable(path, e.Message);
+            loader.ReportUnreadable(path, e.Message, diagnostics);
             Finish(null);
             return true;
         }
@@ -76,7 +78,7 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
         return true;
     }
 
-    private void Complete() => Finish(loader.Accept(AssetFile.Read<T>(content, path, loader.Log), path));
+    private void Complete() => Finish(loader.Accept(AssetFile.Read<T>(content, path, loader.Log, diagnostics), path));
 
     private void Finish(T? asset)
     {

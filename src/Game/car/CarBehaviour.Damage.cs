@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Car;
 
@@ -25,6 +26,7 @@ public partial class CarBehaviour
         if ((isKing && !disconsiderKingState) || IsWreck)
             return;
         health -= amount;
+        World.Audio.PlayAt(GameSounds.Hit, Node.Position);
         World.Log.Info(string.Format("{0} take {1} damage", Node.Name, amount));
         if (health <= 0f)
             Die();
@@ -50,6 +52,7 @@ public partial class CarBehaviour
         ExplodeCar();
         behaviour = CarBehaviourState.Die;
         World.GetSystem<CombatCounters>().CountCarDestroyed();
+        World.Audio.PlayAt(GameSounds.Explosion, Node.Position);
         ReportDeath();
     }
 

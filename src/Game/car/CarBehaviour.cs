@@ -3,6 +3,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Car;
 
@@ -326,6 +327,7 @@ public partial class CarBehaviour : Component
 
     private void BoostBehaviour()
     {
+        bool wasBoosting = boosting;
         if (persistentBoosting)
         {
             boosting = true;
@@ -342,6 +344,8 @@ public partial class CarBehaviour : Component
             currentBoostTime = 0f;
         }
 
+        if (boosting && !wasBoosting)
+            World.Audio.PlayAt(GameSounds.Boost, Node.Position);
         if (boosting && speed < maxBoostSpeed && body.IsAlive())
             body!.AddForce(Node.Forward * (isKing ? settings.kingBoostForce : settings.boostForce), ForceMode.Force);
 

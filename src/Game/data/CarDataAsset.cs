@@ -7,5 +7,6 @@ public static class CarDataAsset
 {
     public const string ResourceName = "Car_Settings";
 
-    public static CarSettings? Data(ResourceLoader resources) => DataAsset<CarSettings>.LoadData(resources, ResourceName);
+    public static CarSettings Data(ResourceLoader resources) =>
+        DataAsset<CarSettings>.LoadChecked(resources, ResourceName, CarSettingsRanges.Check);
 }

@@ -6,5 +6,6 @@ public static class GraphicDataAsset
 {
     public const string ResourceName = "Graphic_Data";
 
-    public static GraphicData? Data(ResourceLoader resources) => DataAsset<GraphicData>.LoadData(resources, ResourceName);
+    public static GraphicData Data(ResourceLoader resources) =>
+        DataAsset<GraphicData>.LoadChecked(resources, ResourceName, GraphicDataRanges.Check);
 }

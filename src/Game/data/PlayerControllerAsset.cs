@@ -7,6 +7,6 @@ public static class PlayerControllerAsset
 {
     public const string ResourceName = "Player_Controller_Data";
 
-    public static PlayerControllerSettings? Data(ResourceLoader resources) =>
-        DataAsset<PlayerControllerSettings>.LoadData(resources, ResourceName);
+    public static PlayerControllerSettings Data(ResourceLoader resources) =>
+        DataAsset<PlayerControllerSettings>.LoadChecked(resources, ResourceName, PlayerControllerRanges.Check);
 }

@@ -101,7 +101,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     {
         float cap = row.timeLimite * 60f;
         float paid = minutes > cap ? cap : (float)minutes;
-        return (int)(row.currencyByTime / 60f * paid);
+        return GoldAmount.FromFloat(row.currencyByTime / 60f * paid);
     }
 
     private void Logout()
@@ -163,6 +163,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void StartMatch()
     {
         inMatch = true;
+        World.Audio.Play(GameSounds.Go);
         World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -182,6 +183,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void GameOver()
     {
         inMatch = false;
+        World.Audio.Play(GameSounds.PodiumFanfare);
         RoadManager? road;
         if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
@@ -227,7 +229,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             || game.data?.awards is not AwardData awards)
             return;
         float gold = awards.GoldByPlacement(player.info.placement, user.level);
-        user.ChangeGold((int)MathF.Round(gold, MidpointRounding.AwayFromZero));
+        user.ChangeGold(GoldAmount.FromFloat(MathF.Round(gold, MidpointRounding.AwayFromZero)));
     }
 
     /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>

@@ -8,8 +8,9 @@ namespace CrownChase.Game.Road;
 /// <summary>Keeps an endless chain of road nodes under the cars, from behind the rearmost to ahead of the foremost.</summary>
 public sealed class RoadManager : Component
 {
-    /// <summary>When true, a range check that added a node runs again at once.</summary>
-    public static bool recursiveRoad = true;
+    /// <summary>When true, a range check that added a node runs again at once. Per manager, so worlds side by side
+    /// never see each other's switch.</summary>
+    public bool recursiveRoad = true;
 
     private const int MaxPassesPerFrame = 256;
     private const float SurfaceSearchHeight = 50f;

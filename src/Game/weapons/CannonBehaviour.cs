@@ -3,6 +3,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Road;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Weapons;
 
@@ -330,6 +331,7 @@ public class CannonBehaviour : Component
                 velocity += body!.Velocity;
             bullet.ShootAt(velocity);
             World.GetSystem<CombatCounters>().CountBulletFired();
+            World.Audio.PlayAt(GameSounds.CannonShot, bulletSpawner!.Position);
         }
         behaviourState = CannonBehaviourState.Aim;
     }

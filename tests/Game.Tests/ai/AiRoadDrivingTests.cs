@@ -11,7 +11,7 @@ public sealed class AiRoadDrivingTests
 {
     private const string RoadNames = ",\"cleanRoadPart\":\"Straight\",\"roadParts\":[\"Straight\"]";
 
-    private static AiWorld RoadWorld() => new(1, [0], aiRows: null, scene: world =>
+    private static AiWorld RoadWorld() => new(1, [0], aiRows: 0, scene: world =>
     {
         world.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(world, "Straight", 40f));
         RoadManager road = world.CreateNode("Road Manager").AddComponent<RoadManager>();

@@ -1,3 +1,5 @@
+using CrownChase.Engine;
+using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 
 namespace CrownChase.Game.Tests.Ai;
@@ -113,34 +115,28 @@ public sealed class AiStrengthTests
     }
 
     [Fact]
-    public void Without_level_rows_the_driver_uses_the_record_defaults_and_does_not_climb()
+    public void Without_level_rows_the_driver_takes_its_row_from_the_built_in_levels()
     {
         using var world = new AiWorld(playerLevel: 3, aiLevels: null, aiRows: 5);
         AiController driver = world.AddDriver(world.AddCar("Car", 0f));
-        AssertDefaults(driver.Settings);
+        int builtInRow = BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName).GetLevelData(2)!.AiLevel;
 
-        driver.LevelUpFromDumb();
-        world.TickSeconds(2f);
-        AssertDefaults(driver.Settings);
-        Assert.Empty(world.LevelWarnings());
+        Assert.Equal(builtInRow, AiWorld.RowOf(driver.Settings));
+        Assert.Contains(world.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text == "Data/Game_Data: levels is missing; using the built-in table");
     }
 
     [Fact]
-    public void Without_a_driver_table_the_driver_keeps_a_record_through_a_climb()
+    public void Without_a_driver_table_the_driver_climbs_through_the_built_in_rows()
     {
         using var world = new AiWorld(playerLevel: 4, Levels, aiRows: null, levelUpDelay: 0.5f);
         AiController driver = world.AddDriver(world.AddCar("Car", 0f));
-        AssertDefaults(driver.Settings);
+        AIControllerSettings[] builtIn = BuiltInConfiguration.Load<AIControllerSettings[]>(AIControllerAsset.ResourceName);
 
         driver.LevelUpFromDumb();
+        Assert.Equal(builtIn[0].lookDistance, driver.Settings.lookDistance);
         world.TickSeconds(2f);
-        AssertDefaults(driver.Settings);
-    }
 
-    private static void AssertDefaults(AIControllerSettings s)
-    {
-        Assert.Equal([0.3f, 1f, 10f, 2f, 0.5f, 1f, 0f, 2f],
-            [s.toggleDirectionTime, s.lookRoadTime, s.lookDistance, s.fleeObstaclesDistance,
-             s.followBonusDistance, s.cannonSnapSpeed, s.fowardOffset, s.toogleTargetTime]);
+        Assert.Equal(builtIn[Levels[3]].lookDistance, driver.Settings.lookDistance);
+        Assert.Contains(world.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("AI_Controller_Data.json is missing"));
     }
 }

@@ -51,7 +51,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_missing_configuration_asset_still_reaches_the_game_scene_without_data()
+    public void A_missing_configuration_asset_still_reaches_the_game_scene_on_the_built_in_one_and_says_so()
     {
         using var boot = new BootWorld(gameDataAsset: null);
 
@@ -60,8 +60,10 @@ public sealed class GameManagerTests
         var manager = boot.FindManager();
         Assert.NotNull(manager);
         Assert.NotNull(manager.user);
-        Assert.Null(manager.data);
+        Assert.Equal(BuiltInConfiguration.Load<GameData>(CrownChase.Game.Data.GameDataAsset.ResourceName).matchTime, manager.data!.matchTime);
         Assert.Equal(1, boot.Count("Load Game"));
+        LogLine error = Assert.Single(boot.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Game_Data.json"));
+        Assert.Contains("is missing", error.Text);
     }
 
     [Fact]

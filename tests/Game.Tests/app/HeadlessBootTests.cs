@@ -40,6 +40,27 @@ public sealed class HeadlessBootTests
     }
 
     [Theory]
+    [InlineData(false, 0)] // a value out of range is mended and reported, and the game still boots
+    [InlineData(true, 1)]  // an asset that cannot be loaded is reported and fails the boot
+    public void Boot_reports_the_configuration_problems_it_saw(bool deleteCarSettings, int exitCode)
+    {
+        using var data = new AssetFolder();
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Data"), "*.json"))
+            File.Copy(file, Path.Combine(data.Root, "Data", Path.GetFileName(file)));
+        string gameData = Path.Combine(data.Root, "Data", "Game_Data.json");
+        File.WriteAllText(gameData, File.ReadAllText(gameData).Replace("\"matchTime\": 60", "\"matchTime\": -4"));
+        if (deleteCarSettings)
+            File.Delete(Path.Combine(data.Root, "Data", "Car_Settings.json"));
+        var output = new StringWriter();
+
+        Assert.Equal(exitCode, HeadlessRunner.Run(["boot", "--frames", "1", "--data", data.Root], output, new StringWriter()));
+
+        var problems = JsonNode.Parse(output.ToString())!["configurationProblems"]!.AsArray().Select(p => (string)p!).ToList();
+        Assert.Contains("Warning: Data/Game_Data: matchTime = -4 is outside 1 to 3600; using 60", problems);
+        Assert.Equal(deleteCarSettings, problems.Any(p => p.StartsWith("Error: ") && p.Contains("Car_Settings.json is missing")));
+    }
+
+    [Theory]
     [InlineData(new string[0], "missing scenario name")]
     [InlineData(new[] { "fly" }, "unknown scenario \"fly\"")]
     [InlineData(new[] { "boot", "--frames" }, "--frames needs a value")]

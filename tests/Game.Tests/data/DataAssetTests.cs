@@ -42,13 +42,32 @@ public class DataAssetTests : IDisposable
     }
 
     [Fact]
-    public void MissingAssetOrAnotherRecordKindLoadsAsNothing()
+    public void TheGenericLoaderGivesNothingForAMissingAssetOrAnotherRecordKind()
     {
         folder.Write("Game_Data", "CarSettings", "{\"motorTorque\":250}");
 
-        Assert.Null(GameDataAsset.Data(folder.Resources));
-        Assert.Null(GraphicDataAsset.Data(folder.Resources));
+        Assert.Null(DataAsset<GameData>.LoadData(folder.Resources, "Game_Data"));
         Assert.Null(DataAsset<GameData>.LoadData(folder.Resources, "No_Such_Asset"));
+    }
+
+    [Fact]
+    public void AnAssetOfAnotherKindOrAMissingOneRunsOnTheBuiltInRecordWithOneErrorNamingTheFile()
+    {
+        folder.Write("Game_Data", "CarSettings", "{\"motorTorque\":250}");
+
+        GameData first = GameDataAsset.Data(folder.Resources);
+        GameData second = GameDataAsset.Data(folder.Resources);
+        GraphicData graphic = GraphicDataAsset.Data(folder.Resources);
+
+        GameData builtIn = BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName);
+        Assert.Equal(builtIn.matchTime, first.matchTime);
+        Assert.Equal(builtIn.car!.speed!.Count, first.car!.speed!.Count);
+        Assert.NotSame(first.car, second.car);
+        Assert.NotEmpty(graphic.playerColors!);
+        var errors = folder.Resources.Problems.All.Where(p => p.Level == LogLevel.Error).Select(p => p.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(Path.Combine("Data", "Game_Data.json") + " holds a CarSettings record, not a GameData", errors[0]);
+        Assert.Contains(Path.Combine("Data", "Graphic_Data.json") + " is missing", errors[1]);
     }
 
     [Fact]
@@ -98,14 +117,15 @@ public class DataAssetTests : IDisposable
     [Theory]
     [InlineData("Other_Name", "GameData")]  // nothing under the requested name
     [InlineData("Game_Data", "GraphicData")] // the asset holds another record kind
-    public void AsyncLoadOfNothingCallsBackOnceWithNothing(string fileName, string type)
+    public void AsyncLoadOfNothingCallsBackOnceWithTheBuiltInRecord(string fileName, string type)
     {
         folder.Write(fileName, type, "{}");
         var delivered = new List<GameData?>();
 
         Run(GameDataAsset.DataAsync(folder.Resources, delivered.Add));
 
-        Assert.Null(Assert.Single(delivered));
+        Assert.Equal(BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName).matchTime, Assert.Single(delivered)!.matchTime);
+        Assert.True(folder.Resources.Problems.AnyErrors);
     }
 
     [Fact]
@@ -140,17 +160,16 @@ public class DataAssetTests : IDisposable
     }
 
     [Fact]
-    public void EmptyOrMissingAiTableHasNoRows()
+    public void AnEmptyOrMissingAiTableFallsBackToTheBuiltInRows()
     {
-        Assert.Null(AIControllerAsset.DumbData(folder.Resources));
-        Assert.Null(AIControllerAsset.GetData(folder.Resources, 0));
+        AIControllerSettings[] builtIn = BuiltInConfiguration.Load<AIControllerSettings[]>(AIControllerAsset.ResourceName);
+        Assert.Equal(builtIn[0].lookDistance, AIControllerAsset.DumbData(folder.Resources)!.lookDistance);
 
         WriteAiTable();
 
-        Assert.NotNull(AIControllerAsset.Data(folder.Resources));
-        Assert.Null(AIControllerAsset.GetData(folder.Resources, -1));
-        Assert.Null(AIControllerAsset.GetData(folder.Resources, 0));
-        Assert.Null(AIControllerAsset.DumbData(folder.Resources));
+        Assert.Equal(builtIn.Length, AIControllerAsset.Data(folder.Resources).Length);
+        Assert.Equal(builtIn[^1].lookDistance, AIControllerAsset.GetData(folder.Resources, 99)!.lookDistance);
+        Assert.Contains(folder.Resources.Problems.All, p => p.Text == "Data/AI_Controller_Data: rows is empty; using the built-in table");
     }
 
     [Fact]

@@ -123,23 +123,16 @@ public class RoadManagerRangeTests
         var road = new RoadTestWorld(segmentLength: 40f, lookRangeX: 50f);
         Component car = road.AddCar(0f);
         road.Frame();
-        RoadManager.recursiveRoad = false;
-        try
+        road.Manager.recursiveRoad = false;
+        car.Node.Position = new Vec3(200f, 0f, 0f);
+        var exits = new List<float>();
+        for (int i = 0; i < 6; i++)
         {
-            car.Node.Position = new Vec3(200f, 0f, 0f);
-            var exits = new List<float>();
-            for (int i = 0; i < 6; i++)
-            {
-                road.Frame();
-                exits.Add(road.Spans()[^1].exit);
-            }
+            road.Frame();
+            exits.Add(road.Spans()[^1].exit);
+        }
 
-            Assert.Equal(new[] { 120f, 160f, 200f, 240f, 280f, 280f }, exits);
-        }
-        finally
-        {
-            RoadManager.recursiveRoad = true;
-        }
+        Assert.Equal(new[] { 120f, 160f, 200f, 240f, 280f, 280f }, exits);
     }
 
     [Fact]
