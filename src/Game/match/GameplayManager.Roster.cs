@@ -227,6 +227,9 @@ public sealed partial class GameplayManager
         if (AccountUIManager.Instance(out AccountUIManager? account, World))
             account!.UpdateNickname(player.info.nickname);
 
+        if (UIManager.Instance(out UIManager? _, World) && AccountUIManager.Instance(out AccountUIManager? account, World))
+            account!.UpdateNickname(player.info.nickname);
+
         SetPlayerCar(player, car, " - Player");
         players.Add(player);
         return player;

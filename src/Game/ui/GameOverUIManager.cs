@@ -15,6 +15,11 @@ public sealed class GameOverUIManager : Component
     /// <summary>Shows or hides the panel through its "Enable".</summary>
     public void SetScreen(bool state) => screen?.SetBool("Enable", state);
 
+    /// <summary>Entering the screen: the outcome, the finalists' cars and the podium sequence.</summary>
+    public void UpdateScreenInfo()
+    {
+    }
+
     protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
