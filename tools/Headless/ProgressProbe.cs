@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CrownChase.Engine;
+using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
@@ -40,6 +41,11 @@ public sealed class ProgressProbe
 
     public IReadOnlyList<UpgrageUIContent> Cards =>
         UpgradeUIManager.Instance(out UpgradeUIManager? shop, world) ? shop!.upgradeContent : [];
+
+    /// <summary>The shop is shown and its panel has finished coming in, so its buttons take presses.</summary>
+    public bool ShopShown =>
+        UpgradeUIManager.Instance(out UpgradeUIManager? shop, world) && shop!.screen?.GetBool("Enable") == true
+        && shop.Node.GetComponent<PanelTransition>() is not { Visibility: < 1f };
 
     /// <summary>The profile's level and progress beside the account panel's texts and bar.</summary>
     public JsonObject Level()

@@ -106,7 +106,9 @@ public sealed class ProgressScenario : IScenario
         JsonObject levelBefore = probe.Level();
 
         // The start button.
-        match.StartGameplay();
+        if (!UIManager.Instance(out UIManager? ui, session!.World) || ui!.gameplayUIManager?.startButton is not Button start)
+            return null;
+        Press(start.Node);
         if (!RunUntil(() => match.inMatch, WaitLimitSeconds))
             return null;
         CarBehaviour? raced = probe.PlayerCar();
@@ -125,7 +127,7 @@ public sealed class ProgressScenario : IScenario
             : (int)MathF.Round(awards.GoldByPlacement(placement, user.level), MidpointRounding.AwayFromZero);
 
         // The end of the podium hands the result to the account panel, whose bar holds the outcome back.
-        GameOverUIManager.Instance(out GameOverUIManager? gameOver, session!.World);
+        GameOverUIManager.Instance(out GameOverUIManager? gameOver, session.World);
         RunSeconds(2f);
         if (local is not null && match.FinalistsPlayers is { Count: > 0 } finalists)
             probe.Account?.UpdateUserProgress(local.info.score, finalists[0].info.score);
@@ -137,6 +139,7 @@ public sealed class ProgressScenario : IScenario
 
         // Continue, back to the menu.
         match.ResetGameplay();
+        ui.SetScreen(UIScreen.MainMenu);
         if (!RunUntil(() => MenuReady(match, probe), WaitLimitSeconds))
             return null;
         RunSeconds(MenuSettleSeconds);
@@ -240,8 +243,9 @@ public sealed class ProgressScenario : IScenario
         store.Flush();
     }
 
+    // The waiting car is back and the shop has come fully into view.
     private static bool MenuReady(GameplayManager match, ProgressProbe probe) =>
-        match.players.Count == 1 && match.LocalPlayer?.controller?.car.IsAlive() == true && probe.Cards.Count > 0;
+        match.players.Count == 1 && match.LocalPlayer?.controller?.car.IsAlive() == true && probe.ShopShown;
 
     private void Press(SceneNode node)
     {

@@ -224,8 +224,6 @@ public sealed partial class GameplayManager
             else
                 player.info.nickname = user.nickname;
         }
-        if (AccountUIManager.Instance(out AccountUIManager? account, World))
-            account!.UpdateNickname(player.info.nickname);
 
         if (UIManager.Instance(out UIManager? _, World) && AccountUIManager.Instance(out AccountUIManager? account, World))
             account!.UpdateNickname(player.info.nickname);

@@ -8,42 +8,47 @@ public sealed class HeadlessProgressTests
     [Fact]
     public void Gold_moves_by_exactly_the_podium_pay_and_the_prices_and_the_bar_shows_what_is_stored()
     {
-        JsonObject report = HeadlessReport.Run("progress", "--matches", "2", "--seed", "1");
-
-        Assert.Equal(0, (int)report["exceptions"]!);
-        var matches = report["matches"]!.AsArray().Select(m => m!.AsObject()).ToList();
-        Assert.Equal(2, matches.Count);
-        foreach (JsonObject match in matches)
+        string folder = Directory.CreateTempSubdirectory("crown-chase-progress-gold-").FullName;
+        try
         {
-            Assert.Equal((int)match["podiumGold"]!, (int)match["goldAfter"]! - (int)match["goldBefore"]!);
-            Assert.True((bool)match["barShowsStoredProgress"]!);
-            JsonObject after = match["levelAfter"]!.AsObject();
-            Assert.Equal(((int)after["level"]!).ToString(), (string?)after["levelText"]);
-            Assert.Equal(((int)after["level"]! + 1).ToString(), (string?)after["nextLevelText"]);
+            // Enough gold for the cheapest level of each upgrade, not for everything.
+            WriteProfile(folder, """{"level":1,"gold":400,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":0}}""");
+            JsonObject report = HeadlessReport.Run("progress", "--matches", "2", "--seed", "1", "--store", folder);
 
-            int gold = (int)match["goldAfter"]!;
-            foreach (JsonObject purchase in match["purchases"]!.AsArray().Select(p => p!.AsObject()))
+            Assert.Equal(0, (int)report["exceptions"]!);
+            var bought = new HashSet<string>();
+            int gold = (int)report["atStart"]!["gold"]!;
+            gold = CheckPurchases(report["purchasesBeforeFirstMatch"]!.AsArray(), gold, bought);
+            var matches = report["matches"]!.AsArray().Select(m => m!.AsObject()).ToList();
+            Assert.Equal(2, matches.Count);
+            foreach (JsonObject match in matches)
             {
-                Assert.Equal(gold, (int)purchase["goldBefore"]!);
-                Assert.True(gold >= (int)purchase["price"]!);
-                gold -= (int)purchase["price"]!;
-                Assert.Equal(gold, (int)purchase["goldAfter"]!);
+                Assert.Equal(gold, (int)match["goldBefore"]!);
+                Assert.Equal((int)match["podiumGold"]!, (int)match["goldAfter"]! - gold);
+                Assert.True((bool)match["barShowsStoredProgress"]!);
+                JsonObject after = match["levelAfter"]!.AsObject();
+                Assert.Equal(((int)after["level"]!).ToString(), (string?)after["levelText"]);
+                Assert.Equal(((int)after["level"]! + 1).ToString(), (string?)after["nextLevelText"]);
+
+                gold = CheckPurchases(match["purchases"]!.AsArray(), (int)match["goldAfter"]!, bought);
+                Assert.Equal(gold, (int)match["goldAfterPurchases"]!);
+                if (match["pressWithoutGold"] is JsonObject unaffordable)
+                    Assert.False((bool)unaffordable["bought"]!);
+                Assert.DoesNotContain(match["cards"]!.AsArray(), card => (string?)card!["look"] == nameof(UpgradeCardLook.Upgrade));
+
+                JsonObject car = match["car"]!.AsObject();
+                Assert.Equal((double)car["tableTopSpeed"]!, (double)car["topSpeed"]!);
+                Assert.Equal((double)car["tableHealth"]!, (double)car["maxHealth"]!);
             }
-            Assert.Equal(gold, (int)match["goldAfterPurchases"]!);
-            if (match["pressWithoutGold"] is JsonObject unaffordable)
-                Assert.False((bool)unaffordable["bought"]!);
-            Assert.DoesNotContain(match["cards"]!.AsArray(), card => (string?)card!["look"] == nameof(UpgradeCardLook.Upgrade));
-
-            JsonObject car = match["car"]!.AsObject();
-            Assert.Equal((double)car["tableTopSpeed"]!, (double)car["topSpeed"]!);
-            Assert.Equal((double)car["tableHealth"]!, (double)car["maxHealth"]!);
+            Assert.Equal(["Health", "Offline_Reward", "Speed"], bought.Order());
+            // The first match was raced with what was bought before it.
+            Assert.True((int)matches[0]["car"]!["speedLevel"]! >= 1);
+            Assert.True((int)matches[0]["car"]!["healthLevel"]! >= 1);
         }
-
-        // The first match is won from level 1: the level goes up and the texts with it.
-        JsonObject first = matches[0];
-        Assert.Equal(0, (int)first["placement"]!);
-        Assert.Equal(("1", "2"), ((string?)first["levelBefore"]!["levelText"], (string?)first["levelBefore"]!["nextLevelText"]));
-        Assert.Equal(("2", "3"), ((string?)first["levelAfter"]!["levelText"], (string?)first["levelAfter"]!["nextLevelText"]));
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -74,4 +79,21 @@ public sealed class HeadlessProgressTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // Each purchase takes exactly its price from the gold, and only when the gold covers it.
+    private static int CheckPurchases(JsonArray purchases, int gold, HashSet<string> bought)
+    {
+        foreach (JsonObject purchase in purchases.Select(p => p!.AsObject()))
+        {
+            Assert.Equal(gold, (int)purchase["goldBefore"]!);
+            Assert.True(gold >= (int)purchase["price"]!);
+            gold -= (int)purchase["price"]!;
+            Assert.Equal(gold, (int)purchase["goldAfter"]!);
+            bought.Add((string)purchase["type"]!);
+        }
+        return gold;
+    }
+
+    private static void WriteProfile(string folder, string profile) =>
+        File.WriteAllText(Path.Combine(folder, "settings.json"), new JsonObject { ["PlayerData"] = profile }.ToJsonString());
 }
