@@ -22,17 +22,14 @@ internal sealed class DesktopHost : IDisposable
     private readonly PictureCache pictures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
-    private readonly LoadingScreen loading;
     private readonly RaylibAudio audio;
-    private readonly int loadingSceneIndex;
     private bool paused;
     private int appliedFrameRate = -1;
 
-    public DesktopHost(World world, DesktopOptions options, int loadingSceneIndex)
+    public DesktopHost(World world, DesktopOptions options)
     {
         this.world = world;
         this.options = options;
-        this.loadingSceneIndex = loadingSceneIndex;
         // Raylib's window layer crashes instead of failing when there is no X display to open.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No display: set DISPLAY, or run under xvfb-run.");
@@ -45,7 +42,6 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        loading = new LoadingScreen(fonts);
         world.InputSource = new RaylibInputSource(world.Log);
         // The sounds are made from the bank the world was given before the window opened.
         audio = new RaylibAudio(world.Audio.Bank, world.Log);
@@ -115,7 +111,6 @@ internal sealed class DesktopHost : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         scene.Draw(world, width, height);
         ui.Draw(world.GetSystem<Engine.Rendering.RenderRegistry>());
-        if (world.Scenes.ActiveSceneIndex == loadingSceneIndex && loadingSceneIndex >= 0) loading.Draw(world, width, height);
     }
 
     public void Dispose()

@@ -26,7 +26,7 @@ internal static class DesktopProgram
         GameScenes.Register(world.Scenes);
         ShowcaseScene.Register(world.Scenes);
 
-        using var host = new DesktopHost(world, options, GameScenes.Loading);
+        using var host = new DesktopHost(world, options);
         OpenFirstScene(world.Scenes, options.Scene);
         host.Run();
         world.Store.Flush();

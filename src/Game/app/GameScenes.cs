@@ -3,6 +3,7 @@ using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.UI;
 using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 
@@ -36,14 +37,15 @@ public static class GameScenes
         var root = world.CreateNode("GameManager");
         root.AddComponent<Analytics>();
         root.AddComponent<GameManager>();
+        LoadingScreenBuilder.Build(world);
     }
 
-    // The match controller, the road that keeps itself under the match's cars, the view of them and their sound.
+    // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world);
-        GameSceneViewBuilder.Build(world, match);
+        GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
         world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }

@@ -1,6 +1,8 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
+using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 using CrownChase.Game.Weapons;
 using CrownChase.Game.App;
 
@@ -16,6 +18,7 @@ public partial class CarBehaviour
     public VfxSpawn? impactVfx;
     public LightPilarVfx? lightPilarVfxModel;
     [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
+    private int deathStamp = -1;
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
     public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
@@ -51,6 +54,7 @@ public partial class CarBehaviour
         health = 0f;
         ExplodeCar();
         behaviour = CarBehaviourState.Die;
+        deathStamp = PhysicsStamp;
         World.GetSystem<CombatCounters>().CountCarDestroyed();
         World.Audio.PlayAt(GameSounds.Explosion, Node.Position);
         ReportDeath();
@@ -138,8 +142,12 @@ public partial class CarBehaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         SceneNode other = collision.Other;
-        if (other.TryGetComponent(out Bullet _) && isKing)
-            return;
+        if (other.TryGetComponent(out Bullet bullet))
+        {
+            if (isKing)
+                return;
+            AnnounceKill(bullet);
+        }
 
         Vec3 rebound = Vec3.Zero;
         Vec3 contactPoint = Vec3.Zero;
@@ -174,6 +182,27 @@ public partial class CarBehaviour
             impactVfx.CallVfx(impactVfx.id);
         }
     }
+
+    /// <summary>
+    /// The player's banner for a rival its cannon finishes off. The ball deals the damage in its own contact, before
+    /// or after this one: a car the same step's ball has just wrecked still counts, an older wreck does not.
+    /// </summary>
+    private void AnnounceKill(Bullet bullet)
+    {
+        GameplayManager? match = null;
+        if (!GameplayManager.Instance(ref match, World) || match!.LocalPlayer is not { info.isKing: true } local)
+            return;
+        CarBehaviour? playerCar = local.controller?.car;
+        if (!playerCar.IsAlive() || playerCar!.cannon is null || bullet.ownerCannon != playerCar.cannon)
+            return;
+        if (!UIManager.Instance(out UIManager? ui, World) || health - bullet.damage > 0f)
+            return;
+        if (IsWreck && deathStamp != PhysicsStamp)
+            return;
+        ui!.CallNarrative(NarrativeEvent.OpponentDestroyed);
+    }
+
+    private int PhysicsStamp => World.Time.FrameCount * 16 + World.Time.PhysicsStepsThisFrame;
 
     /// <summary>
     /// Throws the car off an obstacle: always a full step back or forth along the road, harder the faster it came.

@@ -4,6 +4,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Match;
 
@@ -16,6 +17,7 @@ public sealed partial class GameplayManager
     /// <summary>The standings step: lead point, king switch, placements and speed caps.</summary>
     private void ManageMatch()
     {
+        UIManager.Instance(out UIManager? ui, World);
         CopyLivePlayers(roadOrder);
         SortByRoad(roadOrder);
         for (int i = 0; i < roadOrder.Count; i++)
@@ -38,11 +40,15 @@ public sealed partial class GameplayManager
                 continue;
             if (leads)
             {
+                ui?.CallNarrative(NarrativeEvent.TakeLead);
+                ui?.tutorialUIManager?.SetTutorial(true, 1);
                 TeleportAllOtherCars();
                 SetAiLevel(true);
             }
             else
             {
+                ui?.CallNarrative(NarrativeEvent.Overtaken);
+                ui?.tutorialUIManager?.SetTutorial(false, -1);
                 TeleportCar(roadOrder[0].controller?.car, true);
                 SetAiLevel(false);
             }
@@ -52,6 +58,8 @@ public sealed partial class GameplayManager
         SortByScore(scoreOrder);
         for (int i = 0; i < scoreOrder.Count; i++)
             scoreOrder[i].info.placement = i;
+        // A rebuild of the standings labels rewrites the placements from 1; the speed caps below read those.
+        ui?.gameplayUIManager?.UpdatePodium(scoreOrder);
 
         for (int i = 0; i < players.Count; i++)
         {

@@ -128,6 +128,18 @@ public sealed partial class GameplayManager : Component
             userCar!.Node.Position += kingOffset;
         World.Log.Info("Random king index: " + kingIndex);
 
+        Action<int>? countAction = null;
+        if (GameplayUIManager.Instance(out GameplayUIManager? hud, World))
+        {
+            hud!.SetFindPlayer();
+            countAction = hud.SetCountdown;
+        }
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            ui!.SetScreen(UIScreen.Gameplay);
+            ui.tutorialUIManager?.SetTutorial(true, 0);
+        }
+
         for (int i = 0; i < carSpawners.Length; i++)
         {
             yield return RoutineWait.Seconds(0.5f);
@@ -140,7 +152,9 @@ public sealed partial class GameplayManager : Component
             car.SetMode(CarMode.Disable);
             CreateAI(car);
         }
-        StartRoutine(Countdown(startCountdown, null, StartMatch));
+        if (hud.IsAlive())
+            hud!.countdownScreen?.SetTrigger(GameplayUIManager.StartCountdownTrigger);
+        StartRoutine(Countdown(startCountdown, countAction, StartMatch));
     }
 
     /// <summary>Calls <paramref name="countAction"/> with count, count - 1, ..., 1 a second apart, then <paramref name="endAction"/>.</summary>
@@ -165,6 +179,18 @@ public sealed partial class GameplayManager : Component
             if (cars[i].IsAlive())
                 cars[i].SetMode(CarMode.Runner);
         }
+        Action<int>? countAction = null;
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            GameplayUIManager? hud = ui!.gameplayUIManager;
+            if (hud is not null)
+            {
+                hud.SetPodium(players);
+                hud.SetScreen(GameplayUIManager.MatchSection);
+                countAction = hud.SetTimer;
+            }
+            ui.tutorialUIManager?.SetTutorial(false, -1);
+        }
         int length = matchTime;
         GameManager? game = null;
         if (GameManager.Instance(ref game, World) && game!.data is GameData data)
@@ -172,7 +198,7 @@ public sealed partial class GameplayManager : Component
             matchTime = data.matchTime;
             length = matchTime;
         }
-        StartRoutine(Countdown(length, null, GameOver));
+        StartRoutine(Countdown(length, countAction, GameOver));
     }
 
     private void GameOver()
@@ -182,6 +208,8 @@ public sealed partial class GameplayManager : Component
         RoadManager? road;
         if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
+        if (UIManager.Instance(out UIManager? ui, World))
+            ui!.SetScreen(UIScreen.GameOver);
 
         players.RemoveAll(p => !p.IsAlive());
         SortByScore(players);

@@ -80,7 +80,10 @@ public sealed class MatchSoundTests
         Assert.Equal(combat.CarsDestroyed, world.Audio.PlayCount(GameSounds.Explosion));
         Assert.Equal(pads.ObstaclesDestroyed, world.Audio.PlayCount(GameSounds.ObstacleBreak));
         Assert.Equal(pads.BoostPadsTaken, world.Audio.PlayCount(GameSounds.PadTaken));
-        Assert.True(world.Audio.PlayCount(GameSounds.Hit) >= combat.BulletHits);
+        // A ball that touches a king or a wreck deals no damage and makes no hit sound.
+        int damaged = world.Log.Lines.Count(l => l.Text.Contains(" take ", StringComparison.Ordinal) && l.Text.EndsWith(" damage", StringComparison.Ordinal));
+        Assert.InRange(damaged, 1, combat.BulletHits);
+        Assert.Equal(damaged, world.Audio.PlayCount(GameSounds.Hit));
         Assert.Equal(1, world.Audio.PlayCount(GameSounds.PodiumFanfare));
 
         // The engine climbed with the car: faster is higher.

@@ -11,7 +11,7 @@ namespace CrownChase.Game.Content.UI;
 public static class AccountPanelBuilder
 {
     public const string PanelName = "Account Panel";
-    public static readonly Vec2 Size = new(440f, 150f);
+    public static readonly Vec2 Size = new(360f, 150f);
     public static readonly Vec2 Offset = new(20f, 16f);
 
     private static readonly ColorRGBA PanelTop = new(0.13f, 0.2f, 0.38f, 0.94f);
@@ -29,7 +29,7 @@ public static class AccountPanelBuilder
             with { BorderWidth = 3f, BorderColor = PanelRim };
 
         Avatar(panel);
-        Label nickname = UiParts.Label(panel, "Nickname", "", UiAnchor.TopLeft, at: new(112f, 14f), size: new(300f, 34f),
+        Label nickname = UiParts.Label(panel, "Nickname", "", UiAnchor.TopLeft, at: new(112f, 14f), size: new(232f, 34f),
             fontSize: 26f, alignment: TextAlignment.MiddleLeft);
         Label gold = GoldRow(panel);
         (Label level, Slider bar, Label next) = LevelRow(panel);
@@ -54,18 +54,18 @@ public static class AccountPanelBuilder
 
     private static Label GoldRow(SceneNode panel)
     {
-        SceneNode row = UiParts.Node(panel, "Gold", UiAnchor.TopLeft, at: new(112f, 52f), size: new(300f, 40f));
+        SceneNode row = UiParts.Node(panel, "Gold", UiAnchor.TopLeft, at: new(112f, 52f), size: new(232f, 40f));
         UiParts.Image(row, "Coin", UiAnchor.MiddleLeft, size: new(34f, 34f),
             picture: Picture.Icon(PictureShape.Circle, 34, Gold) with { BorderWidth = 4f, BorderColor = GoldDark });
-        return UiParts.Label(row, "Gold Text", "0", UiAnchor.MiddleLeft, at: new(44f, 0f), size: new(250f, 40f),
+        return UiParts.Label(row, "Gold Text", "0", UiAnchor.MiddleLeft, at: new(44f, 0f), size: new(186f, 40f),
             fontSize: 30f, alignment: TextAlignment.MiddleLeft, color: Gold);
     }
 
     private static (Label Level, Slider Bar, Label Next) LevelRow(SceneNode panel)
     {
-        SceneNode row = UiParts.Node(panel, "Level", UiAnchor.BottomLeft, at: new(16f, -10f), size: new(408f, 44f));
+        SceneNode row = UiParts.Node(panel, "Level", UiAnchor.BottomLeft, at: new(16f, -10f), size: new(328f, 44f));
         Label level = LevelStar(row, "Level Badge", UiAnchor.MiddleLeft, Gold);
-        Slider bar = UiParts.Slider(row, "Level Bar", UiAnchor.Center, at: Vec2.Zero, size: new(300f, 20f),
+        Slider bar = UiParts.Slider(row, "Level Bar", UiAnchor.Center, at: Vec2.Zero, size: new(220f, 20f),
             background: BarBack, fill: BarFill, showHandle: false);
         Label next = LevelStar(row, "Next Level Badge", UiAnchor.MiddleRight, new ColorRGBA(0.6f, 0.66f, 0.8f));
         return (level, bar, next);

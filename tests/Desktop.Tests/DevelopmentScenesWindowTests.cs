@@ -8,7 +8,7 @@ using CrownChase.Game.DevTools;
 namespace CrownChase.Desktop.Tests;
 
 [Collection(XDisplayCollection.Name)]
-public sealed partial class CannonRigWindowTests : IDisposable
+public sealed partial class DevelopmentScenesWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private static readonly Vec3 Aimed = new(-12f, 0f, 0f);
@@ -16,7 +16,7 @@ public sealed partial class CannonRigWindowTests : IDisposable
     private readonly XDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("crown-chase-rig-").FullName;
 
-    public CannonRigWindowTests(XDisplay display) => this.display = display;
+    public DevelopmentScenesWindowTests(XDisplay display) => this.display = display;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -48,8 +48,9 @@ public sealed partial class CannonRigWindowTests : IDisposable
         }
         Thread.Sleep(400);
         Assert.False(program.WaitForLine("Fire ball", TimeSpan.Zero), program.Output);
+        // Down and up a few frames apart, as a person clicks: the window reports a release only after a press.
         XTool.Run(display, "mousedown", "1");
-        Thread.Sleep(150);
+        Thread.Sleep(250);
         XTool.Run(display, "mouseup", "1");
 
         Assert.True(program.WaitForLine("Ball landed at", Patience), program.Output);
@@ -83,6 +84,29 @@ public sealed partial class CannonRigWindowTests : IDisposable
         // The aim ring around the pointer.
         Assert.True(AnyNear(shot, (int)pointer.Position.X, (int)pointer.Position.Y, 18, c => c.R > 180 && c.G < 90 && c.B < 90),
             "no aim marker at the pointer");
+    }
+
+    [Fact]
+    public void InTheDriveSceneTheHealKeyHealsTheFirstCarAndTheDamageKeyDamagesIt()
+    {
+        using var program = new DesktopProcess(display, "--scene", "drive", "--frames", "400");
+        XTool.WaitForWindow(display, program.Id, Patience);
+        // The first car is handed to the keys once it is on the road.
+        Thread.Sleep(1500);
+        foreach (string key in new[] { "h", "j", "j" })
+        {
+            // Held for a few frames, as a person presses a key.
+            XTool.Run(display, "keydown", key);
+            Thread.Sleep(120);
+            XTool.Run(display, "keyup", key);
+            Thread.Sleep(150);
+        }
+
+        Assert.True(program.WaitForLine($"Car0 take {DriveHealthTest.Damage} damage", Patience), program.Output);
+        Assert.Equal(0, program.WaitForExit(Patience));
+        string[] lines = program.Output.Split('\n');
+        Assert.Single(lines, l => l.Contains($"Car0 receive {DriveHealthTest.Heal} of heal", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l.Contains($"Car0 take {DriveHealthTest.Damage} damage", StringComparison.Ordinal)));
     }
 
     private static bool AnyNear(PngImage image, int cx, int cy, int radius, Func<(byte R, byte G, byte B), bool> test)
