@@ -44,7 +44,7 @@ public static class GameScenes
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
-        RoadContent.CreateRoad(world, match);
+        RoadContent.CreateRoad(world);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
         world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }

@@ -59,12 +59,13 @@ public sealed class GameOverUIManager : Component
             return;
         if (match!.LocalPlayer is Player local && outcomeText is not null)
             outcomeText.Text = OutcomeText(local.info.placement);
-        PutCarsOnStands(match);
+        List<Player> finalists = match.FinalistsPlayers;
+        PutCarsOnStands(finalists);
         podiumContent?.SetActive(false);
         // Entering twice restages the podium; only the last staging hands over the progress.
         StopRoutine(podiumSequence);
         progressPending = true;
-        podiumSequence = StartRoutine(PodiumSequence(match));
+        podiumSequence = StartRoutine(PodiumSequence(match, finalists));
     }
 
     /// <summary>"NEXT LEVEL UNLOCKED!" for the winner, else the place: "2nd place!" ... "6th place!", then "7 place!".</summary>
@@ -77,11 +78,10 @@ public sealed class GameOverUIManager : Component
         return string.Format(CultureInfo.InvariantCulture, "{0} place!", place.ToString(CultureInfo.InvariantCulture) + suffix);
     }
 
-    private void PutCarsOnStands(GameplayManager match)
+    private void PutCarsOnStands(List<Player> finalists)
     {
         if (carsPodiumPosition.Count == 0)
             return;
-        List<Player> finalists = match.FinalistsPlayers;
         // Fewer finalists than stands (a match of one or two cars) leaves the other stands empty.
         int count = Math.Min(carsPodiumPosition.Count, finalists.Count);
         for (int i = 0; i < count; i++)
@@ -98,7 +98,9 @@ public sealed class GameOverUIManager : Component
         }
     }
 
-    private IEnumerator<RoutineWait> PodiumSequence(GameplayManager match)
+    // The finalists are the ones staged on entering: a match reset under the sequence (not through continue, which
+    // ends it) leaves them gone, and the sequence then fills no slot, brakes nothing and hands over nothing.
+    private IEnumerator<RoutineWait> PodiumSequence(GameplayManager match, List<Player> finalists)
     {
         // Hiding and showing the stands again settles the fresh cars on them.
         SetStandsActive(false);
@@ -111,7 +113,7 @@ public sealed class GameOverUIManager : Component
         if (hadMatch)
         {
             yield return RoutineWait.Seconds(breakCarsDelay);
-            if (match.IsAlive())
+            if (match.IsAlive() && StillStaged(finalists))
                 match.BreakAllCars();
         }
         yield return RoutineWait.Seconds(podiumAppearDelay);
@@ -120,10 +122,9 @@ public sealed class GameOverUIManager : Component
         {
             if (match.IsAlive())
             {
-                List<Player> finalists = match.FinalistsPlayers;
                 for (int i = 0; i < finalPodiums.Count; i++)
                 {
-                    if (i < finalists.Count)
+                    if (i < finalists.Count && finalists[i].IsAlive())
                         finalPodiums[i].SetPodium(finalists[i]);
                     finalPodiums[i].SetActive(false);
                 }
@@ -137,9 +138,11 @@ public sealed class GameOverUIManager : Component
             yield return RoutineWait.Seconds(podiumAppearDelay);
         }
 
-        if (hadMatch)
+        if (hadMatch && StillStaged(finalists))
             HandOverProgress(match);
     }
+
+    private static bool StillStaged(List<Player> finalists) => finalists.Count == 0 || finalists[0].IsAlive();
 
     private void HandOverProgress(GameplayManager match)
     {

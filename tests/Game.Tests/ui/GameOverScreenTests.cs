@@ -163,6 +163,22 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void A_match_reset_under_the_podium_leaves_the_slots_to_nobody()
+    {
+        using var world = new PodiumWorld(level: 1);
+        world.FinishMatch();
+        world.TickSeconds(1.2f);
+
+        world.Match!.ResetGameplay();
+        world.TickSeconds(3f);
+
+        Assert.NotNull(world.Match.LocalPlayer);
+        Assert.All(world.Screen.finalPodiums, s => Assert.Equal("", s.playerNickname!.Text));
+        Assert.Equal(1, world.User.level);
+        Assert.False(world.Screen.PodiumRunning);
+    }
+
+    [Fact]
     public void The_podium_camera_stands_over_the_winners_car_when_it_goes_live()
     {
         using var world = new PodiumWorld();

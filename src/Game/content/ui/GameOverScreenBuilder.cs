@@ -21,6 +21,7 @@ public static class GameOverScreenBuilder
     public const float BreakCarsDelay = 1f;
     public const float PodiumAppearDelay = 0.5f;
 
+    private static readonly Vec2 OutcomeSize = new(560f, 100f);
     private static readonly Vec2 SlotSize = new(210f, 144f);
     // From the car's origin on its stand up to a little above its roof, as the podium camera sees it.
     private static readonly Vec3 SlotOffset = new(0f, -92f, 0f);
@@ -50,14 +51,15 @@ public static class GameOverScreenBuilder
             BuildSlot(podium, Placement.Third, new Vec2(860f, 400f), new ColorRGBA(0.9f, 0.6f, 0.35f)),
         };
 
-        SceneNode outcome = UiParts.Node(root, "Outcome", UiAnchor.TopCenter, at: new(0f, 28f), size: new(720f, 104f));
+        // Top right, clear of the account panel that stays on the top left during game over.
+        SceneNode outcome = UiParts.Node(root, "Outcome", UiAnchor.TopRight, at: new(-24f, 24f), size: OutcomeSize);
         Animator outcomeContent = UiParts.Animate(outcome, shown: true, hiddenOffset: new(0f, -30f), hiddenScale: 0.85f, duration: 0.3f);
-        UiParts.FillImage(outcome, "Outcome Ribbon", Picture.Gradient(720, 104, RibbonTop, RibbonBottom, radius: 30f));
-        UiParts.FillImage(outcome, "Outcome Ribbon Edge", Picture.RoundedPanel(720, 104, 30f, ColorRGBA.White) with
+        UiParts.FillImage(outcome, "Outcome Ribbon", Picture.Gradient((int)OutcomeSize.X, (int)OutcomeSize.Y, RibbonTop, RibbonBottom, radius: 30f));
+        UiParts.FillImage(outcome, "Outcome Ribbon Edge", Picture.RoundedPanel((int)OutcomeSize.X, (int)OutcomeSize.Y, 30f, ColorRGBA.White) with
         {
             BorderWidth = 4f, BorderColor = GoldColor, Color = new ColorRGBA(1f, 1f, 1f, 0f),
         });
-        Label outcomeText = UiParts.FillLabel(outcome, OutcomeTextName, "", fontSize: 50f, color: GoldColor);
+        Label outcomeText = UiParts.FillLabel(outcome, OutcomeTextName, "", fontSize: 44f, color: GoldColor);
 
         Button continueButton = UiParts.Button(root, ContinueName, UiAnchor.BottomCenter, at: new(0f, -40f), size: new(320f, 88f),
             caption: "CONTINUE", color: ContinueColor, fontSize: 34f);
