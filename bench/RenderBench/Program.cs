@@ -11,7 +11,7 @@ int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountai
 const int WarmUp = 180;
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
-using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]), loadingSceneIndex: -1);
+using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]));
 host.ApplyFrameRate();
 Console.WriteLine($"OpenGL: {GraphicsInfo.Describe()}");
 

@@ -20,7 +20,7 @@ public sealed class BootScenario : IScenario
 
     public ScenarioReport Run(RunnerOptions options)
     {
-        var session = HeadlessSession.Start(options);
+        using var session = HeadlessSession.Start(options);
         var world = session.World;
         GameScenes.Boot(world);
         var reachedGame = session.RunUntil(() => world.Scenes.ActiveSceneIndex == GameScenes.Game, StartupFrameLimit);
@@ -56,6 +56,8 @@ public sealed class BootScenario : IScenario
             .Add("reloadGameLogged", reloadGameLogged)
             .Add("configurationLoaded", manager?.data != null)
             .Add("configurationProblems", ReportWriter.Lines(world.Resources.Problems.All))
+            .Add("saveFailures", world.Store.SaveFailures)
+            .Add("saveProblem", world.Store.SaveProblem)
             .Add("playerLevel", manager?.user?.level)
             .Add("gold", manager?.user?.gold)
             .Add("idleAllocatedBytesPerFrame", idle.BytesPerFrame)

@@ -29,7 +29,7 @@ public sealed class DriveScenario : IScenario
     public ScenarioReport Run(RunnerOptions options)
     {
         int carCount = options.Cars;
-        var session = HeadlessSession.Start(options);
+        using var session = HeadlessSession.Start(options);
         World world = session.World;
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
         world.Scenes.LoadScene(DriveScene.Name);

@@ -5,7 +5,7 @@ using CrownChase.Engine.Storage;
 namespace CrownChase.Headless;
 
 /// <summary>A world without a window, stepped on a fixed 60 Hz clock.</summary>
-public sealed class HeadlessSession
+public sealed class HeadlessSession : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -27,6 +27,9 @@ public sealed class HeadlessSession
             : new FileStoredSettings(Path.Combine(options.StoreDirectory, "settings.json"), log);
         return new HeadlessSession(new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log, ResourceRoot = options.DataRoot }));
     }
+
+    /// <summary>Lets go of the settings file, so that another run may write it.</summary>
+    public void Dispose() => (World.Store as IDisposable)?.Dispose();
 
     public void Run(int frames)
     {

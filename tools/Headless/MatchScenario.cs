@@ -44,7 +44,7 @@ public sealed class MatchScenario : IScenario
     public ScenarioReport Run(RunnerOptions options)
     {
         var wall = Stopwatch.StartNew();
-        session = HeadlessSession.Start(options);
+        using HeadlessSession current = session = HeadlessSession.Start(options);
         World world = session.World;
         var pointer = new ScriptedDrags(options.Seed, world.Screen.Width, world.Screen.Height);
         world.InputSource = pointer;
@@ -54,7 +54,8 @@ public sealed class MatchScenario : IScenario
         {
             if (line.Text.EndsWith(LeftRoadSuffix, StringComparison.Ordinal))
                 carsLeftRoad++;
-            if (line.Level != LogLevel.Error)
+            // A broken asset is a configuration problem, reported on its own, not a failing callback.
+            if (line.Level != LogLevel.Error || world.Resources.Problems.Contains(line.Text))
                 return;
             errors++;
             if (errorTexts.Count < 5)
@@ -340,6 +341,9 @@ public sealed class MatchScenario : IScenario
             .Add("allocatedBytesPerFrame", Math.Round(frames.BytesPerFrame, 1))
             .Add("exceptions", errors)
             .Add("errors", errorTexts)
+            .Add("configurationProblems", ReportWriter.Lines(world.Resources.Problems.All))
+            .Add("saveFailures", world.Store.SaveFailures)
+            .Add("saveProblem", world.Store.SaveProblem)
             .Add("finalScene", world.Scenes.ActiveSceneIndex);
     }
 }

@@ -1,6 +1,8 @@
 using CrownChase.Engine;
+using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
+using CrownChase.Game.Data;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Host;
@@ -21,30 +23,36 @@ internal sealed class DesktopHost : IDisposable
     private readonly PictureCache pictures;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
-    private readonly LoadingScreen loading;
-    private readonly int loadingSceneIndex;
+    private readonly RaylibAudio audio;
+    private readonly DisplaySettings display;
+    private readonly StopSignals signals = new();
     private bool paused;
     private int appliedFrameRate = -1;
 
-    public DesktopHost(World world, DesktopOptions options, int loadingSceneIndex)
+    public DesktopHost(World world, DesktopOptions options)
     {
         this.world = world;
         this.options = options;
-        this.loadingSceneIndex = loadingSceneIndex;
         // Raylib's window layer crashes instead of failing when there is no X display to open.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No display: set DISPLAY, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        SettingsKeeper settings = world.GetSystem<SettingsKeeper>();
+        Raylib.SetConfigFlags(DisplaySettings.WindowFlags(settings.Current));
+        (int width, int height) = DisplaySettings.OpeningSize(settings.Current, options, Width, Height);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = new FontLibrary();
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        loading = new LoadingScreen(fonts);
         world.InputSource = new RaylibInputSource(world.Log);
+        // The sounds are made from the bank the world was given before the window opened.
+        audio = new RaylibAudio(world.Audio.Bank, world.Log);
+        world.Audio.Output = audio;
+        display = DisplaySettings.Attach(settings, options, scene);
+        world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.BufferSamples} samples per pixel");
         UpdateScreenSize();
     }
 
@@ -54,13 +62,15 @@ internal sealed class DesktopHost : IDisposable
     public void Run()
     {
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            display.Update();
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
                 paused = minimised;
                 world.SetPaused(paused);
+                audio.SetPaused(paused);
             }
 
             ApplyFrameRate();
@@ -80,6 +90,8 @@ internal sealed class DesktopHost : IDisposable
 
         if (!paused) world.SetPaused(true);
         paused = true;
+        audio.SetPaused(true);
+        display.SaveWindow();
     }
 
     /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
@@ -87,6 +99,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        audio.Update();
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
@@ -107,11 +120,14 @@ internal sealed class DesktopHost : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         scene.Draw(world, width, height);
         ui.Draw(world.GetSystem<Engine.Rendering.RenderRegistry>());
-        if (world.Scenes.ActiveSceneIndex == loadingSceneIndex && loadingSceneIndex >= 0) loading.Draw(world, width, height);
     }
 
     public void Dispose()
     {
+        world.Audio.Output = null;
+        audio.Dispose();
+        display.Dispose();
+        signals.Dispose();
         scene.Dispose();
         pictures.Dispose();
         fonts.Dispose();
@@ -126,7 +142,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void ApplyFrameRate()
     {
-        int target = options.Uncapped ? 0 : Math.Max(0, world.Time.TargetFrameRate);
+        // The player's frame cap stands in for the rate the game asks for.
+        int target = display.FrameCap;
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         Raylib.SetTargetFPS(target);

@@ -2,6 +2,7 @@ using CrownChase.Desktop.Showcase;
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
+using CrownChase.Game.Content.Audio;
 
 namespace CrownChase.Desktop.Host;
 
@@ -12,17 +13,20 @@ internal static class DesktopProgram
     {
         var log = new DebugLog();
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+        // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
+        using var store = new FileStoredSettings(FileStoredSettings.DefaultPath, log);
         var world = new World(new WorldOptions
         {
-            Store = new FileStoredSettings(FileStoredSettings.DefaultPath, log),
+            Store = store,
             Log = log,
             ScreenWidth = DesktopHost.Width,
             ScreenHeight = DesktopHost.Height,
         });
+        world.Audio.Bank = GameSoundBankBuilder.Build();
         GameScenes.Register(world.Scenes);
         ShowcaseScene.Register(world.Scenes);
 
-        using var host = new DesktopHost(world, options, GameScenes.Loading);
+        using var host = new DesktopHost(world, options);
         OpenFirstScene(world.Scenes, options.Scene);
         host.Run();
         world.Store.Flush();

@@ -90,6 +90,8 @@ internal sealed class UiRenderer
         }
 
         var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        // Raylib mirrors a source rectangle of negative width.
+        if (image.FlipX) source = new Rectangle(texture.Width, 0, -texture.Width * fill, texture.Height);
         Raylib.DrawTexturePro(texture, source, dest with { Width = dest.Width * fill }, Vector2.Zero, 0f, tint);
     }
 
@@ -115,6 +117,9 @@ internal sealed class UiRenderer
             _ => box.Y + box.Height - blockHeight,
         };
         Color color = ColorConvert.ToRaylib(label.DisplayColor, alpha);
+        bool shadowed = label.ShadowColor.A > 0f;
+        Color shadow = ColorConvert.ToRaylib(label.ShadowColor, alpha);
+        var shadowOffset = new Vector2(label.ShadowOffset.X * MathF.Abs(frame.Scale.X), label.ShadowOffset.Y * MathF.Abs(frame.Scale.Y));
         for (int line = 0; line < text.LineCount; line++)
         {
             float width = text.LineWidth(line);
@@ -124,7 +129,9 @@ internal sealed class UiRenderer
                 1 => box.X + (box.Width - width) * 0.5f,
                 _ => box.X + box.Width - width,
             };
-            text.DrawLine(line, font, new Vector2(MathF.Round(x), MathF.Round(top + line * advance)), pixelSize, spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + line * advance));
+            if (shadowed) text.DrawLine(line, font, at + shadowOffset, pixelSize, spacing, shadow);
+            text.DrawLine(line, font, at, pixelSize, spacing, color);
         }
     }
 

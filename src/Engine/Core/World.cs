@@ -44,6 +44,9 @@ public sealed partial class World
     /// <summary>The single-instance managers of this world.</summary>
     public SingleInstances Instances => GetSystem<SingleInstances>();
 
+    /// <summary>The sound cues of this world and where they are heard.</summary>
+    public Audio.AudioSystem Audio => GetSystem<Audio.AudioSystem>();
+
     /// <summary>Polled at the start of every frame; set by the host.</summary>
     public IInputSource? InputSource { get; set; }
 

@@ -5,22 +5,30 @@ namespace CrownChase.Engine.Storage;
 
 /// <summary>
 /// Key-value store kept as one JSON object in a file. Saving writes a temporary file next to the real one,
-/// forces it to disk and renames it over the old file, so an interrupted save leaves the last good file in place.
-/// A file that cannot be read is moved aside rather than overwritten.
+/// forces it to disk, renames it over the old file and flushes the folder, so an interrupted save leaves the last
+/// good file in place. Only a file that cannot be read as JSON at all is moved aside rather than overwritten.
+/// One program at a time writes the file: the first holds a lock on "settings.json.lock" beside it, and a second
+/// one reads the file but saves nothing, saying so through <see cref="SaveProblem"/>.
 /// </summary>
-public class FileStoredSettings : StoredSettings
+public class FileStoredSettings : StoredSettings, IDisposable
 {
     private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
 
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    private FileStream? writerLock;
     private bool dirty;
-    private bool writesBlocked;
+    // Set when this store must never write: the file is held by another copy, or could not be moved aside.
+    private string? writesBlocked;
+    private string? saveProblem;
+    private string? lastLogged;
+    private int saveFailures;
 
     public FileStoredSettings(string path, DebugLog log)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
+        TakeWriterLock();
         ReadFile();
     }
 
@@ -30,6 +38,16 @@ public class FileStoredSettings : StoredSettings
         "crown-chase", "settings.json");
 
     public string Path { get; }
+
+    /// <summary>The lock file whose holder is the one program that writes the store.</summary>
+    public string LockPath => Path + ".lock";
+
+    /// <summary>False when another program holds the store: this one only reads it.</summary>
+    public bool IsWriter => writerLock != null;
+
+    public override string? SaveProblem => saveProblem;
+
+    public override int SaveFailures => saveFailures;
 
     private string TempPath => Path + ".tmp";
 
@@ -63,16 +81,17 @@ public class FileStoredSettings : StoredSettings
             return;
         }
 
-        if (writesBlocked)
+        if (writesBlocked != null)
         {
-            log.Warning($"Settings not saved: {Path} could not be read or moved aside, so it is left untouched");
+            Failed(writesBlocked);
             return;
         }
 
         var content = JsonSerializer.SerializeToUtf8Bytes(values, FileOptions);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            Directory.CreateDirectory(folder);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 WriteContent(stream, content);
@@ -81,16 +100,75 @@ public class FileStoredSettings : StoredSettings
 
             File.Move(TempPath, Path, overwrite: true);
             dirty = false;
+            var unsynced = DirectorySync.Flush(folder);
+            if (unsynced != null)
+            {
+                log.Warning($"Settings saved to {Path}, but {unsynced}");
+            }
+
+            Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Settings not saved to {Path}: {e.Message}");
+            Failed(e.Message);
             TryDeleteTemp();
         }
     }
 
+    /// <summary>Lets go of the writer lock so that another program may write the store.</summary>
+    public void Dispose()
+    {
+        writerLock?.Dispose();
+        writerLock = null;
+        GC.SuppressFinalize(this);
+    }
+
     /// <summary>Writes the new content into the temporary file; the one step a test may make fail.</summary>
     protected virtual void WriteContent(FileStream stream, ReadOnlySpan<byte> content) => stream.Write(content);
+
+    private void Failed(string reason)
+    {
+        saveFailures++;
+        saveProblem = reason;
+        // Every change tries to save; a lasting fault is logged once, not once per change.
+        if (reason != lastLogged)
+        {
+            log.Warning($"Settings not saved to {Path}: {reason}");
+            lastLogged = reason;
+        }
+    }
+
+    private void Succeeded()
+    {
+        if (saveProblem != null)
+        {
+            log.Info($"Settings saved to {Path} again");
+        }
+
+        saveProblem = null;
+        lastLogged = null;
+    }
+
+    // The operating system drops the lock with the program, so a crash never leaves the store held.
+    private void TakeWriterLock()
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            writerLock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (File.Exists(LockPath))
+        {
+            writesBlocked = "another copy of the game is running and is saving this profile";
+            saveProblem = writesBlocked;
+            log.Warning($"Settings file {Path} is held by another copy of the game ({e.Message}); this one will not save");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder we cannot write to: saves will fail and say so, but nothing here is held by anyone else.
+            log.Warning($"Could not take {LockPath}: {e.Message}");
+        }
+    }
 
     private void ReadFile()
     {
@@ -102,17 +180,10 @@ public class FileStoredSettings : StoredSettings
         string reason;
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(Path));
-            if (stored != null)
+            using var document = JsonDocument.Parse(JsonText.AsUtf8(File.ReadAllBytes(Path)));
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
-                foreach (var (key, value) in stored)
-                {
-                    if (value != null)
-                    {
-                        values[key] = value;
-                    }
-                }
-
+                ReadValues(document.RootElement);
                 return;
             }
 
@@ -124,15 +195,46 @@ public class FileStoredSettings : StoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            // Unreadable for now (permissions, a lock): leave it where it is and never write over it.
+            writesBlocked = $"{Path} could not be read ({e.Message}), so it is left untouched";
+            saveProblem = writesBlocked;
+            log.Warning($"Settings file {Path} could not be read ({e.Message}); starting with empty settings that will not be saved");
+            return;
         }
 
         values.Clear();
         MoveAside(reason);
     }
 
+    // A value of another JSON type than text is kept as its JSON text, so a hand-edited file loses nothing.
+    private void ReadValues(JsonElement root)
+    {
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    values[member.Name] = member.Value.GetString()!;
+                    break;
+                case JsonValueKind.Null:
+                    log.Warning($"Settings file {Path}: \"{member.Name}\" is null and is left out");
+                    break;
+                default:
+                    values[member.Name] = member.Value.GetRawText();
+                    log.Warning($"Settings file {Path}: \"{member.Name}\" holds a {member.Value.ValueKind.ToString().ToLowerInvariant()}, not text; kept as its JSON text");
+                    break;
+            }
+        }
+    }
+
     private void MoveAside(string reason)
     {
+        if (writesBlocked != null)
+        {
+            log.Warning($"Settings file {Path} is unreadable ({reason}); left for the copy of the game that holds it");
+            return;
+        }
+
         var stamp = DateTime.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
         var backup = $"{Path}.bad-{stamp}";
         for (var n = 2; File.Exists(backup); n++)
@@ -147,7 +249,8 @@ public class FileStoredSettings : StoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writesBlocked = true;
+            writesBlocked = $"{Path} could not be read or moved aside, so it is left untouched";
+            saveProblem = writesBlocked;
             log.Warning($"Settings file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message}); starting with empty settings that will not be saved");
         }
     }

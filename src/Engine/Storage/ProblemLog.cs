@@ -31,6 +31,9 @@ public sealed class ProblemLog
         }
     }
 
+    /// <summary>Whether exactly this text was reported as a problem.</summary>
+    public bool Contains(string text) => seen.Contains(text);
+
     /// <summary>Logs <paramref name="text"/> unless it was reported before; true when it was new.</summary>
     public bool Report(LogLevel level, string text)
     {

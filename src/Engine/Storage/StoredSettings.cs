@@ -13,4 +13,10 @@ public abstract class StoredSettings
 
     /// <summary>Makes every change so far durable.</summary>
     public abstract void Flush();
+
+    /// <summary>Why changes are not reaching permanent storage, for the player to see; null while saves succeed.</summary>
+    public virtual string? SaveProblem => null;
+
+    /// <summary>Saves that did not reach permanent storage since the store was opened.</summary>
+    public virtual int SaveFailures => 0;
 }

@@ -8,4 +8,6 @@ public sealed class Image : Widget
     public float FillAmount = 1f;
     /// <summary>Keep the picture's aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect;
+    /// <summary>Mirror the picture left to right (an arrow pointing the other way).</summary>
+    public bool FlipX;
 }

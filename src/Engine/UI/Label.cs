@@ -7,6 +7,10 @@ public sealed class Label : Widget
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
     /// <summary>Line advance as a multiple of the font size.</summary>
     public float LineSpacing = 1.15f;
+    /// <summary>A copy of the text drawn underneath, offset by <see cref="ShadowOffset"/>; transparent draws none.</summary>
+    public ColorRGBA ShadowColor = new(0f, 0f, 0f, 0f);
+    /// <summary>In canvas units, y down.</summary>
+    public Vec2 ShadowOffset = new(0f, 3f);
 
     [SceneData]
     private string text = "";

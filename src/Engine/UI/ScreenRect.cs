@@ -61,6 +61,16 @@ public sealed class ScreenRect : Component
 
     public bool ContainsScreenPoint(Vec2 screenPoint) => GetFrame().ContainsScreenPoint(screenPoint);
 
+    /// <summary>The middle of the rectangle on screen, in pixels: where a finger would press it.</summary>
+    public Vec2 ScreenCentre
+    {
+        get
+        {
+            WidgetFrame frame = GetFrame();
+            return (frame.ScreenMin + frame.ScreenMax) * 0.5f;
+        }
+    }
+
     private WidgetFrame ParentFrame(SceneNode? node)
     {
         for (; node != null; node = node.Parent)

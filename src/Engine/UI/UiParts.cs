@@ -34,6 +34,15 @@ public static class UiParts
         return node;
     }
 
+    /// <summary>A group whose children line up from its top down (<see cref="StackLayout"/>), e.g. a list rebuilt by cloning.</summary>
+    public static SceneNode Stack(SceneNode parent, string name, UiAnchor anchor, Vec2 at = default, Vec2 size = default,
+        float spacing = 6f, UiAnchor? pivot = null)
+    {
+        SceneNode node = Node(parent, name, anchor, at, size, pivot);
+        node.AddComponent<StackLayout>().Spacing = spacing;
+        return node;
+    }
+
     /// <summary>A picture (or, without one, a plain rectangle) tinted by <paramref name="color"/>.</summary>
     public static Image Image(SceneNode parent, string name, UiAnchor anchor, Vec2 at = default, Vec2 size = default,
         Picture? picture = null, ColorRGBA? color = null, UiAnchor? pivot = null, bool raycastTarget = false)
@@ -56,27 +65,38 @@ public static class UiParts
         return image;
     }
 
+    /// <param name="shadow">A colour for a copy of the text drawn a little lower underneath (none by default).</param>
     public static Label Label(SceneNode parent, string name, string text, UiAnchor anchor, Vec2 at = default,
         Vec2 size = default, float fontSize = 24f, TextAlignment alignment = TextAlignment.MiddleCenter,
-        ColorRGBA? color = null, UiAnchor? pivot = null)
+        ColorRGBA? color = null, UiAnchor? pivot = null, ColorRGBA? shadow = null)
     {
         Label label = Node(parent, name, anchor, at, size, pivot).AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Color = color ?? ColorRGBA.White;
+        if (shadow is ColorRGBA s)
+        {
+            label.ShadowColor = s;
+            label.ShadowOffset = new Vec2(0f, MathF.Max(1.5f, fontSize * 0.06f));
+        }
         return label;
     }
 
     /// <summary>A label filling the parent.</summary>
     public static Label FillLabel(SceneNode parent, string name, string text, float fontSize = 24f,
-        TextAlignment alignment = TextAlignment.MiddleCenter, ColorRGBA? color = null, float inset = 0f)
+        TextAlignment alignment = TextAlignment.MiddleCenter, ColorRGBA? color = null, float inset = 0f, ColorRGBA? shadow = null)
     {
         Label label = Fill(parent, name, inset).AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Color = color ?? ColorRGBA.White;
+        if (shadow is ColorRGBA s)
+        {
+            label.ShadowColor = s;
+            label.ShadowOffset = new Vec2(0f, MathF.Max(1.5f, fontSize * 0.06f));
+        }
         return label;
     }
 
@@ -86,14 +106,14 @@ public static class UiParts
     /// </summary>
     public static Button Button(SceneNode parent, string name, UiAnchor anchor, Vec2 at, Vec2 size, string caption,
         ColorRGBA? color = null, Picture? picture = null, float fontSize = 28f, ColorRGBA? captionColor = null,
-        UiAnchor? pivot = null)
+        UiAnchor? pivot = null, ColorRGBA? captionShadow = null)
     {
         SceneNode node = Node(parent, name, anchor, at, size, pivot);
         Image face = node.AddComponent<Image>();
         face.Picture = picture ?? Picture.RoundedPanel((int)MathF.Max(1f, size.X), (int)MathF.Max(1f, size.Y), size.Y * 0.3f, ColorRGBA.White);
         face.Color = color ?? new ColorRGBA(0.16f, 0.45f, 0.95f);
         Button button = node.AddComponent<Button>();
-        FillLabel(node, name + " Text", caption, fontSize, color: captionColor);
+        FillLabel(node, name + " Text", caption, fontSize, color: captionColor, shadow: captionShadow);
         return button;
     }
 

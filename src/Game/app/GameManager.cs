@@ -48,6 +48,7 @@ public sealed class GameManager : Component
         StartRoutine(GameDataAsset.DataAsync(World.Resources, loaded =>
         {
             data = loaded;
+            user!.ApplyTables(loaded!, World.Log);
             // The other assets are read later, car by car; a broken one should be reported now, at start-up.
             InstalledConfiguration.Check(World.Resources);
             CompleteLoadGame();

@@ -1,7 +1,9 @@
 using CrownChase.Engine;
+using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.UI;
 using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 
@@ -19,6 +21,7 @@ public static class GameScenes
         scenes.Register(Game, "game", BuildGame);
         scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
         scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
+        scenes.Register(CannonRigScene.Index, CannonRigScene.Name, CannonRigScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>
@@ -34,13 +37,15 @@ public static class GameScenes
         var root = world.CreateNode("GameManager");
         root.AddComponent<Analytics>();
         root.AddComponent<GameManager>();
+        LoadingScreenBuilder.Build(world);
     }
 
-    // The match controller, the road that keeps itself under the match's cars, and the view of them.
+    // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
-        RoadContent.CreateRoad(world, match);
-        GameSceneViewBuilder.Build(world, match);
+        RoadContent.CreateRoad(world);
+        GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+        world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }
 }

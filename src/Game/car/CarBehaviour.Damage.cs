@@ -1,7 +1,10 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
+using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 using CrownChase.Game.Weapons;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Car;
 
@@ -15,9 +18,10 @@ public partial class CarBehaviour
     public VfxSpawn? impactVfx;
     public LightPilarVfx? lightPilarVfxModel;
     [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
+    private int deathStamp = -1;
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
-    private bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
+    public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
 
     public void TakeDamage(int amount, bool disconsiderKingState)
     {
@@ -25,6 +29,7 @@ public partial class CarBehaviour
         if ((isKing && !disconsiderKingState) || IsWreck)
             return;
         health -= amount;
+        World.Audio.PlayAt(GameSounds.Hit, Node.Position);
         World.Log.Info(string.Format("{0} take {1} damage", Node.Name, amount));
         if (health <= 0f)
             Die();
@@ -49,14 +54,23 @@ public partial class CarBehaviour
         health = 0f;
         ExplodeCar();
         behaviour = CarBehaviourState.Die;
+        deathStamp = PhysicsStamp;
         World.GetSystem<CombatCounters>().CountCarDestroyed();
+        World.Audio.PlayAt(GameSounds.Explosion, Node.Position);
         ReportDeath();
     }
 
-    /// <summary>A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck.</summary>
+    /// <summary>
+    /// A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck. So is one the
+    /// physics has given up on (flung out of all bounds by broken numbers), wherever it is. A king dies this way too:
+    /// the road can be left, whatever the shield; the standings then pass the crown on.
+    /// </summary>
     private void CheckOffRoad()
     {
-        if (mode == CarMode.Disable || IsWreck || !RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position))
+        if (mode == CarMode.Disable || IsWreck)
+            return;
+        bool lost = body.IsAlive() && body!.OutOfBounds;
+        if (!lost && (!RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position)))
             return;
         World.Log.Info(Node.Name + " left the road");
         Die();
@@ -128,8 +142,12 @@ public partial class CarBehaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         SceneNode other = collision.Other;
-        if (other.TryGetComponent(out Bullet _) && isKing)
-            return;
+        if (other.TryGetComponent(out Bullet bullet))
+        {
+            if (isKing)
+                return;
+            AnnounceKill(bullet);
+        }
 
         Vec3 rebound = Vec3.Zero;
         Vec3 contactPoint = Vec3.Zero;
@@ -164,6 +182,27 @@ public partial class CarBehaviour
             impactVfx.CallVfx(impactVfx.id);
         }
     }
+
+    /// <summary>
+    /// The player's banner for a rival its cannon finishes off. The ball deals the damage in its own contact, before
+    /// or after this one: a car the same step's ball has just wrecked still counts, an older wreck does not.
+    /// </summary>
+    private void AnnounceKill(Bullet bullet)
+    {
+        GameplayManager? match = null;
+        if (!GameplayManager.Instance(ref match, World) || match!.LocalPlayer is not { info.isKing: true } local)
+            return;
+        CarBehaviour? playerCar = local.controller?.car;
+        if (!playerCar.IsAlive() || playerCar!.cannon is null || bullet.ownerCannon != playerCar.cannon)
+            return;
+        if (!UIManager.Instance(out UIManager? ui, World) || health - bullet.damage > 0f)
+            return;
+        if (IsWreck && deathStamp != PhysicsStamp)
+            return;
+        ui!.CallNarrative(NarrativeEvent.OpponentDestroyed);
+    }
+
+    private int PhysicsStamp => World.Time.FrameCount * 16 + World.Time.PhysicsStepsThisFrame;
 
     /// <summary>
     /// Throws the car off an obstacle: always a full step back or forth along the road, harder the faster it came.

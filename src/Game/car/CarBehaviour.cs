@@ -3,6 +3,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Car;
 
@@ -326,6 +327,10 @@ public partial class CarBehaviour : Component
 
     private void BoostBehaviour()
     {
+        // In menus and on the podium no boost runs down, pushes or burns, as no car steers there either.
+        if (HeldOutsideMatch())
+            return;
+        bool wasBoosting = boosting;
         if (persistentBoosting)
         {
             boosting = true;
@@ -342,6 +347,8 @@ public partial class CarBehaviour : Component
             currentBoostTime = 0f;
         }
 
+        if (boosting && !wasBoosting)
+            World.Audio.PlayAt(GameSounds.Boost, Node.Position);
         if (boosting && speed < maxBoostSpeed && body.IsAlive())
             body!.AddForce(Node.Forward * (isKing ? settings.kingBoostForce : settings.boostForce), ForceMode.Force);
 

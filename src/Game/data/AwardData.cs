@@ -17,6 +17,7 @@ public sealed class AwardData
     {
         if (placement < 0 || playerLevel is not int level || podiumPlaceAward is null || placement >= podiumPlaceAward.Count)
             return 0f;
-        return unchecked(level * podiumPlaceAward[placement] + 1);
+        // Computed wide so that a high level with a big award cannot wrap round into a negative payment.
+        return GoldAmount.FromLong((long)level * podiumPlaceAward[placement] + 1);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 
@@ -20,11 +21,18 @@ public sealed class UserData
     /// <summary>Store key of the level progress, kept apart so the stored profile object keeps exactly its members.</summary>
     public const string progressKey = "PlayerProgress";
 
+    /// <summary>The highest level a profile can hold; level lookups clamp into their tables, so any level plays.</summary>
+    public const int MaxLevel = 9999;
+
     public int level = 1;
     public int gold;
     public UpgradeUserData upgradeData = new();
 
     private readonly StoredSettings store;
+    // The highest row of each upgrade table, once the configuration is known; until then only 0 is a floor.
+    private int maxSpeedLevel = int.MaxValue;
+    private int maxHealthLevel = int.MaxValue;
+    private int maxOfflineRewardLevel = int.MaxValue;
 
     /// <summary>A fresh profile (level 1, no gold, no upgrades) that saves into <paramref name="store"/>.</summary>
     public UserData(StoredSettings store)
@@ -41,8 +49,9 @@ public sealed class UserData
     public string? nickname { get; private set; }
 
     /// <summary>
-    /// The stored profile, or a fresh one when nothing usable is stored. Stored text that is not a profile is
-    /// copied under <see cref="backupKey"/> (saved with the next change) and a warning is logged.
+    /// The stored profile, or a fresh one when nothing usable is stored. Stored text that is not JSON at all is
+    /// copied under <see cref="backupKey"/> (saved with the next change) and a warning is logged. A member of the
+    /// wrong type keeps its default and a value out of range is clamped, each with a warning; the rest is kept.
     /// </summary>
     public static UserData GetData(StoredSettings store, DebugLog log)
     {
@@ -53,11 +62,12 @@ public sealed class UserData
 
         var text = store.Get(databaseKey);
         StoredProfile? stored;
+        var dropped = new List<string>();
         try
         {
-            stored = JsonSerializer.Deserialize<StoredProfile>(text, RecordJson.Options);
+            stored = LenientJson.Deserialize<StoredProfile>(JsonNode.Parse(text), RecordJson.Options, dropped);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             var backup = KeepUnreadable(store, text);
             log.Warning($"Stored profile is unreadable ({e.Message}); kept it under \"{backup}\" and started a fresh profile");
@@ -69,13 +79,20 @@ public sealed class UserData
             return GetDummy(store);
         }
 
-        return new UserData(store)
+        foreach (var member in dropped)
+        {
+            log.Warning($"Stored profile: {member} is of the wrong type; its default is used");
+        }
+
+        var user = new UserData(store)
         {
             level = stored.level,
             gold = stored.gold,
             upgradeData = stored.upgradeData ?? new UpgradeUserData(),
             levelProgress = ReadProgress(store),
         };
+        user.Clamp(log);
+        return user;
     }
 
     public static void SaveData(UserData user)
@@ -101,11 +118,15 @@ public sealed class UserData
     public string ToStoredText() =>
         JsonSerializer.Serialize(new StoredProfile { level = level, gold = gold, upgradeData = upgradeData }, RecordJson.Options);
 
+    /// <summary>
+    /// Adds <paramref name="value"/> (a spend when negative). A spend beyond the gold owned leaves 0 and returns
+    /// false; a reward beyond the integer maximum stops there instead of wrapping round.
+    /// </summary>
     public bool ChangeGold(int value)
     {
-        var sum = gold + value;
+        long sum = (long)gold + value;
         var paid = !(value < 0 && sum < 0);
-        gold = paid ? sum : 0;
+        gold = paid ? (int)Math.Min(sum, GoldAmount.Max) : 0;
         SaveData(this);
         goldChange?.Invoke(gold);
         return paid;
@@ -113,16 +134,17 @@ public sealed class UserData
 
     public void Upgrade(UpgradeType type)
     {
+        // An upgrade never goes past the last row of its table.
         switch (type)
         {
             case UpgradeType.Speed:
-                upgradeData.speedLevel++;
+                upgradeData.speedLevel = Raise(upgradeData.speedLevel, maxSpeedLevel);
                 break;
             case UpgradeType.Health:
-                upgradeData.healthLevel++;
+                upgradeData.healthLevel = Raise(upgradeData.healthLevel, maxHealthLevel);
                 break;
             case UpgradeType.Offline_Reward:
-                upgradeData.offlineRewardLevel++;
+                upgradeData.offlineRewardLevel = Raise(upgradeData.offlineRewardLevel, maxOfflineRewardLevel);
                 break;
         }
 
@@ -139,7 +161,7 @@ public sealed class UserData
 
     public void SetLevel(int toLevel)
     {
-        level = toLevel;
+        level = Math.Clamp(toLevel, 1, MaxLevel);
         SaveData(this);
         levelChange?.Invoke(level);
     }
@@ -178,6 +200,43 @@ public sealed class UserData
         this.nickname = nickname;
         SaveData(this);
     }
+
+    /// <summary>
+    /// Holds the upgrade levels to the rows of <paramref name="data"/>'s tables from now on, clamping them at once;
+    /// called when the configuration has loaded.
+    /// </summary>
+    public void ApplyTables(GameData data, DebugLog log)
+    {
+        maxSpeedLevel = LastRow(data.car?.speed?.Count);
+        maxHealthLevel = LastRow(data.car?.health?.Count);
+        maxOfflineRewardLevel = LastRow(data.offlineReward?.Count);
+        Clamp(log);
+    }
+
+    private void Clamp(DebugLog log)
+    {
+        level = Clamped("level", level, 1, MaxLevel, log);
+        gold = Clamped("gold", gold, 0, GoldAmount.Max, log);
+        upgradeData.speedLevel = Clamped("upgradeData.speedLevel", upgradeData.speedLevel, 0, maxSpeedLevel, log);
+        upgradeData.healthLevel = Clamped("upgradeData.healthLevel", upgradeData.healthLevel, 0, maxHealthLevel, log);
+        upgradeData.offlineRewardLevel = Clamped("upgradeData.offlineRewardLevel", upgradeData.offlineRewardLevel, 0, maxOfflineRewardLevel, log);
+    }
+
+    private static int Clamped(string member, int value, int min, int max, DebugLog log)
+    {
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var clamped = Math.Clamp(value, min, max);
+        log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored profile: {0} = {1} is outside {2} to {3}; using {4}", member, value, min, max, clamped));
+        return clamped;
+    }
+
+    private static int Raise(int upgradeLevel, int max) => upgradeLevel < max ? upgradeLevel + 1 : max;
+
+    private static int LastRow(int? count) => count is > 0 ? count.Value - 1 : 0;
 
     private static UserData GetDummy(StoredSettings store) => new(store);
 

@@ -5,6 +5,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Match;
 
@@ -223,6 +224,9 @@ public sealed partial class GameplayManager
             else
                 player.info.nickname = user.nickname;
         }
+
+        if (UIManager.Instance(out UIManager? _, World) && AccountUIManager.Instance(out AccountUIManager? account, World))
+            account!.UpdateNickname(player.info.nickname);
 
         SetPlayerCar(player, car, " - Player");
         players.Add(player);

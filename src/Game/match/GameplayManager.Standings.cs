@@ -4,6 +4,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
+using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Match;
 
@@ -16,6 +17,7 @@ public sealed partial class GameplayManager
     /// <summary>The standings step: lead point, king switch, placements and speed caps.</summary>
     private void ManageMatch()
     {
+        UIManager.Instance(out UIManager? ui, World);
         CopyLivePlayers(roadOrder);
         SortByRoad(roadOrder);
         for (int i = 0; i < roadOrder.Count; i++)
@@ -25,7 +27,8 @@ public sealed partial class GameplayManager
         for (int i = 0; i < roadOrder.Count; i++)
         {
             Player player = roadOrder[i];
-            bool leads = i == 0;
+            // A wreck leads nothing: a king that died (off the road, say) hands the crown on and folds its cannon.
+            bool leads = i == 0 && !IsWreck(player);
             if (leads)
                 player.info.score++;
             if (leads == player.info.isKing)
@@ -37,11 +40,15 @@ public sealed partial class GameplayManager
                 continue;
             if (leads)
             {
+                ui?.CallNarrative(NarrativeEvent.TakeLead);
+                ui?.tutorialUIManager?.SetTutorial(true, 1);
                 TeleportAllOtherCars();
                 SetAiLevel(true);
             }
             else
             {
+                ui?.CallNarrative(NarrativeEvent.Overtaken);
+                ui?.tutorialUIManager?.SetTutorial(false, -1);
                 TeleportCar(roadOrder[0].controller?.car, true);
                 SetAiLevel(false);
             }
@@ -51,6 +58,8 @@ public sealed partial class GameplayManager
         SortByScore(scoreOrder);
         for (int i = 0; i < scoreOrder.Count; i++)
             scoreOrder[i].info.placement = i;
+        // A rebuild of the standings labels rewrites the placements from 1; the speed caps below read those.
+        ui?.gameplayUIManager?.UpdatePodium(scoreOrder);
 
         for (int i = 0; i < players.Count; i++)
         {
@@ -146,9 +155,16 @@ public sealed partial class GameplayManager
         }
     }
 
+    // Wrecks rank behind every running car, so the crown passes to the foremost car still in the race.
     private static float RoadX(Player player)
     {
         CarBehaviour? car = player.controller?.car;
-        return car.IsAlive() ? car!.Node.Position.X : float.NegativeInfinity;
+        return car.IsAlive() && !car!.IsWreck ? car.Node.Position.X : float.NegativeInfinity;
+    }
+
+    private static bool IsWreck(Player player)
+    {
+        CarBehaviour? car = player.controller?.car;
+        return !car.IsAlive() || car!.IsWreck;
     }
 }

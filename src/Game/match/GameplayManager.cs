@@ -12,7 +12,7 @@ namespace CrownChase.Game.Match;
 /// Runs one match after another: the player's car waiting in the menu, the field of computer cars,
 /// the countdowns, the race, the podium and the offline reward.
 /// </summary>
-public sealed partial class GameplayManager : Component, IRoadCarSource
+public sealed partial class GameplayManager : Component
 {
     public CarBehaviour? carModel;
     public SceneNode? carPoolHolder;
@@ -37,8 +37,6 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     /// <summary>Hands out the match controller of <paramref name="world"/>; false when there is none.</summary>
     public static bool Instance(ref GameplayManager? manager, World world) => world.Instances.TryGet(out manager);
 
-    IReadOnlyList<Component?>? IRoadCarSource.RoadCars => cars;
-
     protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy()
@@ -49,9 +47,6 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
 
     protected override void Start()
     {
-        // The road keeps itself under this match's cars.
-        if (RoadManager.Instance(out RoadManager? road, World) && road!.carSource is null)
-            road.carSource = this;
         Login();
         Initialize();
     }
@@ -101,7 +96,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     {
         float cap = row.timeLimite * 60f;
         float paid = minutes > cap ? cap : (float)minutes;
-        return (int)(row.currencyByTime / 60f * paid);
+        return GoldAmount.FromFloat(row.currencyByTime / 60f * paid);
     }
 
     private void Logout()
@@ -133,6 +128,18 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             userCar!.Node.Position += kingOffset;
         World.Log.Info("Random king index: " + kingIndex);
 
+        Action<int>? countAction = null;
+        if (GameplayUIManager.Instance(out GameplayUIManager? hud, World))
+        {
+            hud!.SetFindPlayer();
+            countAction = hud.SetCountdown;
+        }
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            ui!.SetScreen(UIScreen.Gameplay);
+            ui.tutorialUIManager?.SetTutorial(true, 0);
+        }
+
         for (int i = 0; i < carSpawners.Length; i++)
         {
             yield return RoutineWait.Seconds(0.5f);
@@ -145,7 +152,9 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             car.SetMode(CarMode.Disable);
             CreateAI(car);
         }
-        StartRoutine(Countdown(startCountdown, null, StartMatch));
+        if (hud.IsAlive())
+            hud!.countdownScreen?.SetTrigger(GameplayUIManager.StartCountdownTrigger);
+        StartRoutine(Countdown(startCountdown, countAction, StartMatch));
     }
 
     /// <summary>Calls <paramref name="countAction"/> with count, count - 1, ..., 1 a second apart, then <paramref name="endAction"/>.</summary>
@@ -163,11 +172,24 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     private void StartMatch()
     {
         inMatch = true;
+        World.Audio.Play(GameSounds.Go);
         World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
             if (cars[i].IsAlive())
                 cars[i].SetMode(CarMode.Runner);
+        }
+        Action<int>? countAction = null;
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            GameplayUIManager? hud = ui!.gameplayUIManager;
+            if (hud is not null)
+            {
+                hud.SetPodium(players);
+                hud.SetScreen(GameplayUIManager.MatchSection);
+                countAction = hud.SetTimer;
+            }
+            ui.tutorialUIManager?.SetTutorial(false, -1);
         }
         int length = matchTime;
         GameManager? game = null;
@@ -176,15 +198,18 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             matchTime = data.matchTime;
             length = matchTime;
         }
-        StartRoutine(Countdown(length, null, GameOver));
+        StartRoutine(Countdown(length, countAction, GameOver));
     }
 
     private void GameOver()
     {
         inMatch = false;
+        World.Audio.Play(GameSounds.PodiumFanfare);
         RoadManager? road;
         if (RoadManager.Instance(out road, World))
             road!.CleanRoad();
+        if (UIManager.Instance(out UIManager? ui, World))
+            ui!.SetScreen(UIScreen.GameOver);
 
         players.RemoveAll(p => !p.IsAlive());
         SortByScore(players);
@@ -227,7 +252,7 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
             || game.data?.awards is not AwardData awards)
             return;
         float gold = awards.GoldByPlacement(player.info.placement, user.level);
-        user.ChangeGold((int)MathF.Round(gold, MidpointRounding.AwayFromZero));
+        user.ChangeGold(GoldAmount.FromFloat(MathF.Round(gold, MidpointRounding.AwayFromZero)));
     }
 
     /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>

@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Game.Car;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Road;
 
@@ -67,6 +68,7 @@ public class BoostPad : RoadPad
             return;
         takenBy.Add(car);
         World.GetSystem<PadCounters>().CountBoostPadTaken();
+        World.Audio.PlayAt(GameSounds.PadTaken, car.Node.Position);
     }
 
     private void CleanContent()

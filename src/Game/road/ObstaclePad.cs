@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Game.Car;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Road;
 
@@ -21,5 +22,6 @@ public class ObstaclePad : RoadPad
             destroyVfx!.CallVfx(destroyVfx.id);
         World.Destroy(Node);
         World.GetSystem<PadCounters>().CountObstacleDestroyed();
+        World.Audio.PlayAt(GameSounds.ObstacleBreak, Node.Position);
     }
 }

@@ -4,6 +4,7 @@ using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Weapons;
 
@@ -125,6 +126,7 @@ public class Bullet : Component
             case "Untagged":
                 if (collision.RelativeVelocity.Magnitude > 1f)
                 {
+                    World.Audio.PlayAt(GameSounds.BulletLanding, Node.Position);
                     VfxSpawn? spawner = other.Layer == Layers.NameToLayer("Road") ? hitGroundVfx : hitGenericVfx;
                     if (spawner.IsAlive())
                         spawner!.CallVfx(spawner.id);

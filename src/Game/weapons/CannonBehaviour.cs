@@ -3,6 +3,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Road;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.Weapons;
 
@@ -48,6 +49,8 @@ public class CannonBehaviour : Component
     public float cannonVerticalOffset;
     // Aim
     public float aimAreaPointOffset = 0.005f;
+    /// <summary>The finest outline spacing the editor allows: 201 samples.</summary>
+    public const float MinAimAreaPointOffset = 0.005f;
     public SceneNode? aimAreaHolder;
     public PolylineRenderer? aimAreaLine;
     public SceneNode? aimTarget;
@@ -250,10 +253,13 @@ public class CannonBehaviour : Component
     {
         samples.Clear();
         rayStarts.Clear();
+        // A spacing of zero, below zero or not a number would never reach the end of the outline: such a value,
+        // or one below the smallest the editor allows, takes that smallest.
+        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
         float t = 0f;
         do
         {
-            t = MathF.Min(t + aimAreaPointOffset, 1f);
+            t = MathF.Min(t + step, 1f);
             Vec3 q = MathUtils.GetPointBetweenPoints(t, area, true);
             rayStarts.Add(q + Vec3.Up * RayLift);
         }
@@ -381,6 +387,7 @@ public class CannonBehaviour : Component
                 velocity += body!.Velocity;
             bullet.ShootAt(velocity);
             World.GetSystem<CombatCounters>().CountBulletFired();
+            World.Audio.PlayAt(GameSounds.CannonShot, bulletSpawner!.Position);
         }
         behaviourState = CannonBehaviourState.Aim;
     }

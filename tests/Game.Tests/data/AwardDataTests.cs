@@ -27,11 +27,12 @@ public class AwardDataTests
     }
 
     [Fact]
-    public void ProductWrapsLikeA32BitInteger()
+    public void A_product_beyond_the_integer_range_stops_at_the_maximum_instead_of_wrapping()
     {
         var awards = new AwardData { podiumPlaceAward = new() { int.MaxValue } };
 
-        Assert.Equal((float)unchecked(int.MaxValue * 2 + 1), awards.GoldByPlacement(0, 2));
+        Assert.Equal((float)int.MaxValue, awards.GoldByPlacement(0, 2));
+        Assert.Equal(int.MaxValue, GoldAmount.FromFloat(MathF.Round(awards.GoldByPlacement(0, 2))));
     }
 
     [Fact]

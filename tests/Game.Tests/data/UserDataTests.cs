@@ -60,7 +60,6 @@ public sealed class UserDataTests
     [Theory]
     [InlineData("""{"level":7,"go""")]
     [InlineData("not json at all")]
-    [InlineData("""{"level":"seven"}""")]
     [InlineData("[1,2,3]")]
     public void Unreadable_stored_text_gives_a_fresh_profile_and_is_kept_under_the_backup_key(string stored)
     {
@@ -76,6 +75,86 @@ public sealed class UserDataTests
         user.ChangeGold(10);
         Assert.Equal(stored, store.Get(UserData.backupKey));
         Assert.Equal(10, UserData.GetData(store, log).gold);
+    }
+
+    [Theory]
+    [InlineData("""{"level":"seven","gold":40,"upgradeData":{"speedLevel":2}}""", 1, 40, 2, "level = \"seven\"")]
+    [InlineData("""{"level":4,"gold":1e12,"upgradeData":{"speedLevel":2}}""", 4, 0, 2, "gold = 1e12")]
+    [InlineData("""{"level":4,"gold":40,"upgradeData":{"speedLevel":[1]}}""", 4, 40, 0, "upgradeData.speedLevel = [1]")]
+    [InlineData("""{"level":4,"gold":40,"upgradeData":"none"}""", 4, 40, 0, "upgradeData = \"none\"")]
+    public void A_member_of_the_wrong_type_takes_its_default_and_the_rest_of_the_profile_is_kept(string stored, int level, int gold, int speedLevel, string reported)
+    {
+        store.Set(UserData.databaseKey, stored);
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((level, gold, speedLevel), (user.level, user.gold, user.upgradeData.speedLevel));
+        Assert.False(store.Has(UserData.backupKey));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Text == $"Stored profile: {reported} is of the wrong type; its default is used");
+    }
+
+    [Theory]
+    [InlineData("""{"level":-3,"gold":40}""", 1, 40, "level = -3 is outside 1 to 9999; using 1")]
+    [InlineData("""{"level":2147483647,"gold":40}""", 9999, 40, "level = 2147483647 is outside 1 to 9999; using 9999")]
+    [InlineData("""{"level":2,"gold":-2147483648}""", 2, 0, "gold = -2147483648 is outside 0 to 2147483647; using 0")]
+    [InlineData("""{"level":2,"gold":5,"upgradeData":{"healthLevel":-7}}""", 2, 5, "upgradeData.healthLevel = -7 is outside 0 to 2147483647; using 0")]
+    public void Stored_values_out_of_range_are_clamped_with_a_warning(string stored, int level, int gold, string reported)
+    {
+        store.Set(UserData.databaseKey, stored);
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((level, gold), (user.level, user.gold));
+        Assert.True(user.upgradeData.healthLevel >= 0);
+        Assert.Contains(log.Lines, line => line.Text == "Stored profile: " + reported);
+    }
+
+    [Fact]
+    public void Upgrade_levels_are_held_to_the_tables_once_the_configuration_is_known()
+    {
+        store.Set(UserData.databaseKey, """{"level":2,"gold":5,"upgradeData":{"speedLevel":50,"healthLevel":3,"offlineRewardLevel":1}}""");
+        var user = UserData.GetData(store, log);
+        var data = new GameData
+        {
+            car = new CarData { speed = [new(), new(), new()], health = [new(), new(), new(), new()] },
+            offlineReward = [new(), new()],
+        };
+
+        user.ApplyTables(data, log);
+        user.Upgrade(UpgradeType.Health);
+        user.Upgrade(UpgradeType.Offline_Reward);
+        user.Upgrade(UpgradeType.Speed);
+
+        Assert.Equal((2, 3, 1), (user.upgradeData.speedLevel, user.upgradeData.healthLevel, user.upgradeData.offlineRewardLevel));
+        Assert.Contains(log.Lines, line => line.Text == "Stored profile: upgradeData.speedLevel = 50 is outside 0 to 2; using 2");
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(10, int.MinValue, 0)]
+    public void Gold_saturates_at_the_integer_limits_and_what_is_saved_is_in_range(int start, int change, int expected)
+    {
+        var user = UserData.GetData(store, log);
+        user.gold = start;
+
+        user.ChangeGold(change);
+
+        Assert.Equal(expected, user.gold);
+        Assert.Equal(expected, UserData.GetData(store, log).gold);
+    }
+
+    [Fact]
+    public void SetLevel_keeps_the_level_between_one_and_the_highest_level()
+    {
+        var user = UserData.GetData(store, log);
+
+        user.SetLevel(-4);
+        Assert.Equal(1, user.level);
+        user.SetLevel(int.MaxValue);
+        Assert.Equal(UserData.MaxLevel, user.level);
+        user.PassLevel();
+        Assert.Equal(UserData.MaxLevel, user.level);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Road;
+using CrownChase.Game.Content.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Match;
 using CrownChase.Game.Tests.App;
 
@@ -16,13 +18,20 @@ namespace CrownChase.Game.Tests.Match;
 public sealed class MatchWorld : GameTestWorld
 {
     /// <param name="road">Also puts the real endless road in (the game data must name its segments).</param>
+    /// <param name="ui">Also puts the game's interface in, screens, HUD and all.</param>
     public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0,
-        bool road = false)
+        bool road = false, bool ui = false)
         : base(7, store,
             ("Game_Data", """{"type":"GameData","data":""" + gameData + "}"),
             ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette(colors) + "]}}"))
     {
-        BootIntoGameScene(world => BuildGame(world, spawners, startCountdown, road));
+        BootIntoGameScene(world =>
+        {
+            GameplayManager match = BuildGame(world, spawners, startCountdown, road);
+            if (ui)
+                GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+            return match;
+        });
     }
 
     public GameManager Game

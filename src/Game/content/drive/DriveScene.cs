@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Game.Content.Car;
+using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Road;
 using CrownChase.Game.DevTools;
 
@@ -27,6 +28,7 @@ public static class DriveScene
         spawner.cars = list;
 
         DriveCamera.Build(world, list);
+        DriveHealthTest.Attach(world, list);
         return list;
     }
 

@@ -15,16 +15,17 @@ public static class PodiumSetBuilder
     /// <summary>The middle of the stage floor; far across the road, beyond anything the road lays.</summary>
     public static readonly Vec3 StageCentre = new(0f, 0f, -160f);
 
-    private const float StandWidth = 4.4f;
+    private const float StandWidth = 4.6f;
     private const float StandDepth = 5f;
-    private const float StandSpacing = 4.8f;
+    private const float StandSpacing = 5.1f;
 
-    // First in the middle, second on the camera's left, third on its right.
+    // First in the middle, second on the camera's left (the camera looks along -Z, so its left is +X), third on its
+    // right; the outer cars turn a little toward the middle.
     private static readonly (string Name, float X, float Height, float Yaw, ColorRGBA Trim)[] StandLayout =
     {
-        ("Stand 1st", 0f, 1.8f, 0f, new ColorRGBA(1f, 0.8f, 0.2f)),
-        ("Stand 2nd", -StandSpacing, 1.2f, 22f, new ColorRGBA(0.82f, 0.85f, 0.9f)),
-        ("Stand 3rd", StandSpacing, 0.7f, -22f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
+        ("Stand 1st", 0f, 2.1f, 0f, new ColorRGBA(1f, 0.8f, 0.2f)),
+        ("Stand 2nd", StandSpacing, 1.35f, -20f, new ColorRGBA(0.82f, 0.85f, 0.9f)),
+        ("Stand 3rd", -StandSpacing, 0.7f, 20f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
     };
 
     private static readonly ColorRGBA StandColor = new(0.97f, 0.97f, 1f);
@@ -75,7 +76,7 @@ public static class PodiumSetBuilder
         }
         // A crown over the winner: a gold band with three points.
         SceneNode crown = world.CreateNode("Crown", root);
-        crown.LocalPosition = new Vec3(0f, 8f, -4.6f);
+        crown.LocalPosition = new Vec3(0f, 8.5f, -4.6f);
         Shape(world, crown, "Band", Mesh.Cube, Vec3.Zero, new Vec3(3f, 0.6f, 0.2f), Gold);
         for (int i = -1; i <= 1; i++)
         {

@@ -1,0 +1,52 @@
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Content.View;
+using CrownChase.Game.UI;
+
+namespace CrownChase.Game.Content.UI;
+
+/// <summary>
+/// The game scene's interface: one canvas holding the match HUD, the tutorial hints, the menu panels, the
+/// game-over screen and, on top, the overlay that covers a screen change; and the screen manager wired to them
+/// and to the scene's cameras and lights.
+/// </summary>
+public static class GameInterfaceBuilder
+{
+    public const string CanvasName = "Interface";
+    public const string OverlayName = "Overlay";
+    public const float TransitionDelay = 0.35f;
+
+    public static UIManager Build(World world, GameSceneView view)
+    {
+        SceneNode canvas = UiParts.Canvas(world, CanvasName).Node;
+        UIManager ui = canvas.AddComponent<UIManager>();
+        ui.defaultScreen = UIScreen.MainMenu;
+        ui.useOverlayTransition = true;
+        ui.transitionDelay = TransitionDelay;
+
+        ui.gameplayUIManager = GameplayHudBuilder.Build(canvas);
+        ui.tutorialUIManager = TutorialHintsBuilder.Build(canvas);
+        ui.accountUIManager = AccountPanelBuilder.Build(canvas);
+        ui.upgradeUIManager = UpgradeShopBuilder.Build(canvas);
+        ui.gameOverUIManager = GameOverScreenBuilder.Build(canvas, view.Stands);
+        // Over the menu panels, under the overlay.
+        OfflineRewardNoticeBuilder.Build(canvas);
+        ui.overlayAnim = Overlay(canvas);
+
+        ui.menuCamera = view.MenuCamera;
+        ui.gameplayCamera = view.GameplayCamera;
+        ui.podiumCamera = view.PodiumCamera;
+        ui.gameplayLight = view.GameplayLight;
+        ui.podiumLight = view.PodiumLight;
+        return ui;
+    }
+
+    // Covers the whole screen, and takes the presses meant for what it covers.
+    private static Animator Overlay(SceneNode canvas)
+    {
+        Image overlay = UiParts.FillImage(canvas, OverlayName, picture: UiLook.Backdrop, raycastTarget: true);
+        UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Icon(PictureShape.Crown),
+            color: UiLook.Gold, pivot: UiAnchor.Center);
+        return UiParts.Animate(overlay.Node, duration: 0.2f);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
+
+namespace CrownChase.Game.UI;
+
+/// <summary>One line of the live standings: a participant's nickname and score on a plate in its colour.</summary>
+public sealed class PodiumLabel : Component
+{
+    /// <summary>Index of the label in the list, and of its participant in the standings it was built from.</summary>
+    [NotSceneData] public int id;
+    public Image? label;
+    public Label? nicknameText;
+    public Label? scoreText;
+    /// <summary>Plates to draw one from; the last one is never drawn.</summary>
+    public Picture[] labelSprites = Array.Empty<Picture>();
+    /// <summary>Shown while the participant holds the crown.</summary>
+    public SceneNode? kingIcon;
+
+    private int shownScore = -1;
+
+    /// <summary>The participant shown; none until <see cref="SetInfo"/>.</summary>
+    public Player? player { get; private set; }
+
+    protected override void Awake()
+    {
+        if (label is null || labelSprites.Length == 0)
+            return;
+        label.Picture = labelSprites[World.Random.Range(0, labelSprites.Length - 1)];
+    }
+
+    public void SetInfo(Player? player)
+    {
+        if (player is null)
+            return;
+        this.player = player;
+        if (label is not null && player.color is not null)
+            label.Color = player.color.uiColor;
+    }
+
+    // The score text is rebuilt only when the number changes, so a steady frame allocates nothing.
+    protected override void Update()
+    {
+        if (!player.IsAlive())
+            return;
+        if (nicknameText is not null)
+            nicknameText.Text = player!.info.nickname ?? "";
+        int score = player!.info.score;
+        if (scoreText is not null && score != shownScore)
+        {
+            shownScore = score;
+            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+        if (kingIcon is not null && kingIcon.ActiveSelf != player.info.isKing)
+            kingIcon.SetActive(player.info.isKing);
+    }
+}

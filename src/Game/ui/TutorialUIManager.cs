@@ -1,0 +1,42 @@
+using CrownChase.Engine;
+
+namespace CrownChase.Game.UI;
+
+/// <summary>The timed tutorial hints: which one shows ("ID") and whether it shows ("Enable").</summary>
+public sealed class TutorialUIManager : Component
+{
+    public const string IdParameter = "ID";
+    public const string EnableParameter = "Enable";
+
+    public Animator? anim;
+    /// <summary>Duration of each tutorial by id, in seconds.</summary>
+    public float[] shownDuration = Array.Empty<float>();
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out TutorialUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+
+    /// <summary>Shows or hides a hint; <paramref name="index"/> -1 keeps the current one.</summary>
+    public void SetTutorial(bool state, int index)
+    {
+        // A newer hint replaces the old one's hide timer.
+        StopAllRoutines();
+        if (state)
+            StartRoutine(ShownDuration(index));
+        if (index != -1)
+            anim?.SetInteger(IdParameter, index);
+        anim?.SetBool(EnableParameter, state);
+    }
+
+    internal IEnumerator<RoutineWait> ShownDuration(int index)
+    {
+        // An id without a duration is a caller error; such a hint stays until it is hidden.
+        if (index < 0 || index >= shownDuration.Length)
+            yield break;
+        yield return RoutineWait.Seconds(shownDuration[index]);
+        SetTutorial(false, -1);
+    }
+}
