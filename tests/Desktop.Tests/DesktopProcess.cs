@@ -73,6 +73,13 @@ internal sealed class DesktopProcess : IDisposable
         return false;
     }
 
+    /// <summary>Sends the program a signal the way a terminal or a service manager does (e.g. "TERM", "INT").</summary>
+    public void Signal(string name)
+    {
+        using Process kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, process.Id.ToString()]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout)) throw new TimeoutException("The desktop program did not finish:\n" + Output);
