@@ -15,11 +15,15 @@ internal sealed class DesktopOptions
     /// <summary>Draw as fast as possible instead of at the game's target frame rate.</summary>
     public bool Uncapped { get; private init; }
 
+    /// <summary>Open the window at this size (pixels) instead of the saved one; the size is then not saved.</summary>
+    public (int Width, int Height)? Window { get; private init; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
         int frames = 0;
         bool uncapped = false;
+        (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -37,14 +41,25 @@ internal sealed class DesktopOptions
                 case "--uncapped":
                     uncapped = true;
                     break;
+                case "--window":
+                    window = WindowSize(Value(args, ref i));
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH.");
             }
         }
 
         // A screenshot alone means: let the scene settle, take it, and stop.
         if (screenshot != null && frames == 0) frames = 120;
-        return new DesktopOptions { Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped };
+        return new DesktopOptions { Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Window = window };
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 200 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window takes a size such as 1280x720 (200 to 16384 pixels a side), got \"{text}\".");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -49,6 +49,8 @@ public class CannonBehaviour : Component
     public float cannonVerticalOffset;
     // Aim
     public float aimAreaPointOffset = 0.005f;
+    /// <summary>The finest outline spacing the editor allows: 201 samples.</summary>
+    public const float MinAimAreaPointOffset = 0.005f;
     public SceneNode? aimAreaHolder;
     public PolylineRenderer? aimAreaLine;
     public SceneNode? aimTarget;
@@ -208,10 +210,13 @@ public class CannonBehaviour : Component
     {
         samples.Clear();
         rayStarts.Clear();
+        // A spacing of zero, below zero or not a number would never reach the end of the outline: such a value,
+        // or one below the smallest the editor allows, takes that smallest.
+        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
         float t = 0f;
         do
         {
-            t = MathF.Min(t + aimAreaPointOffset, 1f);
+            t = MathF.Min(t + step, 1f);
             Vec3 q = MathUtils.GetPointBetweenPoints(t, corners, true);
             rayStarts.Add(q + Vec3.Up * RayLift);
         }
