@@ -20,13 +20,19 @@ internal sealed class DesktopProcess : IDisposable
 
     /// <param name="dataHome">The user data folder the program keeps its profile under (XDG_DATA_HOME).</param>
     public DesktopProcess(XDisplay display, DirectoryInfo? dataHome, params string[] arguments)
+        : this(display.Name, dataHome, arguments)
+    {
+    }
+
+    /// <param name="displayName">What DISPLAY is set to, which need not name a running server.</param>
+    public DesktopProcess(string displayName, DirectoryInfo? dataHome, params string[] arguments)
     {
         if (dataHome == null)
             dataHome = ownDataHome = Directory.CreateTempSubdirectory("crown-chase-test-data-");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(ProgramPath);
         foreach (string a in arguments) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["DISPLAY"] = displayName;
         start.Environment["XDG_DATA_HOME"] = dataHome.FullName;
         process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };

@@ -27,6 +27,7 @@ public sealed class ProgressScenario : IScenario
     private const string RewardLine = "Offline Reward => ";
 
     private HeadlessSession? session;
+    private string? stuckAt;
     private Finger? finger;
     private int errors;
     private JsonArray errorTexts = new();
@@ -39,6 +40,7 @@ public sealed class ProgressScenario : IScenario
         // The runner keeps one scenario object, so every run starts its own tallies.
         errors = 0;
         errorTexts = new JsonArray();
+        stuckAt = null;
         session = HeadlessSession.Start(options);
         World world = session.World;
         if (options.AwayMinutes > 0f)
@@ -107,10 +109,10 @@ public sealed class ProgressScenario : IScenario
 
         // The start button.
         if (!UIManager.Instance(out UIManager? ui, session!.World) || ui!.gameplayUIManager?.startButton is not Button start)
-            return null;
+            return Stuck("no start button");
         Press(start.Node);
         if (!RunUntil(() => match.inMatch, WaitLimitSeconds))
-            return null;
+            return Stuck("the match did not start");
         CarBehaviour? raced = probe.PlayerCar();
         JsonObject? car = raced is null ? null : probe.Car(raced);
         int matchLength = probe.Data?.matchTime ?? match.matchTime;
@@ -118,7 +120,7 @@ public sealed class ProgressScenario : IScenario
         bool finished = RunUntil(() => !match.inMatch, matchLength + RaceSlackSeconds);
         finger.Steering = false;
         if (!finished)
-            return null;
+            return Stuck("the match did not end");
         int goldAfter = user.gold;
         Player? local = match.LocalPlayer;
         int placement = local?.info.placement ?? -1;
@@ -127,21 +129,23 @@ public sealed class ProgressScenario : IScenario
             : (int)MathF.Round(awards.GoldByPlacement(placement, user.level), MidpointRounding.AwayFromZero);
 
         // The end of the podium hands the result to the account panel, whose bar holds the outcome back.
-        GameOverUIManager.Instance(out GameOverUIManager? gameOver, session.World);
-        RunSeconds(2f);
-        if (local is not null && match.FinalistsPlayers is { Count: > 0 } finalists)
-            probe.Account?.UpdateUserProgress(local.info.score, finalists[0].info.score);
-        if (!RunUntil(() => probe.Account?.LevelBarFilling != true && gameOver?.outcomeContent?.GetBool("Enable") != false, WaitLimitSeconds))
-            return null;
+        if (!GameOverUIManager.Instance(out GameOverUIManager? gameOver, session.World)
+            || !RunUntil(() => ui.EnabledScreen == UIScreen.GameOver, WaitLimitSeconds))
+            return Stuck("the game-over screen did not show");
+        if (!RunUntil(() => !gameOver!.PodiumRunning && probe.Account?.LevelBarFilling != true
+                && gameOver.outcomeContent?.GetBool("Enable") == true, WaitLimitSeconds))
+            return Stuck("the level bar did not finish");
         JsonObject levelAfter = probe.Level();
         var shown = (double?)levelAfter["barValue"];
         var stored = (double?)levelAfter["progress"];
+        string? outcome = gameOver!.outcomeText?.Text;
 
         // Continue, back to the menu.
-        match.ResetGameplay();
-        ui.SetScreen(UIScreen.MainMenu);
+        if (gameOver.continueButton is not Button continueButton)
+            return Stuck("no continue button");
+        Press(continueButton.Node);
         if (!RunUntil(() => MenuReady(match, probe), WaitLimitSeconds))
-            return null;
+            return Stuck("the menu did not come back");
         RunSeconds(MenuSettleSeconds);
 
         JsonArray purchases = BuyEverythingAffordable(probe);
@@ -154,13 +158,19 @@ public sealed class ProgressScenario : IScenario
             ["levelBefore"] = levelBefore,
             ["levelAfter"] = levelAfter,
             ["barShowsStoredProgress"] = shown is not null && shown == stored,
-            ["outcomeText"] = null,
+            ["outcomeText"] = outcome,
             ["car"] = car,
             ["purchases"] = purchases,
             ["goldAfterPurchases"] = user.gold,
             ["pressWithoutGold"] = PressOneUnaffordable(probe),
             ["cards"] = probe.CardTexts(),
         };
+    }
+
+    private JsonObject? Stuck(string step)
+    {
+        stuckAt = step;
+        return null;
     }
 
     // Cheapest first, judged again after every purchase, until no card is affordable.
@@ -265,6 +275,7 @@ public sealed class ProgressScenario : IScenario
             report.Succeeded = false;
         return report
             .Add("matches", matches)
+            .Add("stuckAt", stuckAt)
             .Add("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 3))
             .Add("exceptions", errors)
             .Add("errors", errorTexts)
@@ -283,10 +294,11 @@ public sealed class ProgressScenario : IScenario
 
         public bool Steering { get; set; }
 
+        // Up (lifting a finger still down from steering), down, up: a frame each.
         public void Tap(Vec2 at)
         {
             tapAt = at;
-            tapFrames = 2;
+            tapFrames = 3;
         }
 
         public void Poll(InputFrame into)

@@ -38,6 +38,7 @@ public static class GameScenes
         root.AddComponent<Analytics>();
         root.AddComponent<GameManager>();
         LoadingScreenBuilder.Build(world);
+        SaveStatusNoticeBuilder.Build(world);
     }
 
     // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
