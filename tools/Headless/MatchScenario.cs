@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using CrownChase.Engine;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;

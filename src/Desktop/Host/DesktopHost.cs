@@ -76,7 +76,10 @@ internal sealed class DesktopHost : IDisposable
 
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            RunFrame(last ? options.Screenshot : null);
+            string? capture = options.CaptureDirectory != null && frames % options.CaptureEvery == 0
+                ? Path.Combine(options.CaptureDirectory, $"frame-{frames:D6}.png")
+                : null;
+            RunFrame(last ? options.Screenshot : null, capture);
             if (last) break;
         }
 
@@ -85,8 +88,8 @@ internal sealed class DesktopHost : IDisposable
         audio.SetPaused(true);
     }
 
-    /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
-    public void RunFrame(string? screenshot = null)
+    /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>
+    public void RunFrame(string? screenshot = null, string? capture = null)
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
@@ -94,6 +97,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
+        if (capture != null) FrameCapture.SavePng(capture);
         Raylib.EndDrawing();
     }
 

@@ -15,11 +15,20 @@ internal sealed class DesktopOptions
     /// <summary>Draw as fast as possible instead of at the game's target frame rate.</summary>
     public bool Uncapped { get; private init; }
 
+    /// <summary>Play matches through the interface by itself, on a profile kept in memory.</summary>
+    public bool Autoplay { get; private init; }
+
+    /// <summary>Write a PNG of every <see cref="CaptureEvery"/>th frame into this folder.</summary>
+    public string? CaptureDirectory { get; private init; }
+
+    public int CaptureEvery { get; private init; } = 250;
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
-        int frames = 0;
-        bool uncapped = false;
+        string? capture = null;
+        int frames = 0, every = 250;
+        bool uncapped = false, autoplay = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -37,14 +46,28 @@ internal sealed class DesktopOptions
                 case "--uncapped":
                     uncapped = true;
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--capture":
+                    capture = Value(args, ref i);
+                    break;
+                case "--every":
+                    if (!int.TryParse(Value(args, ref i), out every) || every < 1)
+                        throw new ArgumentException("--every takes a positive whole number.");
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --autoplay, --capture DIR, --every N.");
             }
         }
 
         // A screenshot alone means: let the scene settle, take it, and stop.
         if (screenshot != null && frames == 0) frames = 120;
-        return new DesktopOptions { Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped };
+        return new DesktopOptions
+        {
+            Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Autoplay = autoplay, CaptureDirectory = capture,
+            CaptureEvery = every,
+        };
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)
