@@ -23,10 +23,16 @@ internal sealed class DesktopOptions
 
     public int CaptureEvery { get; private init; } = 250;
 
+    /// <summary>Keep the profile in DIR/settings.json instead of the user's data folder.</summary>
+    public string? StoreDirectory { get; private init; }
+
+    /// <summary>Read the configuration assets from DIR/Data instead of the ones installed with the game.</summary>
+    public string? DataRoot { get; private init; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
-        string? capture = null;
+        string? capture = null, store = null, data = null;
         int frames = 0, every = 250;
         bool uncapped = false, autoplay = false;
         for (int i = 0; i < args.Count; i++)
@@ -52,12 +58,18 @@ internal sealed class DesktopOptions
                 case "--capture":
                     capture = Value(args, ref i);
                     break;
+                case "--store":
+                    store = Value(args, ref i);
+                    break;
+                case "--data":
+                    data = Value(args, ref i);
+                    break;
                 case "--every":
                     if (!int.TryParse(Value(args, ref i), out every) || every < 1)
                         throw new ArgumentException("--every takes a positive whole number.");
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --autoplay, --capture DIR, --every N.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --autoplay, --capture DIR, --every N, --store DIR, --data DIR.");
             }
         }
 
@@ -66,7 +78,7 @@ internal sealed class DesktopOptions
         return new DesktopOptions
         {
             Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Autoplay = autoplay, CaptureDirectory = capture,
-            CaptureEvery = every,
+            CaptureEvery = every, StoreDirectory = store, DataRoot = data,
         };
     }
 
