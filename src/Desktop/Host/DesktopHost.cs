@@ -91,9 +91,21 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>
     public void RunFrame(string? screenshot = null, string? capture = null)
     {
+        Tick();
+        Present(screenshot, capture);
+    }
+
+    /// <summary>The engine frame: input, game, physics and sound, without drawing.</summary>
+    public void Tick()
+    {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
         audio.Update();
+    }
+
+    /// <summary>Draws the world as it stands and shows it; with paths, the picture is also written there as PNG.</summary>
+    public void Present(string? screenshot = null, string? capture = null)
+    {
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
