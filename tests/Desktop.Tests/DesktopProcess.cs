@@ -3,18 +3,37 @@ using System.Diagnostics;
 
 namespace CrownChase.Desktop.Tests;
 
-/// <summary>The desktop program run as its own process on the test display, its output collected line by line.</summary>
+/// <summary>
+/// The desktop program run as its own process on the test display, its output collected line by line. Its profile
+/// lives in a data folder of the test's (a fresh one unless given), never in the user's own.
+/// </summary>
 internal sealed class DesktopProcess : IDisposable
 {
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
+    private readonly DirectoryInfo? ownDataHome;
 
     public DesktopProcess(XDisplay display, params string[] arguments)
+        : this(display, null, arguments)
     {
+    }
+
+    /// <param name="dataHome">The user data folder the program keeps its profile under (XDG_DATA_HOME).</param>
+    public DesktopProcess(XDisplay display, DirectoryInfo? dataHome, params string[] arguments)
+        : this(display.Name, dataHome, arguments)
+    {
+    }
+
+    /// <param name="displayName">What DISPLAY is set to, which need not name a running server.</param>
+    public DesktopProcess(string displayName, DirectoryInfo? dataHome, params string[] arguments)
+    {
+        if (dataHome == null)
+            dataHome = ownDataHome = Directory.CreateTempSubdirectory("crown-chase-test-data-");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(ProgramPath);
         foreach (string a in arguments) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["DISPLAY"] = displayName;
+        start.Environment["XDG_DATA_HOME"] = dataHome.FullName;
         process = Process.Start(start) ?? throw new InvalidOperationException("The desktop program did not start.");
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("stderr: " + e.Data); };
@@ -54,6 +73,13 @@ internal sealed class DesktopProcess : IDisposable
         return false;
     }
 
+    /// <summary>Sends the program a signal the way a terminal or a service manager does (e.g. "TERM", "INT").</summary>
+    public void Signal(string name)
+    {
+        using Process kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, process.Id.ToString()]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout)) throw new TimeoutException("The desktop program did not finish:\n" + Output);
@@ -64,6 +90,8 @@ internal sealed class DesktopProcess : IDisposable
     public void Dispose()
     {
         if (!process.HasExited) process.Kill();
+        process.WaitForExit();
         process.Dispose();
+        ownDataHome?.Delete(recursive: true);
     }
 }

@@ -34,7 +34,7 @@ public sealed class DriveScenario : IScenario
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
         world.Scenes.LoadScene(DriveScene.Name);
         DriveCarList? found = null;
-        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
+        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 600);
         DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
         RoadManager.Instance(out RoadManager? manager, world);
         RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");

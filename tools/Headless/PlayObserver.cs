@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.UI;
 using CrownChase.Game.Match;
 using CrownChase.Game.UI;
 
@@ -20,6 +21,7 @@ public sealed class PlayObserver
     private int seenBanners;
     private bool hintUp;
     private int hintId = -1;
+    private readonly Dictionary<FinalPodium, bool> slotsUp = new();
 
     public PlayObserver(World world) => this.world = world;
 
@@ -53,6 +55,8 @@ public sealed class PlayObserver
         if (hud is not null)
             WatchHud(hud, record);
         WatchHints(ui.tutorialUIManager, record);
+        if (ui.gameOverUIManager is not null && seenScreen == UIScreen.GameOver)
+            WatchPodium(ui.gameOverUIManager, record);
     }
 
     private void Entered(UIManager ui, PlayRecord? record)
@@ -88,6 +92,29 @@ public sealed class PlayObserver
         GameplayManager? match = null;
         if (GameplayManager.Instance(ref match, world))
             record.Placement = match!.LocalPlayer?.info.placement;
+        slotsUp.Clear();
+    }
+
+    // A slot counts as appearing when its "Enable" goes up while the slots' container is shown.
+    private void WatchPodium(GameOverUIManager gameOver, PlayRecord record)
+    {
+        record.OutcomeText = gameOver.outcomeText?.Text;
+        bool shown = gameOver.podiumContent?.ActiveInHierarchy ?? true;
+        foreach (FinalPodium slot in gameOver.finalPodiums)
+        {
+            bool up = shown && (slot.anim?.GetBool(PanelTransition.EnableParameter) ?? false);
+            slotsUp.TryGetValue(slot, out bool wasUp);
+            slotsUp[slot] = up;
+            if (!up || wasUp)
+                continue;
+            record.PodiumSlots.Add(new JsonObject
+            {
+                ["placeText"] = slot.placementText?.Text,
+                ["nickname"] = slot.playerNickname?.Text,
+                ["goldText"] = slot.goldEarned?.amount?.Text,
+                ["time"] = record.Since(world.Time.TimeSinceStart),
+            });
+        }
     }
 
     private void WatchHud(GameplayUIManager hud, PlayRecord record)

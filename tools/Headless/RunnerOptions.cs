@@ -4,7 +4,7 @@ namespace CrownChase.Headless;
 
 /// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
 public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
-    int Parallel = 0, string? OutDirectory = null)
+    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -48,6 +48,9 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 case "--matches" when TryCount(value, out var matches):
                     options = options with { Matches = matches };
                     break;
+                case "--away" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var away) && away >= 0f:
+                    options = options with { AwayMinutes = away };
+                    break;
                 case "--store":
                     options = options with { StoreDirectory = value };
                     break;
@@ -66,6 +69,9 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                     return false;
                 case "--seconds":
                     error = $"{name} needs a positive number of seconds, got \"{value}\"";
+                    return false;
+                case "--away":
+                    error = $"{name} needs a number of minutes, 0 or more, got \"{value}\"";
                     return false;
                 default:
                     error = $"unknown option {name}";

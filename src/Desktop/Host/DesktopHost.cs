@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
+using CrownChase.Game.Data;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Host;
@@ -23,6 +24,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly RaylibAudio audio;
+    private readonly DisplaySettings display;
+    private readonly StopSignals signals = new();
     private bool paused;
     private int appliedFrameRate = -1;
 
@@ -34,8 +37,10 @@ internal sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new WindowUnavailableException("No display: set DISPLAY, or run under xvfb-run.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        SettingsKeeper settings = world.GetSystem<SettingsKeeper>();
+        Raylib.SetConfigFlags(DisplaySettings.WindowFlags(settings.Current));
+        (int width, int height) = DisplaySettings.OpeningSize(settings.Current, options, Width, Height);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = new FontLibrary();
@@ -46,6 +51,8 @@ internal sealed class DesktopHost : IDisposable
         // The sounds are made from the bank the world was given before the window opened.
         audio = new RaylibAudio(world.Audio.Bank, world.Log);
         world.Audio.Output = audio;
+        display = DisplaySettings.Attach(settings, options, scene);
+        world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.BufferSamples} samples per pixel");
         UpdateScreenSize();
     }
 
@@ -55,8 +62,9 @@ internal sealed class DesktopHost : IDisposable
     public void Run()
     {
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            display.Update();
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
@@ -86,6 +94,7 @@ internal sealed class DesktopHost : IDisposable
         if (!paused) world.SetPaused(true);
         paused = true;
         audio.SetPaused(true);
+        display.SaveWindow();
     }
 
     /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>
@@ -133,6 +142,8 @@ internal sealed class DesktopHost : IDisposable
     {
         world.Audio.Output = null;
         audio.Dispose();
+        display.Dispose();
+        signals.Dispose();
         scene.Dispose();
         pictures.Dispose();
         fonts.Dispose();
@@ -147,7 +158,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void ApplyFrameRate()
     {
-        int target = options.Uncapped ? 0 : Math.Max(0, world.Time.TargetFrameRate);
+        // The player's frame cap stands in for the rate the game asks for.
+        int target = display.FrameCap;
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         Raylib.SetTargetFPS(target);

@@ -29,12 +29,16 @@ internal sealed class DesktopOptions
     /// <summary>Read the configuration assets from DIR/Data instead of the ones installed with the game.</summary>
     public string? DataRoot { get; private init; }
 
+    /// <summary>Open the window at this size (pixels) instead of the saved one; the size is then not saved.</summary>
+    public (int Width, int Height)? Window { get; private init; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
         string? capture = null, store = null, data = null;
         int frames = 0, every = 250;
         bool uncapped = false, autoplay = false;
+        (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -51,6 +55,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--uncapped":
                     uncapped = true;
+                    break;
+                case "--window":
+                    window = WindowSize(Value(args, ref i));
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -69,7 +76,7 @@ internal sealed class DesktopOptions
                         throw new ArgumentException("--every takes a positive whole number.");
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --autoplay, --capture DIR, --every N, --store DIR, --data DIR.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH, --autoplay, --capture DIR, --every N, --store DIR, --data DIR.");
             }
         }
 
@@ -77,9 +84,17 @@ internal sealed class DesktopOptions
         if (screenshot != null && frames == 0) frames = 120;
         return new DesktopOptions
         {
-            Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Autoplay = autoplay, CaptureDirectory = capture,
-            CaptureEvery = every, StoreDirectory = store, DataRoot = data,
+            Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Window = window, Autoplay = autoplay,
+            CaptureDirectory = capture, CaptureEvery = every, StoreDirectory = store, DataRoot = data,
         };
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 200 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window takes a size such as 1280x720 (200 to 16384 pixels a side), got \"{text}\".");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

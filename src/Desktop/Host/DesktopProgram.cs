@@ -14,6 +14,10 @@ internal static class DesktopProgram
 
     public static int Run(DesktopOptions options)
     {
+        // Both refusals come before the profile is opened and before any window.
+        if (options.Screenshot != null)
+            ScreenshotTarget.Check(options.Screenshot);
+        XDisplayProbe.Check();
         var log = new DebugLog();
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
@@ -36,8 +40,15 @@ internal static class DesktopProgram
         using var host = new DesktopHost(world, options);
         if (options.Autoplay) world.InputSource = new AutoPlayer(world, AutoplaySeed);
         OpenFirstScene(world.Scenes, options.Scene);
-        host.Run();
-        world.Store.Flush();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            // Whatever ended the run, the last changes are saved.
+            world.Store.Flush();
+        }
         return 0;
     }
 

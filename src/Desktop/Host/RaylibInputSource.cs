@@ -60,6 +60,13 @@ internal sealed class RaylibInputSource : IInputSource
             else if (Raylib.IsKeyDown(code)) into.HoldKey(key);
             if (Raylib.IsKeyReleased(code)) into.ReleaseKey(key);
         }
+        // A tap shorter than a frame never shows as down; the window's queue of presses still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (Key)code;
+            into.PressKey(key);
+            if (!Raylib.IsKeyDown((KeyboardKey)code)) into.ReleaseKey(key);
+        }
         PollGamepad(into);
     }
 

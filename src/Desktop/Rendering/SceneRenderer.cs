@@ -11,11 +11,22 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshBatcher meshes = new();
     private readonly EffectRenderer effects;
+    private readonly ShadowRenderer shadows;
     private readonly List<Camera> cameras = [];
 
-    public SceneRenderer(PictureCache pictures) => effects = new EffectRenderer(pictures);
+    public SceneRenderer(PictureCache pictures)
+    {
+        effects = new EffectRenderer(pictures);
+        shadows = new ShadowRenderer();
+    }
 
     public int DrawnInstances => meshes.DrawnInstances;
+
+    /// <summary>Lay the blob shadows of the scene's shadow casters on the ground.</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>Shadows drawn in the last frame (per camera).</summary>
+    public int DrawnShadows => shadows.Drawn;
 
     public void Draw(World world, int width, int height)
     {
@@ -27,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        BlobShadows? casters = Shadows ? world.FindSystem<BlobShadows>() : null;
+        casters?.Refresh();
+
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
@@ -34,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
             meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
+            if (casters is not null) shadows.Draw(casters.Shadows, viewProjection);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();
         }
@@ -43,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         effects.Dispose();
+        shadows.Dispose();
     }
 
     private static void Clear(Camera camera, int width, int height, bool first)

@@ -38,6 +38,13 @@ public sealed class PhysicsBody : Component
     internal Quat MoveTargetRotation;
     internal int WheelCount;
 
+    /// <summary>
+    /// True once the body's pose or motion went past <see cref="PhysicsLimits"/> or stopped being a number: from then
+    /// on it is held still and nothing of it reaches the solver, and its node keeps the last good pose. It stays so
+    /// until <see cref="ReturnToSimulation"/>; the game treats such a body as lost.
+    /// </summary>
+    public bool OutOfBounds { get; private set; }
+
 
     public float Mass
     {
@@ -140,6 +147,11 @@ public sealed class PhysicsBody : Component
         get => Rigid != null ? Rigid.Velocity.ToVec() : velocity;
         set
         {
+            if (!PhysicsLimits.VelocityOk(value, PhysicsLimits.Speed))
+            {
+                TakeOutOfSimulation();
+                return;
+            }
             Vec3 v = FreezeLinear(value);
             velocity = v;
             if (Rigid != null && !isKinematic)
@@ -155,6 +167,11 @@ public sealed class PhysicsBody : Component
         get => Rigid != null ? Rigid.AngularVelocity.ToVec() : angularVelocity;
         set
         {
+            if (!PhysicsLimits.VelocityOk(value, PhysicsLimits.Spin))
+            {
+                TakeOutOfSimulation();
+                return;
+            }
             Vec3 w = FreezeAngular(value);
             angularVelocity = w;
             if (Rigid != null && !isKinematic)
@@ -347,6 +364,44 @@ public sealed class PhysicsBody : Component
         HasMoveTarget = false;
     }
 
+    /// <summary>Puts a body taken out of the simulation back in at its node's pose, at rest; false if that pose is still out of bounds.</summary>
+    public bool ReturnToSimulation()
+    {
+        if (!OutOfBounds)
+        {
+            return true;
+        }
+        if (!PhysicsLimits.PositionOk(Node.Position) || !PhysicsLimits.RotationOk(Node.Rotation))
+        {
+            return false;
+        }
+        OutOfBounds = false;
+        velocity = angularVelocity = Vec3.Zero;
+        if (Rigid != null)
+        {
+            Rigid.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            Rigid.Velocity = JVector.Zero;
+            Rigid.AngularVelocity = JVector.Zero;
+            PushPose();
+        }
+        return true;
+    }
+
+    /// <summary>Holds the body still where the solver last had it sanely, and keeps everything of it away from the solver.</summary>
+    internal void TakeOutOfSimulation()
+    {
+        OutOfBounds = true;
+        PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
+        HasMoveTarget = false;
+        velocity = angularVelocity = Vec3.Zero;
+        if (Rigid != null)
+        {
+            Rigid.MotionType = MotionType.Kinematic;
+            Rigid.Velocity = JVector.Zero;
+            Rigid.AngularVelocity = JVector.Zero;
+        }
+    }
+
     /// <summary>Teleports the Jitter body to the node's pose.</summary>
     internal void PushPose()
     {
@@ -354,17 +409,73 @@ public sealed class PhysicsBody : Component
         {
             return;
         }
+        if (OutOfBounds || !PhysicsLimits.PositionOk(Node.Position) || !PhysicsLimits.RotationOk(Node.Rotation))
+        {
+            // A pose out of bounds never reaches the solver; the body keeps its last good one there.
+            TakeOutOfSimulation();
+            SyncedVersion = Node.WorldVersion;
+            return;
+        }
         Quat rot = Node.Rotation;
-        // The orientation goes in directly and the position setter moves the body once: a teleport refits its
-        // shapes in the broad phase, and doing that twice per push showed up in profiles.
-        Rigid.Data.Orientation = rot.ToJ();
-        Rigid.Position = (Node.Position + rot * centerOfMass).ToJ();
+        JQuaternion orientation = rot.ToJ();
+        JVector position = (Node.Position + rot * centerOfMass).ToJ();
+        ref RigidBodyData data = ref Rigid.Data;
+        if (IsNudge(in data, position, orientation))
+        {
+            // Game code turns some bodies a little every step (a car's heading). Jitter's setters take every write
+            // for a teleport: the shapes leave the broad-phase tree and go back in, and the contact points are
+            // forgotten. A nudge goes into the pose directly; the narrow phase reads the pose itself and the step's
+            // own tree update refits the shapes.
+            data.Orientation = orientation;
+            data.Position = position;
+            if (data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All)
+            {
+                JSymmetricMatrix.Transform(Rigid.InverseInertia, JMatrix.CreateFromQuaternion(orientation), out data.InverseInertiaWorld);
+            }
+        }
+        else
+        {
+            // The orientation goes in directly and the position setter moves the body once: a teleport refits its
+            // shapes in the broad phase, and doing that twice per push showed up in profiles.
+            data.Orientation = orientation;
+            Rigid.Position = position;
+        }
         SyncedVersion = Node.WorldVersion;
     }
 
-    /// <summary>Writes the simulated pose to the node.</summary>
+    private const float NudgeDistance = 0.25f;
+    // Cosine of half of about five degrees.
+    private const float NudgeHalfAngleCos = 0.999f;
+
+    private static bool IsNudge(in RigidBodyData data, JVector position, JQuaternion orientation)
+    {
+        JVector d = position - data.Position;
+        if (JVector.Dot(d, d) > NudgeDistance * NudgeDistance)
+        {
+            return false;
+        }
+        JQuaternion q = data.Orientation;
+        float dot = q.X * orientation.X + q.Y * orientation.Y + q.Z * orientation.Z + q.W * orientation.W;
+        return MathF.Abs(dot) >= NudgeHalfAngleCos;
+    }
+
+    /// <summary>Writes the simulated pose to the node; a body the solver has flung out of bounds is taken out instead.</summary>
     internal void PullPose()
     {
+        if (OutOfBounds)
+        {
+            return;
+        }
+        if (!PhysicsLimits.PositionOk(Rigid!.Position.ToVec()) || !PhysicsLimits.VelocityOk(Rigid.Velocity.ToVec(), PhysicsLimits.Speed)
+            || !PhysicsLimits.VelocityOk(Rigid.AngularVelocity.ToVec(), PhysicsLimits.Spin) || !PhysicsLimits.RotationOk(Rigid.Orientation.ToQuat()))
+        {
+            TakeOutOfSimulation();
+            // Back to the node's last good pose, so the solver holds nothing out of bounds either.
+            Rigid.Data.Orientation = Node.Rotation.ToJ();
+            Rigid.Position = (Node.Position + Node.Rotation * centerOfMass).ToJ();
+            SyncedVersion = Node.WorldVersion;
+            return;
+        }
         Quat rot = Rigid!.Orientation.ToQuat();
         Node.SetPositionAndRotation(Rigid.Position.ToVec() - rot * centerOfMass, rot);
         SyncedVersion = Node.WorldVersion;

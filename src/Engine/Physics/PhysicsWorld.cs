@@ -357,7 +357,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         hit = default;
         Vec3 dir = direction.Normalized;
-        if (dir == Vec3.Zero || !(maxDistance > 0f))
+        if (dir == Vec3.Zero || !(maxDistance > 0f) || !PhysicsLimits.PositionOk(origin))
         {
             return false;
         }
@@ -479,12 +479,22 @@ public sealed class PhysicsWorld : EngineSystem
             Vec3 center = node.TransformPoint(c.Center);
             Vec3 offset = toBody * (center - bodyNode.Position) - owner.CenterOfMass;
             Quat rotation = (toBody * node.Rotation * axisRotation).Normalized;
+            if (!PhysicsLimits.Finite(offset) || !PhysicsLimits.RotationOk(rotation))
+            {
+                // A part whose pose is not a number cannot join its body; the body is lost with it.
+                owner.TakeOutOfSimulation();
+                return;
+            }
             shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
         else
         {
+            if (!PhysicsLimits.PositionOk(node.Position) || !PhysicsLimits.RotationOk(node.Rotation))
+            {
+                return;
+            }
             Vec3 offset = Vec3.Scale(c.Center, scale);
             shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
@@ -568,13 +578,25 @@ public sealed class PhysicsWorld : EngineSystem
     private void PrepareBody(PhysicsBody b, float dt)
     {
         RigidBody rigid = b.Rigid!;
+        if (b.OutOfBounds)
+        {
+            b.TakeOutOfSimulation();
+            return;
+        }
         if (b.IsKinematic)
         {
             if (b.HasMoveTarget)
             {
                 Vec3 targetCom = b.MoveTargetPosition + b.MoveTargetRotation * b.CenterOfMass;
-                rigid.Velocity = ((targetCom - rigid.Position.ToVec()) / dt).ToJ();
-                rigid.AngularVelocity = (AngularVelocityBetween(rigid.Orientation.ToQuat(), b.MoveTargetRotation) / dt).ToJ();
+                Vec3 moveVelocity = (targetCom - rigid.Position.ToVec()) / dt;
+                Vec3 turnVelocity = AngularVelocityBetween(rigid.Orientation.ToQuat(), b.MoveTargetRotation) / dt;
+                if (!PhysicsLimits.VelocityOk(moveVelocity, PhysicsLimits.Speed) || !PhysicsLimits.VelocityOk(turnVelocity, PhysicsLimits.Spin))
+                {
+                    b.TakeOutOfSimulation();
+                    return;
+                }
+                rigid.Velocity = moveVelocity.ToJ();
+                rigid.AngularVelocity = turnVelocity.ToJ();
             }
             else
             {
@@ -590,6 +612,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
         Vec3 dw = b.PendingAngular + b.PendingTorque * dt;
         b.PendingLinear = b.PendingAngular = b.PendingForce = b.PendingTorque = Vec3.Zero;
+        // Forces from broken data (an explosion of 1e30) would hand the solver an infinite velocity.
+        if ((dv != Vec3.Zero && !PhysicsLimits.VelocityOk(rigid.Velocity.ToVec() + dv, PhysicsLimits.Speed))
+            || (dw != Vec3.Zero && !PhysicsLimits.VelocityOk(rigid.AngularVelocity.ToVec() + dw, PhysicsLimits.Spin)))
+        {
+            b.TakeOutOfSimulation();
+            return;
+        }
         if (dv != Vec3.Zero)
         {
             rigid.Velocity = b.FreezeLinear(rigid.Velocity.ToVec() + dv).ToJ();
@@ -602,6 +631,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void FinishBody(PhysicsBody b)
     {
+        if (b.OutOfBounds)
+        {
+            return;
+        }
         if (!b.IsKinematic)
         {
             b.PullPose();

@@ -23,6 +23,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
     private string? saveProblem;
     private string? lastLogged;
     private int saveFailures;
+    private bool tempWarned;
 
     public FileStoredSettings(string path, DebugLog log)
     {
@@ -263,7 +264,10 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not remove {TempPath}: {e.Message}");
+            // Said once: the save failure itself is what the player is told about.
+            if (!tempWarned)
+                log.Warning($"Could not remove {TempPath}: {e.Message}");
+            tempWarned = true;
         }
     }
 }

@@ -38,13 +38,14 @@ public static class GameScenes
         root.AddComponent<Analytics>();
         root.AddComponent<GameManager>();
         LoadingScreenBuilder.Build(world);
+        SaveStatusNoticeBuilder.Build(world);
     }
 
     // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
         GameplayManager match = MatchSceneBuilder.Build(world);
-        RoadContent.CreateRoad(world, match);
+        RoadContent.CreateRoad(world);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
         world.CreateNode("Game Audio").AddComponent<GameAudio>();
     }

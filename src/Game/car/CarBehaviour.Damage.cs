@@ -21,7 +21,7 @@ public partial class CarBehaviour
     private int deathStamp = -1;
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
-    private bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
+    public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
 
     public void TakeDamage(int amount, bool disconsiderKingState)
     {
@@ -60,10 +60,17 @@ public partial class CarBehaviour
         ReportDeath();
     }
 
-    /// <summary>A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck.</summary>
+    /// <summary>
+    /// A racing car that has dropped off the road is lost: it is destroyed and replaced like any wreck. So is one the
+    /// physics has given up on (flung out of all bounds by broken numbers), wherever it is. A king dies this way too:
+    /// the road can be left, whatever the shield; the standings then pass the crown on.
+    /// </summary>
     private void CheckOffRoad()
     {
-        if (mode == CarMode.Disable || IsWreck || !RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position))
+        if (mode == CarMode.Disable || IsWreck)
+            return;
+        bool lost = body.IsAlive() && body!.OutOfBounds;
+        if (!lost && (!RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position)))
             return;
         World.Log.Info(Node.Name + " left the road");
         Die();

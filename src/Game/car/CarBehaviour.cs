@@ -327,6 +327,9 @@ public partial class CarBehaviour : Component
 
     private void BoostBehaviour()
     {
+        // In menus and on the podium no boost runs down, pushes or burns, as no car steers there either.
+        if (HeldOutsideMatch())
+            return;
         bool wasBoosting = boosting;
         if (persistentBoosting)
         {

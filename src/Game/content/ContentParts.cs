@@ -19,6 +19,15 @@ public static class ContentParts
         return renderer;
     }
 
+    /// <summary>A soft shadow straight down on the road under <paramref name="node"/>, of this radius at rest on it.</summary>
+    public static ShadowCaster Shadow(SceneNode node, float radius)
+    {
+        ShadowCaster shadow = node.AddComponent<ShadowCaster>();
+        shadow.radius = radius;
+        shadow.groundMask = 1 << Layers.NameToLayer("Road");
+        return shadow;
+    }
+
     /// <summary>A coloured primitive on a new child node; the scale is the primitive's size.</summary>
     public static SceneNode Shape(World world, SceneNode parent, string name, Mesh mesh, Vec3 position, Vec3 scale, ColorRGBA color)
     {

@@ -16,7 +16,7 @@ namespace CrownChase.Game.DevTools;
 public sealed class AutoPlayer : IInputSource
 {
     public const string StartButtonName = GameplayHudBuilder.StartButtonName;
-    public const string ContinueButtonName = "Continue";
+    public const string ContinueButtonName = GameOverScreenBuilder.ContinueName;
 
     private readonly World world;
     private readonly ScriptedDrags drags;
@@ -146,7 +146,7 @@ public sealed class AutoPlayer : IInputSource
                 return carWaiting ? StartButtonName : null;
             case UIScreen.GameOver:
                 pause = PodiumPause;
-                return GameOverUIManager.Instance(out GameOverUIManager? gameOver, world)
+                return GameOverUIManager.Instance(out GameOverUIManager? gameOver, world) && !gameOver!.PodiumRunning
                     ? ContinueButtonName
                     : null;
             default:

@@ -27,7 +27,8 @@ public sealed partial class GameplayManager
         for (int i = 0; i < roadOrder.Count; i++)
         {
             Player player = roadOrder[i];
-            bool leads = i == 0;
+            // A wreck leads nothing: a king that died (off the road, say) hands the crown on and folds its cannon.
+            bool leads = i == 0 && !IsWreck(player);
             if (leads)
                 player.info.score++;
             if (leads == player.info.isKing)
@@ -154,9 +155,16 @@ public sealed partial class GameplayManager
         }
     }
 
+    // Wrecks rank behind every running car, so the crown passes to the foremost car still in the race.
     private static float RoadX(Player player)
     {
         CarBehaviour? car = player.controller?.car;
-        return car.IsAlive() ? car!.Node.Position.X : float.NegativeInfinity;
+        return car.IsAlive() && !car!.IsWreck ? car.Node.Position.X : float.NegativeInfinity;
+    }
+
+    private static bool IsWreck(Player player)
+    {
+        CarBehaviour? car = player.controller?.car;
+        return !car.IsAlive() || car!.IsWreck;
     }
 }

@@ -12,7 +12,7 @@ namespace CrownChase.Game.Match;
 /// Runs one match after another: the player's car waiting in the menu, the field of computer cars,
 /// the countdowns, the race, the podium and the offline reward.
 /// </summary>
-public sealed partial class GameplayManager : Component, IRoadCarSource
+public sealed partial class GameplayManager : Component
 {
     public CarBehaviour? carModel;
     public SceneNode? carPoolHolder;
@@ -37,8 +37,6 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
     /// <summary>Hands out the match controller of <paramref name="world"/>; false when there is none.</summary>
     public static bool Instance(ref GameplayManager? manager, World world) => world.Instances.TryGet(out manager);
 
-    IReadOnlyList<Component?>? IRoadCarSource.RoadCars => cars;
-
     protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy()
@@ -49,9 +47,6 @@ public sealed partial class GameplayManager : Component, IRoadCarSource
 
     protected override void Start()
     {
-        // The road keeps itself under this match's cars.
-        if (RoadManager.Instance(out RoadManager? road, World) && road!.carSource is null)
-            road.carSource = this;
         Login();
         Initialize();
     }

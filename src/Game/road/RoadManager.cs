@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Road;
 
@@ -22,7 +23,10 @@ public sealed class RoadManager : Component
     /// <summary>How far below the road's ends under it, or beyond its drivable sides, a car has left the road for good.</summary>
     public float offRoadDistance = 10f;
 
-    /// <summary>Where the tracked cars come from; set by the match controller or a development scene.</summary>
+    /// <summary>
+    /// The cars to keep the road under when the scene has no match controller (a development scene); with one,
+    /// the road follows the match's cars, found through the controller's query every frame.
+    /// </summary>
     public IRoadCarSource? carSource;
 
     private List<RoadNode>? nodes;
@@ -111,6 +115,8 @@ public sealed class RoadManager : Component
     /// <summary>Whether a point lies far below the road under it or far beyond the road's drivable sides.</summary>
     public bool IsOffRoad(Vec3 point)
     {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
+            return true;
         if (point.Z < roadMinZ - offRoadDistance || point.Z > roadMaxZ + offRoadDistance)
             return true;
         RoadNode? under = NodeAt(point.X);
@@ -123,6 +129,18 @@ public sealed class RoadManager : Component
     /// <summary>The road surface across from a point, inside the drivable width.</summary>
     public Vec3 NearestRoadPoint(Vec3 point)
     {
+        // A point lost to the physics (not a number, or far beyond the road) comes back onto the road that exists.
+        if (nodes != null && nodes.Count > 0)
+        {
+            float first = nodes[0].enterPoint!.Position.X, last = nodes[^1].exitPoint!.Position.X;
+            point.X = float.IsFinite(point.X) ? FloatMath.Clamp(point.X, first, last) : (first + last) * 0.5f;
+        }
+        else if (!float.IsFinite(point.X))
+        {
+            point.X = 0f;
+        }
+        if (!float.IsFinite(point.Z))
+            point.Z = 0f;
         float z = FloatMath.Clamp(point.Z, roadMinZ, roadMaxZ);
         RoadNode? under = NodeAt(point.X);
         float level = under != null ? under.enterPoint!.Position.Y : 0f;
@@ -325,7 +343,8 @@ public sealed class RoadManager : Component
 
     private Vec3 FindLookPoint(bool foremost)
     {
-        IReadOnlyList<Component?>? cars = carSource?.RoadCars;
+        GameplayManager? match = null;
+        IReadOnlyList<Component?>? cars = GameplayManager.Instance(ref match, World) ? match!.cars : carSource?.RoadCars;
         if (cars == null)
             return Vec3.Zero;
 
@@ -333,13 +352,31 @@ public sealed class RoadManager : Component
         for (int i = 0; i < cars.Count; i++)
         {
             Component? car = cars[i];
-            if (!car.IsAlive() || !car!.Enabled || !car.Node.ActiveInHierarchy)
+            if (!car.IsAlive() || !car!.Enabled || !car.Node.ActiveInHierarchy || !IsOnTheRoadsWay(car))
                 continue;
             float x = car.Node.Position.X;
             if (best == null || (foremost ? x > best.Node.Position.X : x < best.Node.Position.X))
                 best = car;
         }
         return best == null ? Vec3.Zero : best.Node.Position;
+    }
+
+    /// <summary>
+    /// Whether the road should reach for a car. A car the physics has given up on, one whose position is not a
+    /// number, or one far beyond either end of the road (ten look ranges: no car gets there in a frame) is left
+    /// to its off-road fate rather than followed with road.
+    /// </summary>
+    private bool IsOnTheRoadsWay(Component car)
+    {
+        Vec3 position = car.Node.Position;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            return false;
+        if (car.Node.TryGetComponent(out PhysicsBody body) && body.OutOfBounds)
+            return false;
+        if (nodes == null || nodes.Count == 0)
+            return MathF.Abs(position.X) <= PhysicsLimits.Position;
+        float reach = MathF.Max(lookRangeX, 10f) * 10f;
+        return position.X >= nodes[0].enterPoint!.Position.X - reach && position.X <= nodes[^1].exitPoint!.Position.X + reach;
     }
 
     private static void Consider(SceneNode candidate, Vec3 point, ref SceneNode? best, ref float bestDistance)

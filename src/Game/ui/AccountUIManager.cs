@@ -21,9 +21,13 @@ public sealed class AccountUIManager : Component
 
     // The profile whose gold the panel follows, so it leaves the same one it joined.
     private UserData? followed;
+    private TimedRoutine? levelBar;
 
     /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
     public static bool Instance(out AccountUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    /// <summary>True while the level bar is filling after a match (the outcome block is held back meanwhile).</summary>
+    public bool LevelBarFilling => levelBar is { IsFinished: false };
 
     /// <summary>Follows the bootstrap's profile and shows it; does nothing while there is no bootstrap.</summary>
     public void Initialize()
@@ -61,7 +65,7 @@ public sealed class AccountUIManager : Component
             return;
         float ratio = ScoreRatio(currentScore, firstPlaceScore);
         if (user.UpdateLevelProgress(ratio))
-            StartRoutine(FillLevelBar(ratio));
+            levelBar = StartRoutine(FillLevelBar(ratio));
         else
             ShowOutcome(true);
     }

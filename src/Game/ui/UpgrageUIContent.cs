@@ -23,6 +23,8 @@ public sealed class UpgrageUIContent : Component
     public Label? levelText;
     public Label? contentText;
     public Label? costText;
+    /// <summary>The coin beside the price; a full card has no price, so it goes with it.</summary>
+    public SceneNode? priceIcon;
     public Picture? normalBackground;
     public Picture? upgradeBackgroud;
     public Picture? maxLevelBackground;
@@ -161,6 +163,7 @@ public sealed class UpgrageUIContent : Component
     private void ApplyLook(UpgradeCardLook look, Picture? picture, ColorRGBA textColor, ColorRGBA costColor)
     {
         Look = look;
+        priceIcon?.SetActive(look != UpgradeCardLook.MaxLevel);
         if (background is not null)
             background.Picture = picture;
         SetColor(labelText, textColor);

@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
+using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Tests.Car;
 
@@ -18,6 +19,24 @@ public class CarBoostTests
         f.Car.currentBoostTime = 9f;
         f.Car.EnableBoost(kingBoost);
         Assert.Equal(expected, f.Car.currentBoostTime);
+    }
+
+    [Fact]
+    public void WithAMatchControllerButNoMatchRunningTheBoostNeitherRunsDownNorPushesNorBurns()
+    {
+        var f = new CarFixture();
+        f.Lift();
+        f.Body.UseGravity = false;
+        f.World.CreateNode("Match").AddComponent<GameplayManager>();
+        f.Car.currentBoostTime = 1f;
+        f.Car.persistentBoosting = false;
+
+        f.Steps(10);
+
+        Assert.Equal(1f, f.Car.currentBoostTime);
+        Assert.False(f.Car.boosting);
+        Assert.InRange(f.Body.Velocity.X, -0.01f, 0.01f);
+        Assert.Equal(0f, f.Car.boostFire!.effectValue);
     }
 
     [Fact]

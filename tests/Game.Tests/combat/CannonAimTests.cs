@@ -69,6 +69,22 @@ public sealed class CannonAimTests
         VecAssert.Near(new Vec3(95f, 0.2f, -4f), outline[^1]);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(1e-9f)]
+    public void An_outline_spacing_that_cannot_advance_samples_at_the_finest_spacing_instead_of_looping(float step)
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        rig.Cannon.aimAreaPointOffset = step;
+
+        rig.Cannon.UpdateAimArea();
+
+        Assert.Equal(201, rig.Cannon.aimAreaLine!.Points.Count);
+    }
+
     [Fact]
     public void SetAimArea_centres_the_marker_places_the_holder_and_logs()
     {

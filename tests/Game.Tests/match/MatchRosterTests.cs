@@ -6,7 +6,8 @@ namespace CrownChase.Game.Tests.Match;
 
 public sealed class MatchRosterTests
 {
-    private const string Config = """{"matchTime":60,"respawnTime":2}""";
+    // No teleports: a respawned car that takes the lead would otherwise be moved on.
+    private const string Config = """{"matchTime":60,"respawnTime":2,"teleportSettings":{"useTeleport":false}}""";
 
     [Fact]
     public void A_wreck_is_replaced_once_one_unit_above_where_it_died_and_races_on()
@@ -35,7 +36,9 @@ public sealed class MatchRosterTests
         Assert.False(wreck.IsAlive());
         Assert.True(fresh.IsAlive());
         Assert.Equal(new Vec3(42f, 4f, -1.5f), fresh.Node.Position);
-        Assert.Equal(CarMode.Runner, fresh.mode);
+        // Back in front of the field, it is crowned again: a wreck held no crown meanwhile.
+        Assert.True(rival.info.isKing);
+        Assert.Equal(CarMode.Shooter, fresh.mode);
         Assert.Equal(CarBehaviourState.None, fresh.behaviour);
         Assert.Same(rival.color, paint.Color);
         Assert.Single(match.cars, c => c == fresh);
@@ -49,7 +52,7 @@ public sealed class MatchRosterTests
     [InlineData(1f, -30f, -4.6f)]
     public void A_car_lost_off_the_road_dies_once_and_is_replaced_once_on_the_road(float y, float z, float backOnZ)
     {
-        using var world = new MatchWorld("""{"matchTime":60,"respawnTime":2,"cleanRoadPart":"Road_Clean","roadParts":["Road_Clean"]}""",
+        using var world = new MatchWorld("""{"matchTime":60,"respawnTime":2,"teleportSettings":{"useTeleport":false},"cleanRoadPart":"Road_Clean","roadParts":["Road_Clean"]}""",
             road: true);
         world.StartRace();
         GameplayManager match = world.Match!;
@@ -71,7 +74,9 @@ public sealed class MatchRosterTests
         Assert.Equal(30f, fresh.Node.Position.X, 3);
         Assert.Equal(1f, fresh.Node.Position.Y, 2);
         Assert.Equal(backOnZ, fresh.Node.Position.Z, 3);
-        Assert.Equal(CarMode.Runner, fresh.mode);
+        // Back in front of the field, it is crowned again.
+        Assert.True(rival.info.isKing);
+        Assert.Equal(CarMode.Shooter, fresh.mode);
 
         world.TickSeconds(3f);
         Assert.Same(fresh, world.CarOf(rival));

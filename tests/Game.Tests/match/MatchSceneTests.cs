@@ -24,7 +24,6 @@ public sealed class MatchSceneTests
         Assert.NotNull(match);
         Assert.Equal(5, match!.carSpawners.Length);
         Assert.True(RoadManager.Instance(out RoadManager? road, world));
-        Assert.Same(match, road!.carSource);
         // The menu car was dropped onto the road, not left hanging at the drop height.
         Vec3 menuCar = match.LocalPlayer!.controller!.car!.Node.Position;
         Assert.InRange(menuCar.Y, -2f, 3f);

@@ -16,6 +16,16 @@ public sealed class AccountPanelTests
     }
 
     [Fact]
+    public void The_nickname_chosen_for_the_player_shows_on_the_panel()
+    {
+        using var w = new ProgressWorld();
+
+        Assert.False(string.IsNullOrEmpty(w.User.nickname));
+        Assert.Equal(w.User.nickname, w.Match!.LocalPlayer!.info.nickname);
+        Assert.Equal(w.User.nickname, w.Account.nicknameText!.Text);
+    }
+
+    [Fact]
     public void A_gold_change_shows_at_once_and_stops_reaching_the_panel_once_it_is_destroyed()
     {
         using var w = new ProgressWorld(gold: 1234);

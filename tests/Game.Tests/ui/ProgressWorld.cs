@@ -5,6 +5,7 @@ using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.UI;
+using CrownChase.Game.Content.View;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 using CrownChase.Game.Tests.App;
@@ -14,9 +15,9 @@ using CrownChase.Game.UI;
 namespace CrownChase.Game.Tests.UI;
 
 /// <summary>
-/// A world booted through the loading scene into a game scene with the shipped account panel, upgrade shop and
-/// offline-reward notice on one canvas, a game-over screen's outcome block, and a match controller whose body-less
-/// car waits in the menu. Both panels are shown and settled; the pointer is scripted.
+/// A world booted through the loading scene into a game scene with the shipped interface and view (menu with the
+/// account panel, the upgrade shop and the offline-reward notice) and a match controller whose body-less car waits
+/// in the menu, settled on the main menu; the pointer is scripted.
 /// </summary>
 public sealed class ProgressWorld : GameTestWorld
 {
@@ -40,9 +41,10 @@ public sealed class ProgressWorld : GameTestWorld
         World.RethrowCallbackErrors = true;
         World.InputSource = Pointer;
         BootIntoGameScene(BuildGame);
-        Account.SetScreen(true);
-        Shop.SetScreen(true);
-        TickSeconds(0.5f);
+        Assert.True(OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World));
+        Notice = notice!;
+        // The menu comes in behind the screen-change overlay.
+        TickSeconds(1f);
     }
 
     public ScriptedPointer Pointer { get; } = new();
@@ -100,16 +102,18 @@ public sealed class ProgressWorld : GameTestWorld
     private GameplayManager BuildGame(World world)
     {
         RoadFloor.Add(world, "Road", 200f, 40f);
-        Canvas canvas = UiParts.Canvas(world, "Interface");
-        Account = AccountPanelBuilder.Build(canvas.Node);
-        Shop = UpgradeShopBuilder.Build(canvas.Node);
-        Notice = OfflineRewardNoticeBuilder.Build(canvas.Node);
+        GameplayManager match = BuildMatch(world);
+        UIManager ui = GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+        Account = ui.accountUIManager!;
+        Shop = ui.upgradeUIManager!;
+        GameOverUIManager gameOver = ui.gameOverUIManager!;
+        gameOver.outcomeContent ??= world.CreateNode("Outcome", gameOver.Node).AddComponent<Animator>();
+        Outcome = gameOver.outcomeContent;
+        return match;
+    }
 
-        SceneNode gameOver = world.CreateNode("Game Over");
-        GameOverUIManager screen = gameOver.AddComponent<GameOverUIManager>();
-        Outcome = world.CreateNode("Outcome", gameOver).AddComponent<Animator>();
-        screen.outcomeContent = Outcome;
-
+    private static GameplayManager BuildMatch(World world)
+    {
         SceneNode template = world.CreateTemplate("Car");
         CarBehaviour model = template.AddComponent<CarBehaviour>();
         model.maxHealth = 50f;

@@ -39,6 +39,8 @@ public sealed class UpgradeShopTests
         Assert.Equal(UpgradeCardStyle.MaxLevelBackground, health.background!.Picture);
         Assert.Equal((UpgradeCardStyle.MaxLevelText, UpgradeCardStyle.MaxLevelCostText), (health.contentText!.Color, health.costText.Color));
         Assert.Equal(0, health.buyButton!.OnPress.ListenerCount);
+        Assert.False(health.priceIcon!.ActiveSelf);
+        Assert.True(offline.priceIcon!.ActiveSelf);
         Assert.Equal(("OFFLINE REWARD", "150", UpgradeCardLook.Upgrade), (offline.labelText!.Text, offline.costText!.Text, offline.Look));
 
         w.Buy(UpgradeType.Health);

@@ -48,6 +48,7 @@ public static class CarTemplateBuilder
         hull.Center = HullCentre;
         hull.Size = new Vec3(1.9f, 0.56f, 3.6f);
 
+        ContentParts.Shadow(root, 2.4f);
         CarBehaviour car = root.AddComponent<CarBehaviour>();
         car.body = body;
         car.maxSteeringLerpAnimation = 30f;

@@ -31,6 +31,8 @@ public static class BulletTemplate
 
         MeshRenderer renderer = ContentParts.Paint(root, Mesh.Sphere, new ColorRGBA(0.2f, 0.2f, 0.22f));
 
+        // Half the unit sphere; it grows with the ball.
+        ContentParts.Shadow(root, 0.5f);
         Bullet bullet = root.AddComponent<Bullet>();
         bullet.render = renderer;
         bullet.co = collider;

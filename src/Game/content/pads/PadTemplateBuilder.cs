@@ -120,6 +120,7 @@ public static class PadTemplateBuilder
         solid.Center = new Vec3(0f, size.Y / 2f, 0f);
         solid.Size = size;
         pad.content = content;
+        ContentParts.Shadow(content, 0.6f * MathF.Max(size.X, size.Z));
 
         VfxSpawn spawner = root.AddComponent<VfxSpawn>();
         spawner.id = DestroyVfxId;

@@ -25,8 +25,11 @@ public static class RoadContent
         return library;
     }
 
-    /// <summary>Creates the road manager with its pool node; the templates are installed first.</summary>
-    public static RoadManager CreateRoad(World world, IRoadCarSource? cars)
+    /// <summary>
+    /// Creates the road manager with its pool node; the templates are installed first. In a match the road follows
+    /// the match's cars by itself; <paramref name="cars"/> is for a scene without a match controller.
+    /// </summary>
+    public static RoadManager CreateRoad(World world, IRoadCarSource? cars = null)
     {
         InstallTemplates(world);
         SceneNode root = world.CreateNode("Road Manager");

@@ -5,32 +5,28 @@ using CrownChase.Game.UI;
 namespace CrownChase.Game.Content.UI;
 
 /// <summary>
-/// The account panel in the top-left corner: an avatar badge with the nickname, the gold with a coin, and the level
-/// bar between the current level's star and the next one's.
+/// The account panel in the top-left corner, small enough to stay clear of the menu's title and the game-over
+/// ribbon: an avatar badge with the nickname, the gold with a coin, and the level bar between the current level's
+/// star and the next one's.
 /// </summary>
 public static class AccountPanelBuilder
 {
     public const string PanelName = "Account Panel";
-    public static readonly Vec2 Size = new(440f, 150f);
-    public static readonly Vec2 Offset = new(20f, 16f);
+    public static readonly Vec2 Size = new(260f, 146f);
+    public static readonly Vec2 Offset = new(16f, 14f);
 
-    private static readonly ColorRGBA PanelTop = new(0.13f, 0.2f, 0.38f, 0.94f);
-    private static readonly ColorRGBA PanelBottom = new(0.07f, 0.1f, 0.22f, 0.94f);
-    private static readonly ColorRGBA PanelRim = new(0.45f, 0.62f, 1f, 0.9f);
-    private static readonly ColorRGBA Gold = new(1f, 0.8f, 0.2f);
-    private static readonly ColorRGBA GoldDark = new(0.78f, 0.5f, 0.05f);
+    private static readonly ColorRGBA GoldRim = new(0.78f, 0.5f, 0.05f);
     private static readonly ColorRGBA BarBack = new(0.02f, 0.04f, 0.1f, 0.85f);
-    private static readonly ColorRGBA BarFill = new(0.25f, 0.9f, 0.45f);
+    private static readonly ColorRGBA NextStar = new(0.62f, 0.68f, 0.82f);
 
     public static AccountUIManager Build(SceneNode canvas)
     {
         SceneNode panel = UiParts.Node(canvas, PanelName, UiAnchor.TopLeft, at: Offset, size: Size);
-        panel.AddComponent<Image>().Picture = Picture.Gradient((int)Size.X, (int)Size.Y, PanelTop, PanelBottom, radius: 22f)
-            with { BorderWidth = 3f, BorderColor = PanelRim };
+        panel.AddComponent<Image>().Picture = UiLook.Panel((int)Size.X, (int)Size.Y, 22f);
 
         Avatar(panel);
-        Label nickname = UiParts.Label(panel, "Nickname", "", UiAnchor.TopLeft, at: new(112f, 14f), size: new(300f, 34f),
-            fontSize: 26f, alignment: TextAlignment.MiddleLeft);
+        Label nickname = UiParts.Label(panel, "Nickname", "", UiAnchor.TopLeft, at: new(90f, 12f), size: new(160f, 30f),
+            fontSize: 22f, alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);
         Label gold = GoldRow(panel);
         (Label level, Slider bar, Label next) = LevelRow(panel);
 
@@ -46,34 +42,34 @@ public static class AccountPanelBuilder
 
     private static void Avatar(SceneNode panel)
     {
-        UiParts.Image(panel, "Avatar", UiAnchor.TopLeft, at: new(16f, 14f), size: new(84f, 84f),
-            picture: Picture.Icon(PictureShape.Circle, 84, new ColorRGBA(0.95f, 0.45f, 0.2f)) with { BorderWidth = 4f, BorderColor = ColorRGBA.White });
-        UiParts.Image(panel, "Avatar Crown", UiAnchor.TopLeft, at: new(30f, 28f), size: new(56f, 56f),
-            picture: Picture.Icon(PictureShape.Crown, 56, Gold));
+        Image avatar = UiParts.Image(panel, "Avatar", UiAnchor.TopLeft, at: new(14f, 12f), size: new(66f, 66f),
+            picture: UiLook.RoundFace(66, UiLook.Blast, UiLook.Danger));
+        UiParts.Image(avatar.Node, "Avatar Crown", UiAnchor.Center, size: new(42f, 36f), picture: UiLook.Icon(PictureShape.Crown),
+            color: UiLook.Gold);
     }
 
     private static Label GoldRow(SceneNode panel)
     {
-        SceneNode row = UiParts.Node(panel, "Gold", UiAnchor.TopLeft, at: new(112f, 52f), size: new(300f, 40f));
-        UiParts.Image(row, "Coin", UiAnchor.MiddleLeft, size: new(34f, 34f),
-            picture: Picture.Icon(PictureShape.Circle, 34, Gold) with { BorderWidth = 4f, BorderColor = GoldDark });
-        return UiParts.Label(row, "Gold Text", "0", UiAnchor.MiddleLeft, at: new(44f, 0f), size: new(250f, 40f),
-            fontSize: 30f, alignment: TextAlignment.MiddleLeft, color: Gold);
+        SceneNode row = UiParts.Node(panel, "Gold", UiAnchor.TopLeft, at: new(90f, 44f), size: new(160f, 36f));
+        UiParts.Image(row, "Coin", UiAnchor.MiddleLeft, size: new(28f, 28f),
+            picture: Picture.Icon(PictureShape.Circle, 28, UiLook.Gold) with { BorderWidth = 3f, BorderColor = GoldRim });
+        return UiParts.Label(row, "Gold Text", "0", UiAnchor.MiddleLeft, at: new(36f, 0f), size: new(124f, 36f),
+            fontSize: 28f, alignment: TextAlignment.MiddleLeft, color: UiLook.Gold, shadow: UiLook.Ink);
     }
 
     private static (Label Level, Slider Bar, Label Next) LevelRow(SceneNode panel)
     {
-        SceneNode row = UiParts.Node(panel, "Level", UiAnchor.BottomLeft, at: new(16f, -10f), size: new(408f, 44f));
-        Label level = LevelStar(row, "Level Badge", UiAnchor.MiddleLeft, Gold);
-        Slider bar = UiParts.Slider(row, "Level Bar", UiAnchor.Center, at: Vec2.Zero, size: new(300f, 20f),
-            background: BarBack, fill: BarFill, showHandle: false);
-        Label next = LevelStar(row, "Next Level Badge", UiAnchor.MiddleRight, new ColorRGBA(0.6f, 0.66f, 0.8f));
+        SceneNode row = UiParts.Node(panel, "Level", UiAnchor.BottomLeft, at: new(12f, -10f), size: new(236f, 44f));
+        Label level = LevelStar(row, "Level Badge", UiAnchor.MiddleLeft, UiLook.Gold);
+        Slider bar = UiParts.Slider(row, "Level Bar", UiAnchor.Center, at: Vec2.Zero, size: new(140f, 18f),
+            background: BarBack, fill: UiLook.Go, showHandle: false);
+        Label next = LevelStar(row, "Next Level Badge", UiAnchor.MiddleRight, NextStar);
         return (level, bar, next);
     }
 
     private static Label LevelStar(SceneNode row, string name, UiAnchor side, ColorRGBA color)
     {
-        Image star = UiParts.Image(row, name, side, size: new(48f, 48f), picture: Picture.Icon(PictureShape.Star, 48, color));
-        return UiParts.FillLabel(star.Node, name + " Text", "1", fontSize: 18f, color: new ColorRGBA(0.12f, 0.08f, 0.02f));
+        Image star = UiParts.Image(row, name, side, size: new(46f, 46f), picture: Picture.Icon(PictureShape.Star, 46, color));
+        return UiParts.FillLabel(star.Node, name + " Text", "1", fontSize: 17f, color: UiLook.Ink);
     }
 }

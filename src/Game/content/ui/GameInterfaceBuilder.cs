@@ -28,7 +28,7 @@ public static class GameInterfaceBuilder
         ui.tutorialUIManager = TutorialHintsBuilder.Build(canvas);
         ui.accountUIManager = AccountPanelBuilder.Build(canvas);
         ui.upgradeUIManager = UpgradeShopBuilder.Build(canvas);
-        ui.gameOverUIManager = Shell<GameOverUIManager>(canvas, "Game Over Screen");
+        ui.gameOverUIManager = GameOverScreenBuilder.Build(canvas, view.Stands);
         // Over the menu panels, under the overlay.
         OfflineRewardNoticeBuilder.Build(canvas);
         ui.overlayAnim = Overlay(canvas);
@@ -39,20 +39,6 @@ public static class GameInterfaceBuilder
         ui.gameplayLight = view.GameplayLight;
         ui.podiumLight = view.PodiumLight;
         return ui;
-    }
-
-    private static T Shell<T>(SceneNode canvas, string name) where T : Component, new()
-    {
-        SceneNode panel = UiParts.Fill(canvas, name);
-        T manager = panel.AddComponent<T>();
-        Animator animator = UiParts.Animate(panel, hiddenOffset: new(0, 60));
-        switch (manager)
-        {
-            case AccountUIManager a: a.screen = animator; break;
-            case UpgradeUIManager u: u.screen = animator; break;
-            case GameOverUIManager g: g.screen = animator; break;
-        }
-        return manager;
     }
 
     // Covers the whole screen, and takes the presses meant for what it covers.

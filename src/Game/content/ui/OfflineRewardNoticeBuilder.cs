@@ -32,9 +32,9 @@ public static class OfflineRewardNoticeBuilder
             new ColorRGBA(0.45f, 0.22f, 0.7f), new ColorRGBA(0.2f, 0.08f, 0.38f), radius: 28f) with { BorderWidth = 5f, BorderColor = Gold };
         UiParts.Label(card, "Title", TitleText, UiAnchor.TopCenter, at: new(0f, 18f), size: new(440f, 44f), fontSize: 36f, color: Gold);
         Coins(card);
-        Label amount = UiParts.Label(card, "Amount", "", UiAnchor.Center, at: new(40f, 6f), size: new(300f, 56f),
+        Label amount = UiParts.Label(card, "Amount", "", UiAnchor.Center, at: new(70f, 6f), size: new(300f, 56f),
             fontSize: 44f, alignment: TextAlignment.MiddleLeft);
-        UiParts.Label(card, "Caption", CaptionText, UiAnchor.Center, at: new(40f, 48f), size: new(300f, 28f),
+        UiParts.Label(card, "Caption", CaptionText, UiAnchor.Center, at: new(70f, 48f), size: new(300f, 28f),
             fontSize: 20f, alignment: TextAlignment.MiddleLeft, color: new ColorRGBA(0.9f, 0.85f, 1f));
         UiParts.Label(card, "Hint", HintText, UiAnchor.BottomCenter, at: new(0f, -14f), size: new(300f, 26f),
             fontSize: 18f, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
@@ -48,7 +48,7 @@ public static class OfflineRewardNoticeBuilder
 
     private static void Coins(SceneNode card)
     {
-        Vec2[] heap = [new(-150f, 22f), new(-112f, 22f), new(-131f, -6f), new(-170f, -4f)];
+        Vec2[] heap = [new(-180f, 24f), new(-140f, 24f), new(-160f, -4f), new(-198f, -2f)];
         for (int i = 0; i < heap.Length; i++)
         {
             UiParts.Image(card, "Coin " + (i + 1), UiAnchor.Center, at: heap[i], size: new(44f, 44f),

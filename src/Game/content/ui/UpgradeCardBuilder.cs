@@ -29,15 +29,12 @@ public static class UpgradeCardBuilder
         background.RaycastTarget = false;
 
         Badge(card, type);
-        Label name = UiParts.Label(card, "Name", "", UiAnchor.TopLeft, at: new(112f, 10f), size: new(150f, 30f),
+        Label level = LevelPill(card);
+        Label name = UiParts.Label(card, "Name", "", UiAnchor.TopLeft, at: new(112f, 10f), size: new(210f, 30f),
             fontSize: 24f, alignment: TextAlignment.MiddleLeft);
-        UiParts.Label(card, "Level Caption", "LV", UiAnchor.TopRight, at: new(-56f, 12f), size: new(34f, 28f),
-            fontSize: 16f, alignment: TextAlignment.MiddleRight, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
-        Label level = UiParts.Label(card, "Level", "", UiAnchor.TopRight, at: new(-14f, 10f), size: new(42f, 30f),
-            fontSize: 26f, alignment: TextAlignment.MiddleLeft);
-        Label content = UiParts.Label(card, "Value", "", UiAnchor.TopLeft, at: new(112f, 42f), size: new(200f, 40f),
-            fontSize: 18f, alignment: TextAlignment.MiddleLeft);
-        (Button buy, Label cost) = BuyButton(card);
+        Label content = UiParts.Label(card, "Value", "", UiAnchor.TopLeft, at: new(112f, 40f), size: new(206f, 46f),
+            fontSize: 17f, alignment: TextAlignment.MiddleLeft);
+        (Button buy, Label cost, SceneNode coin) = BuyButton(card);
 
         UpgrageUIContent shopCard = card.AddComponent<UpgrageUIContent>();
         shopCard.type = type;
@@ -47,6 +44,7 @@ public static class UpgradeCardBuilder
         shopCard.levelText = level;
         shopCard.contentText = content;
         shopCard.costText = cost;
+        shopCard.priceIcon = coin;
         shopCard.normalBackground = UpgradeCardStyle.NormalBackground;
         shopCard.upgradeBackgroud = UpgradeCardStyle.UpgradeBackground;
         shopCard.maxLevelBackground = UpgradeCardStyle.MaxLevelBackground;
@@ -59,15 +57,26 @@ public static class UpgradeCardBuilder
         return shopCard;
     }
 
-    private static (Button Button, Label Cost) BuyButton(SceneNode card)
+    private static (Button Button, Label Cost, SceneNode Coin) BuyButton(SceneNode card)
     {
-        Button button = UiParts.Button(card, BuyButtonName, UiAnchor.BottomRight, at: new(-14f, -12f), size: new(150f, 46f),
+        Button button = UiParts.Button(card, BuyButtonName, UiAnchor.BottomRight, at: new(-12f, -10f), size: new(150f, 42f),
             caption: "", color: ButtonFace);
-        UiParts.Image(button.Node, "Coin", UiAnchor.MiddleLeft, at: new(12f, 0f), size: new(28f, 28f),
+        Image coin = UiParts.Image(button.Node, "Coin", UiAnchor.MiddleLeft, at: new(12f, 0f), size: new(28f, 28f),
             picture: Picture.Icon(PictureShape.Circle, 28, Coin) with { BorderWidth = 3f, BorderColor = CoinRim });
-        Label cost = UiParts.Label(button.Node, "Cost", "", UiAnchor.MiddleLeft, at: new(46f, 0f), size: new(96f, 40f),
+        Label cost = UiParts.Label(button.Node, "Cost", "", UiAnchor.MiddleRight, at: new(-10f, 0f), size: new(100f, 40f),
             fontSize: 24f, alignment: TextAlignment.MiddleCenter);
-        return (button, cost);
+        return (button, cost, coin.Node);
+    }
+
+    // "LV" and the level, on a dark pill under the badge.
+    private static Label LevelPill(SceneNode card)
+    {
+        Image pill = UiParts.Image(card, "Level Pill", UiAnchor.BottomLeft, at: new(21f, -8f), size: new(72f, 26f),
+            picture: Picture.RoundedPanel(72, 26, 13f, ColorRGBA.White), color: new ColorRGBA(0.05f, 0.06f, 0.12f, 0.75f));
+        UiParts.Label(pill.Node, "Level Caption", "LV", UiAnchor.MiddleLeft, at: new(8f, 0f), size: new(26f, 24f),
+            fontSize: 14f, alignment: TextAlignment.MiddleLeft, color: new ColorRGBA(1f, 1f, 1f, 0.65f));
+        return UiParts.Label(pill.Node, "Level", "", UiAnchor.MiddleRight, at: new(-8f, 0f), size: new(36f, 24f),
+            fontSize: 20f, alignment: TextAlignment.MiddleRight);
     }
 
     // Each type keeps its own badge in every look, so the look and the type read apart at a glance.
@@ -79,7 +88,7 @@ public static class UpgradeCardBuilder
             UpgradeType.Health => (new ColorRGBA(0.92f, 0.2f, 0.28f), ColorRGBA.White),
             _ => (new ColorRGBA(0.6f, 0.3f, 0.9f), new ColorRGBA(1f, 0.9f, 0.4f)),
         };
-        Image badge = UiParts.Image(card, "Badge", UiAnchor.MiddleLeft, at: new(14f, 0f), size: new(86f, 86f),
+        Image badge = UiParts.Image(card, "Badge", UiAnchor.TopLeft, at: new(14f, 10f), size: new(86f, 86f),
             picture: Picture.Icon(PictureShape.Circle, 86, plate) with { BorderWidth = 4f, BorderColor = new ColorRGBA(1f, 1f, 1f, 0.85f) });
         SceneNode b = badge.Node;
         switch (type)

@@ -61,11 +61,11 @@ public static class GameSceneViewBuilder
         camera.positionSnapSpeed = 5f;
         camera.rotationSnapSpeed = 6f;
         // Chase: behind and above, looking ahead of the car so the road and the rivals in front fill the screen.
-        camera.runningOffset = new Vec2(-8.5f, 4.2f);
-        camera.runningLookOffset = new Vec2(6f, 0.5f);
+        camera.runningOffset = new Vec2(-10f, 6f);
+        camera.runningLookOffset = new Vec2(8f, 0f);
         // King: ahead and high, looking back over the car at the aim area and the chasers.
-        camera.shottingOffset = new Vec2(7f, 7.5f);
-        camera.shottingLookOffset = new Vec2(-12f, 0f);
+        camera.shottingOffset = new Vec2(11f, 6.5f);
+        camera.shottingLookOffset = new Vec2(-10f, 0f);
         camera.maxZLookOffset = 4f;
         // Wrecked: stays back from the wreck and watches the driver fly.
         camera.dieOffset = new Vec2(-10f, 6f);

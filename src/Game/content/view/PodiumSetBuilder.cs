@@ -15,16 +15,17 @@ public static class PodiumSetBuilder
     /// <summary>The middle of the stage floor; far across the road, beyond anything the road lays.</summary>
     public static readonly Vec3 StageCentre = new(0f, 0f, -160f);
 
-    private const float StandWidth = 4.4f;
+    private const float StandWidth = 4.6f;
     private const float StandDepth = 5f;
-    private const float StandSpacing = 4.8f;
+    private const float StandSpacing = 5.1f;
 
-    // First in the middle, second on the camera's left, third on its right.
+    // First in the middle, second on the camera's left (the camera looks along -Z, so its left is +X), third on its
+    // right; the outer cars turn a little toward the middle.
     private static readonly (string Name, float X, float Height, float Yaw, ColorRGBA Trim)[] StandLayout =
     {
-        ("Stand 1st", 0f, 1.8f, 0f, new ColorRGBA(1f, 0.8f, 0.2f)),
-        ("Stand 2nd", -StandSpacing, 1.2f, 22f, new ColorRGBA(0.82f, 0.85f, 0.9f)),
-        ("Stand 3rd", StandSpacing, 0.7f, -22f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
+        ("Stand 1st", 0f, 2.1f, 0f, new ColorRGBA(1f, 0.8f, 0.2f)),
+        ("Stand 2nd", StandSpacing, 1.35f, -20f, new ColorRGBA(0.58f, 0.64f, 0.76f)),
+        ("Stand 3rd", -StandSpacing, 0.85f, 20f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
     };
 
     private static readonly ColorRGBA StandColor = new(0.97f, 0.97f, 1f);
@@ -45,7 +46,7 @@ public static class PodiumSetBuilder
         for (int i = 0; i < stands.Length; i++)
         {
             var (name, x, height, yaw, trim) = StandLayout[i];
-            stands[i] = BuildStand(world, root, name, new Vec3(x, StageTop, 0f), height, yaw, trim);
+            stands[i] = BuildStand(world, root, name, i + 1, new Vec3(x, StageTop, 0f), height, yaw, trim);
         }
         return new PodiumSet(root, stands);
     }
@@ -75,7 +76,7 @@ public static class PodiumSetBuilder
         }
         // A crown over the winner: a gold band with three points.
         SceneNode crown = world.CreateNode("Crown", root);
-        crown.LocalPosition = new Vec3(0f, 8f, -4.6f);
+        crown.LocalPosition = new Vec3(0f, 8.5f, -4.6f);
         Shape(world, crown, "Band", Mesh.Cube, Vec3.Zero, new Vec3(3f, 0.6f, 0.2f), Gold);
         for (int i = -1; i <= 1; i++)
         {
@@ -84,17 +85,42 @@ public static class PodiumSetBuilder
         }
     }
 
-    private static SceneNode BuildStand(World world, SceneNode root, string name, Vec3 foot, float height, float yaw, ColorRGBA trim)
+    private static SceneNode BuildStand(World world, SceneNode root, string name, int place, Vec3 foot, float height, float yaw, ColorRGBA trim)
     {
         SceneNode block = Shape(world, root, name + " Block", Mesh.Cube, foot + new Vec3(0f, height * 0.5f, 0f), new Vec3(StandWidth, height, StandDepth), StandColor);
         block.AddComponent<BoxCollider>();
         Shape(world, root, name + " Trim", Mesh.Cube, foot + new Vec3(0f, height - 0.12f, StandDepth * 0.5f + 0.02f), new Vec3(StandWidth + 0.04f, 0.24f, 0.06f), trim);
-        Shape(world, root, name + " Badge", Mesh.Cylinder, foot + new Vec3(0f, height * 0.45f, StandDepth * 0.5f + 0.03f), new Vec3(0.9f, 0.03f, 0.9f), trim)
-            .LocalRotation = Quat.Euler(90f, 0f, 0f);
+        float digitHeight = MathF.Min(1f, (height - 0.24f) * 0.8f);
+        BuildDigit(world, root, name + " Number", place, foot + new Vec3(0f, (height - 0.24f) * 0.5f, StandDepth * 0.5f + 0.04f), digitHeight, trim);
 
         SceneNode stand = world.CreateNode(name, root);
         stand.LocalPosition = foot + new Vec3(0f, height, 0f);
         stand.LocalRotation = Quat.Euler(0f, yaw, 0f);
         return stand;
+    }
+
+    // Segments of a seven-segment digit: centre as fractions of (width, height) from the digit's middle, as the
+    // camera sees it, and whether the bar is upright. The camera looks along -Z, so its right is world -X.
+    private static readonly (float X, float Y, bool Upright)[] Segments =
+    {
+        (0f, 0.5f, false), (0.5f, 0.25f, true), (0.5f, -0.25f, true), (0f, -0.5f, false),
+        (-0.5f, -0.25f, true), (-0.5f, 0.25f, true), (0f, 0f, false),
+    };
+
+    private static readonly string[] DigitSegments = { "", "bc", "abged", "abgcd" };
+
+    /// <summary>The stand's place as a block numeral on its front face.</summary>
+    private static void BuildDigit(World world, SceneNode root, string name, int digit, Vec3 centre, float height, ColorRGBA color)
+    {
+        SceneNode node = world.CreateNode(name, root);
+        node.LocalPosition = centre;
+        float width = height * 0.6f;
+        float bar = height * 0.16f;
+        foreach (char segment in DigitSegments[digit])
+        {
+            var (x, y, upright) = Segments[segment - 'a'];
+            Vec3 size = upright ? new Vec3(bar, height * 0.5f + bar, 0.06f) : new Vec3(width + bar, bar, 0.06f);
+            Shape(world, node, "Segment " + segment, Mesh.Cube, new Vec3(-x * width, y * height, 0f), size, color);
+        }
     }
 }

@@ -1,0 +1,27 @@
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+using CrownChase.Game.UI;
+
+namespace CrownChase.Game.Content.UI;
+
+/// <summary>The failed-save notice: a strip along the top of the screen, over every other canvas, kept across scenes.</summary>
+public static class SaveStatusNoticeBuilder
+{
+    public const string CanvasName = "Save Status";
+    /// <summary>Above the game's interface and its overlay.</summary>
+    public const int SortOrder = 100;
+
+    public static SaveStatusNotice Build(World world)
+    {
+        SceneNode canvas = UiParts.Canvas(world, CanvasName, SortOrder).Node;
+        world.KeepAcrossSceneLoads(canvas);
+        Image strip = UiParts.Image(canvas, "Save Status Strip", UiAnchor.TopCenter, at: new(0, 2), size: new(1120, 34),
+            color: new ColorRGBA(0.55f, 0.06f, 0.1f, 0.88f));
+        Label text = UiParts.FillLabel(strip.Node, "Save Status Text", "", fontSize: 18, inset: 4f, shadow: UiLook.TextShadow);
+        SaveStatusNotice notice = canvas.AddComponent<SaveStatusNotice>();
+        notice.label = text;
+        notice.panel = strip.Node;
+        strip.Node.SetActive(false);
+        return notice;
+    }
+}

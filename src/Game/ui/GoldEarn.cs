@@ -1,0 +1,17 @@
+using CrownChase.Engine;
+using CrownChase.Engine.UI;
+
+namespace CrownChase.Game.UI;
+
+/// <summary>The gold a podium slot's participant earned, shortened ("+1.5k").</summary>
+public sealed class GoldEarn : Component
+{
+    // Components
+    public Label? amount;
+
+    public void UpdateContent(int amountGold)
+    {
+        if (amount is not null)
+            amount.Text = "+" + StringUtils.ShortenValue(amountGold);
+    }
+}
