@@ -11,6 +11,7 @@ string? screenshot = Text("--screenshot");
 bool playMatch = !args.Contains("--no-match");
 int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
 const int WarmUp = 180;
+if (args.Contains("--match")) return MatchBench.Run(args, frames);
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
 using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]));
