@@ -8,6 +8,7 @@ using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.UI;
 

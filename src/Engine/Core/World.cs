@@ -56,6 +56,11 @@ public sealed partial class World
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The game asked to end the program (a "quit" button); the host closes as if the window were closed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>When set, an exception thrown by a component callback is rethrown after being logged (tests).</summary>
     public bool RethrowCallbackErrors { get; set; }
 
