@@ -5,6 +5,7 @@ using CrownChase.Engine.Physics;
 using CrownChase.Game.Car;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;

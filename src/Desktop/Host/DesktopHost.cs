@@ -88,7 +88,10 @@ internal sealed class DesktopHost : IDisposable
 
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            RunFrame(last ? options.Screenshot : null);
+            string? capture = options.CaptureDirectory != null && frames % options.CaptureEvery == 0
+                ? Path.Combine(options.CaptureDirectory, $"frame-{frames:D6}.png")
+                : null;
+            RunFrame(last ? options.Screenshot : null, capture);
             if (last) break;
         }
 
@@ -98,16 +101,29 @@ internal sealed class DesktopHost : IDisposable
         display.SaveWindow();
     }
 
-    /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
-    public void RunFrame(string? screenshot = null)
+    /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>
+    public void RunFrame(string? screenshot = null, string? capture = null)
+    {
+        Tick();
+        Present(screenshot, capture);
+    }
+
+    /// <summary>The engine frame: input, game, physics and sound, without drawing.</summary>
+    public void Tick()
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
         audio.Update();
         input.ApplyRumble(world.GetSystem<Engine.Input.Rumble>(), display.RumbleOn);
+    }
+
+    /// <summary>Draws the world as it stands and shows it; with paths, the picture is also written there as PNG.</summary>
+    public void Present(string? screenshot = null, string? capture = null)
+    {
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
+        if (capture != null) FrameCapture.SavePng(capture);
         Raylib.EndDrawing();
     }
 
