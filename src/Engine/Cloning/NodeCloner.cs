@@ -84,7 +84,115 @@ internal sealed class NodeCloner
         return node;
     }
 
-    private Component Create(Type type)
+    /// <summary>
+    /// Brings a retired clone of <paramref name="template"/> back as a fresh copy of it, without callbacks: node
+    /// flags, names and poses from the template, every component reset to its constructor's state and then given the
+    /// template's scene data, references into the template mapped onto the clone as for a new copy. Lists, arrays
+    /// and records the clone already holds are refilled rather than replaced.
+    /// </summary>
+    public SceneNode ReviveTree(SceneNode used, SceneNode template, SceneNode? parent, NodePools pools)
+    {
+        if (busy) throw new InvalidOperationException("Cloning cannot start while another clone is being copied.");
+        busy = true;
+        try
+        {
+            ReviveNode(used, template, pools);
+            used.Name = pools.CloneName(template);
+            used.SetParentRaw(parent);
+            if (parent is not null) parent.children.Add(used);
+            for (int i = 0; i < pairs.Count; i++) CopyFieldsInto(pairs[i].Source, pairs[i].Copy);
+            return used;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            busy = false;
+        }
+    }
+
+    private void ReviveNode(SceneNode used, SceneNode template, NodePools pools)
+    {
+        used.Name = template.Name;
+        used.Tag = template.Tag;
+        used.Layer = template.Layer;
+        used.activeSelf = template.activeSelf;
+        used.destroyed = false;
+        used.pendingDestroy = false;
+        used.keptAcrossLoads = false;
+        used.CopyLocalPose(template);
+        map[template] = used;
+        List<Component> comps = template.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component src = comps[i];
+            Component copy = used.components[i];
+            pools.FreshStateFor(copy).Reset(copy);
+            copy.ResetLifecycle();
+            copy.enabled = src.enabled;
+            map[src] = copy;
+            pairs.Add((src, copy));
+        }
+        for (int i = 0; i < template.children.Count; i++)
+        {
+            SceneNode child = used.children[i];
+            child.SetParentRaw(used);
+            ReviveNode(child, template.children[i], pools);
+        }
+    }
+
+    private void CopyFieldsInto(Component source, Component copy)
+    {
+        FieldPlan plan = source.typeInfo.Plan;
+        plan.CopyValues(source, copy);
+        var refs = plan.ReferenceFields;
+        for (int i = 0; i < refs.Length; i++) refs[i].SetValue(copy, CopyValueInto(refs[i].GetValue(source), refs[i].GetValue(copy)));
+    }
+
+    // Like CopyValue, but a list, array or record of the same kind already in the target is refilled in place.
+    private object? CopyValueInto(object? value, object? current)
+    {
+        if (value is null || current is null || ReferenceEquals(value, current) || value.GetType() != current.GetType()
+            || value is string || value is SceneNode || value is Component)
+        {
+            return CopyValue(value);
+        }
+        if (map.TryGetValue(value, out object? done)) return done;
+        Type type = value.GetType();
+        switch (CategoryOf(type))
+        {
+            case Category.Record:
+                if (!recordPlans.TryGetValue(type, out FieldPlan? plan))
+                {
+                    plan = FieldPlan.ForRecord(type);
+                    recordPlans[type] = plan;
+                }
+                map[value] = current;
+                plan.CopyValues(value, current);
+                var refs = plan.ReferenceFields;
+                for (int i = 0; i < refs.Length; i++) refs[i].SetValue(current, CopyValueInto(refs[i].GetValue(value), refs[i].GetValue(current)));
+                return current;
+            case Category.List:
+                var source = (IList)value;
+                var list = (IList)current;
+                map[value] = current;
+                list.Clear();
+                for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i]));
+                return current;
+            case Category.Array:
+                var from = (Array)value;
+                var to = (Array)current;
+                if (from.Length != to.Length) return CopyValue(value);
+                map[value] = current;
+                if (type.GetElementType()!.IsValueType) Array.Copy(from, to, from.Length);
+                else for (int i = 0; i < from.Length; i++) to.SetValue(CopyValue(from.GetValue(i)), i);
+                return current;
+            default:
+                return value;
+        }
+    }
+
+    internal Component Create(Type type)
     {
         if (!factories.TryGetValue(type, out Func<Component>? factory))
         {
