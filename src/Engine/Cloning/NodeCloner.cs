@@ -21,6 +21,8 @@ internal sealed class NodeCloner
     private readonly Dictionary<Type, FieldPlan> recordPlans = new();
     private readonly Dictionary<Type, Category> categories = new();
     private readonly Dictionary<Type, Func<Component>> factories = new();
+    private readonly Dictionary<Type, Action<object, object>> valueListCopiers = new();
+    private readonly HashSet<Type> nonValueLists = new();
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> pairs = new();
     private bool busy;
@@ -173,11 +175,19 @@ internal sealed class NodeCloner
                 for (int i = 0; i < refs.Length; i++) refs[i].SetValue(current, CopyValueInto(refs[i].GetValue(value), refs[i].GetValue(current)));
                 return current;
             case Category.List:
+                map[value] = current;
+                if (valueListCopiers.TryGetValue(type, out Action<object, object>? copyValues) || IsValueList(type, out copyValues))
+                {
+                    copyValues!(value, current);
+                    return current;
+                }
                 var source = (IList)value;
                 var list = (IList)current;
-                map[value] = current;
-                list.Clear();
-                for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i]));
+                // Entries the list already holds are refilled in place (a material stays the same object).
+                int keep = Math.Min(source.Count, list.Count);
+                for (int i = 0; i < keep; i++) list[i] = CopyValueInto(source[i], list[i]);
+                for (int i = list.Count - 1; i >= source.Count; i--) list.RemoveAt(i);
+                for (int i = keep; i < source.Count; i++) list.Add(CopyValue(source[i]));
                 return current;
             case Category.Array:
                 var from = (Array)value;
@@ -190,6 +200,34 @@ internal sealed class NodeCloner
             default:
                 return value;
         }
+    }
+
+    // A list of values is refilled without boxing each value through IList; the copier is found once per type.
+    private bool IsValueList(Type listType, out Action<object, object>? copier)
+    {
+        copier = null;
+        if (nonValueLists.Contains(listType))
+        {
+            return false;
+        }
+        Type element = listType.GetGenericArguments()[0];
+        if (!element.IsValueType)
+        {
+            nonValueLists.Add(listType);
+            return false;
+        }
+        var method = typeof(NodeCloner).GetMethod(nameof(CopyValueList), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(element);
+        copier = method.CreateDelegate<Action<object, object>>();
+        valueListCopiers[listType] = copier;
+        return true;
+    }
+
+    private static void CopyValueList<T>(object from, object to)
+    {
+        var target = (List<T>)to;
+        target.Clear();
+        target.AddRange((List<T>)from);
     }
 
     internal Component Create(Type type)

@@ -73,12 +73,14 @@ public sealed class NodePools : EngineSystem
 
     internal FreshState FreshStateFor(Component c)
     {
+        return freshStates.TryGetValue(c.GetType(), out FreshState? state) ? state : NewFreshState(c);
+    }
+
+    private FreshState NewFreshState(Component c)
+    {
         Type type = c.GetType();
-        if (!freshStates.TryGetValue(type, out FreshState? state))
-        {
-            state = FreshState.For(type, () => World.CreateComponentInstance(type), c.typeInfo.Plan);
-            freshStates[type] = state;
-        }
+        FreshState state = FreshState.For(type, () => World.CreateComponentInstance(type), c.typeInfo.Plan);
+        freshStates[type] = state;
         return state;
     }
 
