@@ -20,7 +20,8 @@ public sealed partial class World
         options ??= new WorldOptions();
         Log = options.Log ?? new DebugLog();
         resourceRoot = options.ResourceRoot ?? AppContext.BaseDirectory;
-        Random = new GameRandom(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        Random = new GameRandom(Seed);
         Store = options.Store ?? new MemoryStoredSettings();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -32,6 +33,9 @@ public sealed partial class World
     public InputState Input { get; } = new();
 
     public GameRandom Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> started from; other streams (visual effects) derive theirs from it.</summary>
+    public int Seed { get; }
 
     public DebugLog Log { get; }
 

@@ -45,6 +45,12 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How long after the podium has been staged continue is pressed.</summary>
     public float PodiumPause { get; init; } = 1f;
 
+    /// <summary>
+    /// Errands in the menu before start (a shop purchase, say): the name of the next button to press, or null when
+    /// there are none left and start may be pressed.
+    /// </summary>
+    public Func<string?>? MenuErrand { get; init; }
+
     /// <summary>Raised on the frame a press is released on a button, with the button's node name.</summary>
     public event Action<string>? Pressed;
 
@@ -168,10 +174,14 @@ public sealed class AutoPlayer : IInputSource
                 GameplayManager? match = null;
                 bool carWaiting = GameplayManager.Instance(ref match, world) && match!.players.Count == 1
                     && match.LocalPlayer?.controller?.car.IsAlive() == true;
-                return carWaiting ? StartButtonName : null;
+                if (!carWaiting)
+                    return null;
+                return MenuErrand?.Invoke() ?? StartButtonName;
             case UIScreen.GameOver:
                 pause = PodiumPause;
-                return GameOverUIManager.Instance(out GameOverUIManager? gameOver, world) && !gameOver!.PodiumRunning
+                // The level bar fills after the podium; continue waits for it as a player watching it would.
+                bool barFilling = AccountUIManager.Instance(out AccountUIManager? account, world) && account!.LevelBarFilling;
+                return GameOverUIManager.Instance(out GameOverUIManager? gameOver, world) && !gameOver!.PodiumRunning && !barFilling
                     ? ContinueButtonName
                     : null;
             default:
