@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
+        world.Scenes.SceneLoaded += _ => pictures.Prepare(world);
         input = new RaylibInputSource(world.Log);
         world.InputSource = input;
         // The sounds are made from the bank the world was given before the window opened.
@@ -55,6 +56,7 @@ internal sealed class DesktopHost : IDisposable
         world.Audio.Output = audio;
         display = DisplaySettings.Attach(settings, options, scene);
         world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.BufferSamples} samples per pixel");
+        world.Log.Info("Settings: " + DisplaySettings.Describe(settings.Current));
         UpdateScreenSize();
     }
 
