@@ -95,6 +95,11 @@ public sealed class UserData
             }
         }
 
+        if (stored.upgradeData == null && !missing.Contains("upgradeData") && !dropped.Exists(d => d.StartsWith("upgradeData = ", StringComparison.Ordinal)))
+        {
+            log.Warning("Stored profile: upgradeData is null; a fresh profile's value is used");
+        }
+
         var user = new UserData(store)
         {
             level = stored.level,

@@ -23,11 +23,18 @@ public static class ChildRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        // Started as "dotnet CrownChase.Headless.dll" or as its own executable: start the child the same way.
-        string host = Environment.ProcessPath ?? "dotnet";
-        start.FileName = host;
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-            start.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
+        // The runner's own executable when this is it; otherwise (dotnet, a test host) the runner's assembly through dotnet.
+        string runner = typeof(ChildRun).Assembly.Location;
+        string? host = Environment.ProcessPath;
+        if (host != null && Path.GetFileNameWithoutExtension(host) == Path.GetFileNameWithoutExtension(runner))
+        {
+            start.FileName = host;
+        }
+        else
+        {
+            start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            start.ArgumentList.Add(runner);
+        }
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         // The runtime itself refuses to grow past the bound, so a runaway child fails fast instead of swapping.
