@@ -5,10 +5,13 @@ using CrownChase.Engine.Rendering;
 using CrownChase.Engine.UI;
 using CrownChase.RenderBench;
 
-// The showcase scaled up, drawn uncapped at 1280 × 720, against an empty Raylib frame in the same window.
+// The showcase scaled up, and a whole match played by the auto player, drawn uncapped at 1280 × 720, against an
+// empty Raylib frame in the same window.
 string? screenshot = Text("--screenshot");
+bool playMatch = !args.Contains("--no-match");
 int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
 const int WarmUp = 180;
+if (args.Contains("--match")) return MatchBench.Run(args, frames);
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
 using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]));
@@ -51,6 +54,20 @@ Console.WriteLine($"empty Raylib frame : {empty.FramesPerSecond,8:F1} fps  {empt
 Console.WriteLine($"showcase frame     : {scene.FramesPerSecond,8:F1} fps  {scene.BytesPerFrame,8:F1} B/frame  ({scene.Frames} frames, engine tick + drawing)");
 Console.WriteLine($"CPU per empty frame   : main thread {emptyCpu.MainSeconds * 1000 / frames:F2} ms, llvmpipe threads {emptyCpu.RasterSeconds * 1000 / frames:F2} ms together");
 Console.WriteLine($"CPU per showcase frame: main thread {cpu.MainSeconds * 1000 / frames:F2} ms, llvmpipe threads {cpu.RasterSeconds * 1000 / frames:F2} ms together");
+
+if (playMatch)
+{
+    var match = new MatchCase();
+    ThreadTimes matchStart = ThreadTimes.Read();
+    match.Run(world, host);
+    ThreadTimes matchCpu = ThreadTimes.Read() - matchStart;
+    int n = Math.Max(1, match.Frames);
+    Console.WriteLine($"whole match        : {match.MedianFramesPerSecond,8:F1} fps median, {match.MeanFramesPerSecond:F1} mean, " +
+                      $"95th percentile frame {match.Percentile(0.95):F2} ms  ({match.Frames} frames over {match.Seconds:F1} s, start press to menu" +
+                      $"{(match.Finished ? "" : ", NOT FINISHED")})");
+    Console.WriteLine($"whole match bytes  : {(double)match.DrawingBytes / n,8:F1} B/frame drawing, {(double)match.TotalBytes / n:F1} B/frame with the engine tick");
+    Console.WriteLine($"CPU per match frame   : main thread {matchCpu.MainSeconds * 1000 / n:F2} ms, llvmpipe threads {matchCpu.RasterSeconds * 1000 / n:F2} ms together");
+}
 return 0;
 
 string? Text(string name)

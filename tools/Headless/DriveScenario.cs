@@ -34,7 +34,7 @@ public sealed class DriveScenario : IScenario
         world.Scenes.Register(DriveScene.Index, DriveScene.Name, w => DriveScene.Build(w, carCount));
         world.Scenes.LoadScene(DriveScene.Name);
         DriveCarList? found = null;
-        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 10);
+        session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 600);
         DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
         RoadManager.Instance(out RoadManager? manager, world);
         RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");
@@ -50,7 +50,7 @@ public sealed class DriveScenario : IScenario
         int nodesMin = int.MaxValue, nodesMax = 0;
         // Frames by how many physics steps they ran: the difference between one step and none is a step's cost.
         var bySteps = new[] { new FrameTally(), new FrameTally(), new FrameTally() };
-        double solverMs = 0, rayMs = 0;
+        double solverMs = 0, rayMs = 0, wheelMs = 0;
         int solverSteps = 0, rayRounds = 0;
         var steady = new FrameTally();
         // Frames away from laying or dropping a segment: what driving alone costs, apart from rebuilding the road.
@@ -67,6 +67,7 @@ public sealed class DriveScenario : IScenario
             if (steps == 1)
             {
                 solverMs += physics.LastSolverMilliseconds;
+                wheelMs += physics.LastWheelMilliseconds;
                 solverSteps++;
                 rayMs += TimeWheelRays(physics, list);
                 rayRounds++;
@@ -130,6 +131,7 @@ public sealed class DriveScenario : IScenario
             .Add("stepMs", Math.Round(stepMs, 4))
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
             .Add("solverStepMs", Math.Round(Mean(solverMs, solverSteps), 4))
+            .Add("wheelStepMs", Math.Round(Mean(wheelMs, solverSteps), 4))
             .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1))
             .Add("allocatedBytesPerFrameRoadUnchanged", Math.Round(quiet.BytesPerFrame, 1))
             .Add("allocatingFramesRoadUnchanged", quiet.AllocatingFrames)

@@ -3,7 +3,8 @@ namespace CrownChase.Headless;
 /// <summary>Parses the command line, runs the named scenario and prints its report as one JSON object.</summary>
 public static class HeadlessRunner
 {
-    private static readonly IScenario[] Scenarios = [new BootScenario(), new DriveScenario(), new MatchScenario(), new Sim.SimScenario(), new ProgressScenario(), new Fuzz.FuzzScenario()];
+    private static readonly IScenario[] Scenarios =
+        [new BootScenario(), new DriveScenario(), new MatchScenario(), new PlayScenario(), new Sim.SimScenario(), new ProgressScenario(), new Fuzz.FuzzScenario()];
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Game.Car;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;
@@ -27,6 +30,13 @@ public sealed class MatchScenario : IScenario
     private const string LeftRoadSuffix = " left the road";
 
     private readonly FrameTally frames = new();
+    // Racing frames by physics steps run (0 or 1), and racing frames in which nothing was cloned.
+    private readonly FrameTally[] racingBySteps = [new FrameTally(), new FrameTally()];
+    private readonly FrameTally racingQuiet = new();
+    private double solverMs;
+    private double wheelRayMs;
+    private int solverSteps;
+    private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
 
@@ -77,12 +87,14 @@ public sealed class MatchScenario : IScenario
 
             for (int m = 0; m < options.Matches; m++)
             {
+                var matchWall = Stopwatch.StartNew();
                 JsonObject? played = PlayOne(world, match!, game, counter);
                 if (played is null)
                 {
                     report.Succeeded = false;
                     break;
                 }
+                played["wallSeconds"] = Math.Round(matchWall.Elapsed.TotalSeconds, 3);
                 matches.Add(played);
             }
             // The app goes to the background: the leaving time is stamped for the next run's offline reward.
@@ -122,11 +134,14 @@ public sealed class MatchScenario : IScenario
             return null;
         int matchLength = game.data?.matchTime ?? match.matchTime;
         int mostFallen = 0;
-        if (!RunUntil(() =>
+        racing = true;
+        bool ended = RunUntil(() =>
             {
                 mostFallen = Math.Max(mostFallen, FallenCars(match));
                 return !match.inMatch;
-            }, matchLength + RaceSlackSeconds))
+            }, matchLength + RaceSlackSeconds);
+        racing = false;
+        if (!ended)
             return null;
         // The game over has cleared the road: no ball, growing or solid, may be left on it.
         int bulletsAfterGameOver = CountBullets(world);
@@ -226,7 +241,45 @@ public sealed class MatchScenario : IScenario
             Frame();
     }
 
-    private void Frame() => frames.Add(session!.RunMeasured());
+    private void Frame()
+    {
+        World world = session!.World;
+        long clones = world.CloneCount;
+        FrameCost cost = session.RunMeasured();
+        frames.Add(cost);
+        if (!racing)
+            return;
+        int steps = world.Time.PhysicsStepsThisFrame;
+        if (steps < racingBySteps.Length)
+            racingBySteps[steps].Add(cost);
+        if (world.CloneCount == clones)
+            racingQuiet.Add(cost);
+        if (steps == 1 && GameplayManager.Instance(ref matchForRays, world))
+        {
+            solverMs += world.GetSystem<PhysicsWorld>().LastSolverMilliseconds;
+            wheelRayMs += TimeWheelRays(world.GetSystem<PhysicsWorld>(), matchForRays!);
+            solverSteps++;
+        }
+    }
+
+    private GameplayManager? matchForRays;
+
+    /// <summary>The wheels' own ground rays, cast again on their own: the ray part of a bare simulation step.</summary>
+    private static double TimeWheelRays(PhysicsWorld physics, GameplayManager match)
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (CarBehaviour car in match.cars)
+        {
+            if (!car.IsAlive())
+                continue;
+            foreach (WheelSuspension wheel in car.driveWheels)
+            {
+                SceneNode node = wheel.Node;
+                physics.Raycast(node.Position, -node.Up, out _, wheel.SuspensionDistance + wheel.Radius, Layers.AllMask, car.body);
+            }
+        }
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
     private static int CountBullets(World world)
     {
@@ -264,7 +317,21 @@ public sealed class MatchScenario : IScenario
         double wallSeconds = wall.Elapsed.TotalSeconds;
         if (errors > 0)
             report.Succeeded = false;
+        double stepMs = racingBySteps[1].MeanMilliseconds - racingBySteps[0].MeanMilliseconds;
+        double bareStepMs = solverSteps > 0 ? (solverMs + wheelRayMs) / solverSteps : 0;
+        List<double> walls = matches.Select(m => (double?)m?["wallSeconds"] ?? 0).ToList();
+        double later = walls.Count > 1 ? walls.Skip(1).Average() : 0;
         return report
+            .Add("stepMs", Math.Round(stepMs, 4))
+            .Add("bareStepMs", Math.Round(bareStepMs, 4))
+            .Add("stepToBare", bareStepMs > 0 ? Math.Round(stepMs / bareStepMs, 2) : 0)
+            .Add("solverStepMs", solverSteps > 0 ? Math.Round(solverMs / solverSteps, 4) : 0)
+            .Add("firstMatchToLater", later > 0 ? Math.Round(walls[0] / later, 2) : 0)
+            .Add("racingBytesPerFrame", Math.Round((racingBySteps[0].AllocatedBytes + racingBySteps[1].AllocatedBytes)
+                / (double)Math.Max(1, racingBySteps[0].Frames + racingBySteps[1].Frames), 1))
+            .Add("racingFramesWithoutSpawn", racingQuiet.Frames)
+            .Add("racingBytesPerFrameWithoutSpawn", Math.Round(racingQuiet.BytesPerFrame, 1))
+            .Add("allocatingRacingFramesWithoutSpawn", racingQuiet.AllocatingFrames)
             .Add("matches", matches)
             .Add("pointerPresses", pointer.Presses)
             .Add("wallSeconds", Math.Round(wallSeconds, 3))

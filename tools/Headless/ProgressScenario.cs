@@ -2,51 +2,52 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using CrownChase.Engine;
-using CrownChase.Engine.Input;
 using CrownChase.Engine.Storage;
-using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.UI;
 
 namespace CrownChase.Headless;
 
 /// <summary>
-/// Plays matches the way a returning player does: in the menu between matches it buys every upgrade the gold
-/// covers, cheapest first, by pressing the cards' buy buttons; each match it reports the gold, the level and the
-/// level bar before and after, the outcome, the purchases and the car the next match is raced with.
+/// Plays matches through the interface the way a returning player does: the auto player presses start, steers and
+/// presses continue, and in the menu before each start it first dismisses the offline-reward notice and buys every
+/// upgrade the gold covers, cheapest first, by pressing the cards' buy buttons. Reports per match the gold, the
+/// level and the level bar before and after, the outcome, the purchases and cards of the menu visit after it, and
+/// the car raced in it and in the next one.
 /// </summary>
 public sealed class ProgressScenario : IScenario
 {
     private const int StartupFrameLimit = 3600;
-    private const float WaitLimitSeconds = 30f;
-    private const float RaceSlackSeconds = 30f;
-    private const float MenuSettleSeconds = 1f;
+    // Start to the end of the menu visit after the match: countdowns, match, podium, presses and purchases.
+    private const float MatchSlackSeconds = 150f;
     private const string RewardLine = "Offline Reward => ";
-
-    private HeadlessSession? session;
-    private string? stuckAt;
-    private Finger? finger;
-    private int errors;
-    private JsonArray errorTexts = new();
 
     public string Name => "progress";
 
     public ScenarioReport Run(RunnerOptions options)
     {
         var wall = Stopwatch.StartNew();
-        // The runner keeps one scenario object, so every run starts its own tallies.
-        errors = 0;
-        errorTexts = new JsonArray();
-        stuckAt = null;
-        session = HeadlessSession.Start(options);
+        using var session = HeadlessSession.Start(options);
         World world = session.World;
         if (options.AwayMinutes > 0f)
             StepBackLeaveTime(world.Store, options.AwayMinutes);
-        finger = new Finger(options.Seed, world.Screen.Width, world.Screen.Height);
-        world.InputSource = finger;
+        var probe = new ProgressProbe(world);
+        var shop = new ShopErrands(world, probe);
+        var observer = new ProgressObserver(world, probe, shop);
+        var player = new AutoPlayer(world, options.Seed) { MenuErrand = shop.Next };
+        world.InputSource = player;
+        player.Pressed += name =>
+        {
+            shop.Pressed(name);
+            if (name == AutoPlayer.StartButtonName)
+                observer.StartPressed();
+        };
+        int errors = 0;
+        var errorTexts = new JsonArray();
         var rewards = new JsonArray();
         world.Log.Written += line =>
         {
@@ -61,34 +62,46 @@ public sealed class ProgressScenario : IScenario
 
         var report = new ScenarioReport();
         report.Add("scenario", Name).Add("seed", options.Seed);
-        var probe = new ProgressProbe(world);
         var matches = new JsonArray();
+        JsonObject? atStart = null;
         try
         {
             GameScenes.Boot(world);
             GameplayManager? match = null;
-            if (!session.RunUntil(() => GameplayManager.Instance(ref match, world) && MenuReady(match!, probe), StartupFrameLimit)
-                || probe.User is not UserData user)
+            if (!session.RunUntil(() => GameplayManager.Instance(ref match, world) && probe.User is not null && probe.ShopShown,
+                    StartupFrameLimit))
             {
                 report.Succeeded = false;
-                return Finish(report, world, wall, matches);
             }
-
-            report.Add("atStart", Profile(user)).Add("offlineReward", OfflineReward(world, rewards));
-            report.Add("purchasesBeforeFirstMatch", BuyEverythingAffordable(probe));
-            for (int m = 0; m < options.Matches; m++)
+            else
             {
-                JsonObject? played = PlayOne(match!, probe);
-                if (played is null)
+                atStart = Profile(probe.User!);
+                report.Add("atStart", atStart).Add("offlineReward", OfflineReward(world, rewards));
+                int limit = HeadlessSession.FramesFor(MatchSlackSeconds + (probe.Data?.matchTime ?? match!.matchTime));
+                for (int m = 0; m < options.Matches && report.Succeeded; m++)
                 {
-                    report.Succeeded = false;
-                    break;
+                    bool done = session.RunUntil(() =>
+                    {
+                        observer.Observe();
+                        return m + 1 < options.Matches ? observer.Records.Count == m + 2 : observer.Finished(options.Matches);
+                    }, limit);
+                    if (!done)
+                        report.Succeeded = false;
                 }
-                matches.Add(played);
             }
-            CarBehaviour? next = probe.PlayerCar();
-            report.Add("nextMatchCar", next is null ? null : probe.Car(next));
-            report.Add("atEnd", Profile(user));
+            ((JsonObject?)report.Fields["offlineReward"])?.Add("dismissedByPress", shop.NoticeDismissedByPress);
+            report.Add("purchasesBeforeFirstMatch", observer.PurchasesBeforeFirstMatch);
+            foreach (ProgressRecord record in observer.Records)
+            {
+                if (record == observer.Current && probe.PlayerCar() is CarBehaviour waiting)
+                    record.NextMatchCar ??= probe.Car(waiting);
+                matches.Add(record.ToJson());
+            }
+            if (probe.User is UserData user)
+            {
+                JsonObject atEnd = Profile(user);
+                report.Add("atEnd", atEnd).Add("levelsMatchPurchases", atStart is not null && LevelsMatchPurchases(atStart, atEnd, observer));
+            }
             // Leaving the app stamps the time the next run's offline reward counts from.
             world.SetPaused(true);
         }
@@ -98,141 +111,28 @@ public sealed class ProgressScenario : IScenario
             errorTexts.Add(e.ToString());
             report.Succeeded = false;
         }
-        return Finish(report, world, wall, matches);
+
+        if (errors > 0)
+            report.Succeeded = false;
+        return report
+            .Add("matches", matches)
+            .Add("presses", player.Presses)
+            .Add("simulatedSeconds", Math.Round(session.FramesRun * (double)HeadlessSession.FrameSeconds, 3))
+            .Add("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 3))
+            .Add("exceptions", errors)
+            .Add("errors", errorTexts);
     }
 
-    private JsonObject? PlayOne(GameplayManager match, ProgressProbe probe)
-    {
-        UserData user = probe.User!;
-        int goldBefore = user.gold;
-        JsonObject levelBefore = probe.Level();
-
-        // The start button.
-        if (!UIManager.Instance(out UIManager? ui, session!.World) || ui!.gameplayUIManager?.startButton is not Button start)
-            return Stuck("no start button");
-        Press(start.Node);
-        if (!RunUntil(() => match.inMatch, WaitLimitSeconds))
-            return Stuck("the match did not start");
-        CarBehaviour? raced = probe.PlayerCar();
-        JsonObject? car = raced is null ? null : probe.Car(raced);
-        int matchLength = probe.Data?.matchTime ?? match.matchTime;
-        finger!.Steering = true;
-        bool finished = RunUntil(() => !match.inMatch, matchLength + RaceSlackSeconds);
-        finger.Steering = false;
-        if (!finished)
-            return Stuck("the match did not end");
-        int goldAfter = user.gold;
-        Player? local = match.LocalPlayer;
-        int placement = local?.info.placement ?? -1;
-        int podiumGold = local is null || probe.Data?.awards is not AwardData awards
-            ? 0
-            : (int)MathF.Round(awards.GoldByPlacement(placement, user.level), MidpointRounding.AwayFromZero);
-
-        // The end of the podium hands the result to the account panel, whose bar holds the outcome back.
-        if (!GameOverUIManager.Instance(out GameOverUIManager? gameOver, session.World)
-            || !RunUntil(() => ui.EnabledScreen == UIScreen.GameOver, WaitLimitSeconds))
-            return Stuck("the game-over screen did not show");
-        if (!RunUntil(() => !gameOver!.PodiumRunning && probe.Account?.LevelBarFilling != true
-                && gameOver.outcomeContent?.GetBool("Enable") == true, WaitLimitSeconds))
-            return Stuck("the level bar did not finish");
-        JsonObject levelAfter = probe.Level();
-        var shown = (double?)levelAfter["barValue"];
-        var stored = (double?)levelAfter["progress"];
-        string? outcome = gameOver!.outcomeText?.Text;
-
-        // Continue, back to the menu.
-        if (gameOver.continueButton is not Button continueButton)
-            return Stuck("no continue button");
-        Press(continueButton.Node);
-        if (!RunUntil(() => MenuReady(match, probe), WaitLimitSeconds))
-            return Stuck("the menu did not come back");
-        RunSeconds(MenuSettleSeconds);
-
-        JsonArray purchases = BuyEverythingAffordable(probe);
-        return new JsonObject
-        {
-            ["placement"] = placement,
-            ["goldBefore"] = goldBefore,
-            ["goldAfter"] = goldAfter,
-            ["podiumGold"] = podiumGold,
-            ["levelBefore"] = levelBefore,
-            ["levelAfter"] = levelAfter,
-            ["barShowsStoredProgress"] = shown is not null && shown == stored,
-            ["outcomeText"] = outcome,
-            ["car"] = car,
-            ["purchases"] = purchases,
-            ["goldAfterPurchases"] = user.gold,
-            ["pressWithoutGold"] = PressOneUnaffordable(probe),
-            ["cards"] = probe.CardTexts(),
-        };
-    }
-
-    private JsonObject? Stuck(string step)
-    {
-        stuckAt = step;
-        return null;
-    }
-
-    // Cheapest first, judged again after every purchase, until no card is affordable.
-    private JsonArray BuyEverythingAffordable(ProgressProbe probe)
-    {
-        var purchases = new JsonArray();
-        UserData user = probe.User!;
-        while (probe.Cards.Where(c => c.Look == UpgradeCardLook.Upgrade).OrderBy(c => c.UpgradeCost).FirstOrDefault() is { } card)
-        {
-            int gold = user.gold, price = card.UpgradeCost, level = user.GetUpgradeLevel(card.type);
-            Press(card.buyButton!.Node);
-            int after = user.GetUpgradeLevel(card.type);
-            purchases.Add(new JsonObject
-            {
-                ["type"] = card.type.ToString(),
-                ["price"] = price,
-                ["goldBefore"] = gold,
-                ["goldAfter"] = user.gold,
-                ["levelAfter"] = after,
-                ["levelText"] = card.levelText?.Text,
-            });
-            if (after == level)
-                break;
-        }
-        return purchases;
-    }
-
-    // A card the gold does not cover is pressed too, to show it sells nothing.
-    private JsonObject? PressOneUnaffordable(ProgressProbe probe)
-    {
-        UserData user = probe.User!;
-        UpgrageUIContent? card = probe.Cards.FirstOrDefault(c => c.Look == UpgradeCardLook.Normal);
-        if (card is null)
-            return null;
-        int gold = user.gold, level = user.GetUpgradeLevel(card.type);
-        Press(card.buyButton!.Node);
-        return new JsonObject
-        {
-            ["type"] = card.type.ToString(),
-            ["price"] = card.UpgradeCost,
-            ["gold"] = gold,
-            ["bought"] = user.gold != gold || user.GetUpgradeLevel(card.type) != level,
-        };
-    }
-
-    private JsonObject OfflineReward(World world, JsonArray rewards)
+    private static JsonObject OfflineReward(World world, JsonArray rewards)
     {
         OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world);
         bool shown = notice?.IsShown == true;
-        var result = new JsonObject
+        return new JsonObject
         {
             ["paid"] = rewards.DeepClone(),
             ["noticeShown"] = shown,
             ["noticeText"] = shown ? notice!.amountText?.Text : null,
         };
-        if (shown)
-        {
-            Press(notice!.dismissButton!.Node);
-            result["dismissedByPress"] = !notice.IsShown;
-            RunSeconds(0.5f);
-        }
-        return result;
     }
 
     private static JsonObject Profile(UserData user) => new()
@@ -245,78 +145,26 @@ public sealed class ProgressScenario : IScenario
         ["offlineRewardLevel"] = user.upgradeData.offlineRewardLevel,
     };
 
+    // Every upgrade level gained in the run came with a recorded purchase of its card, and no other way.
+    private static bool LevelsMatchPurchases(JsonObject atStart, JsonObject atEnd, ProgressObserver observer)
+    {
+        var bought = new List<JsonNode?>();
+        if (observer.PurchasesBeforeFirstMatch is JsonArray before)
+            bought.AddRange(before);
+        foreach (ProgressRecord record in observer.Records)
+        {
+            if (record.Purchases is JsonArray visit)
+                bought.AddRange(visit);
+        }
+        (string Type, string Field)[] kinds = [("Speed", "speedLevel"), ("Health", "healthLevel"), ("Offline_Reward", "offlineRewardLevel")];
+        return kinds.All(k => (int)atEnd[k.Field]! - (int)atStart[k.Field]! == bought.Count(p => (string?)p!["type"] == k.Type));
+    }
+
     // As if the player had left that many minutes earlier than the stamp says.
     private static void StepBackLeaveTime(StoredSettings store, float minutes)
     {
         DateTime left = LastDateText.TryParse(store.Get(LastDateText.Key), out DateTime stamp) ? stamp : DateTime.Now;
         store.Set(LastDateText.Key, LastDateText.Format(left.AddMinutes(-minutes)));
         store.Flush();
-    }
-
-    // The waiting car is back and the shop has come fully into view.
-    private static bool MenuReady(GameplayManager match, ProgressProbe probe) =>
-        match.players.Count == 1 && match.LocalPlayer?.controller?.car.IsAlive() == true && probe.ShopShown;
-
-    private void Press(SceneNode node)
-    {
-        WidgetFrame frame = node.GetComponent<ScreenRect>()!.GetFrame();
-        finger!.Tap((frame.ScreenMin + frame.ScreenMax) * 0.5f);
-        RunSeconds(0.1f);
-    }
-
-    private bool RunUntil(Func<bool> reached, float limitSeconds) =>
-        session!.RunUntil(reached, HeadlessSession.FramesFor(limitSeconds));
-
-    private void RunSeconds(float seconds) => session!.Run(HeadlessSession.FramesFor(seconds));
-
-    private ScenarioReport Finish(ScenarioReport report, World world, Stopwatch wall, JsonArray matches)
-    {
-        if (errors > 0)
-            report.Succeeded = false;
-        return report
-            .Add("matches", matches)
-            .Add("stuckAt", stuckAt)
-            .Add("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 3))
-            .Add("exceptions", errors)
-            .Add("errors", errorTexts)
-            .Add("finalScene", world.Scenes.ActiveSceneIndex);
-    }
-
-    // Stand-in pointer: taps on widgets in the menu, seeded drags while racing.
-    private sealed class Finger : IInputSource
-    {
-        private readonly ScriptedDrags drags;
-        private Vec2 tapAt;
-        private int tapFrames;
-        private bool wasDown;
-
-        public Finger(int seed, int width, int height) => drags = new ScriptedDrags(seed, width, height);
-
-        public bool Steering { get; set; }
-
-        // Up (lifting a finger still down from steering), down, up: a frame each.
-        public void Tap(Vec2 at)
-        {
-            tapAt = at;
-            tapFrames = 3;
-        }
-
-        public void Poll(InputFrame into)
-        {
-            if (Steering)
-            {
-                drags.Poll(into);
-                wasDown = into.PointerHeld;
-                return;
-            }
-            bool down = tapFrames == 2;
-            if (tapFrames > 0)
-                tapFrames--;
-            into.PointerPosition = tapAt;
-            into.PointerHeld = down;
-            into.PointerPressed = down && !wasDown;
-            into.PointerReleased = !down && wasDown;
-            wasDown = down;
-        }
     }
 }

@@ -25,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly UiRenderer ui;
     private readonly RaylibAudio audio;
     private readonly DisplaySettings display;
+    private readonly RaylibInputSource input;
     private readonly StopSignals signals = new();
     private bool paused;
     private int appliedFrameRate = -1;
@@ -47,7 +48,8 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        world.InputSource = new RaylibInputSource(world.Log);
+        input = new RaylibInputSource(world.Log);
+        world.InputSource = input;
         // The sounds are made from the bank the world was given before the window opened.
         audio = new RaylibAudio(world.Audio.Bank, world.Log);
         world.Audio.Output = audio;
@@ -62,14 +64,15 @@ internal sealed class DesktopHost : IDisposable
     public void Run()
     {
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested)
         {
             display.Update();
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
                 paused = minimised;
-                world.SetPaused(paused);
+                // The game's own pause panel may have told the game already; it is told once either way.
+                if (paused != world.IsPaused) world.SetPaused(paused);
                 audio.SetPaused(paused);
             }
 
@@ -84,25 +87,42 @@ internal sealed class DesktopHost : IDisposable
 
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            RunFrame(last ? options.Screenshot : null);
+            string? capture = options.CaptureDirectory != null && frames % options.CaptureEvery == 0
+                ? Path.Combine(options.CaptureDirectory, $"frame-{frames:D6}.png")
+                : null;
+            RunFrame(last ? options.Screenshot : null, capture);
             if (last) break;
         }
 
-        if (!paused) world.SetPaused(true);
+        if (!world.IsPaused) world.SetPaused(true);
         paused = true;
         audio.SetPaused(true);
         display.SaveWindow();
     }
 
-    /// <summary>One engine frame and its picture; with a path, the picture is also written there as PNG.</summary>
-    public void RunFrame(string? screenshot = null)
+    /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>
+    public void RunFrame(string? screenshot = null, string? capture = null)
+    {
+        Tick();
+        Present(screenshot, capture);
+    }
+
+    /// <summary>The engine frame: input, game, physics and sound, without drawing.</summary>
+    public void Tick()
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
         audio.Update();
+        input.ApplyRumble(world.GetSystem<Engine.Input.Rumble>(), display.RumbleOn);
+    }
+
+    /// <summary>Draws the world as it stands and shows it; with paths, the picture is also written there as PNG.</summary>
+    public void Present(string? screenshot = null, string? capture = null)
+    {
         Raylib.BeginDrawing();
         DrawFrame();
         if (screenshot != null) FrameCapture.SavePng(screenshot);
+        if (capture != null) FrameCapture.SavePng(capture);
         Raylib.EndDrawing();
     }
 

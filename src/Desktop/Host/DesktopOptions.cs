@@ -15,14 +15,29 @@ internal sealed class DesktopOptions
     /// <summary>Draw as fast as possible instead of at the game's target frame rate.</summary>
     public bool Uncapped { get; private init; }
 
+    /// <summary>Play matches through the interface by itself, on a profile kept in memory.</summary>
+    public bool Autoplay { get; private init; }
+
+    /// <summary>Write a PNG of every <see cref="CaptureEvery"/>th frame into this folder.</summary>
+    public string? CaptureDirectory { get; private init; }
+
+    public int CaptureEvery { get; private init; } = 250;
+
+    /// <summary>Keep the profile in DIR/settings.json instead of the user's data folder.</summary>
+    public string? StoreDirectory { get; private init; }
+
+    /// <summary>Read the configuration assets from DIR/Data instead of the ones installed with the game.</summary>
+    public string? DataRoot { get; private init; }
+
     /// <summary>Open the window at this size (pixels) instead of the saved one; the size is then not saved.</summary>
     public (int Width, int Height)? Window { get; private init; }
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
-        int frames = 0;
-        bool uncapped = false;
+        string? capture = null, store = null, data = null;
+        int frames = 0, every = 250;
+        bool uncapped = false, autoplay = false;
         (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -44,14 +59,34 @@ internal sealed class DesktopOptions
                 case "--window":
                     window = WindowSize(Value(args, ref i));
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--capture":
+                    capture = Value(args, ref i);
+                    break;
+                case "--store":
+                    store = Value(args, ref i);
+                    break;
+                case "--data":
+                    data = Value(args, ref i);
+                    break;
+                case "--every":
+                    if (!int.TryParse(Value(args, ref i), out every) || every < 1)
+                        throw new ArgumentException("--every takes a positive whole number.");
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH, --autoplay, --capture DIR, --every N, --store DIR, --data DIR.");
             }
         }
 
         // A screenshot alone means: let the scene settle, take it, and stop.
         if (screenshot != null && frames == 0) frames = 120;
-        return new DesktopOptions { Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Window = window };
+        return new DesktopOptions
+        {
+            Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Window = window, Autoplay = autoplay,
+            CaptureDirectory = capture, CaptureEvery = every, StoreDirectory = store, DataRoot = data,
+        };
     }
 
     private static (int, int) WindowSize(string text)

@@ -3,12 +3,15 @@ using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Content.Audio;
+using CrownChase.Game.DevTools;
 
 namespace CrownChase.Desktop.Host;
 
 /// <summary>Builds the world with the player's settings file and the scenes, then runs the window.</summary>
 internal static class DesktopProgram
 {
+    private const int AutoplaySeed = 1;
+
     public static int Run(DesktopOptions options)
     {
         // Both refusals come before the profile is opened and before any window.
@@ -18,10 +21,14 @@ internal static class DesktopProgram
         var log = new DebugLog();
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
-        using var store = new FileStoredSettings(FileStoredSettings.DefaultPath, log);
+        // Autoplay keeps its profile in memory, so the player's own gold and level stay as they were.
+        string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : FileStoredSettings.DefaultPath;
+        using var store = options.Autoplay && options.StoreDirectory == null ? null : new FileStoredSettings(profile, log);
         var world = new World(new WorldOptions
         {
-            Store = store,
+            Store = (StoredSettings?)store ?? new MemoryStoredSettings(),
+            Seed = options.Autoplay ? AutoplaySeed : null,
+            ResourceRoot = options.DataRoot,
             Log = log,
             ScreenWidth = DesktopHost.Width,
             ScreenHeight = DesktopHost.Height,
@@ -31,6 +38,7 @@ internal static class DesktopProgram
         ShowcaseScene.Register(world.Scenes);
 
         using var host = new DesktopHost(world, options);
+        if (options.Autoplay) world.InputSource = new AutoPlayer(world, AutoplaySeed);
         OpenFirstScene(world.Scenes, options.Scene);
         try
         {

@@ -56,6 +56,8 @@ internal sealed class DisplaySettings : IDisposable
         return display;
     }
 
+    public bool RumbleOn => keeper.Current.rumble;
+
     /// <summary>Frames per second to hold to; 0 is as fast as possible.</summary>
     public int FrameCap => options.Uncapped ? 0 : keeper.Current.frameCap;
 

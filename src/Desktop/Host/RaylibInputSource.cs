@@ -70,6 +70,13 @@ internal sealed class RaylibInputSource : IInputSource
         PollGamepad(into);
     }
 
+    /// <summary>Hands the frame's strongest vibration request to the pad in use, when rumble is on.</summary>
+    public void ApplyRumble(Rumble rumble, bool on)
+    {
+        if (!rumble.TryTake(out float strength, out float seconds) || !on || pad < 0) return;
+        Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+    }
+
     private void PollGamepad(InputFrame into)
     {
         FindPad();

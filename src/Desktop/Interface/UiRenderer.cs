@@ -39,7 +39,19 @@ internal sealed class UiRenderer
             WidgetFrame root = canvas.RootFrame;
             IReadOnlyList<SceneNode> children = canvas.Node.Children;
             for (int i = 0; i < children.Count; i++) Visit(children[i], root, 1f);
+            if (canvas.Focused.IsAlive()) DrawFocus(canvas.FocusedFrame);
         }
+    }
+
+    // A bright ring round whatever the keys or the pad have walked to, over everything else on its canvas.
+    private static void DrawFocus(in WidgetFrame frame)
+    {
+        Rectangle r = ScreenRectangle(frame);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        const float pad = 5f;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float round = MathF.Min(0.6f, 24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 8, 4f, new Color(255, 214, 64, 255));
     }
 
     private void Visit(SceneNode node, in WidgetFrame parent, float alpha)

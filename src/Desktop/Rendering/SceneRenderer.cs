@@ -25,6 +25,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Lay the blob shadows of the scene's shadow casters on the ground.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Times the meshes are drawn per camera. Only the benchmark sets 2, to price what a shadow map's extra pass over
+    /// the scene from the sun would cost under the software renderer before its lookups are even counted.
+    /// </summary>
+    internal int MeshPasses { get; set; } = 1;
+
     /// <summary>Shadows drawn in the last frame (per camera).</summary>
     public int DrawnShadows => shadows.Drawn;
 
@@ -47,7 +53,8 @@ internal sealed class SceneRenderer : IDisposable
             Clear(camera, width, height, first: i == 0);
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
-            meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
+            for (int pass = 0; pass < MeshPasses; pass++)
+                meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
             if (casters is not null) shadows.Draw(casters.Shadows, viewProjection);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();

@@ -10,6 +10,21 @@ public sealed class GameTime
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>
+    /// How fast game time runs against real time: 1 normally, 0 while the game is paused (no physics steps, timed
+    /// routines and delayed calls wait, frame deltas are 0). Interface motion reads <see cref="UnscaledDeltaTime"/>.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Real length of the current frame, whatever the time scale.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    private float timeScale = 1f;
+
     /// <summary>Game time in seconds since the world was created.</summary>
     public float TimeSinceStart => (float)timeSinceStart;
 

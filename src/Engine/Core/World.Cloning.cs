@@ -4,6 +4,9 @@ public sealed partial class World
 {
     private readonly NodeCloner cloner;
 
+    /// <summary>Clones made in this world so far (diagnostics: which frames spawned something).</summary>
+    public long CloneCount { get; private set; }
+
     /// <summary>
     /// Deep copy of <paramref name="source"/> (a template or a live node). Without a parent the copy keeps the
     /// source's world pose; under a parent it keeps the source's local pose. Awake/OnEnable of the copy run at once
@@ -46,6 +49,7 @@ public sealed partial class World
 
     private SceneNode Finish(SceneNode root)
     {
+        CloneCount++;
         InitActivation(root);
         RunCreationStepsInTree(root);
         return root;

@@ -7,7 +7,8 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame. The order of the engine's moments:
     /// <list type="number">
-    /// <item>Time advances by <paramref name="realDeltaSeconds"/> (negative counts as zero); FrameCount increments.</item>
+    /// <item>Time advances by <paramref name="realDeltaSeconds"/> times <see cref="GameTime.TimeScale"/> (negative counts
+    /// as zero); FrameCount increments.</item>
     /// <item>Input snapshot: <see cref="InputSource"/> is polled into <see cref="Input"/>.</item>
     /// <item>Fixed physics steps of <see cref="GameTime.FixedDeltaTime"/> while the accumulated time allows, at most
     /// <see cref="GameTime.MaxPhysicsStepsPerFrame"/> (excess whole steps are dropped); none, one or several per frame.
@@ -28,8 +29,10 @@ public sealed partial class World
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
-        float delta = realDeltaSeconds > 0f && float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f;
+        float real = realDeltaSeconds > 0f && float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f;
         GameTime time = Time;
+        time.UnscaledDeltaTime = real;
+        float delta = real * time.TimeScale;
         time.FrameCount++;
         time.timeSinceStart += delta;
         time.DeltaTime = delta;

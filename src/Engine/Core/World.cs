@@ -20,7 +20,8 @@ public sealed partial class World
         options ??= new WorldOptions();
         Log = options.Log ?? new DebugLog();
         resourceRoot = options.ResourceRoot ?? AppContext.BaseDirectory;
-        Random = new GameRandom(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        Random = new GameRandom(Seed);
         Store = options.Store ?? new MemoryStoredSettings();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -32,6 +33,9 @@ public sealed partial class World
     public InputState Input { get; } = new();
 
     public GameRandom Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> started from; other streams (visual effects) derive theirs from it.</summary>
+    public int Seed { get; }
 
     public DebugLog Log { get; }
 
@@ -51,6 +55,11 @@ public sealed partial class World
     public IInputSource? InputSource { get; set; }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The game asked to end the program (a "quit" button); the host closes as if the window were closed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>When set, an exception thrown by a component callback is rethrown after being logged (tests).</summary>
     public bool RethrowCallbackErrors { get; set; }

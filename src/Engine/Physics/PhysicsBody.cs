@@ -417,11 +417,46 @@ public sealed class PhysicsBody : Component
             return;
         }
         Quat rot = Node.Rotation;
-        // The orientation goes in directly and the position setter moves the body once: a teleport refits its
-        // shapes in the broad phase, and doing that twice per push showed up in profiles.
-        Rigid.Data.Orientation = rot.ToJ();
-        Rigid.Position = (Node.Position + rot * centerOfMass).ToJ();
+        JQuaternion orientation = rot.ToJ();
+        JVector position = (Node.Position + rot * centerOfMass).ToJ();
+        ref RigidBodyData data = ref Rigid.Data;
+        if (IsNudge(in data, position, orientation))
+        {
+            // Game code turns some bodies a little every step (a car's heading). Jitter's setters take every write
+            // for a teleport: the shapes leave the broad-phase tree and go back in, and the contact points are
+            // forgotten. A nudge goes into the pose directly; the narrow phase reads the pose itself and the step's
+            // own tree update refits the shapes.
+            data.Orientation = orientation;
+            data.Position = position;
+            if (data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All)
+            {
+                JSymmetricMatrix.Transform(Rigid.InverseInertia, JMatrix.CreateFromQuaternion(orientation), out data.InverseInertiaWorld);
+            }
+        }
+        else
+        {
+            // The orientation goes in directly and the position setter moves the body once: a teleport refits its
+            // shapes in the broad phase, and doing that twice per push showed up in profiles.
+            data.Orientation = orientation;
+            Rigid.Position = position;
+        }
         SyncedVersion = Node.WorldVersion;
+    }
+
+    private const float NudgeDistance = 0.25f;
+    // Cosine of half of about five degrees.
+    private const float NudgeHalfAngleCos = 0.999f;
+
+    private static bool IsNudge(in RigidBodyData data, JVector position, JQuaternion orientation)
+    {
+        JVector d = position - data.Position;
+        if (JVector.Dot(d, d) > NudgeDistance * NudgeDistance)
+        {
+            return false;
+        }
+        JQuaternion q = data.Orientation;
+        float dot = q.X * orientation.X + q.Y * orientation.Y + q.Z * orientation.Z + q.W * orientation.W;
+        return MathF.Abs(dot) >= NudgeHalfAngleCos;
     }
 
     /// <summary>Writes the simulated pose to the node; a body the solver has flung out of bounds is taken out instead.</summary>

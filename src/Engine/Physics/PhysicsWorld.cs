@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<WheelSuspension> wheels = new();
+    private Vec3[] wheelOrigins = new Vec3[4];
+    private RaycastHit[] wheelHits = new RaycastHit[4];
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly List<ContactRecord> contacts = new();
     private readonly List<ContactSample> samples = new();
@@ -66,6 +68,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Wall-clock milliseconds of the last step's wheels (their ground rays and forces; diagnostics).</summary>
+    public double LastWheelMilliseconds { get; private set; }
+
     /// <summary>Wall-clock milliseconds of the last Jitter step alone (diagnostics).</summary>
     public double LastSolverMilliseconds { get; private set; }
 
@@ -94,13 +99,20 @@ public sealed class PhysicsWorld : EngineSystem
             throw new ArgumentException("One hit entry is needed per origin.", nameof(hits));
         }
         Flush();
+        return CastRays(origins, direction, hits, maxDistance, layerMask, null);
+    }
+
+    /// <summary>The batched query itself, without flushing (the wheels cast theirs inside the step).</summary>
+    private int CastRays(ReadOnlySpan<Vec3> origins, Vec3 direction, Span<RaycastHit> hits, float maxDistance,
+        int layerMask, PhysicsBody? ignoreBody)
+    {
         Vec3 dir = direction.Normalized;
         if (dir == Vec3.Zero || !(maxDistance > 0f) || float.IsPositiveInfinity(maxDistance))
         {
             int found = 0;
             for (int i = 0; i < origins.Length; i++)
             {
-                if (CastRay(origins[i], direction, maxDistance, layerMask, null, out hits[i]))
+                if (CastRay(origins[i], direction, maxDistance, layerMask, ignoreBody, out hits[i]))
                 {
                     found++;
                 }
@@ -124,7 +136,7 @@ public sealed class PhysicsWorld : EngineSystem
         rayShapes.Clear();
         sim.DynamicTree.Query(rayCandidates, new JBoundingBox(min.ToJ(), max.ToJ()));
         rayMask = layerMask;
-        rayIgnore = null;
+        rayIgnore = ignoreBody;
         for (int i = 0; i < rayCandidates.Count; i++)
         {
             if (AcceptForRay(rayCandidates[i]))
@@ -132,6 +144,7 @@ public sealed class PhysicsWorld : EngineSystem
                 rayShapes.Add((ColliderShape)rayCandidates[i]);
             }
         }
+        rayIgnore = null;
         rayCandidates.Clear();
 
         JVector jdir = dir.ToJ();
@@ -180,10 +193,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             AssignWheels();
         }
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            wheels[i].Simulate(this, dt);
-        }
+        long wheelStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        SimulateWheels(dt);
+        LastWheelMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(wheelStart).TotalMilliseconds;
         for (int i = 0; i < bodies.Count; i++)
         {
             PrepareBody(bodies[i], dt);
@@ -418,6 +430,48 @@ public sealed class PhysicsWorld : EngineSystem
         exit = MathF.Min(exit, t2);
         return enter <= exit + RaySlack;
     }
+
+    /// <summary>
+    /// The wheels of one body look for ground together: one search of the scene around their rays, restricted to
+    /// what the wheels can stand on (solid colliders of the layers they collide with, not their own body), instead
+    /// of one tree walk per wheel. A wheel's forces wait for the step, so casting all rays first changes nothing.
+    /// </summary>
+    private void SimulateWheels(float dt)
+    {
+        int i = 0;
+        while (i < wheels.Count)
+        {
+            WheelSuspension first = wheels[i];
+            Vec3 down = -first.Node.Up;
+            float reach = first.SuspensionDistance + first.Radius;
+            int mask = LayerCollisions.MaskFor(first.Node.Layer);
+            int end = i + 1;
+            while (end < wheels.Count && SharesRays(first, wheels[end], down, reach, mask))
+            {
+                end++;
+            }
+            int count = end - i;
+            if (wheelOrigins.Length < count)
+            {
+                wheelOrigins = new Vec3[count];
+                wheelHits = new RaycastHit[count];
+            }
+            for (int k = 0; k < count; k++)
+            {
+                wheelOrigins[k] = wheels[i + k].Node.Position;
+            }
+            CastRays(wheelOrigins.AsSpan(0, count), down, wheelHits.AsSpan(0, count), reach, mask, first.Body);
+            for (int k = 0; k < count; k++)
+            {
+                wheels[i + k].Simulate(this, dt, in wheelHits[k]);
+            }
+            i = end;
+        }
+    }
+
+    private static bool SharesRays(WheelSuspension first, WheelSuspension other, Vec3 down, float reach, int mask) =>
+        other.Body == first.Body && other.Node.Layer == first.Node.Layer && -other.Node.Up == down
+        && other.SuspensionDistance + other.Radius == reach && mask != 0;
 
     /// <summary>Each wheel finds its body; a body's weight is shared among its wheels.</summary>
     private void AssignWheels()

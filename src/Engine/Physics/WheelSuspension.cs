@@ -72,13 +72,13 @@ public sealed class WheelSuspension : Component
         groundHit = default;
     }
 
-    internal void Simulate(PhysicsWorld world, float dt)
+    /// <summary>One step of the wheel, given what its ray down the node's -Up found (no collider: nothing).</summary>
+    internal void Simulate(PhysicsWorld world, float dt, in RaycastHit ray)
     {
         Vec3 up = Node.Up;
         Vec3 mount = Node.Position;
         float reach = SuspensionDistance + Radius;
-        int mask = world.LayerCollisions.MaskFor(Node.Layer);
-        IsGrounded = world.CastRay(mount, -up, reach, mask, Body, out RaycastHit ray) && StandsOn(world, ray.Normal);
+        IsGrounded = ray.Collider != null && StandsOn(world, ray.Normal);
         if (!IsGrounded)
         {
             groundHit = default;

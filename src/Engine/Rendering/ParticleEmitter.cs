@@ -2,7 +2,9 @@ namespace CrownChase.Engine.Rendering;
 
 /// <summary>
 /// Emits particles from its node along its forward axis inside a cone, at a constant rate while
-/// <see cref="Emitting"/>, and moves them on the CPU every frame in preallocated storage.
+/// <see cref="Emitting"/>, and moves them on the CPU in storage allocated at the first particle. The emitter is
+/// stepped when its particles are looked at (the renderer, once per drawn frame), by the game time since the last
+/// look: an emitter nobody draws, or an idle one (not emitting, nothing in flight), costs nothing.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -23,21 +25,49 @@ public sealed class ParticleEmitter : Component
     private Particle[] particles = [];
     private int count;
     private float pending;
+    private RenderRegistry? registry;
+    // Game time the emitter was last brought up to.
+    private float steppedAt;
 
-    public int ParticleCount => count;
+    /// <summary>Particles in flight as of now.</summary>
+    public int ParticleCount
+    {
+        get
+        {
+            CatchUp();
+            return count;
+        }
+    }
 
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    /// <summary>The particles as of now.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUp();
+            return particles.AsSpan(0, count);
+        }
+    }
 
     public float SizeAt(float lifeFraction) => FloatMath.Lerp(StartSize, EndSize, lifeFraction);
 
     public ColorRGBA ColorAt(float lifeFraction) => ColorRGBA.Lerp(StartColor, EndColor, lifeFraction);
 
-    public void Play() => Emitting = true;
+    public void Play()
+    {
+        CatchUp();
+        Emitting = true;
+    }
 
-    public void Stop() => Emitting = false;
+    public void Stop()
+    {
+        CatchUp();
+        Emitting = false;
+    }
 
     public void Clear()
     {
+        steppedAt = Now;
         count = 0;
         pending = 0;
     }
@@ -45,6 +75,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Spawns particles now, as many as there is room for.</summary>
     public void Emit(int amount)
     {
+        CatchUp();
         EnsureStorage();
         for (int i = 0; i < amount && count < particles.Length; i++) Spawn();
     }
@@ -53,6 +84,7 @@ public sealed class ParticleEmitter : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        if (count == 0 && (!Emitting || RatePerSecond <= 0f)) return;
         EnsureStorage();
         Vec3 dv = Gravity * dt;
         int live = 0;
@@ -76,13 +108,36 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected override void Awake() => EnsureStorage();
+    protected override void OnEnable()
+    {
+        registry ??= World.GetSystem<RenderRegistry>();
+        registry.Add(this);
+        steppedAt = Now;
+    }
 
-    protected override void Update() => Simulate(World.Time.DeltaTime);
+    protected override void OnDisable() => registry?.Remove(this);
 
-    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
+    private float Now => World?.Time.TimeSinceStart ?? 0f;
 
-    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);
+    /// <summary>Steps the emitter by the game time since it was last looked at.</summary>
+    private void CatchUp()
+    {
+        if (World is null)
+            return;
+        float now = Now;
+        float dt = now - steppedAt;
+        steppedAt = now;
+        if (dt <= 0f)
+            return;
+        // Unseen for longer than a particle lives: whatever flew then is gone, so only the last lifetime matters.
+        float life = MathF.Max(1e-3f, Lifetime);
+        if (dt > life)
+        {
+            count = 0;
+            dt = life;
+        }
+        Simulate(dt);
+    }
 
     private void EnsureStorage()
     {
@@ -96,7 +151,7 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn()
     {
-        GameRandom random = World.Random;
+        GameRandom random = (registry ??= World.GetSystem<RenderRegistry>()).EffectsRandom;
         float spread = SpreadAngle * FloatMath.Deg2Rad;
         // Uniform over the cone's cap: cos of the polar angle uniform between cos(spread) and 1.
         float cosPolar = FloatMath.Lerp(MathF.Cos(spread), 1f, random.Value);

@@ -25,6 +25,14 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>
+    /// Random numbers for what only shows on screen (particles). Kept apart from the world's stream so that what the
+    /// game does never depends on whether, or how often, anything is drawn.
+    /// </summary>
+    public GameRandom EffectsRandom { get; private set; } = new(0);
+
+    public override void Created() => EffectsRandom = new GameRandom(World.Seed ^ 0x5EED0FF);
+
     /// <summary>The first enabled camera marked as main, else the first enabled camera.</summary>
     public Camera? MainCamera
     {

@@ -12,6 +12,8 @@ public sealed class Button : Component
     public ColorRGBA HighlightedColor = new(0.9f, 0.9f, 0.9f);
     public ColorRGBA PressedColor = new(0.7f, 0.7f, 0.7f);
     public ColorRGBA DisabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+    /// <summary>The button keys and the d-pad reach first on its canvas (the start button, continue).</summary>
+    public bool DefaultFocus;
 
     [NotSceneData]
     public readonly ButtonPressEvent OnPress = new();
@@ -21,8 +23,11 @@ public sealed class Button : Component
     /// <summary>The pointer went down on this button and has not been released yet.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Keys or the d-pad have walked to this button; Enter presses it.</summary>
+    public bool IsFocused { get; internal set; }
+
     public ColorRGBA CurrentTint =>
-        !Interactable ? DisabledColor : IsPressed && IsHovered ? PressedColor : IsHovered || IsPressed ? HighlightedColor : NormalColor;
+        !Interactable ? DisabledColor : IsPressed && IsHovered ? PressedColor : IsHovered || IsPressed || IsFocused ? HighlightedColor : NormalColor;
 
     /// <summary>Makes <paramref name="action"/> the only listener.</summary>
     public void Arm(Action action)
@@ -47,5 +52,6 @@ public sealed class Button : Component
     {
         IsHovered = false;
         IsPressed = false;
+        IsFocused = false;
     }
 }

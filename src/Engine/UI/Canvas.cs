@@ -15,7 +15,18 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in increasing order; the last one is on top.</summary>
     public int SortOrder;
 
+    /// <summary>Sound cues played when a button is pointed at (or focused) and when one is pressed; none when empty.</summary>
+    public string HoverSound = "";
+    public string PressSound = "";
+
     private readonly PointerRouter router = new();
+    private readonly FocusRouter focus = new();
+
+    /// <summary>The button or slider the keys have walked to, or null.</summary>
+    public Component? Focused => focus.Focused;
+
+    /// <summary>Where <see cref="Focused"/> is on screen this frame.</summary>
+    public WidgetFrame FocusedFrame => focus.FocusedFrame;
 
     public float ScaleFactor
     {
@@ -41,13 +52,23 @@ public sealed class Canvas : Component
     /// <summary>The topmost widget under the screen point that takes pointer hits, or null.</summary>
     public Widget? HitTest(Vec2 screenPoint) => PointerRouter.HitTest(this, screenPoint);
 
-    protected override void Update() => router.Route(this);
+    protected override void Update()
+    {
+        router.Route(this);
+        focus.Route(this);
+    }
+
+    internal void PlayCue(string cue)
+    {
+        if (cue.Length > 0) World.Audio.Play(cue);
+    }
 
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
 
     protected override void OnDisable()
     {
         router.Reset();
+        focus.Reset(this);
         World.GetSystem<RenderRegistry>().Remove(this);
     }
 }

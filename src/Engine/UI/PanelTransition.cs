@@ -47,7 +47,7 @@ public sealed class PanelTransition : Component
     {
         float goal = Target ? 1f : 0f;
         if (shown == goal && group.BlocksRaycasts == (goal == 1f)) return;
-        shown = Duration <= 0f ? goal : FloatMath.MoveTowards(shown, goal, World.Time.DeltaTime / Duration);
+        shown = Duration <= 0f ? goal : FloatMath.MoveTowards(shown, goal, World.Time.UnscaledDeltaTime / Duration);
         Apply();
     }
 

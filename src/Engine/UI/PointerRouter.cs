@@ -21,7 +21,11 @@ internal sealed class PointerRouter
         {
             if (hovered.IsAlive()) hovered!.IsHovered = false;
             hovered = button;
-            if (button != null) button.IsHovered = true;
+            if (button != null)
+            {
+                button.IsHovered = true;
+                canvas.PlayCue(canvas.HoverSound);
+            }
         }
 
         if (input.PointerPressed)
@@ -45,7 +49,11 @@ internal sealed class PointerRouter
             if (pressed.IsAlive())
             {
                 pressed!.IsPressed = false;
-                if (pressed == button) pressed.Press();
+                if (pressed == button)
+                {
+                    canvas.PlayCue(canvas.PressSound);
+                    pressed.Press();
+                }
             }
         }
     }

@@ -26,7 +26,7 @@ public sealed class PressScale : Component
         if (button is null) return;
         float goal = !button.Interactable ? 1f : button.IsPressed && button.IsHovered ? PressedScale : button.IsHovered ? HoverScale : 1f;
         if (current == goal) return;
-        current = MathF.Abs(goal - current) < 0.002f ? goal : FloatMath.Lerp(current, goal, Rate * World.Time.DeltaTime);
+        current = MathF.Abs(goal - current) < 0.002f ? goal : FloatMath.Lerp(current, goal, Rate * World.Time.UnscaledDeltaTime);
         Node.LocalScale = restScale * current;
     }
 }

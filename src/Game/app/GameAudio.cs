@@ -51,7 +51,8 @@ public sealed class GameAudio : Component
         if (carAlive)
             audio.Listener = car!.Node.Position;
 
-        if (match.inMatch && carAlive && car!.mode != CarMode.Disable)
+        // A paused match (no time passing) has its engine switched off.
+        if (match.inMatch && carAlive && car!.mode != CarMode.Disable && World.Time.TimeScale > 0f)
             audio.SetLoop(GameSounds.Engine, engineVolume, GameSounds.EnginePitch(car.speed));
         else
             audio.StopLoop(GameSounds.Engine);

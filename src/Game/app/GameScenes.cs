@@ -47,6 +47,8 @@ public static class GameScenes
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
-        world.CreateNode("Game Audio").AddComponent<GameAudio>();
+        SceneNode feedback = world.CreateNode("Game Audio");
+        feedback.AddComponent<GameAudio>();
+        feedback.AddComponent<GameRumble>();
     }
 }

@@ -142,6 +142,7 @@ public sealed class AiController : CarController
     // The middle of the drawn aim outline; without one, wherever the marker stands.
     private static Vec3 AimAreaCentre(CannonBehaviour cannon)
     {
+        cannon.RefreshAimOutline();
         if (cannon.aimAreaLine.IsAlive() && cannon.aimAreaLine!.Points.Count > 0)
         {
             (Vec3 min, Vec3 max) = cannon.aimAreaLine.Bounds;

@@ -175,7 +175,6 @@ public sealed partial class GameplayManager : Component
     private void StartMatch()
     {
         inMatch = true;
-        World.Audio.Play(GameSounds.Go);
         World.GetSystem<MatchStatistics>().CountMatchStarted();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -256,6 +255,20 @@ public sealed partial class GameplayManager : Component
             return;
         float gold = awards.GoldByPlacement(player.info.placement, user.level);
         user.ChangeGold(GoldAmount.FromFloat(MathF.Round(gold, MidpointRounding.AwayFromZero)));
+    }
+
+    /// <summary>
+    /// Ends a match before its time (quit to the menu from the pause panel): the countdowns and respawns stop, the
+    /// road is cleared, nobody is ranked or paid, and the controller resets as continue resets it.
+    /// </summary>
+    public void AbandonMatch()
+    {
+        StopAllRoutines();
+        inMatch = false;
+        respawnBehaviours?.Clear();
+        if (RoadManager.Instance(out RoadManager? road, World))
+            road!.CleanRoad();
+        ResetGameplay();
     }
 
     /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>

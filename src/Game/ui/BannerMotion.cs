@@ -25,6 +25,9 @@ public sealed class BannerMotion : Component
     private NarrativeEvent playing;
     private float elapsed = float.PositiveInfinity;
 
+    /// <summary>How many banners have been played.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>The animation under way, or null when the banner is hidden.</summary>
     public NarrativeEvent? Playing => elapsed < duration ? playing : null;
 
@@ -60,6 +63,7 @@ public sealed class BannerMotion : Component
     {
         playing = e;
         elapsed = 0f;
+        PlayCount++;
         kingIcon?.SetActive(e == NarrativeEvent.TakeLead);
         overtakenIcon?.SetActive(e == NarrativeEvent.Overtaken);
         destroyedIcon?.SetActive(e == NarrativeEvent.OpponentDestroyed);

@@ -2,6 +2,7 @@ using System.Globalization;
 using CrownChase.Engine;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Match;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.UI;
 
@@ -70,6 +71,7 @@ public sealed class GameplayUIManager : Component
     /// <summary>One tick of the start countdown: <paramref name="time"/> - 1 is shown, and "GO!" from 1 down.</summary>
     public void SetCountdown(int time)
     {
+        World.Audio.Play(time <= 1 ? GameSounds.Go : GameSounds.CountdownBeep);
         if (countText is not null)
             countText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
     }

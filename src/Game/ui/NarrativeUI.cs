@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Engine.UI;
+using CrownChase.Game.App;
 
 namespace CrownChase.Game.UI;
 
@@ -15,6 +16,7 @@ public sealed class NarrativeUI : Component
 
     public void CallNarrative(NarrativeEvent narrativeEvent)
     {
+        World.Audio.Play(GameSounds.BannerSting);
         switch (narrativeEvent)
         {
             case NarrativeEvent.OpponentDestroyed:

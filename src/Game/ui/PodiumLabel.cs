@@ -17,6 +17,8 @@ public sealed class PodiumLabel : Component
     public Picture[] labelSprites = Array.Empty<Picture>();
     /// <summary>Shown while the participant holds the crown.</summary>
     public SceneNode? kingIcon;
+    /// <summary>The nickname's colour on a pale plate, where white would not read.</summary>
+    public ColorRGBA darkTextColor = new(0.08f, 0.09f, 0.2f);
 
     private int shownScore = -1;
 
@@ -35,8 +37,16 @@ public sealed class PodiumLabel : Component
         if (player is null)
             return;
         this.player = player;
-        if (label is not null && player.color is not null)
-            label.Color = player.color.uiColor;
+        if (label is null || player.color is null)
+            return;
+        ColorRGBA plate = player.color.uiColor;
+        label.Color = plate;
+        float luminance = 0.2126f * plate.R + 0.7152f * plate.G + 0.0722f * plate.B;
+        if (nicknameText is not null && luminance > 0.7f)
+        {
+            nicknameText.Color = darkTextColor;
+            nicknameText.ShadowColor = ColorRGBA.Clear;
+        }
     }
 
     // The score text is rebuilt only when the number changes, so a steady frame allocates nothing.

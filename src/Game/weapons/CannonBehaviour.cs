@@ -66,6 +66,12 @@ public class CannonBehaviour : Component
     private readonly List<Vec3> samples = new();
     private readonly List<Vec3> rayStarts = new();
     private RaycastHit[] rayHits = [];
+    // The corners of the area last placed, those the outline was last traced for, and whether the area was placed
+    // again since.
+    private readonly Vec3[] placedCorners = new Vec3[4];
+    private readonly Vec3[] outlineCorners = new Vec3[4];
+    private bool outlineSampled;
+    private bool outlineStale;
     private readonly List<Vec3> arc = new();
 
     /// <summary>Game time after which the next shot may fire.</summary>
@@ -137,9 +143,24 @@ public class CannonBehaviour : Component
 
     public void UpdateAimArea()
     {
-        Vec3 basePoint = PlacementBase;
-        GetAimVertices(World, aimArea, aimAreaOffset, basePoint, corners, out Vec3 centre);
-        GetAimAreaPoints();
+        PlaceAimArea();
+        RefreshAimOutline();
+    }
+
+    /// <summary>
+    /// Brings the outline's points up to the area last placed. The rays are cast again only when the area has moved
+    /// since they were last cast; between placements nothing is done.
+    /// </summary>
+    public void RefreshAimOutline()
+    {
+        if (!outlineStale)
+            return;
+        outlineStale = false;
+        if (outlineSampled && SameCorners(outlineCorners, placedCorners))
+            return;
+        Array.Copy(placedCorners, outlineCorners, placedCorners.Length);
+        outlineSampled = true;
+        GetAimAreaPoints(outlineCorners);
         if (aimAreaLine.IsAlive())
         {
             // The line draws in world space: the road samples, lifted clear of the surface.
@@ -148,8 +169,30 @@ public class CannonBehaviour : Component
             for (int i = 0; i < samples.Count; i++)
                 points.Add(samples[i] + Vec3.Up * OutlineLift);
         }
+    }
+
+    // The area follows the car every frame; its outline is traced over the road only when someone looks at it.
+    private void PlaceAimArea()
+    {
+        Vec3 basePoint = PlacementBase;
+        GetAimVertices(World, aimArea, aimAreaOffset, basePoint, placedCorners, out Vec3 centre);
+        outlineStale = true;
         if (aimAreaHolder.IsAlive())
             aimAreaHolder!.SetPositionAndRotation(new Vec3(basePoint.X, basePoint.Y, centre.Z), Quat.Euler(0f, 90f, 0f));
+    }
+
+    /// <summary>Whether the outline shows on screen: its holder active and its line wider than nothing.</summary>
+    private bool OutlineDrawn =>
+        aimAreaLine.IsAlive() && aimAreaLine!.Node.ActiveInHierarchy && (aimAreaLine.StartWidth > 0f || aimAreaLine.EndWidth > 0f);
+
+    private static bool SameCorners(Vec3[] a, Vec3[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (a[i].X != b[i].X || a[i].Y != b[i].Y || a[i].Z != b[i].Z)
+                return false;
+        }
+        return true;
     }
 
     public void ResetShootTime() => shotTime = World.Time.TimeSinceStart + shootCooldown;
@@ -206,7 +249,7 @@ public class CannonBehaviour : Component
 
     private Vec3 Gravity => World.GetSystem<PhysicsWorld>().Gravity;
 
-    private void GetAimAreaPoints()
+    private void GetAimAreaPoints(Vec3[] area)
     {
         samples.Clear();
         rayStarts.Clear();
@@ -217,7 +260,7 @@ public class CannonBehaviour : Component
         do
         {
             t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.GetPointBetweenPoints(t, corners, true);
+            Vec3 q = MathUtils.GetPointBetweenPoints(t, area, true);
             rayStarts.Add(q + Vec3.Up * RayLift);
         }
         while (t < 1f);
@@ -281,12 +324,12 @@ public class CannonBehaviour : Component
         switch (behaviourState)
         {
             case CannonBehaviourState.Aim:
-                UpdateAimArea();
+                FollowAimArea();
                 if (World.Time.TimeSinceStart > shotTime)
                     ShootBullet();
                 break;
             case CannonBehaviourState.Shoot:
-                UpdateAimArea();
+                FollowAimArea();
                 break;
             case CannonBehaviourState.Enable:
                 TurnParts(enableHorizontalRotation, enableVerticalRotation, enableSpeedLerp * step);
@@ -296,6 +339,14 @@ public class CannonBehaviour : Component
                 TurnParts(disableHorizontalRotation, disableVerticalRotation, disableSpeedLerp * step);
                 break;
         }
+    }
+
+    // A hidden outline (a computer driver's) is traced only when the driver reads its centre.
+    private void FollowAimArea()
+    {
+        PlaceAimArea();
+        if (OutlineDrawn)
+            RefreshAimOutline();
     }
 
     private void TurnParts(Vec3 horizontal, Vec3 vertical, float maxDegrees)

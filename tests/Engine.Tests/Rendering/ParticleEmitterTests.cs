@@ -90,4 +90,41 @@ public class ParticleEmitterTests
         Assert.Equal(0.25f, e.SizeAt(0.75f), 5);
         Assert.Equal(new ColorRGBA(0.5f, 0, 0.5f), e.ColorAt(0.5f));
     }
+
+    [Fact]
+    public void AnEmitterIsSteppedByTheGameTimeSinceItsParticlesWereLastLookedAt()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleEmitter e = Emitter(world);
+        for (int i = 0; i < 30; i++) world.Tick(0.01f);
+
+        // Nobody looked for 0.3 s: at 100 a second that is 30 particles, emitted on the first look.
+        Assert.InRange(e.ParticleCount, 29, 31);
+        int seen = e.ParticleCount;
+        world.Tick(0.01f);
+        Assert.InRange(e.ParticleCount, seen, seen + 2);
+
+        // Unseen for longer than a lifetime: only the last second's worth is in flight.
+        for (int i = 0; i < 300; i++) world.Tick(0.01f);
+        Assert.InRange(e.ParticleCount, 99, 101);
+    }
+
+    [Fact]
+    public void ParticlesDrawNoNumbersFromTheWorldsRandomStream()
+    {
+        var drawn = new World(new WorldOptions { Seed = 5 });
+        var plain = new World(new WorldOptions { Seed = 5 });
+        ParticleEmitter e = Emitter(drawn);
+
+        for (int i = 0; i < 20; i++)
+        {
+            drawn.Tick(0.02f);
+            plain.Tick(0.02f);
+            // A drawn frame: the renderer reads the particles.
+            Assert.NotEqual(0, e.Particles.Length);
+        }
+        e.Emit(10);
+
+        Assert.Equal(plain.Random.NextUInt(), drawn.Random.NextUInt());
+    }
 }

@@ -4,6 +4,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Content.Audio;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Weapons;

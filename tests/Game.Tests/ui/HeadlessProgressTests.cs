@@ -32,15 +32,20 @@ public sealed class HeadlessProgressTests
 
                 gold = CheckPurchases(match["purchases"]!.AsArray(), (int)match["goldAfter"]!, bought);
                 Assert.Equal(gold, (int)match["goldAfterPurchases"]!);
-                if (match["pressWithoutGold"] is JsonObject unaffordable)
-                    Assert.False((bool)unaffordable["bought"]!);
+                if ((bool)match["barFilled"]!)
+                    Assert.True((bool)match["outcomeHeldBackWhileFilling"]!);
+                Assert.True((bool)match["outcomeShownAfterBar"]!);
                 Assert.DoesNotContain(match["cards"]!.AsArray(), card => (string?)card!["look"] == nameof(UpgradeCardLook.Upgrade));
 
-                JsonObject car = match["car"]!.AsObject();
-                Assert.Equal((double)car["tableTopSpeed"]!, (double)car["topSpeed"]!);
-                Assert.Equal((double)car["tableHealth"]!, (double)car["maxHealth"]!);
+                // The car raced, and the one the next match is raced with, carry what the bought levels' rows give.
+                foreach (JsonObject car in new[] { match["car"]!.AsObject(), match["nextMatchCar"]!.AsObject() })
+                {
+                    Assert.Equal((double)car["tableTopSpeed"]!, (double)car["topSpeed"]!);
+                    Assert.Equal((double)car["tableHealth"]!, (double)car["maxHealth"]!);
+                }
             }
             Assert.Equal(["Health", "Offline_Reward", "Speed"], bought.Order());
+            Assert.True((bool)report["levelsMatchPurchases"]!);
             // The first match was raced with what was bought before it.
             Assert.True((int)matches[0]["car"]!["speedLevel"]! >= 1);
             Assert.True((int)matches[0]["car"]!["healthLevel"]! >= 1);
@@ -89,6 +94,7 @@ public sealed class HeadlessProgressTests
             Assert.True(gold >= (int)purchase["price"]!);
             gold -= (int)purchase["price"]!;
             Assert.Equal(gold, (int)purchase["goldAfter"]!);
+            Assert.Equal((int)purchase["levelBefore"]! + 1, (int)purchase["levelAfter"]!);
             bought.Add((string)purchase["type"]!);
         }
         return gold;

@@ -38,6 +38,26 @@ public sealed class OfflineRewardNoticeTests
     }
 
     [Fact]
+    public void Gold_paid_away_from_the_menu_is_told_once_the_menu_is_back()
+    {
+        using var w = new ProgressWorld(gold: 10);
+        Assert.True(UIManager.Instance(out UIManager? ui, w.World));
+        ui!.SetScreen(UIScreen.Gameplay);
+        w.Tick();
+
+        w.Notice.Show(30);
+        w.Notice.Show(15);
+        w.TickSeconds(1f);
+        Assert.False(w.Notice.IsShown);
+
+        ui.SetScreen(UIScreen.MainMenu);
+        w.TickSeconds(1f);
+
+        Assert.True(w.Notice.IsShown);
+        Assert.Equal(OfflineRewardNotice.AmountText(45), w.Notice.amountText!.Text);
+    }
+
+    [Fact]
     public void A_reward_of_no_gold_shows_nothing()
     {
         using var w = new ProgressWorld(gold: 10, minutesAway: 0.2);

@@ -53,16 +53,20 @@ public sealed class UpgradeShopTests
     {
         using var w = new ProgressWorld(gold: 100);
         string? storedAtRedraw = null;
+        int flushesBefore = w.Store.FlushCount, flushesAtRedraw = 0;
         w.World.Log.Written += line =>
         {
-            if (line.Text == "Update Upgrade Content")
-                storedAtRedraw = w.Store.Get(UserData.databaseKey);
+            if (line.Text != "Update Upgrade Content")
+                return;
+            storedAtRedraw = w.Store.Get(UserData.databaseKey);
+            flushesAtRedraw = w.Store.FlushCount;
         };
 
         w.Buy(UpgradeType.Speed);
 
         Assert.Equal((0, 1), (w.User.gold, w.User.upgradeData.speedLevel));
         Assert.Equal("""{"level":1,"gold":0,"upgradeData":{"speedLevel":1,"healthLevel":0,"offlineRewardLevel":0}}""", storedAtRedraw);
+        Assert.True(flushesAtRedraw > flushesBefore + 1, "the gold and the level are both on disk before the redraw");
         UpgrageUIContent speed = w.Card(UpgradeType.Speed);
         Assert.Equal(("2", "MAX", UpgradeCardLook.MaxLevel), (speed.levelText!.Text, speed.costText!.Text, speed.Look));
         Assert.Equal("0", w.Account.goldText!.Text);

@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless.Sim;

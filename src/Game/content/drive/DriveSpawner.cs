@@ -26,16 +26,13 @@ public class DriveSpawner : Component
             StartRoutine(SpawnOnceTheRoadIsThere());
     }
 
+    // The road reaches only a look range behind the rearmost car: each car waits for road under its start, which
+    // the car before it brings, instead of being dropped where a segment is laid around it a moment later.
     private IEnumerator<RoutineWait> SpawnOnceTheRoadIsThere()
     {
         RoadManager? road = null;
         while (!RoadManager.Instance(out road, World) || road is null || road.Nodes.Count == 0)
             yield return RoutineWait.NextFrame;
-        Spawn(road);
-    }
-
-    private void Spawn(RoadManager road)
-    {
         float minZ = road.roadMinZ + laneMargin;
         float maxZ = road.roadMaxZ - laneMargin;
         GameData? data = GameDataAsset.Data(World.Resources);
@@ -43,25 +40,43 @@ public class DriveSpawner : Component
 
         for (int i = 0; i < carCount; i++)
         {
-            float z = carCount <= 1 ? 0f : FloatMath.Lerp(minZ, maxZ, i / (carCount - 1f));
-            CarBehaviour car = World.Clone(template!, new Vec3(-i * spacing, 0f, z), Quat.Euler(0f, 90f, 0f));
-            // Set down on the surface, whatever the segment under the start is.
-            RoadPartPointData ground = RoadManager.GetRoadPoint(car.Node, Vec3.Zero, 100f);
-            car.Node.Position = ground.position + Vec3.Up * 0.1f;
-            car.Node.Name = "Car" + i;
-            if (speed is not null)
+            float x = -i * spacing;
+            while (!Covers(road, x))
             {
-                car.settings.motorTorque = speed.acceleration;
-                car.maxSpeed = speed.maxSpeed;
-                car.maxBoostSpeed = speed.maxBoostSpeed;
+                yield return RoutineWait.NextFrame;
+                if (!road.IsAlive())
+                    yield break;
             }
-            car.meshTool?.SetColor(ColorRGBA.FromHSV(i / (float)carCount, 0.75f, 0.95f));
-            car.SetMode(CarMode.Runner);
-
-            SweepDriver driver = car.Node.AddComponent<SweepDriver>();
-            driver.car = car;
-            driver.direction = i % 2 == 0 ? 1f : -1f;
-            cars!.cars.Add(car);
+            float z = carCount <= 1 ? 0f : FloatMath.Lerp(minZ, maxZ, i / (carCount - 1f));
+            Spawn(i, new Vec3(x, 0f, z), speed);
         }
+    }
+
+    private static bool Covers(RoadManager road, float x)
+    {
+        IReadOnlyList<RoadNode> nodes = road.Nodes;
+        return nodes.Count > 0 && nodes[0].enterPoint is { } enter && enter.Position.X <= x;
+    }
+
+    private void Spawn(int i, Vec3 start, UpgradeSpeedCarData? speed)
+    {
+        CarBehaviour car = World.Clone(template!, start, Quat.Euler(0f, 90f, 0f));
+        // Set down on the surface, whatever the segment under the start is.
+        RoadPartPointData ground = RoadManager.GetRoadPoint(car.Node, Vec3.Zero, 100f);
+        car.Node.Position = ground.position + Vec3.Up * 0.1f;
+        car.Node.Name = "Car" + i;
+        if (speed is not null)
+        {
+            car.settings.motorTorque = speed.acceleration;
+            car.maxSpeed = speed.maxSpeed;
+            car.maxBoostSpeed = speed.maxBoostSpeed;
+        }
+        car.meshTool?.SetColor(ColorRGBA.FromHSV(i / (float)carCount, 0.75f, 0.95f));
+        car.SetMode(CarMode.Runner);
+
+        SweepDriver driver = car.Node.AddComponent<SweepDriver>();
+        driver.car = car;
+        driver.direction = i % 2 == 0 ? 1f : -1f;
+        cars!.cars.Add(car);
     }
 }

@@ -10,7 +10,8 @@ public static class MatchSceneBuilder
 {
     // Enough to put any spawner's car ahead of the player's start and of every other spawner.
     public const float FirstKingDistance = 16f;
-    public const int StartCountdown = 3;
+    // Four ticks show "3", "2", "1" and "GO!".
+    public const int StartCountdown = 4;
 
     // Two staggered rows behind the player's start, across the lanes.
     private static readonly Vec3[] SpawnerPositions =

@@ -33,6 +33,8 @@ public static class RoadSegmentFactory
         List<Vec2> profile = RoadBezier.GetBezierPoints(
             RoadBezier.ConvertCurveToBezier(definition.Curve, definition.Length, 1f), definition.Sections);
 
+        RoadColliders.Lay(world, root.FindChild("Parts") ?? throw new InvalidOperationException("The tool laid no parts."),
+            profile, BoxWidth, roadLayer);
         AddSurface(world, root, profile, roadLayer);
         AddRails(world, root, profile, roadLayer);
         for (int i = 0; i < definition.Variants; i++)
@@ -62,7 +64,7 @@ public static class RoadSegmentFactory
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
-        float bottom = minY - BoxThickness;
+        float bottom = minY - RoadColliders.Thickness;
         float top = maxY + RailColliderHeadroom;
         float startX = profile[0].X;
         float endX = profile[^1].X;

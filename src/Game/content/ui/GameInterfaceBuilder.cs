@@ -1,5 +1,6 @@
 using CrownChase.Engine;
 using CrownChase.Engine.UI;
+using CrownChase.Game.App;
 using CrownChase.Game.Content.View;
 using CrownChase.Game.UI;
 
@@ -18,7 +19,10 @@ public static class GameInterfaceBuilder
 
     public static UIManager Build(World world, GameSceneView view)
     {
-        SceneNode canvas = UiParts.Canvas(world, CanvasName).Node;
+        Canvas interfaceCanvas = UiParts.Canvas(world, CanvasName);
+        interfaceCanvas.HoverSound = GameSounds.ButtonHover;
+        interfaceCanvas.PressSound = GameSounds.ButtonPress;
+        SceneNode canvas = interfaceCanvas.Node;
         UIManager ui = canvas.AddComponent<UIManager>();
         ui.defaultScreen = UIScreen.MainMenu;
         ui.useOverlayTransition = true;
@@ -31,6 +35,10 @@ public static class GameInterfaceBuilder
         ui.gameOverUIManager = GameOverScreenBuilder.Build(canvas, view.Stands);
         // Over the menu panels, under the overlay.
         OfflineRewardNoticeBuilder.Build(canvas);
+        // Pause over the match, settings over the pause panel, both under the overlay.
+        SettingsUIManager settings = SettingsPanelBuilder.Build(canvas);
+        PausePanelBuilder.Build(canvas, settings);
+        settings.Node.SetSiblingIndex(canvas.ChildCount - 1);
         ui.overlayAnim = Overlay(canvas);
 
         ui.menuCamera = view.MenuCamera;

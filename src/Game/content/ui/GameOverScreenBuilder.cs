@@ -63,6 +63,7 @@ public static class GameOverScreenBuilder
 
         Button continueButton = UiParts.Button(root, ContinueName, UiAnchor.BottomCenter, at: new(0f, -40f), size: new(320f, 88f),
             caption: "CONTINUE", color: ContinueColor, fontSize: 34f);
+        continueButton.DefaultFocus = true;
 
         GameOverUIManager manager = root.AddComponent<GameOverUIManager>();
         manager.breakCarsDelay = breakCarsDelay;

@@ -52,6 +52,7 @@ public static class GameplayHudBuilder
             caption: "START", color: new ColorRGBA(0.88f, 0.88f, 0.88f), picture: UiLook.RoundFace(size, UiLook.Go, UiLook.DeepGo),
             fontSize: 40, pivot: UiAnchor.Center, captionShadow: UiLook.TextShadow);
         start.HighlightedColor = new ColorRGBA(1.14f, 1.14f, 1.14f);
+        start.DefaultFocus = true;
         start.PressedColor = new ColorRGBA(0.8f, 0.8f, 0.8f);
         start.Node.AddComponent<PressScale>();
         start.Node.FindChild(StartButtonName + " Text")!.GetComponent<ScreenRect>()!.AnchoredPosition = new Vec2(0, 30);

@@ -11,7 +11,6 @@ namespace CrownChase.Game.Content.UI;
 /// </summary>
 public static class UpgradeCardBuilder
 {
-    public const string BuyButtonName = "Buy";
 
     private static readonly ColorRGBA ButtonFace = new(0.05f, 0.06f, 0.12f, 0.5f);
     private static readonly ColorRGBA Coin = new(1f, 0.8f, 0.2f);
@@ -19,6 +18,9 @@ public static class UpgradeCardBuilder
 
     /// <summary>The card's node name for an upgrade type ("Speed Card", "Health Card", "Offline Reward Card").</summary>
     public static string CardName(UpgradeType type) => type.ToString().Replace('_', ' ') + " Card";
+
+    /// <summary>The buy button's node name, one per type so a button can be found by its name ("Speed Buy", ...).</summary>
+    public static string BuyButtonName(UpgradeType type) => type.ToString().Replace('_', ' ') + " Buy";
 
     public static UpgrageUIContent Build(SceneNode shop, UpgradeType type, Vec2 at)
     {
@@ -34,7 +36,7 @@ public static class UpgradeCardBuilder
             fontSize: 24f, alignment: TextAlignment.MiddleLeft);
         Label content = UiParts.Label(card, "Value", "", UiAnchor.TopLeft, at: new(112f, 40f), size: new(206f, 46f),
             fontSize: 17f, alignment: TextAlignment.MiddleLeft);
-        (Button buy, Label cost, SceneNode coin) = BuyButton(card);
+        (Button buy, Label cost, SceneNode coin) = BuyButton(card, type);
 
         UpgrageUIContent shopCard = card.AddComponent<UpgrageUIContent>();
         shopCard.type = type;
@@ -57,9 +59,9 @@ public static class UpgradeCardBuilder
         return shopCard;
     }
 
-    private static (Button Button, Label Cost, SceneNode Coin) BuyButton(SceneNode card)
+    private static (Button Button, Label Cost, SceneNode Coin) BuyButton(SceneNode card, UpgradeType type)
     {
-        Button button = UiParts.Button(card, BuyButtonName, UiAnchor.BottomRight, at: new(-12f, -10f), size: new(150f, 42f),
+        Button button = UiParts.Button(card, BuyButtonName(type), UiAnchor.BottomRight, at: new(-12f, -10f), size: new(150f, 42f),
             caption: "", color: ButtonFace);
         Image coin = UiParts.Image(button.Node, "Coin", UiAnchor.MiddleLeft, at: new(12f, 0f), size: new(28f, 28f),
             picture: Picture.Icon(PictureShape.Circle, 28, Coin) with { BorderWidth = 3f, BorderColor = CoinRim });

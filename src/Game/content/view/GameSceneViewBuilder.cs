@@ -75,7 +75,7 @@ public static class GameSceneViewBuilder
     private static SceneNode CameraNode(World world, string name)
     {
         SceneNode node = world.CreateNode(name);
-        Engine.Rendering.Camera camera = node.AddComponent<Engine.Rendering.Camera>();
+        Camera camera = node.AddComponent<Camera>();
         // Only one of the three is live at a time; whichever it is, it is the main one.
         camera.IsMain = true;
         return node;

@@ -24,8 +24,8 @@ public static class PodiumSetBuilder
     private static readonly (string Name, float X, float Height, float Yaw, ColorRGBA Trim)[] StandLayout =
     {
         ("Stand 1st", 0f, 2.1f, 0f, new ColorRGBA(1f, 0.8f, 0.2f)),
-        ("Stand 2nd", StandSpacing, 1.35f, -20f, new ColorRGBA(0.82f, 0.85f, 0.9f)),
-        ("Stand 3rd", -StandSpacing, 0.7f, 20f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
+        ("Stand 2nd", StandSpacing, 1.35f, -20f, new ColorRGBA(0.58f, 0.64f, 0.76f)),
+        ("Stand 3rd", -StandSpacing, 0.85f, 20f, new ColorRGBA(0.85f, 0.52f, 0.28f)),
     };
 
     private static readonly ColorRGBA StandColor = new(0.97f, 0.97f, 1f);
@@ -46,7 +46,7 @@ public static class PodiumSetBuilder
         for (int i = 0; i < stands.Length; i++)
         {
             var (name, x, height, yaw, trim) = StandLayout[i];
-            stands[i] = BuildStand(world, root, name, new Vec3(x, StageTop, 0f), height, yaw, trim);
+            stands[i] = BuildStand(world, root, name, i + 1, new Vec3(x, StageTop, 0f), height, yaw, trim);
         }
         return new PodiumSet(root, stands);
     }
@@ -85,17 +85,42 @@ public static class PodiumSetBuilder
         }
     }
 
-    private static SceneNode BuildStand(World world, SceneNode root, string name, Vec3 foot, float height, float yaw, ColorRGBA trim)
+    private static SceneNode BuildStand(World world, SceneNode root, string name, int place, Vec3 foot, float height, float yaw, ColorRGBA trim)
     {
         SceneNode block = Shape(world, root, name + " Block", Mesh.Cube, foot + new Vec3(0f, height * 0.5f, 0f), new Vec3(StandWidth, height, StandDepth), StandColor);
         block.AddComponent<BoxCollider>();
         Shape(world, root, name + " Trim", Mesh.Cube, foot + new Vec3(0f, height - 0.12f, StandDepth * 0.5f + 0.02f), new Vec3(StandWidth + 0.04f, 0.24f, 0.06f), trim);
-        Shape(world, root, name + " Badge", Mesh.Cylinder, foot + new Vec3(0f, height * 0.45f, StandDepth * 0.5f + 0.03f), new Vec3(0.9f, 0.03f, 0.9f), trim)
-            .LocalRotation = Quat.Euler(90f, 0f, 0f);
+        float digitHeight = MathF.Min(1f, (height - 0.24f) * 0.8f);
+        BuildDigit(world, root, name + " Number", place, foot + new Vec3(0f, (height - 0.24f) * 0.5f, StandDepth * 0.5f + 0.04f), digitHeight, trim);
 
         SceneNode stand = world.CreateNode(name, root);
         stand.LocalPosition = foot + new Vec3(0f, height, 0f);
         stand.LocalRotation = Quat.Euler(0f, yaw, 0f);
         return stand;
+    }
+
+    // Segments of a seven-segment digit: centre as fractions of (width, height) from the digit's middle, as the
+    // camera sees it, and whether the bar is upright. The camera looks along -Z, so its right is world -X.
+    private static readonly (float X, float Y, bool Upright)[] Segments =
+    {
+        (0f, 0.5f, false), (0.5f, 0.25f, true), (0.5f, -0.25f, true), (0f, -0.5f, false),
+        (-0.5f, -0.25f, true), (-0.5f, 0.25f, true), (0f, 0f, false),
+    };
+
+    private static readonly string[] DigitSegments = { "", "bc", "abged", "abgcd" };
+
+    /// <summary>The stand's place as a block numeral on its front face.</summary>
+    private static void BuildDigit(World world, SceneNode root, string name, int digit, Vec3 centre, float height, ColorRGBA color)
+    {
+        SceneNode node = world.CreateNode(name, root);
+        node.LocalPosition = centre;
+        float width = height * 0.6f;
+        float bar = height * 0.16f;
+        foreach (char segment in DigitSegments[digit])
+        {
+            var (x, y, upright) = Segments[segment - 'a'];
+            Vec3 size = upright ? new Vec3(bar, height * 0.5f + bar, 0.06f) : new Vec3(width + bar, bar, 0.06f);
+            Shape(world, node, "Segment " + segment, Mesh.Cube, new Vec3(-x * width, y * height, 0f), size, color);
+        }
     }
 }

@@ -1,7 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Input;
 
-namespace CrownChase.Headless;
+namespace CrownChase.Game.DevTools;
 
 /// <summary>
 /// A finger on the primary pointer that keeps pressing, dragging sideways (and a little up or down) and lifting,

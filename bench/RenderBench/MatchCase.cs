@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using CrownChase.Desktop.Host;
+using CrownChase.Engine;
+using CrownChase.Game.App;
+using CrownChase.Game.DevTools;
+using CrownChase.Game.Match;
+using CrownChase.Game.UI;
+
+namespace CrownChase.RenderBench;
+
+/// <summary>
+/// A whole match played by the auto player in the window, from the start press until the menu is back: every
+/// frame's time, and the managed bytes the drawing allocated apart from the engine frame's.
+/// </summary>
+internal sealed class MatchCase
+{
+    // Room for a long match at a high frame rate, allocated before the clock starts.
+    private const int MaxFrames = 200_000;
+    private const int LoadFrameLimit = 3600;
+
+    private readonly double[] frameMs = new double[MaxFrames];
+
+    public int Frames { get; private set; }
+
+    public long DrawingBytes { get; private set; }
+
+    public long TotalBytes { get; private set; }
+
+    public double Seconds { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    public double MedianFramesPerSecond => 1000.0 / Percentile(0.5);
+
+    public double MeanFramesPerSecond => Frames / Seconds;
+
+    /// <summary>The slowest frames: the frame time below which <paramref name="fraction"/> of the frames fall.</summary>
+    public double Percentile(double fraction)
+    {
+        if (Frames == 0) return double.NaN;
+        double[] sorted = frameMs[..Frames];
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)(fraction * (Frames - 1)), 0, Frames - 1)];
+    }
+
+    public void Run(World world, DesktopHost host)
+    {
+        GameScenes.Register(world.Scenes);
+        world.Scenes.LoadSceneNow(GameScenes.Loading);
+        world.InputSource = new AutoPlayer(world, 1);
+        GameplayManager? match = null;
+        for (int i = 0; i < LoadFrameLimit && !UIManager.Instance(out UIManager? _, world); i++) host.RunFrame();
+        UIManager.Instance(out UIManager? ui, world);
+        if (ui is null) return;
+        // The menu, until the auto player has pressed start.
+        for (int i = 0; i < LoadFrameLimit && ui.EnabledScreen != UIScreen.Gameplay; i++) host.RunFrame();
+        GameplayManager.Instance(ref match, world);
+
+        bool sawGameOver = false;
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        while (Frames < MaxFrames)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            host.Tick();
+            long drawBytes = GC.GetAllocatedBytesForCurrentThread();
+            host.Present();
+            DrawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawBytes;
+            frameMs[Frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            sawGameOver |= ui.EnabledScreen == UIScreen.GameOver;
+            if (sawGameOver && ui.EnabledScreen == UIScreen.MainMenu)
+            {
+                Finished = true;
+                break;
+            }
+        }
+
+        Seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        TotalBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using CrownChase.Engine;
+using CrownChase.Game.Content.UI;
+
+namespace CrownChase.Desktop.Tests;
+
+/// <summary>The game played in its window with real clicks: the start button, the countdown, continue and the menu.</summary>
+[Collection(XDisplayCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    private const int ShortMatchSeconds = 4;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    // The middle of the round start button, and a point on its green face left of the caption.
+    private static readonly Vec2 StartCentre = new(640f, 720f - 40f - GameplayHudBuilder.StartButtonSize / 2f);
+    private static readonly Vec2 StartFace = StartCentre + new Vec2(-70f, 0f);
+    // The left end of the "Finding players..." pill, clear of its text.
+    private static readonly Vec2 FindingPill = new(420f, 240f);
+
+    private readonly XDisplay display;
+    private readonly string folder = Directory.CreateTempSubdirectory("crown-chase-game-window-").FullName;
+    private readonly string captures;
+
+    public GameWindowTests(XDisplay display)
+    {
+        this.display = display;
+        captures = Path.Combine(folder, "frames");
+        WriteShortMatchData();
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Clicking_the_start_button_brings_up_the_countdown()
+    {
+        using DesktopProcess program = StartGame();
+        (int x, int y) = WindowOrigin(program);
+
+        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
+        // The menu's panels finish sliding in and the car drops onto the road.
+        Thread.Sleep(1500);
+        Click(x, y, StartCentre);
+
+        Assert.True(program.WaitForLine("Random king index: ", Patience), "the press did not start a match\n" + program.Output);
+        Assert.True(WaitForFrame(p => IsNavy(p[(int)FindingPill.X, (int)FindingPill.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
+            "no frame showed the countdown\n" + program.Output);
+    }
+
+    private DesktopProcess StartGame() =>
+        new(display, "--store", folder, "--data", folder, "--frames", "6000", "--capture", captures, "--every", "10");
+
+    private (int X, int Y) WindowOrigin(DesktopProcess program) =>
+        XTool.WindowOrigin(display, XTool.WaitForWindow(display, program.Id, Patience));
+
+    // Down and up a few frames apart, as a person clicks.
+    private void Click(int originX, int originY, Vec2 at)
+    {
+        XTool.Run(display, "mousemove", "--sync", ((int)at.X + originX).ToString(), ((int)at.Y + originY).ToString());
+        Thread.Sleep(300);
+        XTool.Run(display, "mousedown", "1");
+        Thread.Sleep(150);
+        XTool.Run(display, "mouseup", "1");
+    }
+
+    /// <summary>Waits for a captured frame, newer than any looked at before, that passes the test.</summary>
+    private bool WaitForFrame(Func<PngImage, bool> test, out string? found)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = new HashSet<string>();
+        while (clock.Elapsed < Patience)
+        {
+            string[] files = Directory.Exists(captures) ? Directory.GetFiles(captures, "*.png") : [];
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (string file in files)
+            {
+                if (!seen.Add(file) || !TryLoad(file, out PngImage? image)) continue;
+                if (test(image!))
+                {
+                    found = file;
+                    return true;
+                }
+            }
+
+            Thread.Sleep(100);
+        }
+
+        found = null;
+        return false;
+    }
+
+    // A frame still being written cannot be read yet; it is tried again on the next pass.
+    private static bool TryLoad(string file, out PngImage? image)
+    {
+        try
+        {
+            image = PngImage.Load(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            image = null;
+            return false;
+        }
+    }
+
+    private static bool IsGreen((byte R, byte G, byte B) p) => p.G > p.R + 50 && p.G > p.B + 50;
+
+    private static bool IsNavy((byte R, byte G, byte B) p) => p.B > p.R + 25 && p.B > p.G + 15 && p.R < 90;
+
+    /// <summary>The installed configuration with a match of a few seconds, in this test's own folder.</summary>
+    private void WriteShortMatchData()
+    {
+        string installed = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "Data");
+        string data = Directory.CreateDirectory(Path.Combine(folder, "Data")).FullName;
+        foreach (string file in Directory.GetFiles(installed, "*.json"))
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        string gameData = Path.Combine(data, "Game_Data.json");
+        JsonNode asset = JsonNode.Parse(File.ReadAllText(gameData))!;
+        asset["data"]!["matchTime"] = ShortMatchSeconds;
+        File.WriteAllText(gameData, asset.ToJsonString());
+    }
+}
