@@ -26,7 +26,18 @@ public sealed class FinalPodium : Component
     public Label? placementText;
     public Label? playerNickname;
 
+    // The car the slot stands over and the screen size it was placed for, so a resized window moves it again.
+    private SceneNode? placedOver;
+    private int placedWidth;
+    private int placedHeight;
+
     public void SetActive(bool state) => anim?.SetBool(PanelTransition.EnableParameter, state);
+
+    protected override void LateUpdate()
+    {
+        if (placedOver.IsAlive() && (World.Screen.Width != placedWidth || World.Screen.Height != placedHeight))
+            MoveOver(placedOver!);
+    }
 
     public void SetPodium(Player? player)
     {
@@ -37,7 +48,7 @@ public sealed class FinalPodium : Component
 
         CarBehaviour? car = player!.controller.IsAlive() ? player.controller!.car : null;
         if (car.IsAlive())
-            MoveOver(car!.Node.Position);
+            MoveOver(car!.Node);
         if (playerNickname is not null)
             playerNickname.Text = player.info.nickname ?? "";
         if (label is not null && player.color is ColorData colors)
@@ -57,14 +68,17 @@ public sealed class FinalPodium : Component
     };
 
     // Projects through the podium camera, the one the finalists' cars are staged for.
-    private void MoveOver(Vec3 worldPoint)
+    private void MoveOver(SceneNode car)
     {
+        placedOver = car;
+        placedWidth = World.Screen.Width;
+        placedHeight = World.Screen.Height;
         if (rectTransform is null || !UIManager.Instance(out UIManager? ui, World))
             return;
         Engine.Rendering.Camera? camera = ui!.podiumCamera.IsAlive() ? ui.podiumCamera!.GetComponent<Engine.Rendering.Camera>() : null;
         if (camera is null)
             return;
-        Vec3 screenPoint = camera.WorldToScreenPoint(worldPoint);
+        Vec3 screenPoint = camera.WorldToScreenPoint(car.Position);
         // A car behind the camera has no place on the screen.
         if (screenPoint.Z <= 0f)
             return;

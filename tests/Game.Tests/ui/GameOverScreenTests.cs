@@ -108,12 +108,29 @@ public sealed class GameOverScreenTests
             Assert.Equal(finalists[i].info.nickname, slot.playerNickname!.Text);
             Assert.Equal(finalists[i].color!.uiColor, slot.label!.Color);
             Assert.Equal(gold[i], slot.goldEarned!.amount!.Text);
-            Vec3 car = podiumCamera.WorldToScreenPoint(PodiumWorld.CarOf(finalists[i]).Node.Position);
-            WidgetFrame frame = slot.rectTransform!.GetFrame();
-            VecAssert.Near(new Vec2(car.X, car.Y) + new Vec2(slot.offset.X, slot.offset.Y) * frame.Scale.X, frame.Pivot, 0.5f);
+            AssertOverCar(podiumCamera, slot, PodiumWorld.CarOf(finalists[i]));
         }
         Assert.Equal(new[] { "1st", "2nd", "3rd" }, world.Screen.finalPodiums.Select(s => s.placementText!.Text));
         Assert.True(world.Screen.podiumContent!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1600, 720)]
+    [InlineData(1000, 800)]
+    public void A_resized_window_moves_the_slots_back_over_their_cars(int width, int height)
+    {
+        using var world = new PodiumWorld();
+        world.FinishMatch();
+        world.TickSeconds(3.2f);
+        Camera podiumCamera = world.View.PodiumCamera.GetComponent<Camera>()!;
+
+        world.World.Screen.Width = width;
+        world.World.Screen.Height = height;
+        world.Tick();
+
+        List<Player> finalists = world.Match!.FinalistsPlayers;
+        for (int i = 0; i < 3; i++)
+            AssertOverCar(podiumCamera, world.Screen.finalPodiums[i], PodiumWorld.CarOf(finalists[i]));
     }
 
     [Fact]
@@ -192,6 +209,13 @@ public sealed class GameOverScreenTests
         Assert.Equal(0f, offset.Y);
         Assert.Equal(winner.X + offset.X, eye.Position.X, 3);
         Assert.Equal(winner.Z + offset.Z, eye.Position.Z, 3);
+    }
+
+    private static void AssertOverCar(Camera camera, FinalPodium slot, CarBehaviour car)
+    {
+        Vec3 point = camera.WorldToScreenPoint(car.Node.Position);
+        WidgetFrame frame = slot.rectTransform!.GetFrame();
+        VecAssert.Near(new Vec2(point.X, point.Y) + new Vec2(slot.offset.X, slot.offset.Y) * frame.Scale.X, frame.Pivot, 0.5f);
     }
 
     private static void AssertAt(float expected, float? actual)
