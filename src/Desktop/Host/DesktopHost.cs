@@ -55,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         world.Audio.Output = audio;
         display = DisplaySettings.Attach(settings, options, scene);
         world.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {GlMultisample.BufferSamples} samples per pixel");
+        world.Log.Info("Settings: " + DisplaySettings.Describe(settings.Current));
         UpdateScreenSize();
     }
 

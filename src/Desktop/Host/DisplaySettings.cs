@@ -58,6 +58,10 @@ internal sealed class DisplaySettings : IDisposable
 
     public bool RumbleOn => keeper.Current.rumble;
 
+    /// <summary>The settings in one line for the log.</summary>
+    public static string Describe(GameSettings s) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"master {s.masterVolume:0.00}, music {s.musicVolume:0.00}, effects {s.effectsVolume:0.00}, frame cap {s.frameCap}, vsync {s.vsync}, fullscreen {s.fullscreen}, anti-aliasing {s.antiAliasing}, shadows {s.shadows}, rumble {s.rumble}, sensitivity {s.steeringSensitivity:0.00}, dead zone {s.deadZone:0.00}");
+
     /// <summary>Frames per second to hold to; 0 is as fast as possible.</summary>
     public int FrameCap => options.Uncapped ? 0 : keeper.Current.frameCap;
 

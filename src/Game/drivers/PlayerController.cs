@@ -28,7 +28,10 @@ public sealed class PlayerController : CarController
     // Watched every frame, not only while racing, so a key held down through the countdown steers from the start.
     protected override void Update()
     {
+        SteeringDevice before = devices.Device;
         devices.Update(World.Input, choices!.Current);
+        if (devices.Device != before)
+            World.Log.Info("Steering with " + devices.Device);
         base.Update();
     }
 

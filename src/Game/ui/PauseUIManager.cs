@@ -73,6 +73,7 @@ public sealed class PauseUIManager : Component
         IsPaused = true;
         World.Time.TimeScale = 0f;
         panel?.SetBool(PanelTransition.EnableParameter, true);
+        World.Log.Info("Game paused");
         if (!World.IsPaused)
             World.SetPaused(true);
     }
@@ -85,6 +86,7 @@ public sealed class PauseUIManager : Component
         settings?.Close();
         panel?.SetBool(PanelTransition.EnableParameter, false);
         World.Time.TimeScale = 1f;
+        World.Log.Info("Game resumed");
         if (World.IsPaused)
             World.SetPaused(false);
     }

@@ -130,7 +130,10 @@ public sealed class UIManager : Component
                 break;
         }
         if (state)
+        {
             enabledScreen = screen;
+            World.Log.Info("Screen " + screen);
+        }
     }
 
     private void MenuAndMatchTail(bool state)

@@ -28,8 +28,8 @@ public static class SettingsPanelBuilder
 
     private const float Width = 760f;
     private const float Height = 660f;
-    private const float RowHeight = 50f;
-    private const float FirstRow = 96f;
+    private const float RowHeight = 46f;
+    private const float FirstRow = 90f;
     private static readonly ColorRGBA SwitchColor = new(0.2f, 0.42f, 0.9f);
 
     public static SettingsUIManager Build(SceneNode canvas)
@@ -67,7 +67,7 @@ public static class SettingsPanelBuilder
         return manager;
     }
 
-    private static float RowY(int row) => FirstRow + row * (RowHeight + 12f);
+    private static float RowY(int row) => FirstRow + row * (RowHeight + 10f);
 
     private static (Slider, Label) SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
     {
