@@ -16,6 +16,9 @@ public sealed class GameWindowTests : IDisposable
     private static readonly Vec2 StartFace = StartCentre + new Vec2(-70f, 0f);
     // The left end of the "Finding players..." pill, clear of its text.
     private static readonly Vec2 FindingPill = new(420f, 240f);
+    // The continue button along the bottom edge, and a point on its face left of the caption, outside the start button.
+    private static readonly Vec2 ContinueCentre = new(640f, 720f - 40f - 44f);
+    private static readonly Vec2 ContinueFace = ContinueCentre + new Vec2(-125f, 0f);
 
     private readonly XDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("crown-chase-game-window-").FullName;
@@ -46,6 +49,26 @@ public sealed class GameWindowTests : IDisposable
             "no frame showed the countdown\n" + program.Output);
     }
 
+    [Fact]
+    public void Clicking_continue_after_the_match_brings_the_menu_back()
+    {
+        using DesktopProcess program = StartGame();
+        (int x, int y) = WindowOrigin(program);
+        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
+        Thread.Sleep(1500);
+        Click(x, y, StartCentre);
+        Assert.True(program.WaitForLine("Random king index: ", Patience), "the press did not start a match\n" + program.Output);
+
+        Assert.True(WaitForFrame(p => IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
+            "the game-over screen never showed its continue button\n" + program.Output);
+        // The podium is staged: the braking and the three slots take a few seconds.
+        Thread.Sleep(4000);
+        Click(x, y, ContinueCentre);
+
+        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]) && !IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]), out _),
+            "the menu did not come back after continue\n" + program.Output);
+    }
+
     private DesktopProcess StartGame() =>
         new(display, "--store", folder, "--data", folder, "--frames", "6000", "--capture", captures, "--every", "10");
 
@@ -62,18 +85,19 @@ public sealed class GameWindowTests : IDisposable
         XTool.Run(display, "mouseup", "1");
     }
 
-    /// <summary>Waits for a captured frame, newer than any looked at before, that passes the test.</summary>
+    /// <summary>Waits for a frame captured after this call began (file names count up) that passes the test.</summary>
     private bool WaitForFrame(Func<PngImage, bool> test, out string? found)
     {
         var clock = Stopwatch.StartNew();
+        string[] before = Frames();
+        string newestBefore = before.Length > 0 ? before[^1] : "";
         var seen = new HashSet<string>();
         while (clock.Elapsed < Patience)
         {
-            string[] files = Directory.Exists(captures) ? Directory.GetFiles(captures, "*.png") : [];
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (string file in files)
+            foreach (string file in Frames())
             {
-                if (!seen.Add(file) || !TryLoad(file, out PngImage? image)) continue;
+                if (string.CompareOrdinal(file, newestBefore) <= 0 || seen.Contains(file) || !TryLoad(file, out PngImage? image)) continue;
+                seen.Add(file);
                 if (test(image!))
                 {
                     found = file;
@@ -86,6 +110,13 @@ public sealed class GameWindowTests : IDisposable
 
         found = null;
         return false;
+    }
+
+    private string[] Frames()
+    {
+        string[] files = Directory.Exists(captures) ? Directory.GetFiles(captures, "*.png") : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 
     // A frame still being written cannot be read yet; it is tried again on the next pass.

@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
+        world.Scenes.SceneLoaded += _ => pictures.Prepare(world);
         input = new RaylibInputSource(world.Log);
         world.InputSource = input;
         // The sounds are made from the bank the world was given before the window opened.

@@ -27,6 +27,30 @@ internal sealed unsafe class PictureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Makes the textures of every picture the world's widgets and sprites hold, shown or not yet, so that a screen
+    /// appearing later does not stall its first frame rasterising them.
+    /// </summary>
+    public void Prepare(CrownChase.Engine.World world)
+    {
+        var images = new List<CrownChase.Engine.UI.Image>();
+        var sprites = new List<CrownChase.Engine.Rendering.SpriteRenderer>();
+        foreach (CrownChase.Engine.SceneNode root in world.RootNodes)
+        {
+            root.GetComponentsInChildren(images, includeInactive: true);
+            foreach (CrownChase.Engine.UI.Image image in images)
+            {
+                if (image.Picture != null) Get(image.Picture);
+            }
+
+            root.GetComponentsInChildren(sprites, includeInactive: true);
+            foreach (CrownChase.Engine.Rendering.SpriteRenderer sprite in sprites)
+            {
+                if (sprite.Picture != null) Get(sprite.Picture);
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (Texture2D t in textures.Values) Raylib.UnloadTexture(t);

@@ -33,7 +33,8 @@ internal sealed unsafe class PreparedText
         }
 
         int byteCount = Encoding.UTF8.GetByteCount(text) + 1;
-        if (bytes.Length < byteCount) bytes = new byte[byteCount];
+        // Room to grow, so a score gaining a digit does not reallocate every time.
+        if (bytes.Length < byteCount) bytes = new byte[Math.Max(byteCount, Math.Max(32, bytes.Length * 2))];
         if (lineStarts.Length < lines)
         {
             lineStarts = new int[lines];

@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Car;
 using CrownChase.Game.Content.UI;
 using CrownChase.Game.Match;
 using CrownChase.Game.UI;
@@ -9,7 +10,7 @@ namespace CrownChase.Game.DevTools;
 
 /// <summary>
 /// A finger that plays the game through its interface the way a person would: in the menu it presses the start
-/// button once it can be pressed, during the race it steers with scripted drags, and once the podium has been
+/// button once it can be pressed, during the race it steers with drags (clear of obstacles, onto boost strips), and once the podium has been
 /// shown it presses continue. Buttons are found by their node names and pressed at the middle of their rectangle
 /// on screen, so each press goes through the same hit testing as a click.
 /// </summary>
@@ -17,10 +18,13 @@ public sealed class AutoPlayer : IInputSource
 {
     public const string StartButtonName = GameplayHudBuilder.StartButtonName;
     public const string ContinueButtonName = GameOverScreenBuilder.ContinueName;
+    // Viewport widths of drag per unit of turning point still to go.
+    private const float SteerGain = 0.08f;
 
     private readonly World world;
     private readonly ScriptedDrags drags;
     private readonly InputFrame steering = new();
+    private readonly LaneChooser lanes = new();
     private string? target;
     private int clickFrame;
     private float readySince = -1f;
@@ -94,15 +98,36 @@ public sealed class AutoPlayer : IInputSource
         Pressed?.Invoke(pressed);
     }
 
+    // A drag from the middle of the screen moves the car's turning point toward the chosen line; the finger lifts
+    // once the car is on it. While the car is king the same drags swing the cannon's aim about. Without a car to
+    // look at, the finger makes scripted drags.
     private void Steer(InputFrame into)
     {
-        steering.PointerPressed = steering.PointerHeld = steering.PointerReleased = false;
-        drags.Poll(steering);
-        position = steering.PointerPosition;
-        into.PointerPressed = steering.PointerHeld && !held;
-        into.PointerReleased = !steering.PointerHeld && held;
-        into.PointerHeld = steering.PointerHeld;
-        held = steering.PointerHeld;
+        GameplayManager? match = null;
+        CarBehaviour? car = GameplayManager.Instance(ref match, world) ? match!.LocalPlayer?.controller?.car : null;
+        bool down;
+        Vec2 at;
+        if (car.IsAlive())
+        {
+            float target = lanes.Choose(world, car!);
+            float pointError = car!.TurningPoint - target, carError = car.Node.Position.Z - target;
+            down = held ? MathF.Abs(carError) > 0.5f || MathF.Abs(pointError) > 0.3f : MathF.Abs(carError) > 1f;
+            float offset = FloatMath.Clamp(pointError * SteerGain, -0.3f, 0.3f);
+            Vec2 middle = new(world.Screen.Width / 2f, world.Screen.Height * 0.6f);
+            at = held ? new Vec2(middle.X + offset * world.Screen.Width, middle.Y) : middle;
+        }
+        else
+        {
+            steering.PointerPressed = steering.PointerHeld = steering.PointerReleased = false;
+            drags.Poll(steering);
+            down = steering.PointerHeld;
+            at = steering.PointerPosition;
+        }
+        position = at;
+        into.PointerPressed = down && !held;
+        into.PointerReleased = !down && held;
+        into.PointerHeld = down;
+        held = down;
     }
 
     private void Idle(InputFrame into)
