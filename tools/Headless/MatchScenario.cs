@@ -203,6 +203,9 @@ public sealed class MatchScenario : IScenario
             ["roadSegmentsAfterReset"] = RoadSegments(world),
             ["bulletsAfterReset"] = CountBullets(world),
             ["allNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: false),
+            // Destroyed clones resting in their templates' pools, out of the scene.
+            ["pooledNodesAfterReset"] = world.Pools.WaitingCount,
+            ["clonesFromPools"] = world.Pools.Reused,
             ["raceAllocatedBytesPerFrame"] = raceFrames > 0 ? Math.Round((double)raceBytes / raceFrames, 1) : 0,
         };
     }

@@ -21,6 +21,8 @@ internal sealed class NodeCloner
     private readonly Dictionary<Type, FieldPlan> recordPlans = new();
     private readonly Dictionary<Type, Category> categories = new();
     private readonly Dictionary<Type, Func<Component>> factories = new();
+    private readonly Dictionary<Type, Action<object, object>> valueListCopiers = new();
+    private readonly HashSet<Type> nonValueLists = new();
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> pairs = new();
     private bool busy;
@@ -84,7 +86,151 @@ internal sealed class NodeCloner
         return node;
     }
 
-    private Component Create(Type type)
+    /// <summary>
+    /// Brings a retired clone of <paramref name="template"/> back as a fresh copy of it, without callbacks: node
+    /// flags, names and poses from the template, every component reset to its constructor's state and then given the
+    /// template's scene data, references into the template mapped onto the clone as for a new copy. Lists, arrays
+    /// and records the clone already holds are refilled rather than replaced.
+    /// </summary>
+    public SceneNode ReviveTree(SceneNode used, SceneNode template, SceneNode? parent, NodePools pools)
+    {
+        if (busy) throw new InvalidOperationException("Cloning cannot start while another clone is being copied.");
+        busy = true;
+        try
+        {
+            ReviveNode(used, template, pools);
+            used.Name = pools.CloneName(template);
+            used.SetParentRaw(parent);
+            if (parent is not null) parent.children.Add(used);
+            for (int i = 0; i < pairs.Count; i++) CopyFieldsInto(pairs[i].Source, pairs[i].Copy);
+            return used;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            busy = false;
+        }
+    }
+
+    private void ReviveNode(SceneNode used, SceneNode template, NodePools pools)
+    {
+        used.Name = template.Name;
+        used.Tag = template.Tag;
+        used.Layer = template.Layer;
+        used.activeSelf = template.activeSelf;
+        used.destroyed = false;
+        used.pendingDestroy = false;
+        used.keptAcrossLoads = false;
+        used.CopyLocalPose(template);
+        map[template] = used;
+        List<Component> comps = template.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component src = comps[i];
+            Component copy = used.components[i];
+            pools.FreshStateFor(copy).Reset(copy);
+            copy.ResetLifecycle();
+            copy.enabled = src.enabled;
+            map[src] = copy;
+            pairs.Add((src, copy));
+        }
+        for (int i = 0; i < template.children.Count; i++)
+        {
+            SceneNode child = used.children[i];
+            child.SetParentRaw(used);
+            ReviveNode(child, template.children[i], pools);
+        }
+    }
+
+    private void CopyFieldsInto(Component source, Component copy)
+    {
+        FieldPlan plan = source.typeInfo.Plan;
+        plan.CopyValues(source, copy);
+        var refs = plan.ReferenceFields;
+        for (int i = 0; i < refs.Length; i++) refs[i].SetValue(copy, CopyValueInto(refs[i].GetValue(source), refs[i].GetValue(copy)));
+    }
+
+    // Like CopyValue, but a list, array or record of the same kind already in the target is refilled in place.
+    private object? CopyValueInto(object? value, object? current)
+    {
+        if (value is null || current is null || ReferenceEquals(value, current) || value.GetType() != current.GetType()
+            || value is string || value is SceneNode || value is Component)
+        {
+            return CopyValue(value);
+        }
+        if (map.TryGetValue(value, out object? done)) return done;
+        Type type = value.GetType();
+        switch (CategoryOf(type))
+        {
+            case Category.Record:
+                if (!recordPlans.TryGetValue(type, out FieldPlan? plan))
+                {
+                    plan = FieldPlan.ForRecord(type);
+                    recordPlans[type] = plan;
+                }
+                map[value] = current;
+                plan.CopyValues(value, current);
+                var refs = plan.ReferenceFields;
+                for (int i = 0; i < refs.Length; i++) refs[i].SetValue(current, CopyValueInto(refs[i].GetValue(value), refs[i].GetValue(current)));
+                return current;
+            case Category.List:
+                map[value] = current;
+                if (valueListCopiers.TryGetValue(type, out Action<object, object>? copyValues) || IsValueList(type, out copyValues))
+                {
+                    copyValues!(value, current);
+                    return current;
+                }
+                var source = (IList)value;
+                var list = (IList)current;
+                // Entries the list already holds are refilled in place (a material stays the same object).
+                int keep = Math.Min(source.Count, list.Count);
+                for (int i = 0; i < keep; i++) list[i] = CopyValueInto(source[i], list[i]);
+                for (int i = list.Count - 1; i >= source.Count; i--) list.RemoveAt(i);
+                for (int i = keep; i < source.Count; i++) list.Add(CopyValue(source[i]));
+                return current;
+            case Category.Array:
+                var from = (Array)value;
+                var to = (Array)current;
+                if (from.Length != to.Length) return CopyValue(value);
+                map[value] = current;
+                if (type.GetElementType()!.IsValueType) Array.Copy(from, to, from.Length);
+                else for (int i = 0; i < from.Length; i++) to.SetValue(CopyValue(from.GetValue(i)), i);
+                return current;
+            default:
+                return value;
+        }
+    }
+
+    // A list of values is refilled without boxing each value through IList; the copier is found once per type.
+    private bool IsValueList(Type listType, out Action<object, object>? copier)
+    {
+        copier = null;
+        if (nonValueLists.Contains(listType))
+        {
+            return false;
+        }
+        Type element = listType.GetGenericArguments()[0];
+        if (!element.IsValueType)
+        {
+            nonValueLists.Add(listType);
+            return false;
+        }
+        var method = typeof(NodeCloner).GetMethod(nameof(CopyValueList), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(element);
+        copier = method.CreateDelegate<Action<object, object>>();
+        valueListCopiers[listType] = copier;
+        return true;
+    }
+
+    private static void CopyValueList<T>(object from, object to)
+    {
+        var target = (List<T>)to;
+        target.Clear();
+        target.AddRange((List<T>)from);
+    }
+
+    internal Component Create(Type type)
     {
         if (!factories.TryGetValue(type, out Func<Component>? factory))
         {

@@ -14,7 +14,7 @@ public sealed partial class World
     /// </summary>
     public SceneNode Clone(SceneNode source, SceneNode? parent = null)
     {
-        SceneNode root = cloner.CloneTree(source, parent);
+        SceneNode root = Copy(source, parent);
         if (parent is null)
         {
             root.SetLocalPoseRaw(source.Position, source.Rotation, source.LossyScale);
@@ -26,7 +26,7 @@ public sealed partial class World
     /// <summary>Deep copy placed at a world position and rotation.</summary>
     public SceneNode Clone(SceneNode source, Vec3 position, Quat rotation, SceneNode? parent = null)
     {
-        SceneNode root = cloner.CloneTree(source, parent);
+        SceneNode root = Copy(source, parent);
         if (parent is null) AddRoot(root);
         root.SetPositionAndRotation(position, rotation);
         return Finish(root);
@@ -46,6 +46,32 @@ public sealed partial class World
         SceneNode copy = Clone(component.Node, position, rotation, parent);
         return (T)copy.components[index];
     }
+
+    /// <summary>Clone pools of this world (see <see cref="NodePools"/>).</summary>
+    public NodePools Pools => pools ??= GetSystem<NodePools>();
+
+    private NodePools? pools;
+
+    // A copy of the source, from its pool when the source is a kept template with a rested clone waiting.
+    private SceneNode Copy(SceneNode source, SceneNode? parent)
+    {
+        bool intoTemplate = parent?.IsTemplate ?? false;
+        if (!intoTemplate && source.IsTemplate && Pools.IsKept(source))
+        {
+            if (pools!.TryTake(source, out SceneNode? used))
+            {
+                SceneNode revived = cloner.ReviveTree(used!, source, parent, pools);
+                revived.pooledFrom = source;
+                return revived;
+            }
+            SceneNode fresh = cloner.CloneTree(source, parent);
+            fresh.pooledFrom = source;
+            return fresh;
+        }
+        return cloner.CloneTree(source, parent);
+    }
+
+    internal Component CreateComponentInstance(Type type) => cloner.Create(type);
 
     private SceneNode Finish(SceneNode root)
     {

@@ -267,19 +267,36 @@ public sealed partial class World
     internal void DestroyNodeNow(SceneNode node)
     {
         if (node.destroyed) return;
-        TearDown(node);
+        List<SceneNode> nested = scratchNodeLists.Count > 0 ? scratchNodeLists.Pop() : new List<SceneNode>();
+        TearDown(node, node, nested);
         SceneNode? parent = node.Parent;
         if (parent is not null) parent.children.Remove(node);
         else RemoveRoot(node);
+        if (node.pooledFrom is not null || nested.Count > 0)
+        {
+            // Pooled clones inside the destroyed tree (spawned into it at run time) go back on their own first, so
+            // that the tree keeps its template's shape.
+            ForgetDelayedDestroysOfDestroyed();
+            for (int i = nested.Count - 1; i >= 0; i--)
+            {
+                SceneNode inner = nested[i];
+                inner.Parent?.children.Remove(inner);
+                Pools.Retire(inner);
+            }
+            if (node.pooledFrom is not null) Pools.Retire(node);
+        }
+        nested.Clear();
+        scratchNodeLists.Push(nested);
     }
 
-    private void TearDown(SceneNode node)
+    private void TearDown(SceneNode node, SceneNode root, List<SceneNode> nested)
     {
         List<Component> comps = node.components;
         for (int i = 0; i < comps.Count; i++) TryDisable(comps[i]);
         for (int i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
         node.destroyed = true;
-        for (int i = 0; i < node.children.Count; i++) TearDown(node.children[i]);
+        if (node != root && node.pooledFrom is not null) nested.Add(node);
+        for (int i = 0; i < node.children.Count; i++) TearDown(node.children[i], root, nested);
     }
 
     private void DestroyComponentNow(Component c)

@@ -170,6 +170,19 @@ public sealed partial class World
         delayedCalls.RemoveRange(write, delayedCalls.Count - write);
     }
 
+    // A pooled clone comes back alive: a destruction it had pending from its last life must not reach the new one.
+    private void ForgetDelayedDestroysOfDestroyed()
+    {
+        int write = 0;
+        for (int read = 0; read < delayedDestroys.Count; read++)
+        {
+            DelayedDestroy d = delayedDestroys[read];
+            bool gone = d.Target is SceneNode n ? n.destroyed : ((Component)d.Target).destroyed;
+            if (!gone) delayedDestroys[write++] = d;
+        }
+        delayedDestroys.RemoveRange(write, delayedDestroys.Count - write);
+    }
+
     private void RunDelayedDestroys()
     {
         if (delayedDestroys.Count == 0) return;

@@ -26,6 +26,14 @@ public abstract partial class Component
 
     public SceneNode Node { get; internal set; } = null!;
 
+    /// <summary>Back to a component that was never woken (a pooled clone handed out again).</summary>
+    internal void ResetLifecycle()
+    {
+        awake = started = destroyed = pendingDestroy = pendingStart = false;
+        enabledSlot = fixedUpdateSlot = updateSlot = lateUpdateSlot = -1;
+        routines?.Clear();
+    }
+
     public World World => Node.World;
 
     public string Name => Node.Name;

@@ -11,6 +11,9 @@ public sealed partial class SceneNode
     internal bool pendingDestroy;
     internal bool keptAcrossLoads;
     internal int sceneIndex = -1;
+    // The kept template a clone root was copied from (pooled when destroyed), and when it was retired.
+    internal SceneNode? pooledFrom;
+    internal double retiredAt;
     private SceneNode? parent;
 
     internal SceneNode(World world, string name, bool isTemplate)

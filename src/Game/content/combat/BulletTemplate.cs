@@ -45,6 +45,8 @@ public static class BulletTemplate
             EffectTemplates.BulletHitGround(world), 0.8f);
         bullet.hitGenericVfx = EffectTemplates.Spawner(world, root, "HitGenericVfx", EffectTemplates.BulletHitGenericId,
             EffectTemplates.BulletHitGeneric(world), 0.5f);
+        // A ball per shot: copies come back from a pool.
+        world.Pools.Keep(root);
         return bullet;
     }
 }

@@ -103,6 +103,8 @@ public static class PadTemplateBuilder
             arm.LocalRotation = Quat.Euler(0f, side * 35f, 0f);
         }
         SetLayer(root, Layers.NameToLayer("Pad"));
+        // Every boost pad on every new segment lays a strip of these: copies come back from a pool.
+        world.Pools.Keep(root);
         return root;
     }
 

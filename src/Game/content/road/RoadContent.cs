@@ -21,7 +21,12 @@ public static class RoadContent
 
         SceneNode holder = world.CreateTemplate("Road Templates");
         foreach (RoadSegmentDefinition definition in RoadSegmentCatalog.All)
-            library.Register(definition.Name, RoadSegmentFactory.Build(world, holder, definition));
+        {
+            RoadNode segment = RoadSegmentFactory.Build(world, holder, definition);
+            // The road lays and drops segments all match long: dropped ones come back from a pool.
+            world.Pools.Keep(segment.Node);
+            library.Register(definition.Name, segment);
+        }
         return library;
     }
 

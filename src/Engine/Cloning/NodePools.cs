@@ -1,0 +1,171 @@
+namespace CrownChase.Engine;
+
+/// <summary>
+/// Pools behind <see cref="World.Clone(SceneNode, SceneNode?)"/> for templates that are cloned again and again
+/// (effects, balls, road pieces). A destroyed clone of a kept template goes through every ending moment of a
+/// destroyed node (OnDisable, OnDestroy, its routines and delayed calls stopped, its bodies out of the physics
+/// world), then waits here; the next clone of the template takes it instead of copying the template anew, resets
+/// it to the template (scene data) and to what the constructors made (everything else), and runs Awake, OnEnable
+/// and Start on it like on a fresh copy. A retired clone waits at least <see cref="MinimumRest"/> seconds, oldest
+/// first, so a reference someone still holds to it reads as missing for a while, as it would for a fresh copy. A
+/// clone that no longer has its template's shape (children or components added or removed) is dropped instead.
+/// </summary>
+public sealed class NodePools : EngineSystem
+{
+    private readonly Dictionary<SceneNode, Queue<SceneNode>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneNode, string> cloneNames = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, FreshState> freshStates = new();
+
+    /// <summary>Game seconds a retired clone rests before it is handed out again.</summary>
+    public float MinimumRest { get; set; } = 2f;
+
+    /// <summary>Retired clones waiting, over all templates.</summary>
+    public int WaitingCount { get; private set; }
+
+    /// <summary>Clones handed out from a pool so far.</summary>
+    public long Reused { get; private set; }
+
+    /// <summary>
+    /// Clones of <paramref name="template"/> (a template node) are pooled from now on. Returns false, leaving the
+    /// template unpooled, when one of its components cannot be reset (see <see cref="Refusal"/>).
+    /// </summary>
+    public bool Keep(SceneNode template)
+    {
+        if (!template.IsTemplate)
+        {
+            throw new ArgumentException("Only a template can be pooled.", nameof(template));
+        }
+        string? refusal = RefusalFor(template);
+        if (refusal is not null)
+        {
+            World.Log.Warning($"Not pooled: {template.Name}: {refusal}");
+            return false;
+        }
+        if (!pools.ContainsKey(template))
+        {
+            pools[template] = new Queue<SceneNode>();
+            cloneNames[template] = template.Name + " (Clone)";
+        }
+        return true;
+    }
+
+    public bool IsKept(SceneNode template) => pools.ContainsKey(template);
+
+    /// <summary>Why clones of the template could not be pooled, or null when they can.</summary>
+    public string? Refusal(SceneNode template) => RefusalFor(template);
+
+    /// <summary>Retired clones waiting for the template.</summary>
+    public int WaitingFor(SceneNode template) => pools.TryGetValue(template, out Queue<SceneNode>? q) ? q.Count : 0;
+
+    public override void SceneUnloading()
+    {
+        // Templates of the old scene go with it; a new scene keeps its own.
+        foreach (Queue<SceneNode> q in pools.Values)
+        {
+            q.Clear();
+        }
+        pools.Clear();
+        cloneNames.Clear();
+        WaitingCount = 0;
+    }
+
+    internal string CloneName(SceneNode template) => cloneNames[template];
+
+    internal FreshState FreshStateFor(Component c)
+    {
+        return freshStates.TryGetValue(c.GetType(), out FreshState? state) ? state : NewFreshState(c);
+    }
+
+    private FreshState NewFreshState(Component c)
+    {
+        Type type = c.GetType();
+        FreshState state = FreshState.For(type, () => World.CreateComponentInstance(type), c.typeInfo.Plan);
+        freshStates[type] = state;
+        return state;
+    }
+
+    /// <summary>A clone that has rested long enough, taken out of the pool; false when none waits.</summary>
+    internal bool TryTake(SceneNode template, out SceneNode? node)
+    {
+        node = null;
+        if (!pools.TryGetValue(template, out Queue<SceneNode>? queue) || queue.Count == 0)
+        {
+            return false;
+        }
+        if (template.destroyed)
+        {
+            WaitingCount -= queue.Count;
+            queue.Clear();
+            return false;
+        }
+        SceneNode oldest = queue.Peek();
+        if (World.Time.timeSinceStart - oldest.retiredAt < MinimumRest)
+        {
+            return false;
+        }
+        node = queue.Dequeue();
+        WaitingCount--;
+        Reused++;
+        return true;
+    }
+
+    /// <summary>Takes a torn-down clone root (already out of the scene) into its template's pool, if it still fits.</summary>
+    internal void Retire(SceneNode root)
+    {
+        SceneNode? template = root.pooledFrom;
+        if (template is null || template.destroyed || !pools.TryGetValue(template, out Queue<SceneNode>? queue)
+            || !SameShape(root, template))
+        {
+            return;
+        }
+        root.retiredAt = World.Time.timeSinceStart;
+        root.SetParentRaw(null);
+        queue.Enqueue(root);
+        WaitingCount++;
+    }
+
+    private string? RefusalFor(SceneNode node)
+    {
+        List<Component> comps = node.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            FreshState state = FreshStateFor(comps[i]);
+            if (!state.CanReset)
+            {
+                return state.Refusal;
+            }
+        }
+        for (int i = 0; i < node.children.Count; i++)
+        {
+            string? refusal = RefusalFor(node.children[i]);
+            if (refusal is not null)
+            {
+                return refusal;
+            }
+        }
+        return null;
+    }
+
+    private static bool SameShape(SceneNode used, SceneNode template)
+    {
+        if (used.children.Count != template.children.Count || used.components.Count != template.components.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < used.components.Count; i++)
+        {
+            if (used.components[i].GetType() != template.components[i].GetType())
+            {
+                return false;
+            }
+        }
+        for (int i = 0; i < used.children.Count; i++)
+        {
+            if (!SameShape(used.children[i], template.children[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

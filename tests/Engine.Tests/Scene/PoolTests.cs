@@ -1,0 +1,216 @@
+using CrownChase.Engine;
+using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
+
+namespace CrownChase.Engine.Tests.Scene;
+
+/// <summary>Shared by reference between a template and its clones (not a plain record, so never copied).</summary>
+internal sealed class Journal
+{
+    public List<string> Lines { get; } = new();
+}
+
+/// <summary>A spawned thing with everything a game component leans on: moments, a routine, a delayed call, working state.</summary>
+internal sealed class Spawnling : Component
+{
+    public Journal? journal;
+    public float speed = 2f;
+    public SceneNode? marker;
+    [NotSceneData] public int hits;
+    private int ticks;
+    private readonly List<int> seen = new();
+    private string? lastCall;
+
+    public int Ticks => ticks;
+    public int Seen => seen.Count;
+    public string? LastCall => lastCall;
+
+    private void Note(string moment) => journal?.Lines.Add($"{Node.Name}.{moment}");
+
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+
+    protected override void Start()
+    {
+        Note("Start");
+        StartRoutine(Count());
+        Invoke(nameof(Ring), 0.5f);
+    }
+
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+
+    private IEnumerator<RoutineWait> Count()
+    {
+        while (true)
+        {
+            ticks++;
+            seen.Add(ticks);
+            yield return RoutineWait.NextFrame;
+        }
+    }
+
+    private void Ring() => lastCall = "Ring";
+}
+
+internal sealed class HoldsAnObject : Component
+{
+    private readonly Random random = new(1);
+
+    public int Next() => random.Next();
+}
+
+public class PoolTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World world, SceneNode template, List<string> journal) Build()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.Pools.MinimumRest = 0f;
+        var journal = new Journal();
+        SceneNode template = world.CreateTemplate("Spark");
+        SceneNode marker = world.CreateNode("Marker", template);
+        marker.LocalPosition = new Vec3(0f, 1f, 0f);
+        Spawnling s = template.AddComponent<Spawnling>();
+        s.journal = journal;
+        s.marker = marker;
+        template.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        Assert.True(world.Pools.Keep(template));
+        return (world, template, journal.Lines);
+    }
+
+    private static void Run(World world, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Frame) world.Tick(Frame);
+    }
+
+    [Fact]
+    public void A_pooled_clone_lives_its_second_life_exactly_like_a_fresh_copy()
+    {
+        (World world, SceneNode template, List<string> journal) = Build();
+        SceneNode first = world.Clone(template, new Vec3(5f, 0f, 0f), Quat.Identity);
+        Spawnling firstLife = first.GetComponent<Spawnling>()!;
+        Run(world, 0.1f);
+        firstLife.speed = 9f;
+        firstLife.hits = 3;
+        first.FindChild("Marker")!.LocalPosition = new Vec3(7f, 7f, 7f);
+        // A destruction still pending from the first life must not reach the second.
+        world.Destroy(first, 5f);
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.False(first.IsAlive());
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+        journal.Clear();
+
+        SceneNode second = world.Clone(template, new Vec3(-3f, 0f, 0f), Quat.Identity);
+        SceneNode fresh = world.Clone(template, new Vec3(-3f, 0f, 0f), Quat.Identity);
+        Run(world, 0.2f);
+
+        Assert.Same(first, second);
+        Assert.NotSame(second, fresh);
+        Spawnling again = second.GetComponent<Spawnling>()!, newOne = fresh.GetComponent<Spawnling>()!;
+        Assert.Equal(new[] { "Spark (Clone).Awake", "Spark (Clone).OnEnable", "Spark (Clone).Awake", "Spark (Clone).OnEnable",
+            "Spark (Clone).Start", "Spark (Clone).Start" }, journal);
+        Assert.Equal((newOne.speed, newOne.hits, newOne.Ticks, newOne.Seen, newOne.LastCall), (again.speed, again.hits, again.Ticks, again.Seen, again.LastCall));
+        Assert.Equal(2f, again.speed);
+        Assert.Equal(0, again.hits);
+        // References into the template point into the clone itself, the child back at its template pose.
+        Assert.Same(second.FindChild("Marker"), again.marker);
+        Assert.Equal(new Vec3(-3f, 1f, 0f), again.marker!.Position);
+        Assert.Equal(new Vec3(-3f, 0f, 0f), second.Position);
+        Assert.Equal("Spark (Clone)", second.Name);
+
+        // The first life's delayed call fell due 0.5 s after its start, before the second life's: it never rings.
+        Run(world, 0.25f);
+        Assert.Null(again.LastCall);
+        Run(world, 0.15f);
+        Assert.Equal("Ring", again.LastCall);
+        // And its 5-second destruction was forgotten with it.
+        Run(world, 5f);
+        Assert.True(second.IsAlive());
+    }
+
+    [Fact]
+    public void A_pooled_body_comes_back_at_rest_where_it_is_put_and_falls_from_there()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.Pools.MinimumRest = 0f;
+        SceneNode template = world.CreateTemplate("Ball");
+        template.AddComponent<SphereCollider>().Radius = 0.5f;
+        template.AddComponent<PhysicsBody>().Mass = 2f;
+        Assert.True(world.Pools.Keep(template));
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+
+        SceneNode first = world.Clone(template, new Vec3(0f, 10f, 0f), Quat.Identity);
+        Run(world, 0.5f);
+        Assert.True(first.Position.Y < 9f);
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.Equal(0, physics.BodyCount);
+
+        SceneNode second = world.Clone(template, new Vec3(20f, 10f, 0f), Quat.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(Vec3.Zero, second.GetComponent<PhysicsBody>()!.Velocity);
+        world.Tick(Frame);
+        Assert.Equal(1, physics.BodyCount);
+        Run(world, 0.5f);
+        Assert.InRange(second.Position.Y, 8.5f, 9.2f);
+        Assert.Equal(20f, second.Position.X, 3);
+    }
+
+    [Fact]
+    public void Cloning_a_pooled_template_allocates_nothing()
+    {
+        (World world, SceneNode template, _) = Build();
+        template.GetComponent<Spawnling>()!.journal = null;
+        for (int i = 0; i < 3; i++)
+        {
+            world.Destroy(world.Clone(template));
+            world.Tick(Frame);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneNode copy = world.Clone(template, new Vec3(1f, 2f, 3f), Quat.Identity, null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Awake and OnEnable ran inside the clone; Start (a routine and a delayed call of the component's own) waits
+        // for the next frame.
+        Assert.True(copy.IsAlive());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_clone_that_changed_shape_is_dropped_and_a_type_that_cannot_be_reset_is_never_pooled()
+    {
+        (World world, SceneNode template, _) = Build();
+        SceneNode grown = world.Clone(template);
+        world.CreateNode("Extra", grown);
+        world.Destroy(grown);
+        world.Tick(Frame);
+        Assert.Equal(0, world.Pools.WaitingFor(template));
+        Assert.NotSame(grown, world.Clone(template));
+
+        SceneNode odd = world.CreateTemplate("Odd");
+        odd.AddComponent<HoldsAnObject>();
+        Assert.False(world.Pools.Keep(odd));
+        Assert.Contains("HoldsAnObject.random", world.Pools.Refusal(odd));
+    }
+
+    [Fact]
+    public void A_retired_clone_rests_before_it_is_handed_out_again()
+    {
+        (World world, SceneNode template, _) = Build();
+        world.Pools.MinimumRest = 1f;
+        SceneNode first = world.Clone(template);
+        world.Destroy(first);
+        world.Tick(Frame);
+
+        SceneNode soon = world.Clone(template);
+        Run(world, 1.1f);
+        SceneNode later = world.Clone(template);
+
+        Assert.NotSame(first, soon);
+        Assert.Same(first, later);
+    }
+}
