@@ -20,6 +20,22 @@ public sealed class Camera : Component
     public bool IsMain;
     /// <summary>Cameras draw in increasing depth order; the last one ends on top.</summary>
     public float Depth;
+    /// <summary>
+    /// On a screen narrower than this width-to-height ratio the view widens upward and downward, so the scene shows
+    /// as much from side to side as it does at this ratio (0: the vertical field of view is kept at any shape).
+    /// </summary>
+    public float KeepWidthBelowAspect;
+
+    /// <summary>The vertical field of view in use on this screen, in degrees.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            if (KeepWidthBelowAspect <= 0f || Aspect >= KeepWidthBelowAspect) return FieldOfView;
+            float tanHalf = MathF.Tan(FieldOfView * FloatMath.Deg2Rad * 0.5f) * KeepWidthBelowAspect / Aspect;
+            return 2f * MathF.Atan(tanHalf) * FloatMath.Rad2Deg;
+        }
+    }
 
     public float Aspect => World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 1f;
 
@@ -40,7 +56,7 @@ public sealed class Camera : Component
     {
         get
         {
-            float f = 1f / MathF.Tan(FieldOfView * FloatMath.Deg2Rad * 0.5f);
+            float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
             float near = MathF.Max(Near, 1e-4f);
             float far = MathF.Max(Far, near * 1.001f);
             return new Matrix4x4(
@@ -58,7 +74,7 @@ public sealed class Camera : Component
     {
         Vector3 view = Vector3.Transform(worldPoint.ToNumerics(), ViewMatrix);
         float depth = view.Z;
-        float f = 1f / MathF.Tan(FieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
         float w = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = view.X * f / Aspect / w;
         float ndcY = view.Y * f / w;
@@ -83,7 +99,7 @@ public sealed class Camera : Component
     /// <summary>The direction through a pixel in the camera's own axes, scaled so that its z is 1.</summary>
     private Vec3 ScreenToLocalDirection(float x, float y)
     {
-        float tanHalf = MathF.Tan(FieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float tanHalf = MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
         float ndcX = x / MathF.Max(1, World.Screen.Width) * 2f - 1f;
         float ndcY = 1f - y / MathF.Max(1, World.Screen.Height) * 2f;
         return new Vec3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);

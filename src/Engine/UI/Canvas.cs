@@ -12,6 +12,11 @@ public sealed class Canvas : Component
     public float ReferenceWidth = 1280f;
     public float ReferenceHeight = 720f;
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Scale by the smaller of the width and height ratios instead of blending them, so the whole reference layout
+    /// stays on screen at any window shape; edge-anchored widgets keep to their edges and the rest gains room.
+    /// </summary>
+    public bool ShrinkToFit;
     /// <summary>Canvases draw in increasing order; the last one is on top.</summary>
     public int SortOrder;
 
@@ -34,6 +39,7 @@ public sealed class Canvas : Component
         {
             float w = MathF.Max(1, World.Screen.Width) / MathF.Max(1f, ReferenceWidth);
             float h = MathF.Max(1, World.Screen.Height) / MathF.Max(1f, ReferenceHeight);
+            if (ShrinkToFit) return MathF.Min(w, h);
             float match = FloatMath.Clamp01(MatchWidthOrHeight);
             return MathF.Pow(2f, FloatMath.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), match));
         }

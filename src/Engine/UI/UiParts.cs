@@ -8,12 +8,16 @@ namespace CrownChase.Engine.UI;
 /// </summary>
 public static class UiParts
 {
-    /// <summary>A screen-overlay canvas laid out at the 1280 × 720 reference size, scaled with the window.</summary>
-    public static Canvas Canvas(World world, string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f)
+    /// <summary>
+    /// A screen-overlay canvas laid out at the 1280 × 720 reference size, scaled with the window (with
+    /// <paramref name="shrinkToFit"/>, by the smaller of the width and height ratios, so nothing leaves the screen).
+    /// </summary>
+    public static Canvas Canvas(World world, string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f, bool shrinkToFit = false)
     {
         Canvas canvas = world.CreateNode(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.MatchWidthOrHeight = matchWidthOrHeight;
+        canvas.ShrinkToFit = shrinkToFit;
         return canvas;
     }
 

@@ -15,6 +15,30 @@ public class CameraTests
         return camera;
     }
 
+    [Theory]
+    // A point on the right edge of a 16:9 view stays on the right edge of a tall or square screen, and a wider
+    // screen keeps the vertical view (the point moves in from the edge).
+    [InlineData(405, 720, 405f)]
+    [InlineData(720, 720, 720f)]
+    [InlineData(1280, 720, 1280f)]
+    [InlineData(1680, 720, 1480f)]
+    public void KeepingTheWidthBelowAnAspectWidensANarrowScreenUpAndDown(int width, int height, float expectedX)
+    {
+        Camera wide = MakeCamera(Vec3.Zero, Quat.Identity);
+        Camera camera = MakeCamera(Vec3.Zero, Quat.Identity, width, height);
+        camera.KeepWidthBelowAspect = 16f / 9f;
+        // 90° vertically at 16:9: the right edge is at x = z * 16/9.
+        Vec3 edge = new(10f * 16f / 9f, 0f, 10f);
+        Assert.Equal(1280f, wide.WorldToScreenPoint(edge).X, 2);
+
+        Vec3 screen = camera.WorldToScreenPoint(edge);
+
+        Assert.Equal(expectedX, screen.X, 1);
+        Assert.Equal(height / 2f, screen.Y, 2);
+        Vec3 back = camera.ScreenToWorldPoint(screen);
+        Assert.True((back - edge).Magnitude < 1e-3f, back.ToString());
+    }
+
     [Fact]
     public void APointAheadLandsInTheScreenCentreAtItsDistance()
     {

@@ -19,7 +19,8 @@ public static class GameInterfaceBuilder
 
     public static UIManager Build(World world, GameSceneView view)
     {
-        Canvas interfaceCanvas = UiParts.Canvas(world, CanvasName);
+        // Every widget stays on screen at any window shape, a tall phone-like one as much as a wide one.
+        Canvas interfaceCanvas = UiParts.Canvas(world, CanvasName, shrinkToFit: true);
         interfaceCanvas.HoverSound = GameSounds.ButtonHover;
         interfaceCanvas.PressSound = GameSounds.ButtonPress;
         SceneNode canvas = interfaceCanvas.Node;

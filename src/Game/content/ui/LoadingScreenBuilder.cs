@@ -12,7 +12,7 @@ public static class LoadingScreenBuilder
 
     public static LoadingBar Build(World world)
     {
-        SceneNode canvas = UiParts.Canvas(world, CanvasName).Node;
+        SceneNode canvas = UiParts.Canvas(world, CanvasName, shrinkToFit: true).Node;
         UiParts.FillImage(canvas, "Loading Backdrop", picture: UiLook.Backdrop);
         UiParts.Image(canvas, "Loading Crown", UiAnchor.Center, at: new(0, -190), size: new(110, 88),
             picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold, pivot: UiAnchor.Center);

@@ -13,7 +13,7 @@ public static class SaveStatusNoticeBuilder
 
     public static SaveStatusNotice Build(World world)
     {
-        SceneNode canvas = UiParts.Canvas(world, CanvasName, SortOrder).Node;
+        SceneNode canvas = UiParts.Canvas(world, CanvasName, SortOrder, shrinkToFit: true).Node;
         world.KeepAcrossSceneLoads(canvas);
         Image strip = UiParts.Image(canvas, "Save Status Strip", UiAnchor.TopCenter, at: new(0, 2), size: new(1120, 34),
             color: new ColorRGBA(0.55f, 0.06f, 0.1f, 0.88f));

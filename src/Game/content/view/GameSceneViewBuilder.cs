@@ -78,6 +78,8 @@ public static class GameSceneViewBuilder
         Camera camera = node.AddComponent<Camera>();
         // Only one of the three is live at a time; whichever it is, it is the main one.
         camera.IsMain = true;
+        // A tall window still shows the width of road (and of the podium) a wide one does.
+        camera.KeepWidthBelowAspect = 16f / 9f;
         return node;
     }
 
