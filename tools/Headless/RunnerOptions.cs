@@ -4,7 +4,7 @@ namespace CrownChase.Headless;
 
 /// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
 public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
-    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f)
+    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f, int Variants = Fuzz.FuzzScenario.DefaultVariants, int Jobs = 4)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -56,6 +56,12 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                     break;
                 case "--data":
                     options = options with { DataRoot = value };
+                    break;
+                case "--variants" when TryCount(value, out var variants):
+                    options = options with { Variants = variants };
+                    break;
+                case "--jobs" when TryCount(value, out var jobs):
+                    options = options with { Jobs = jobs };
                     break;
                 // 0 = every core.
                 case "--parallel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var parallel):

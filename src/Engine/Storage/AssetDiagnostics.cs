@@ -11,4 +11,7 @@ public sealed class AssetDiagnostics
 
     /// <summary>Members whose value had the wrong type and were read as missing, as "path = value".</summary>
     public List<string> Dropped { get; } = new();
+
+    /// <summary>Members of the record the asset does not give (left out, or dropped for their type), as paths.</summary>
+    public List<string> Missing { get; } = new();
 }

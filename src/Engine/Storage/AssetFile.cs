@@ -80,6 +80,10 @@ public static class AssetFile
             {
                 diagnostics.Failure = $"holds no {expected} data";
             }
+            else
+            {
+                RecordMembers.FindMissing(typeof(T), data, diagnostics.Missing);
+            }
 
             return record;
         }

@@ -175,6 +175,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
     {
         if (!File.Exists(Path))
         {
+            log.Info($"Settings file {Path} does not exist yet; starting with empty settings");
             return;
         }
 

@@ -80,6 +80,17 @@ public static class DataAsset<T> where T : class
         foreach (string dropped in diagnostics.Dropped)
             resources.Problems.Report(LogLevel.Warning, $"{path}: {dropped} is of the wrong type and is read as missing");
 
+        // What the asset leaves out is taken from the built-in asset, not from the record's own starting values.
+        if (diagnostics.Missing.Count > 0)
+        {
+            T builtIn = BuiltInConfiguration.Load<T>(resourceName);
+            foreach (string member in diagnostics.Missing)
+            {
+                if (RecordMembers.TryCopy(builtIn, data, member))
+                    resources.Problems.Report(LogLevel.Warning, $"{path}: {member} is missing; the built-in value is used");
+            }
+        }
+
         var check = new ConfigurationCheck<T>(resources.Problems, path, "", () => BuiltInConfiguration.Load<T>(resourceName));
         return ranges(check, data);
     }

@@ -63,9 +63,12 @@ public sealed class UserData
         var text = store.Get(databaseKey);
         StoredProfile? stored;
         var dropped = new List<string>();
+        var missing = new List<string>();
         try
         {
-            stored = LenientJson.Deserialize<StoredProfile>(JsonNode.Parse(text), RecordJson.Options, dropped);
+            JsonNode? json = JsonNode.Parse(text);
+            stored = LenientJson.Deserialize<StoredProfile>(json, RecordJson.Options, dropped);
+            RecordMembers.FindMissing(typeof(StoredProfile), json, missing);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
@@ -84,12 +87,25 @@ public sealed class UserData
             log.Warning($"Stored profile: {member} is of the wrong type; its default is used");
         }
 
+        foreach (var member in missing)
+        {
+            if (!dropped.Exists(d => d.StartsWith(member + " = ", StringComparison.Ordinal)))
+            {
+                log.Warning($"Stored profile: {member} is missing; a fresh profile's value is used");
+            }
+        }
+
+        if (stored.upgradeData == null && !missing.Contains("upgradeData") && !dropped.Exists(d => d.StartsWith("upgradeData = ", StringComparison.Ordinal)))
+        {
+            log.Warning("Stored profile: upgradeData is null; a fresh profile's value is used");
+        }
+
         var user = new UserData(store)
         {
             level = stored.level,
             gold = stored.gold,
             upgradeData = stored.upgradeData ?? new UpgradeUserData(),
-            levelProgress = ReadProgress(store),
+            levelProgress = ReadProgress(store, log),
         };
         user.Clamp(log);
         return user;
@@ -241,12 +257,17 @@ public sealed class UserData
     private static UserData GetDummy(StoredSettings store) => new(store);
 
     // Progress that is missing, unreadable or outside [0, 1) starts the level's bar over rather than breaking it.
-    private static float ReadProgress(StoredSettings store)
+    private static float ReadProgress(StoredSettings store, DebugLog log)
     {
-        if (!store.Has(progressKey)
-            || !float.TryParse(store.Get(progressKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var progress)
-            || !(progress >= 0f && progress < 1f))
+        if (!store.Has(progressKey))
         {
+            return 0f;
+        }
+
+        var text = store.Get(progressKey);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var progress) || !(progress >= 0f && progress < 1f))
+        {
+            log.Warning($"Stored profile: level progress \"{text}\" is not between 0 and 1; the level starts over at 0");
             return 0f;
         }
 

@@ -80,7 +80,10 @@ public sealed partial class GameplayManager : Component
         store.Flush();
         // An unreadable stamp or one in the future (clock set back) pays nothing; the next Logout writes a fresh one.
         if (!LastDateText.TryParse(text, out DateTime then))
+        {
+            World.Log.Warning($"Stored time of the last visit \"{text}\" is unreadable; no offline reward is paid for it");
             return;
+        }
         double minutes = (DateTime.Now - then).TotalMinutes;
         if (minutes <= 0)
             return;

@@ -28,7 +28,8 @@ public sealed class FileStoredSettingsTests : IDisposable
         Assert.Equal("2026-12-23T14:05:09", reopened.Get("Last_Date"));
         Assert.False(reopened.Has("gone"));
         Assert.Equal("fallback", reopened.Get("gone", "fallback"));
-        Assert.Empty(log.Lines);
+        Assert.Equal(["Settings file " + folder.File("nested/dir/settings.json") + " does not exist yet; starting with empty settings"],
+            log.Lines.Select(l => l.Text));
     }
 
     [Fact]

@@ -122,7 +122,7 @@ public sealed class AiStrengthTests
         int builtInRow = BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName).GetLevelData(2)!.AiLevel;
 
         Assert.Equal(builtInRow, AiWorld.RowOf(driver.Settings));
-        Assert.Contains(world.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text == "Data/Game_Data: levels is missing; using the built-in table");
+        Assert.Contains(world.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text == "Data/Game_Data: levels is missing; the built-in value is used");
     }
 
     [Fact]

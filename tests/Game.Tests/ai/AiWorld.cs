@@ -15,7 +15,7 @@ namespace CrownChase.Game.Tests.Ai;
 public sealed class AiWorld : GameTestWorld
 {
     /// <param name="aiLevels">The <c>AiLevel</c> of each player-level row; null leaves the rows out.</param>
-    /// <param name="aiRows">Rows in the driver table; null leaves the table out; 0 gives one row of the record's own defaults.</param>
+    /// <param name="aiRows">Rows in the driver table; null leaves the table out; 0 gives one row holding the record's own starting values.</param>
     public AiWorld(int playerLevel, int[]? aiLevels, int? aiRows, float levelUpDelay = 1.5f, Action<World>? scene = null,
         string extraGameData = "")
         : base(3, PlayerAt(playerLevel), DataAssets(aiLevels, aiRows, levelUpDelay, extraGameData))
@@ -29,8 +29,6 @@ public sealed class AiWorld : GameTestWorld
 
     /// <summary>The table row a settings record came from (see the class summary).</summary>
     public static int RowOf(AIControllerSettings settings) => (int)settings.lookRoadTime - 100;
-
-    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds / Frame));
 
     /// <summary>A computer driver on its own participant node, driving <paramref name="car"/> when given.</summary>
     public AiController AddDriver(CarBehaviour? car = null)
@@ -76,7 +74,9 @@ public sealed class AiWorld : GameTestWorld
         };
         if (aiRows is int rows)
         {
-            string table = rows == 0 ? "{}" : string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
+            string table = rows == 0
+                ? System.Text.Json.JsonSerializer.Serialize(new AIControllerSettings(), CrownChase.Engine.Storage.RecordJson.Options)
+                : string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
             assets.Add(("AI_Controller_Data", $"{{\"type\":\"AIControllerSettings[]\",\"data\":[{table}]}}"));
         }
         return assets.ToArray();

@@ -96,13 +96,12 @@ public sealed class ConfigurationRangeTests : IDisposable
         CarSettings settings = CarDataAsset.Data(folder.Resources);
 
         Assert.Equal(4.5f, settings.boostTime);
-        // Read as missing, the record's own default is in range and stands.
-        Assert.Equal(new CarSettings().boostForce, settings.boostForce);
+        Assert.Equal(BuiltInConfiguration.Load<CarSettings>(CarDataAsset.ResourceName).boostForce, settings.boostForce);
         Assert.Contains(folder.Resources.Problems.All, p => p.Text == "Data/Car_Settings: boostForce = \"very strong\" is of the wrong type and is read as missing");
     }
 
     [Fact]
-    public void A_number_too_big_for_a_whole_number_field_counts_as_missing_and_then_as_out_of_range()
+    public void A_number_too_big_for_a_whole_number_field_is_read_as_missing_and_the_built_in_value_used()
     {
         JsonNode data = Shipped("Game_Data");
         data["matchTime"] = 1e12;
@@ -110,8 +109,35 @@ public sealed class ConfigurationRangeTests : IDisposable
 
         Assert.Equal(60, GameDataAsset.Data(folder.Resources).matchTime);
         Assert.Equal(["Data/Game_Data: matchTime = 1000000000000 is of the wrong type and is read as missing",
-                      "Data/Game_Data: matchTime = 0 is outside 1 to 3600; using 60"],
+                      "Data/Game_Data: matchTime is missing; the built-in value is used"],
             folder.Resources.Problems.All.Select(p => p.Text));
+    }
+
+    [Theory]
+    [InlineData("Car_Settings", "steerAngle")]
+    [InlineData("Car_Settings", "fixedRotationSpeed.Z")]
+    [InlineData("Game_Data", "matchTime")]
+    [InlineData("Game_Data", "car.speed[4].maxBoostSpeed")]
+    [InlineData("Game_Data", "teleportSettings")]
+    [InlineData("Graphic_Data", "bulletColors.customColors")]
+    [InlineData("AI_Controller_Data", "[3].lookDistance")]
+    public void A_member_left_out_takes_the_built_in_value_not_the_record_starting_value(string asset, string field)
+    {
+        JsonNode data = Shipped(asset);
+        Walk(data, field, out JsonNode parent, out object key);
+        // A vector's part cannot be left out on its own: the whole vector counts as missing.
+        if (parent is JsonObject vector && vector.Count == 3 && vector.ContainsKey("X"))
+            vector.Remove((string)key);
+        else if (key is string name)
+            parent.AsObject().Remove(name);
+        folder.WriteText(asset, Envelope(TypeOf(asset), data));
+
+        JsonNode loaded = LoadTwice(asset);
+
+        Assert.Equal(ShippedValue(asset, field), ValueAt(loaded, field));
+        string reported = field.EndsWith(".Z") ? field[..^2] : field;
+        LogLine problem = Assert.Single(folder.Resources.Problems.All);
+        Assert.Equal($"Data/{asset}: {reported} is missing; the built-in value is used", problem.Text);
     }
 
     [Theory]

@@ -43,18 +43,21 @@ public sealed class UserDataTests
     }
 
     [Theory]
-    [InlineData("""{"gold":5,"unknown":[1,2]}""", 1, 5, 0)]
-    [InlineData("""{"upgradeData":{"healthLevel":3}}""", 1, 0, 3)]
-    [InlineData("""{"level":2,"upgradeData":null}""", 2, 0, 0)]
-    [InlineData("""{"Level":9,"gold":1}""", 1, 1, 0)]
-    public void Missing_members_keep_fresh_values_and_unknown_ones_are_ignored(string stored, int level, int gold, int healthLevel)
+    [InlineData("""{"gold":5,"unknown":[1,2]}""", 1, 5, 0, "level,upgradeData")]
+    [InlineData("""{"upgradeData":{"healthLevel":3}}""", 1, 0, 3, "level,gold,upgradeData.speedLevel,upgradeData.offlineRewardLevel")]
+    [InlineData("""{"level":2,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":0}}""", 2, 0, 0, "gold")]
+    [InlineData("""{"Level":9,"gold":1}""", 1, 1, 0, "level,upgradeData")]
+    [InlineData("""{"level":4,"gold":1,"upgradeData":{"speedLevel":1,"healthLevel":0,"offlineRewardLevel":0}}""", 4, 1, 0, "")]
+    public void Missing_members_keep_fresh_values_each_with_a_warning_and_unknown_ones_are_ignored(string stored, int level, int gold,
+        int healthLevel, string missing)
     {
         store.Set(UserData.databaseKey, stored);
 
         var user = UserData.GetData(store, log);
 
         Assert.Equal((level, gold, healthLevel), (user.level, user.gold, user.upgradeData.healthLevel));
-        Assert.Empty(log.Lines);
+        Assert.Equal(missing.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => $"Stored profile: {m} is missing; a fresh profile's value is used"),
+            log.Lines.Select(l => l.Text));
     }
 
     [Theory]
@@ -91,6 +94,17 @@ public sealed class UserDataTests
         Assert.Equal((level, gold, speedLevel), (user.level, user.gold, user.upgradeData.speedLevel));
         Assert.False(store.Has(UserData.backupKey));
         Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Text == $"Stored profile: {reported} is of the wrong type; its default is used");
+    }
+
+    [Fact]
+    public void Upgrade_levels_stored_as_null_are_reported_and_start_at_zero()
+    {
+        store.Set(UserData.databaseKey, """{"level":2,"gold":9,"upgradeData":null}""");
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((2, 9, 0), (user.level, user.gold, user.upgradeData.speedLevel));
+        Assert.Equal(["Stored profile: upgradeData is null; a fresh profile's value is used"], log.Lines.Select(l => l.Text));
     }
 
     [Theory]
