@@ -11,11 +11,13 @@ string? screenshot = Text("--screenshot");
 bool playMatch = !args.Contains("--no-match");
 int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
 const int WarmUp = 180;
-if (args.Contains("--match")) return MatchBench.Run(args, frames);
+if (args.Contains("--shadow-cost")) return MatchBench.Run(args, frames);
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
+if (args.Contains("--aa")) world.GetSystem<CrownChase.Game.Data.SettingsKeeper>().Change(s => s.antiAliasing = true);
 using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]));
 host.ApplyFrameRate();
+host.Scene.Shadows = !args.Contains("--no-shadows");
 Console.WriteLine($"OpenGL: {GraphicsInfo.Describe()}");
 
 for (int i = 0; i < WarmUp; i++) DesktopHost.RunEmptyFrame();
@@ -65,7 +67,9 @@ if (playMatch)
     Console.WriteLine($"whole match        : {match.MedianFramesPerSecond,8:F1} fps median, {match.MeanFramesPerSecond:F1} mean, " +
                       $"95th percentile frame {match.Percentile(0.95):F2} ms  ({match.Frames} frames over {match.Seconds:F1} s, start press to menu" +
                       $"{(match.Finished ? "" : ", NOT FINISHED")})");
-    Console.WriteLine($"whole match bytes  : {(double)match.DrawingBytes / n,8:F1} B/frame drawing, {(double)match.TotalBytes / n:F1} B/frame with the engine tick");
+    Console.WriteLine($"whole match bytes  : {(double)match.DrawingBytes / n,8:F1} B/frame drawing ({match.AllocatingDrawFrames} of {match.Frames} frames " +
+                      $"allocated while drawing), {(double)match.TotalBytes / n:F1} B/frame with the engine tick");
+    Console.WriteLine($"whole match split  : engine tick {match.TickMs / n:F2} ms, drawing and presenting {match.DrawMs / n:F2} ms per frame");
     Console.WriteLine($"CPU per match frame   : main thread {matchCpu.MainSeconds * 1000 / n:F2} ms, llvmpipe threads {matchCpu.RasterSeconds * 1000 / n:F2} ms together");
 }
 return 0;
