@@ -24,6 +24,14 @@ internal sealed class MatchCase
 
     public long DrawingBytes { get; private set; }
 
+    /// <summary>Frames whose drawing allocated anything (a texture or mesh met for the first time, say).</summary>
+    public int AllocatingDrawFrames { get; private set; }
+
+    /// <summary>Milliseconds spent in the engine frame (game, physics, sound) and in drawing and presenting.</summary>
+    public double TickMs { get; private set; }
+
+    public double DrawMs { get; private set; }
+
     public long TotalBytes { get; private set; }
 
     public double Seconds { get; private set; }
@@ -63,9 +71,14 @@ internal sealed class MatchCase
         {
             long frameStart = Stopwatch.GetTimestamp();
             host.Tick();
+            long drawStart = Stopwatch.GetTimestamp();
             long drawBytes = GC.GetAllocatedBytesForCurrentThread();
             host.Present();
-            DrawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawBytes;
+            long drawn = GC.GetAllocatedBytesForCurrentThread() - drawBytes;
+            DrawingBytes += drawn;
+            if (drawn > 0) AllocatingDrawFrames++;
+            TickMs += Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds;
+            DrawMs += Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             frameMs[Frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             sawGameOver |= ui.EnabledScreen == UIScreen.GameOver;
             if (sawGameOver && ui.EnabledScreen == UIScreen.MainMenu)

@@ -29,12 +29,14 @@ internal sealed unsafe class PictureCache : IDisposable
 
     /// <summary>
     /// Makes the textures of every picture the world's widgets and sprites hold, shown or not yet, so that a screen
-    /// appearing later does not stall its first frame rasterising them.
+    /// appearing later does not stall its first frame rasterising them. Templates are walked too.
     /// </summary>
     public void Prepare(CrownChase.Engine.World world)
     {
         var images = new List<CrownChase.Engine.UI.Image>();
         var sprites = new List<CrownChase.Engine.Rendering.SpriteRenderer>();
+        var sources = new List<IPictureSource>();
+        var held = new List<Picture>();
         foreach (CrownChase.Engine.SceneNode root in world.RootNodes)
         {
             root.GetComponentsInChildren(images, includeInactive: true);
@@ -48,7 +50,12 @@ internal sealed unsafe class PictureCache : IDisposable
             {
                 if (sprite.Picture != null) Get(sprite.Picture);
             }
+
+            root.GetComponentsInChildren(sources, includeInactive: true);
+            foreach (IPictureSource source in sources) source.CollectPictures(held);
         }
+
+        foreach (Picture picture in held) Get(picture);
     }
 
     public void Dispose()

@@ -49,60 +49,24 @@ public static class UiParts
 
     /// <summary>A picture (or, without one, a plain rectangle) tinted by <paramref name="color"/>.</summary>
     public static Image Image(SceneNode parent, string name, UiAnchor anchor, Vec2 at = default, Vec2 size = default,
-        Picture? picture = null, ColorRGBA? color = null, UiAnchor? pivot = null, bool raycastTarget = false)
-    {
-        Image image = Node(parent, name, anchor, at, size, pivot).AddComponent<Image>();
-        image.Picture = picture;
-        image.Color = color ?? ColorRGBA.White;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+        Picture? picture = null, ColorRGBA? color = null, UiAnchor? pivot = null, bool raycastTarget = false) =>
+        DressImage(Node(parent, name, anchor, at, size, pivot).AddComponent<Image>(), picture, color, raycastTarget);
 
     /// <summary>A picture filling the parent (a backdrop or an overlay).</summary>
     public static Image FillImage(SceneNode parent, string name, Picture? picture = null, ColorRGBA? color = null,
-        float inset = 0f, bool raycastTarget = false)
-    {
-        Image image = Fill(parent, name, inset).AddComponent<Image>();
-        image.Picture = picture;
-        image.Color = color ?? ColorRGBA.White;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+        float inset = 0f, bool raycastTarget = false) =>
+        DressImage(Fill(parent, name, inset).AddComponent<Image>(), picture, color, raycastTarget);
 
     /// <param name="shadow">A colour for a copy of the text drawn a little lower underneath (none by default).</param>
     public static Label Label(SceneNode parent, string name, string text, UiAnchor anchor, Vec2 at = default,
         Vec2 size = default, float fontSize = 24f, TextAlignment alignment = TextAlignment.MiddleCenter,
-        ColorRGBA? color = null, UiAnchor? pivot = null, ColorRGBA? shadow = null)
-    {
-        Label label = Node(parent, name, anchor, at, size, pivot).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Alignment = alignment;
-        label.Color = color ?? ColorRGBA.White;
-        if (shadow is ColorRGBA s)
-        {
-            label.ShadowColor = s;
-            label.ShadowOffset = new Vec2(0f, MathF.Max(1.5f, fontSize * 0.06f));
-        }
-        return label;
-    }
+        ColorRGBA? color = null, UiAnchor? pivot = null, ColorRGBA? shadow = null) =>
+        DressLabel(Node(parent, name, anchor, at, size, pivot).AddComponent<Label>(), text, fontSize, alignment, color, shadow);
 
     /// <summary>A label filling the parent.</summary>
     public static Label FillLabel(SceneNode parent, string name, string text, float fontSize = 24f,
-        TextAlignment alignment = TextAlignment.MiddleCenter, ColorRGBA? color = null, float inset = 0f, ColorRGBA? shadow = null)
-    {
-        Label label = Fill(parent, name, inset).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Alignment = alignment;
-        label.Color = color ?? ColorRGBA.White;
-        if (shadow is ColorRGBA s)
-        {
-            label.ShadowColor = s;
-            label.ShadowOffset = new Vec2(0f, MathF.Max(1.5f, fontSize * 0.06f));
-        }
-        return label;
-    }
+        TextAlignment alignment = TextAlignment.MiddleCenter, ColorRGBA? color = null, float inset = 0f, ColorRGBA? shadow = null) =>
+        DressLabel(Fill(parent, name, inset).AddComponent<Label>(), text, fontSize, alignment, color, shadow);
 
     /// <summary>
     /// A button: a rounded face (or <paramref name="picture"/>) in <paramref name="color"/> that the button tints on
@@ -153,5 +117,28 @@ public static class UiParts
         transition.Fade = fade;
         transition.Duration = duration;
         return animator;
+    }
+
+    private static Image DressImage(Image image, Picture? picture, ColorRGBA? color, bool raycastTarget)
+    {
+        image.Picture = picture;
+        image.Color = color ?? ColorRGBA.White;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    private static Label DressLabel(Label label, string text, float fontSize, TextAlignment alignment, ColorRGBA? color,
+        ColorRGBA? shadow)
+    {
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? ColorRGBA.White;
+        if (shadow is ColorRGBA s)
+        {
+            label.ShadowColor = s;
+            label.ShadowOffset = new Vec2(0f, MathF.Max(1.5f, fontSize * 0.06f));
+        }
+        return label;
     }
 }

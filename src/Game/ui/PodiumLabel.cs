@@ -6,7 +6,7 @@ using CrownChase.Game.Match;
 namespace CrownChase.Game.UI;
 
 /// <summary>One line of the live standings: a participant's nickname and score on a plate in its colour.</summary>
-public sealed class PodiumLabel : Component
+public sealed class PodiumLabel : Component, IPictureSource
 {
     /// <summary>Index of the label in the list, and of its participant in the standings it was built from.</summary>
     [NotSceneData] public int id;
@@ -31,6 +31,8 @@ public sealed class PodiumLabel : Component
             return;
         label.Picture = labelSprites[World.Random.Range(0, labelSprites.Length - 1)];
     }
+
+    public void CollectPictures(List<Picture> into) => into.AddRange(labelSprites);
 
     public void SetInfo(Player? player)
     {

@@ -39,6 +39,27 @@ public class BodySyncTests
     }
 
     [Fact]
+    public void TurningTheNodeALittleEveryStepTurnsTheBodyAndItsCollisionsAsOneBigTurnWould()
+    {
+        scene.Floor();
+        PhysicsBody plank = scene.Crate(new Vec3(0f, 0.5f, 0f), new Vec3(4f, 1f, 0.5f));
+        scene.Seconds(0.5f);
+
+        // A heading nudged a degree a step, the way a car steers, ends where one quarter turn would.
+        for (int i = 1; i <= 90; i++)
+        {
+            plank.Node.Rotation = Quat.Euler(0f, i, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.InRange(Vec3.Angle(plank.Node.Forward, Vec3.Right), 0f, 2f);
+        Assert.InRange(plank.Node.Position.Y, 0.45f, 0.55f);
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 5f, 1.8f), Vec3.Down, out RaycastHit hit, 10f));
+        Assert.Same(plank, hit.Body);
+        Assert.False(scene.Physics.Raycast(new Vec3(1.8f, 5f, 0f), Vec3.Down, out RaycastHit floor, 10f) && floor.Body == plank);
+    }
+
+    [Fact]
     public void CentreOfMassOffsetKeepsTheNodeOriginAndTurnsAboutTheCentre()
     {
         PhysicsBody body = scene.Crate(new Vec3(0f, 10f, 0f), Vec3.One);

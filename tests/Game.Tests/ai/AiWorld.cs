@@ -30,8 +30,6 @@ public sealed class AiWorld : GameTestWorld
     /// <summary>The table row a settings record came from (see the class summary).</summary>
     public static int RowOf(AIControllerSettings settings) => (int)settings.lookRoadTime - 100;
 
-    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds / Frame));
-
     /// <summary>A computer driver on its own participant node, driving <paramref name="car"/> when given.</summary>
     public AiController AddDriver(CarBehaviour? car = null)
     {

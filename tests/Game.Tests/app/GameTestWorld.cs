@@ -1,6 +1,7 @@
 using CrownChase.Engine;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
+using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Tests.App;
@@ -32,6 +33,20 @@ public abstract class GameTestWorld : IDisposable
     public GameplayManager? Match { get; private set; }
 
     public void Tick(int frames = 1) => World.Frames(frames, Frame);
+
+    /// <summary>Whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    /// <summary>The profile the bootstrap holds; fails the test when there is none.</summary>
+    public UserData User
+    {
+        get
+        {
+            GameManager? game = null;
+            Assert.True(GameManager.Instance(ref game, World));
+            return game!.user!;
+        }
+    }
 
     public int Count(string logText) => World.Log.Lines.Count(line => line.Text == logText);
 

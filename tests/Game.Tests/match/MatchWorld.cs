@@ -44,7 +44,6 @@ public sealed class MatchWorld : GameTestWorld
         }
     }
 
-    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>Waits for the menu car, starts the match and runs until the racing begins.</summary>
     public void StartRace()

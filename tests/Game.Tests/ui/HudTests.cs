@@ -232,4 +232,49 @@ public sealed class HudTests
         Assert.False(tutorial.anim.GetBool("Enable"));
         Assert.Equal(1, tutorial.anim.GetInteger("ID"));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 450)]
+    public void The_start_button_keeps_its_place_and_size_as_the_window_scales(int width, int height)
+    {
+        var w = new InterfaceWorld(width: width, height: height);
+        w.TickSeconds(1f);
+        float scale = width / 1280f;
+        WidgetFrame frame = w.Hud.startButton!.Node.GetComponent<ScreenRect>()!.GetFrame();
+
+        Assert.Equal(GameplayHudBuilder.StartButtonSize * scale, frame.ScreenSize.X, 1);
+        Vec2 centre = InterfaceWorld.CentreOf(w.World, GameplayHudBuilder.StartButtonName);
+        Assert.Equal(width / 2f, centre.X, 1);
+        Assert.Equal(height - (40f + GameplayHudBuilder.StartButtonSize / 2f) * scale, centre.Y, 1);
+        int pressed = 0;
+        w.Hud.startButton.Arm(() => pressed++);
+        w.Click(centre);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void The_start_button_swells_under_the_pointer_and_sinks_while_held()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        SceneNode button = w.Hud.startButton!.Node;
+        Vec2 centre = InterfaceWorld.CentreOf(w.World, GameplayHudBuilder.StartButtonName);
+
+        w.Pointer.Idle(centre.X, centre.Y);
+        w.TickSeconds(0.5f);
+        Assert.True(button.LocalScale.X > 1.03f, $"hovered scale {button.LocalScale.X}");
+        Assert.NotEqual(ColorRGBA.White, w.Hud.startButton.CurrentTint);
+
+        w.Pointer.Down(centre.X, centre.Y);
+        w.Tick();
+        w.Pointer.Hold(centre.X, centre.Y);
+        w.TickSeconds(0.5f);
+        Assert.True(button.LocalScale.X < 0.95f, $"held scale {button.LocalScale.X}");
+
+        w.Pointer.Idle(0f, 0f);
+        w.TickSeconds(0.5f);
+        Assert.Equal(1f, button.LocalScale.X, 2);
+    }
 }

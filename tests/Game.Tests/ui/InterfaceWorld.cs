@@ -14,9 +14,9 @@ public sealed class InterfaceWorld
     public const float Frame = 1f / 60f;
 
     /// <param name="configure">Changes to the built scene before its objects come alive.</param>
-    public InterfaceWorld(Action<UIManager>? configure = null)
+    public InterfaceWorld(Action<UIManager>? configure = null, int width = 1280, int height = 720)
     {
-        World = new World(new WorldOptions { Seed = 3 });
+        World = new World(new WorldOptions { Seed = 3, ScreenWidth = width, ScreenHeight = height });
         World.RethrowCallbackErrors = true;
         World.InputSource = Pointer;
         World.Scenes.Register(1, "interface", w =>

@@ -23,7 +23,7 @@ public sealed class PodiumWorld : GameTestWorld
     private const string Tables = """{"matchTime":2,"awards":{"podiumPlaceAward":[100,50,25]}}""";
 
     public PodiumWorld(int level = 1, float progress = 0f, int spawners = 3)
-        : base(5, StoreWith(level, progress),
+        : base(5, ProgressWorld.StoreWith(gold: 0, level, progress),
             ("Game_Data", """{"type":"GameData","data":""" + Tables + "}"),
             ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette + "]}}"))
     {
@@ -40,19 +40,7 @@ public sealed class PodiumWorld : GameTestWorld
 
     public UIManager Interface { get; private set; } = null!;
 
-    public UserData User
-    {
-        get
-        {
-            GameManager? game = null;
-            Assert.True(GameManager.Instance(ref game, World));
-            return game!.user!;
-        }
-    }
-
     public float Now => World.Time.TimeSinceStart;
-
-    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>
     /// Races one match with the player's car put at <paramref name="playerX"/> (the computer cars wait at -5, -10,
@@ -103,15 +91,6 @@ public sealed class PodiumWorld : GameTestWorld
 
     private static string Palette => string.Join(",", Enumerable.Range(0, 6).Select(i => string.Create(CultureInfo.InvariantCulture,
         $$$"""{"color":{"R":{{{i / 10f}}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{{i / 10f + 0.2f}}},"B":1,"A":1}}""")));
-
-    private static MemoryStoredSettings StoreWith(int level, float progress)
-    {
-        var store = new MemoryStoredSettings();
-        store.Set(UserData.databaseKey, string.Create(CultureInfo.InvariantCulture,
-            $$$"""{"level":{{{level}}},"gold":0,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":0}}"""));
-        store.Set(UserData.progressKey, progress.ToString("R", CultureInfo.InvariantCulture));
-        return store;
-    }
 
     private GameplayManager BuildGame(World world, int spawnerCount)
     {

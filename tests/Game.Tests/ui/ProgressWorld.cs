@@ -57,19 +57,7 @@ public sealed class ProgressWorld : GameTestWorld
 
     public Animator Outcome { get; private set; } = null!;
 
-    public UserData User
-    {
-        get
-        {
-            GameManager? game = null;
-            Assert.True(GameManager.Instance(ref game, World));
-            return game!.user!;
-        }
-    }
-
     public UpgrageUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
-
-    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
     public void Click(SceneNode node)
