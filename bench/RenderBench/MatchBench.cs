@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CrownChase.Desktop.Host;
+using CrownChase.Desktop.Rendering;
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.App;
@@ -12,8 +13,8 @@ namespace CrownChase.RenderBench;
 /// The game scene racing a match on its own (the player's car drives straight, the computer cars race it), drawn
 /// uncapped at 1280 × 720: the empty Raylib frame, then blocks of frames without shadows, with blob shadows, and
 /// with the meshes drawn twice (what a shadow map's extra pass from the sun would add at the least), taken in turns
-/// so a busy machine weighs on each alike. Anti-aliasing is chosen for the whole run (--aa on|off), as the window
-/// gets its samples when it opens.
+/// so a busy machine weighs on each alike. Anti-aliasing is chosen for the whole run (--aa on), as the window gets
+/// its samples when it opens; with it, a block with the samples switched off as the settings panel does.
 /// </summary>
 internal static class MatchBench
 {
@@ -22,7 +23,7 @@ internal static class MatchBench
 
     public static int Run(string[] args, int frames)
     {
-        bool aa = Text(args, "--aa") == "on";
+        bool aa = args.Contains("--aa");
         var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
         world.GetSystem<SettingsKeeper>().Change(s =>
         {
@@ -52,6 +53,7 @@ internal static class MatchBench
         var plain = new List<double>();
         var shadowed = new List<double>();
         var twice = new List<double>();
+        var unsampled = new List<double>();
         long plainBytes = 0, shadowBytes = 0;
         int shadowsDrawn = 0;
         for (int done = 0; done < frames && match.inMatch; done += Block)
@@ -60,6 +62,13 @@ internal static class MatchBench
             shadowBytes += Measure(host, shadowed, shadows: true, passes: 1);
             shadowsDrawn = Math.Max(shadowsDrawn, host.Scene.DrawnShadows);
             Measure(host, twice, shadows: false, passes: 2);
+            if (aa)
+            {
+                // What turning anti-aliasing off in the settings gives a window that opened with samples.
+                GlMultisample.Set(false);
+                Measure(host, unsampled, shadows: false, passes: 1);
+                GlMultisample.Set(true);
+            }
         }
         host.Scene.Shadows = true;
 
@@ -74,6 +83,7 @@ internal static class MatchBench
         Report("match, shadows off", plain, plainBytes);
         Report("match, blob shadows", shadowed, shadowBytes);
         Report("match, meshes drawn twice", twice, 0);
+        if (aa) Report("match, samples switched off", unsampled, 0);
         Console.WriteLine($"blob shadow rays          : {rayMs:F3} ms per frame for {casters.Casters.Count} casters");
         return 0;
     }
@@ -104,9 +114,4 @@ internal static class MatchBench
         Console.WriteLine($"{name,-26}: {1000 / median,8:F1} fps median ({1000 / mean:F1} mean, {median:F2} ms){alloc}  ({ms.Count} frames)");
     }
 
-    private static string? Text(string[] args, string name)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
 }

@@ -11,11 +11,13 @@ string? screenshot = Text("--screenshot");
 bool playMatch = !args.Contains("--no-match");
 int frames = Option("--frames", 1200), meshes = Option("--meshes", 300), fountains = Option("--fountains", 5), extraLabels = Option("--labels", 20);
 const int WarmUp = 180;
-if (args.Contains("--match")) return MatchBench.Run(args, frames);
+if (args.Contains("--shadow-cost")) return MatchBench.Run(args, frames);
 
 var world = new World(new WorldOptions { Seed = 1, ScreenWidth = DesktopHost.Width, ScreenHeight = DesktopHost.Height });
+if (args.Contains("--aa")) world.GetSystem<CrownChase.Game.Data.SettingsKeeper>().Change(s => s.antiAliasing = true);
 using var host = new DesktopHost(world, DesktopOptions.Parse(["--uncapped"]));
 host.ApplyFrameRate();
+host.Scene.Shadows = !args.Contains("--no-shadows");
 Console.WriteLine($"OpenGL: {GraphicsInfo.Describe()}");
 
 for (int i = 0; i < WarmUp; i++) DesktopHost.RunEmptyFrame();

@@ -22,7 +22,8 @@ public sealed class GameSettings
     [JsonPropertyOrder(4)] public bool vsync = true;
     /// <summary>Frames per second at most; 0 draws as fast as the machine can.</summary>
     [JsonPropertyOrder(5)] public int frameCap = 60;
-    [JsonPropertyOrder(6)] public bool antiAliasing = true;
+    /// <summary>Off by default: under a software renderer four samples cost about half the frame rate.</summary>
+    [JsonPropertyOrder(6)] public bool antiAliasing;
     /// <summary>Scales keyboard and gamepad steering (the finger's drag keeps its own tuning).</summary>
     [JsonPropertyOrder(7)] public float steeringSensitivity = 1f;
     [JsonPropertyOrder(8)] public bool rumble = true;
