@@ -22,6 +22,13 @@ internal sealed unsafe class PreparedText
 
     public float Width { get; private set; }
 
+    /// <summary>Forgets what was prepared, keeping the buffers, so the text can serve another label.</summary>
+    public void Reset()
+    {
+        Version = -1;
+        PixelSize = -1;
+    }
+
     public void Prepare(string text, int version, float pixelSize, Font font, float spacing)
     {
         Version = version;

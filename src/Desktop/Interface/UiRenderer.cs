@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.UI;
@@ -13,7 +12,12 @@ internal sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
     private readonly PictureCache pictures;
-    private readonly ConditionalWeakTable<Label, PreparedText> texts = new();
+    // Each label's prepared text; those of destroyed labels go back to the pool for the labels that replace them
+    // (a rebuilt list), so drawing does not allocate once the interface has been seen.
+    private readonly Dictionary<Label, PreparedText> texts = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<PreparedText> freeTexts = new();
+    private readonly List<Label> goneLabels = [];
+    private int framesToSweep;
     private readonly List<Canvas> ordered = [];
 
     public UiRenderer(FontLibrary fonts, PictureCache pictures)
@@ -24,6 +28,7 @@ internal sealed class UiRenderer
 
     public void Draw(RenderRegistry registry)
     {
+        if (--framesToSweep <= 0) ReleaseGoneLabels();
         ordered.Clear();
         IReadOnlyList<Canvas> canvases = registry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -114,7 +119,12 @@ internal sealed class UiRenderer
         if (pixelSize < 1f) return;
         Font font = fonts.Font;
         float spacing = fonts.SpacingPerSize * pixelSize;
-        PreparedText text = texts.GetOrCreateValue(label);
+        if (!texts.TryGetValue(label, out PreparedText? text))
+        {
+            text = freeTexts.Count > 0 ? freeTexts.Pop() : new PreparedText();
+            text.Reset();
+            texts.Add(label, text);
+        }
         if (text.Version != label.TextVersion || MathF.Abs(text.PixelSize - pixelSize) > 0.01f)
             text.Prepare(label.Text, label.TextVersion, pixelSize, font, spacing);
 
@@ -159,6 +169,23 @@ internal sealed class UiRenderer
         float radius = box.Height * 0.75f;
         Raylib.DrawCircleV(centre, radius, ColorConvert.ToRaylib(new ColorRGBA(0, 0, 0, 0.25f), alpha));
         Raylib.DrawCircleV(centre, radius * 0.85f, ColorConvert.ToRaylib(slider.HandleColor, alpha));
+    }
+
+    private void ReleaseGoneLabels()
+    {
+        framesToSweep = 30;
+        foreach (KeyValuePair<Label, PreparedText> entry in texts)
+        {
+            if (entry.Key.IsDestroyed) goneLabels.Add(entry.Key);
+        }
+
+        foreach (Label label in goneLabels)
+        {
+            freeTexts.Push(texts[label]);
+            texts.Remove(label);
+        }
+
+        goneLabels.Clear();
     }
 
     private static Rectangle ScreenRectangle(in WidgetFrame frame)

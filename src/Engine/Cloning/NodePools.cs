@@ -15,6 +15,8 @@ public sealed class NodePools : EngineSystem
     private readonly Dictionary<SceneNode, Queue<SceneNode>> pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneNode, string> cloneNames = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, FreshState> freshStates = new();
+    private readonly List<SceneNode> gone = new();
+    private bool sweepPending;
 
     /// <summary>Game seconds a retired clone rests before it is handed out again.</summary>
     public float MinimumRest { get; set; } = 2f;
@@ -57,16 +59,32 @@ public sealed class NodePools : EngineSystem
     /// <summary>Retired clones waiting for the template.</summary>
     public int WaitingFor(SceneNode template) => pools.TryGetValue(template, out Queue<SceneNode>? q) ? q.Count : 0;
 
-    public override void SceneUnloading()
+    // A scene load destroys the old scene's templates after this call; their pools are swept at the frame's end,
+    // and templates that outlive the load keep theirs.
+    public override void SceneUnloading() => sweepPending = true;
+
+    public override void FrameEnd()
     {
-        // Templates of the old scene go with it; a new scene keeps its own.
-        foreach (Queue<SceneNode> q in pools.Values)
+        if (!sweepPending)
         {
-            q.Clear();
+            return;
         }
-        pools.Clear();
-        cloneNames.Clear();
-        WaitingCount = 0;
+        sweepPending = false;
+        gone.Clear();
+        foreach (KeyValuePair<SceneNode, Queue<SceneNode>> pool in pools)
+        {
+            if (pool.Key.destroyed)
+            {
+                gone.Add(pool.Key);
+            }
+        }
+        foreach (SceneNode template in gone)
+        {
+            WaitingCount -= pools[template].Count;
+            pools.Remove(template);
+            cloneNames.Remove(template);
+        }
+        gone.Clear();
     }
 
     internal string CloneName(SceneNode template) => cloneNames[template];

@@ -132,12 +132,15 @@ public sealed class GameplayUIManager : Component
     }
 
     // Starting the match switches to the match screen, which re-arms the button on the way; the removal after it
-    // leaves the button dead until the menu comes back, so a press starts at most one match.
+    // leaves the button dead until the menu comes back, so a press starts at most one match. A press that started
+    // nothing (no car waiting yet) leaves the button armed: nothing else would ever arm it again.
     private void OnStartPressed()
     {
         GameplayManager? match = null;
         if (GameplayManager.Instance(ref match, World))
             match!.StartGameplay();
+        if (UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu)
+            return;
         startButton?.OnPress.RemoveAllListeners();
     }
 

@@ -206,6 +206,14 @@ public sealed class FileStoredSettingsTests : IDisposable
         Assert.Contains("\"2\"", File.ReadAllText(SettingsPath));
     }
 
+    [Fact]
+    public void After_the_rename_the_folder_itself_is_flushed_and_a_missing_folder_says_why_not()
+    {
+        Assert.Null(DirectorySync.Flush(folder.Path));
+        if (!OperatingSystem.IsWindows())
+            Assert.Contains("could not open", DirectorySync.Flush(folder.File("no-such-folder")));
+    }
+
     /// <summary>Writes half of the content, then fails the way a full disk would.</summary>
     private sealed class HalfWriteSettings(string path, DebugLog log) : FileStoredSettings(path, log)
     {

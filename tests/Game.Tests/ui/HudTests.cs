@@ -277,4 +277,28 @@ public sealed class HudTests
         w.TickSeconds(0.5f);
         Assert.Equal(1f, button.LocalScale.X, 2);
     }
+
+    [Fact]
+    public void A_press_before_the_menu_car_is_there_starts_nothing_and_keeps_the_button_armed()
+    {
+        using var world = new MatchWorld(ShortMatch, spawners: 1, startCountdown: 1, ui: true);
+        var pointer = new ScriptedPointer();
+        world.World.InputSource = pointer;
+        world.TickSeconds(1f);
+        GameplayManager match = world.Match!;
+        Button start = Hud(world).startButton!;
+        // The waiting car is gone, as between a reset and the car's return.
+        world.World.Destroy(match.LocalPlayer!.controller!.car!.Node);
+        world.Tick();
+
+        Click(world, pointer, StartButton(world));
+        Assert.Equal(UIScreen.MainMenu, Screens(world).EnabledScreen);
+        Assert.Equal(1, start.OnPress.ListenerCount);
+
+        match.ResetGameplay();
+        world.TickSeconds(0.5f);
+        Click(world, pointer, StartButton(world));
+        Assert.Equal(UIScreen.Gameplay, Screens(world).EnabledScreen);
+        Assert.Equal(0, start.OnPress.ListenerCount);
+    }
 }

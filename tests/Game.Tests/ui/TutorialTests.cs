@@ -11,7 +11,8 @@ public sealed class TutorialTests
         var w = new InterfaceWorld();
         TutorialUIManager tutorial = w.Ui.tutorialUIManager!;
         float steer = TutorialHintsBuilder.ShownDuration[0], king = TutorialHintsBuilder.ShownDuration[1];
-        Assert.True(king > steer - 1f);
+        // The king hint's own timer runs out after the second call and before the steering hint's is checked.
+        Assert.InRange(king, 1.1f, steer + 0.8f);
 
         tutorial.SetTutorial(true, 1);
         w.TickSeconds(1f);

@@ -8,7 +8,8 @@ namespace CrownChase.Game.Content.UI;
 public static class TutorialHintsBuilder
 {
     public const string RootName = "Tutorial Hints";
-    public static readonly float[] ShownDuration = [4f, 5f];
+    // The steering hint stays through the players being found and the countdown; the race start takes it down.
+    public static readonly float[] ShownDuration = [7f, 5f];
 
     public static TutorialUIManager Build(SceneNode canvas)
     {
