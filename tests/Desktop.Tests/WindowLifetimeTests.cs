@@ -71,14 +71,18 @@ public sealed class WindowLifetimeTests : IDisposable
         XTool.Run(display, "key", "F11");
         Assert.True(WaitForSize(window, 1280, 720), XTool.Run(display, "getwindowgeometry", window));
         Assert.True(Setting("fullscreen"));
-        // The window system takes a moment to settle a window into fullscreen before it can give it back.
-        Thread.Sleep(3000);
-        XTool.Run(display, "windowfocus", "--sync", window);
-
-        XTool.Run(display, "key", "alt+Return");
+        // The window system takes a moment to settle a window into fullscreen, and the window may lose the keyboard
+        // focus on the way (there is no window manager to give it back): focus it and press again until the game hears.
+        for (int attempt = 0; attempt < 5 && Setting("fullscreen"); attempt++)
+        {
+            Thread.Sleep(1500);
+            XTool.Run(display, "windowfocus", "--sync", window);
+            XTool.Run(display, "key", "alt+Return");
+            Thread.Sleep(500);
+        }
+        Assert.False(Setting("fullscreen"));
         Assert.True(WaitForSize(window, 800, 500), XTool.Run(display, "getwindowgeometry", window));
         Assert.Equal((x, y), XTool.WindowOrigin(display, window));
-        Assert.False(Setting("fullscreen"));
 
         program.Signal("TERM");
         Assert.Equal(0, program.WaitForExit(Patience));
