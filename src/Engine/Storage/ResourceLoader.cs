@@ -13,6 +13,7 @@ public sealed class ResourceLoader
     private readonly string root;
     private readonly List<ResourceRequest> pending = [];
     private readonly Dictionary<object, string> loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, object> kept = new(StringComparer.Ordinal);
 
     public ResourceLoader(string rootDirectory, DebugLog log)
     {
@@ -90,6 +91,24 @@ public sealed class ResourceLoader
         }
 
         return request;
+    }
+
+    /// <summary>
+    /// The record kept under <paramref name="key"/>, made by <paramref name="make"/> on the first call and handed out
+    /// again, unchanged, to every later one: for what is read while playing and must not be parsed and checked each
+    /// time. The record is shared, so callers only read it.
+    /// </summary>
+    public T Kept<T>(string key, Func<ResourceLoader, T> make) where T : class
+    {
+        if (kept.TryGetValue(key, out object? record))
+        {
+            return record as T
+                ?? throw new InvalidOperationException($"The record kept as {key} is a {record.GetType().Name}, not a {typeof(T).Name}");
+        }
+
+        T made = make(this);
+        kept[key] = made;
+        return made;
     }
 
     /// <summary>Releases an asset handed out by this loader; false when it was not loaded here or already unloaded.</summary>

@@ -102,9 +102,7 @@ public partial class CarBehaviour : Component
     public void Initialize()
     {
         uuid = World.Random.NewGuidText();
-        CarSettings? loaded = CarDataAsset.Data(World.Resources);
-        if (loaded is not null)
-            settings = loaded;
+        settings = CarDataAsset.Shared(World.Resources).Copy();
         RegisterWithMatch();
         if (body.IsAlive() && centerOfMass.IsAlive())
             body!.CenterOfMass = centerOfMass!.LocalPosition;

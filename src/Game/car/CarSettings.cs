@@ -33,4 +33,7 @@ public sealed class CarSettings
     public float minCollisionMultiplier = 10f;
     public float maxCollisionMultiplier = 20f;
     public float playerCollision = 30f;
+
+    /// <summary>An independent copy: every field is a value.</summary>
+    public CarSettings Copy() => (CarSettings)MemberwiseClone();
 }

@@ -22,4 +22,14 @@ public static class AIControllerAsset
     }
 
     public static AIControllerSettings? DumbData(ResourceLoader resources) => GetData(resources, 0);
+
+    /// <summary>The checked table read once for this loader and shared by every driver, who only reads it.</summary>
+    public static AIControllerSettings[] Shared(ResourceLoader resources) => resources.Kept(ResourceName, static r => Data(r));
+
+    /// <summary>The row at <paramref name="index"/> clamped into the shared table; null when it is empty.</summary>
+    public static AIControllerSettings? GetShared(ResourceLoader resources, int index)
+    {
+        AIControllerSettings[] table = Shared(resources);
+        return table.Length == 0 ? null : table[Math.Clamp(index, 0, table.Length - 1)];
+    }
 }

@@ -41,7 +41,7 @@ public sealed class AiController : CarController
     {
         StopLevelUp();
         if (TryGetLevelRow(out GameData? _, out LevelData? row))
-            settings = AIControllerAsset.GetData(World.Resources, row!.AiLevel) ?? settings;
+            settings = AIControllerAsset.GetShared(World.Resources, row!.AiLevel) ?? settings;
         else
             settings = new AIControllerSettings();
     }
@@ -60,16 +60,16 @@ public sealed class AiController : CarController
         int target = row!.AiLevel;
         int level = 0;
         // A missing table keeps the record in force: the driver always needs one.
-        settings = AIControllerAsset.DumbData(World.Resources) ?? settings;
+        settings = AIControllerAsset.GetShared(World.Resources, 0) ?? settings;
         while (level < target)
         {
             LogLevel(level);
             yield return RoutineWait.Seconds(data!.levelUpDelay);
             level++;
-            settings = AIControllerAsset.GetData(World.Resources, level) ?? settings;
+            settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
         }
         level = target;
-        settings = AIControllerAsset.GetData(World.Resources, level) ?? settings;
+        settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
         LogLevel(level);
     }
 

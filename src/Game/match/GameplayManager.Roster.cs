@@ -260,7 +260,7 @@ public sealed partial class GameplayManager
 
     private void RenewAvailablePlayerColors()
     {
-        GraphicData? graphic = GraphicDataAsset.Data(World.Resources);
+        GraphicData? graphic = GraphicDataAsset.Shared(World.Resources);
         if (graphic is not null)
             availableColors = new List<ColorData>(graphic.playerColors ?? new List<ColorData>());
     }

@@ -16,7 +16,7 @@ public sealed class Player : Component, IComparable
 
     protected override void Awake()
     {
-        graphic = GraphicDataAsset.Data(World.Resources);
+        graphic = GraphicDataAsset.Shared(World.Resources);
         GetNewColor();
     }
 

@@ -40,7 +40,7 @@ public class Bullet : Component
     protected override void Awake()
     {
         rigdb = GetComponent<PhysicsBody>();
-        graphic = GraphicDataAsset.Data(World.Resources);
+        graphic = GraphicDataAsset.Shared(World.Resources);
     }
 
     protected override void OnEnable()

@@ -118,6 +118,38 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.True(request.IsDone);
     }
 
+    [Fact]
+    public void A_kept_record_is_made_once_and_handed_out_again_for_the_loaders_life()
+    {
+        Write("Sample", """{"type":"SampleRecord","data":{"count":3}}""");
+        int made = 0;
+        SampleRecord Make(ResourceLoader r)
+        {
+            made++;
+            return r.Load<SampleRecord>("Data/Sample")!;
+        }
+
+        SampleRecord first = loader.Kept("Sample", Make);
+        // A change on disk is not seen while the record is kept.
+        Write("Sample", """{"type":"SampleRecord","data":{"count":7}}""");
+        SampleRecord again = loader.Kept("Sample", Make);
+        Assert.Same(first, again);
+        Assert.Equal(3, again.count);
+        Assert.Equal(1, made);
+        // A new loader (a new world) reads the asset again.
+        SampleRecord fresh = new ResourceLoader(folder.Path, log).Kept("Sample", Make);
+        Assert.Equal(7, fresh.count);
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
+    public void A_kept_record_asked_for_as_another_type_is_refused()
+    {
+        loader.Kept("Sample", _ => new SampleRecord());
+
+        Assert.Throws<InvalidOperationException>(() => loader.Kept("Sample", _ => new OtherRecord()));
+    }
+
     private void Write(string name, string content) => File.WriteAllText(folder.File($"Data/{name}.json"), content);
 
     public sealed class SampleRecord

@@ -31,6 +31,24 @@ public class DataAssetTests : IDisposable
     }
 
     [Fact]
+    public void SharedRecordsAreCheckedOnceAndACarCopyIsItsOwn()
+    {
+        folder.Write("Car_Settings", "CarSettings", "{\"motorTorque\":250,\"steerAngle\":-5}");
+
+        CarSettings shared = CarDataAsset.Shared(folder.Resources);
+        Assert.Same(shared, CarDataAsset.Shared(folder.Resources));
+        // The range check ran on the first read and is reported once, not once per reader.
+        Assert.NotEqual(-5f, shared.steerAngle);
+        Assert.Single(folder.Resources.Problems.All, p => p.Text.Contains("steerAngle"));
+
+        CarSettings own = shared.Copy();
+        own.motorTorque = 999f;
+        Assert.Equal(250f, shared.motorTorque);
+        Assert.Equal(shared.steerAngle, own.steerAngle);
+        Assert.Equal(shared.fixedRotationSpeed, own.fixedRotationSpeed);
+    }
+
+    [Fact]
     public void LoadedRecordIsNotKeptLoaded()
     {
         folder.Write("Game_Data", "GameData", "{\"matchTime\":42}");
