@@ -48,7 +48,11 @@ internal sealed class DesktopHost : IDisposable
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
         ui = new UiRenderer(fonts, pictures);
-        world.Scenes.SceneLoaded += _ => pictures.Prepare(world);
+        world.Scenes.SceneLoaded += _ =>
+        {
+            pictures.Prepare(world);
+            scene.Prepare(world);
+        };
         input = new RaylibInputSource(world.Log);
         world.InputSource = input;
         // The sounds are made from the bank the world was given before the window opened.
@@ -113,6 +117,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        scene.AfterTick(world);
         display.Update(world.Input);
         audio.Update();
         input.ApplyRumble(world.GetSystem<Engine.Input.Rumble>(), display.RumbleOn);

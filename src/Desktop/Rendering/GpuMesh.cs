@@ -100,6 +100,21 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int LastUsedFrame { get; set; }
 
+    /// <summary>Held by the loaded scene: stays uploaded however long it goes undrawn.</summary>
+    public bool Kept { get; set; }
+
+    /// <summary>Makes room for <paramref name="instances"/> instances per sub-mesh ahead of drawing them.</summary>
+    public void Reserve(int instances)
+    {
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            if (instances > instanceCapacity[s]) GrowInstances(s, instances);
+            Opaque[s].Reserve(instances);
+            Mirrored[s].Reserve(instances);
+            Translucent[s].Reserve(instances);
+        }
+    }
+
     /// <summary>Uploads <paramref name="count"/> instances and draws sub-mesh <paramref name="subMesh"/> for each.</summary>
     public void DrawInstances(int subMesh, float[] instances, int count)
     {

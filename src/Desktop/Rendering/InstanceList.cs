@@ -24,16 +24,25 @@ internal sealed class InstanceList
     public Span<float> Append()
     {
         int at = Count * GpuMesh.FloatsPerInstance;
-        if (at + GpuMesh.FloatsPerInstance > Data.Length)
-        {
-            var grown = new float[Data.Length * 2];
-            Array.Copy(Data, grown, at);
-            Data = grown;
-        }
+        if (at + GpuMesh.FloatsPerInstance > Data.Length) Grow(Count + 1);
 
         Count++;
         return Data.AsSpan(at, GpuMesh.FloatsPerInstance);
     }
 
     public void Clear() => Count = 0;
+
+    public void Reserve(int instances)
+    {
+        if (instances * GpuMesh.FloatsPerInstance > Data.Length) Grow(instances);
+    }
+
+    private void Grow(int instances)
+    {
+        int length = Data.Length;
+        while (length < instances * GpuMesh.FloatsPerInstance) length *= 2;
+        var grown = new float[length];
+        Array.Copy(Data, grown, Count * GpuMesh.FloatsPerInstance);
+        Data = grown;
+    }
 }

@@ -22,6 +22,15 @@ internal sealed class MeshBatcher : IDisposable
 
     public int DrawnInstances { get; private set; }
 
+    /// <summary>Uploads every mesh the world holds, so that nothing is built on first sight while drawing.</summary>
+    public void Prepare(World world)
+    {
+        cache.Prepare(world, world.Time.FrameCount);
+        // Opaque and mirrored lists of a sub-mesh can both be active at once.
+        activeOpaque.EnsureCapacity(2 * cache.SubMeshTotal);
+        activeTranslucent.EnsureCapacity(cache.SubMeshTotal);
+    }
+
     public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int width, int height, int frame)
     {
         // Pixels covered by one unit at one unit in front of the camera.

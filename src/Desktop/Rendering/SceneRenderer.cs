@@ -12,7 +12,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher meshes = new();
     private readonly EffectRenderer effects;
     private readonly ShadowRenderer shadows;
+    private const int PrepareEveryFrames = 20;
     private readonly List<Camera> cameras = [];
+    private BlobShadows? casters;
+    private int castersFrame = -1;
+    private World? preparedWorld;
+    private int preparedFrame = int.MinValue;
 
     public SceneRenderer(PictureCache pictures)
     {
@@ -34,6 +39,26 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shadows drawn in the last frame (per camera).</summary>
     public int DrawnShadows => shadows.Drawn;
 
+    /// <summary>Builds on the GPU what the loaded scene may draw, templates included.</summary>
+    public void Prepare(World world)
+    {
+        meshes.Prepare(world);
+        preparedWorld = world;
+        preparedFrame = world.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// The work of the coming frame that is not drawing, done after the engine frame: the ground rays of the blob
+    /// shadows (which may first bring the physics up to the bodies added this frame), and every few frames the meshes
+    /// of templates built while the scene runs (road segments, pooled pieces), so drawing never builds any.
+    /// </summary>
+    public void AfterTick(World world)
+    {
+        int frame = world.Time.FrameCount;
+        if (world != preparedWorld || frame - preparedFrame >= PrepareEveryFrames || frame < preparedFrame) Prepare(world);
+        FindShadows(world);
+    }
+
     public void Draw(World world, int width, int height)
     {
         RenderRegistry registry = world.GetSystem<RenderRegistry>();
@@ -44,8 +69,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        BlobShadows? casters = Shadows ? world.FindSystem<BlobShadows>() : null;
-        casters?.Refresh();
+        // Drawn without an engine frame before it (or with shadows just switched on): find them now.
+        if (castersFrame != world.Time.FrameCount || (Shadows && casters is null)) FindShadows(world);
+        BlobShadows? shown = Shadows ? casters : null;
 
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -55,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
             for (int pass = 0; pass < MeshPasses; pass++)
                 meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
-            if (casters is not null) shadows.Draw(casters.Shadows, viewProjection);
+            if (shown is not null) shadows.Draw(shown.Shadows, viewProjection);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();
         }
@@ -66,6 +92,13 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         effects.Dispose();
         shadows.Dispose();
+    }
+
+    private void FindShadows(World world)
+    {
+        casters = Shadows ? world.FindSystem<BlobShadows>() : null;
+        casters?.Refresh();
+        castersFrame = world.Time.FrameCount;
     }
 
     private static void Clear(Camera camera, int width, int height, bool first)

@@ -67,6 +67,9 @@ public sealed partial class World
     /// <summary>Live scene roots in order (templates excluded).</summary>
     public IReadOnlyList<SceneNode> RootNodes => rootList;
 
+    /// <summary>Roots of the templates clones are made from (never live in the scene).</summary>
+    public IReadOnlyList<SceneNode> TemplateRoots => templateRoots;
+
     /// <summary>The one system of this type, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {

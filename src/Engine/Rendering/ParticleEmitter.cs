@@ -113,6 +113,8 @@ public sealed class ParticleEmitter : Component
         registry ??= World.GetSystem<RenderRegistry>();
         registry.Add(this);
         steppedAt = Now;
+        // The particles' room is made with the emitter, not on the first frame that draws or steps it.
+        EnsureStorage();
     }
 
     protected override void OnDisable() => registry?.Remove(this);
