@@ -58,6 +58,49 @@ public sealed class WindowLifetimeTests : IDisposable
         Assert.Equal(30, (int)saved["frameCap"]!);
     }
 
+    [Fact]
+    public void F11_makes_the_window_fill_the_screen_and_alt_enter_gives_it_back_its_size_and_place()
+    {
+        using var program = new DesktopProcess(display, dataHome, "--window", "800x500");
+        Assert.True(program.WaitForLine("Screen MainMenu", Patience), program.Output);
+        Thread.Sleep(1000);
+        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        XTool.Run(display, "windowfocus", "--sync", window);
+        (int x, int y) = XTool.WindowOrigin(display, window);
+
+        XTool.Run(display, "key", "F11");
+        Assert.True(WaitForSize(window, 1280, 720), XTool.Run(display, "getwindowgeometry", window));
+        Assert.True(Setting("fullscreen"));
+        // The window system takes a moment to settle a window into fullscreen, and the window may lose the keyboard
+        // focus on the way (there is no window manager to give it back): focus it and press again until the game hears.
+        for (int attempt = 0; attempt < 5 && Setting("fullscreen"); attempt++)
+        {
+            Thread.Sleep(1500);
+            XTool.Run(display, "windowfocus", "--sync", window);
+            XTool.Run(display, "key", "alt+Return");
+            Thread.Sleep(500);
+        }
+        Assert.False(Setting("fullscreen"));
+        Assert.True(WaitForSize(window, 800, 500), XTool.Run(display, "getwindowgeometry", window));
+        Assert.Equal((x, y), XTool.WindowOrigin(display, window));
+
+        program.Signal("TERM");
+        Assert.Equal(0, program.WaitForExit(Patience));
+    }
+
+    private bool WaitForSize(string window, int width, int height)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            if (XTool.Run(display, "getwindowgeometry", window).Contains($"Geometry: {width}x{height}", StringComparison.Ordinal)) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private bool Setting(string name) =>
+        (bool)JsonNode.Parse((string)JsonNode.Parse(File.ReadAllText(StorePath))!["Settings"]!)![name]!;
+
     [Theory]
     [InlineData("--window", "12x12")]
     [InlineData("--window", "wide")]

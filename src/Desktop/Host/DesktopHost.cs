@@ -68,7 +68,6 @@ internal sealed class DesktopHost : IDisposable
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested)
         {
-            display.Update();
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
@@ -114,6 +113,7 @@ internal sealed class DesktopHost : IDisposable
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
+        display.Update(world.Input);
         audio.Update();
         input.ApplyRumble(world.GetSystem<Engine.Input.Rumble>(), display.RumbleOn);
     }

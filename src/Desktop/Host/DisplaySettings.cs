@@ -1,4 +1,5 @@
 using CrownChase.Desktop.Rendering;
+using CrownChase.Engine.Input;
 using CrownChase.Game.Data;
 using Raylib_cs;
 
@@ -65,11 +66,14 @@ internal sealed class DisplaySettings : IDisposable
     /// <summary>Frames per second to hold to; 0 is as fast as possible.</summary>
     public int FrameCap => options.Uncapped ? 0 : keeper.Current.frameCap;
 
-    /// <summary>Once a frame: the fullscreen keys, and where the window is while it is a window.</summary>
-    public void Update()
+    /// <summary>
+    /// Once a frame, after the game's frame (its input holds even a key tapped within one frame): the fullscreen
+    /// keys, and where the window is while it is a window.
+    /// </summary>
+    public void Update(InputState input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
+        if (input.KeyPressed(Key.F11) || (alt && input.KeyPressed(Key.Enter)))
             keeper.Change(s => s.fullscreen = !s.fullscreen);
         if (!IsFullscreen) RememberWindowed();
     }

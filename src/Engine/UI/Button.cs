@@ -14,6 +14,8 @@ public sealed class Button : Component
     public ColorRGBA DisabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
     /// <summary>The button keys and the d-pad reach first on its canvas (the start button, continue).</summary>
     public bool DefaultFocus;
+    /// <summary>False keeps the keys from walking to it (a corner shortcut that has a key of its own).</summary>
+    public bool Focusable = true;
 
     [NotSceneData]
     public readonly ButtonPressEvent OnPress = new();

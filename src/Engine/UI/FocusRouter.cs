@@ -38,7 +38,9 @@ internal sealed class FocusRouter
         }
 
         Vec2 direction = Direction(input);
-        bool confirm = input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.ButtonPressed(GamepadButton.FaceDown);
+        // Alt+Enter belongs to the window (fullscreen), not to the focused button.
+        bool alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
+        bool confirm = (input.KeyPressed(Key.Enter) && !alt) || input.KeyPressed(Key.Space) || input.ButtonPressed(GamepadButton.FaceDown);
         if (focused == null && direction == Vec2.Zero && !confirm) return;
 
         Collect(canvas);
@@ -176,7 +178,7 @@ internal sealed class FocusRouter
         }
         if (rect != null)
         {
-            if (node.TryGetComponent(out Button button) && button.IsActiveAndEnabled && button.Interactable)
+            if (node.TryGetComponent(out Button button) && button.IsActiveAndEnabled && button.Interactable && button.Focusable)
                 candidates.Add(new Candidate { Item = button, Frame = frame, Scope = scope, Default = button.DefaultFocus });
             else if (node.TryGetComponent(out Slider slider) && slider.IsActiveAndEnabled && slider.Interactable)
                 candidates.Add(new Candidate { Item = slider, Frame = frame, Scope = scope });

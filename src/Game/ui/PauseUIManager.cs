@@ -49,7 +49,8 @@ public sealed class PauseUIManager : Component
     {
         bool canPause = CanPause();
         InputState input = World.Input;
-        if (input.KeyPressed(Key.Escape) || input.ButtonPressed(GamepadButton.Start) || (IsPaused || settings is { IsOpen: true }) && input.ButtonPressed(GamepadButton.FaceRight))
+        bool back = (IsPaused || settings is { IsOpen: true }) && input.ButtonPressed(GamepadButton.FaceRight);
+        if (input.KeyPressed(Key.Escape) || input.ButtonPressed(GamepadButton.Start) || back)
         {
             if (settings is { IsOpen: true })
                 settings.Close();

@@ -63,6 +63,22 @@ public sealed class BlobShadowTests
     }
 
     [Fact]
+    public void Finding_the_shadows_allocates_nothing_once_the_lists_have_grown()
+    {
+        for (int i = 0; i < 20; i++)
+            Caster(new Vec3(i - 10f, 1f + i * 0.3f, 0f), solid: i % 2 == 0);
+        BlobShadows shadows = scene.World.GetSystem<BlobShadows>();
+        shadows.Refresh();
+        shadows.Refresh();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) shadows.Refresh();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, shadows.Shadows.Count);
+    }
+
+    [Fact]
     public void A_caster_s_scale_sizes_its_shadow()
     {
         ShadowCaster caster = Caster(new Vec3(0f, 0f, 0f));

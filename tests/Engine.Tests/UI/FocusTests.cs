@@ -125,6 +125,23 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_button_kept_from_the_keys_is_never_focused_and_alt_enter_presses_nothing()
+    {
+        Button corner = Button("Corner", 1200, 60);
+        corner.Focusable = false;
+        Button only = Button("Only", 640, 300);
+
+        Press(Key.Up);
+        Assert.Same(only, ui.Canvas.Focused);
+        Press(Key.Up);
+        Press(Key.Right);
+        Assert.Same(only, ui.Canvas.Focused);
+        keys.Next.Add(Key.LeftAlt);
+        Press(Key.Enter);
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
     public void The_pointer_hides_the_focus_and_left_and_right_move_a_focused_slider()
     {
         Button("Only", 640, 100);

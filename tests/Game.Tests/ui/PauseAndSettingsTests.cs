@@ -175,6 +175,42 @@ public sealed class PauseAndSettingsTests
         Assert.False(game.Pause.IsPaused);
     }
 
+    [Fact]
+    public void The_pad_s_start_pauses_its_bottom_button_presses_and_quit_game_asks_the_host_to_close()
+    {
+        var game = new Game();
+        game.Input.PadConnected = true;
+        game.StartByKeys();
+
+        TapButton(game, GamepadButton.Start);
+        Assert.True(game.Pause.IsPaused);
+        game.Ticks(20);
+        // B backs out of the pause as Escape does; Start pauses again.
+        TapButton(game, GamepadButton.FaceRight);
+        Assert.False(game.Pause.IsPaused);
+        TapButton(game, GamepadButton.Start);
+        game.Ticks(20);
+
+        TapButton(game, GamepadButton.DpadDown);
+        Assert.Equal(PausePanelBuilder.ResumeName, game.Canvas.Focused!.Node.Name);
+        for (int i = 0; i < 3; i++) TapButton(game, GamepadButton.DpadDown);
+        Assert.Equal(PausePanelBuilder.QuitGameName, game.Canvas.Focused!.Node.Name);
+        Assert.False(game.World.QuitRequested);
+        TapButton(game, GamepadButton.FaceDown);
+
+        Assert.True(game.World.QuitRequested);
+        // The pause's stamp is the leaving time; the host's closing adds none.
+        Assert.True(game.Store.Has(LastDateText.Key));
+    }
+
+    private static void TapButton(Game game, GamepadButton button)
+    {
+        game.Input.Hold(button);
+        game.World.Tick(Frame);
+        game.Input.LetGo();
+        game.World.Tick(Frame);
+    }
+
     private static string FocusAfterKey(Game game, Key key)
     {
         game.Tap(key);

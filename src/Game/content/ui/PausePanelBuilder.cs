@@ -23,6 +23,8 @@ public static class PausePanelBuilder
         Animator cornerPanel = UiParts.Animate(corner, hiddenScale: 0.6f, duration: 0.15f);
         Button pause = UiParts.Button(corner, PauseButtonName, UiAnchor.Center, at: Vec2.Zero, size: new(76, 76), caption: "II",
             color: new ColorRGBA(0.1f, 0.13f, 0.3f, 0.85f), fontSize: 34, captionShadow: UiLook.TextShadow);
+        // Escape and Start pause from the keys; the arrows steering the car must not walk to it.
+        pause.Focusable = false;
 
         SceneNode root = UiParts.Fill(canvas, PanelName);
         root.AddComponent<FocusScope>();
