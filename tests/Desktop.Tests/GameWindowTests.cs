@@ -81,7 +81,9 @@ public sealed class GameWindowTests : IDisposable
         XTool.Run(display, "mousemove", "--sync", ((int)at.X + originX).ToString(), ((int)at.Y + originY).ToString());
         Thread.Sleep(300);
         XTool.Run(display, "mousedown", "1");
-        Thread.Sleep(150);
+        // Held long enough to span a few frames even on a busy machine: a press that starts and ends between two
+        // frames is never seen.
+        Thread.Sleep(350);
         XTool.Run(display, "mouseup", "1");
     }
 

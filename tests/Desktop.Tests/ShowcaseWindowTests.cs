@@ -56,7 +56,9 @@ public sealed class ShowcaseWindowTests : IDisposable
         Thread.Sleep(300);
         // Down and up a few frames apart, as a person clicks; the press counts on release.
         XTool.Run(display, "mousedown", "1");
-        Thread.Sleep(150);
+        // Held long enough to span a few frames even on a busy machine: a press that starts and ends between two
+        // frames is never seen.
+        Thread.Sleep(350);
         XTool.Run(display, "mouseup", "1");
 
         Assert.True(program.WaitForLine(string.Format(ShowcaseLayout.CounterFormat, 1), Patience), program.Output);

@@ -800,6 +800,10 @@ public sealed class PhysicsWorld : EngineSystem
     private static int ByShapeIds(ContactRecord a, ContactRecord b) =>
         a.ShapeId1 != b.ShapeId1 ? a.ShapeId1.CompareTo(b.ShapeId1) : a.ShapeId2.CompareTo(b.ShapeId2);
 
+    // The one Collision every delivery fills, and a contact point array for each point count met so far.
+    private readonly Collision heard = new(null!, null!, null, null!, [], Vec3.Zero);
+    private readonly List<ContactPoint[]> contactArrays = new();
+
     private void DeliverContacts()
     {
         contacts.Sort(ByShapeIds);
@@ -817,18 +821,27 @@ public sealed class PhysicsWorld : EngineSystem
             // Most contacts are a car or a ball on a road piece that has nobody listening; build only what is heard.
             if (HearsCollisions(node1))
             {
-                Send(node1, new Collision(node2, c2, body2, c1, ContactsFor(r, c1, c2, 1f), r.RelativeVelocity));
+                heard.Set(node2, c2, body2, c1, ContactsFor(r, c1, c2, 1f), r.RelativeVelocity);
+                Send(node1, heard);
             }
             if (HearsCollisions(node2))
             {
-                Send(node2, new Collision(node1, c1, body1, c2, ContactsFor(r, c2, c1, -1f), -r.RelativeVelocity));
+                heard.Set(node1, c1, body1, c2, ContactsFor(r, c2, c1, -1f), -r.RelativeVelocity);
+                Send(node2, heard);
             }
         }
+        // Holds on to no node between steps.
+        heard.Set(null!, null!, null, null!, [], Vec3.Zero);
     }
 
+    // Filled again for each delivery (see Collision): a heard contact allocates nothing.
     private ContactPoint[] ContactsFor(ContactRecord r, Collider self, Collider other, float normalSign)
     {
-        var points = new ContactPoint[r.PointCount];
+        while (contactArrays.Count <= r.PointCount)
+        {
+            contactArrays.Add(new ContactPoint[contactArrays.Count]);
+        }
+        ContactPoint[] points = contactArrays[r.PointCount];
         for (int k = 0; k < r.PointCount; k++)
         {
             ContactSample s = samples[r.FirstPoint + k];

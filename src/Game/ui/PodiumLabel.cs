@@ -1,4 +1,3 @@
-using System.Globalization;
 using CrownChase.Engine;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Match;
@@ -51,7 +50,7 @@ public sealed class PodiumLabel : Component, IPictureSource
         }
     }
 
-    // The score text is rebuilt only when the number changes, so a steady frame allocates nothing.
+    // The score text is set only when the number changes.
     protected override void Update()
     {
         if (!player.IsAlive())
@@ -62,7 +61,8 @@ public sealed class PodiumLabel : Component, IPictureSource
         if (scoreText is not null && score != shownScore)
         {
             shownScore = score;
-            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+            // Score texts are kept per world: after the first match a changing score allocates nothing.
+            scoreText.Text = World.GetSystem<NumberTexts>().Text(score);
         }
         if (kingIcon is not null && kingIcon.ActiveSelf != player.info.isKing)
             kingIcon.SetActive(player.info.isKing);

@@ -12,7 +12,8 @@ internal sealed class ContactProbe : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        // The world fills the same instance for the next contact.
+        Collisions.Add(collision.Copy());
         CollisionSteps.Add(World.Time.FrameCount);
     }
 

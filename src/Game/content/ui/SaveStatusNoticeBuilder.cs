@@ -4,7 +4,10 @@ using CrownChase.Game.UI;
 
 namespace CrownChase.Game.Content.UI;
 
-/// <summary>The failed-save notice: a strip along the top of the screen, over every other canvas, kept across scenes.</summary>
+/// <summary>
+/// The failed-save notice: a status strip along the bottom edge of the screen, clear of the panels the screens hang
+/// in their corners, over every other canvas and kept across scenes.
+/// </summary>
 public static class SaveStatusNoticeBuilder
 {
     public const string CanvasName = "Save Status";
@@ -15,9 +18,9 @@ public static class SaveStatusNoticeBuilder
     {
         SceneNode canvas = UiParts.Canvas(world, CanvasName, SortOrder, shrinkToFit: true).Node;
         world.KeepAcrossSceneLoads(canvas);
-        Image strip = UiParts.Image(canvas, "Save Status Strip", UiAnchor.TopCenter, at: new(0, 2), size: new(1120, 34),
+        Image strip = UiParts.Image(canvas, "Save Status Strip", UiAnchor.BottomCenter, size: new(1280, 24),
             color: new ColorRGBA(0.55f, 0.06f, 0.1f, 0.88f));
-        Label text = UiParts.FillLabel(strip.Node, "Save Status Text", "", fontSize: 18, inset: 4f, shadow: UiLook.TextShadow);
+        Label text = UiParts.FillLabel(strip.Node, "Save Status Text", "", fontSize: 15, inset: 2f, shadow: UiLook.TextShadow);
         SaveStatusNotice notice = canvas.AddComponent<SaveStatusNotice>();
         notice.label = text;
         notice.panel = strip.Node;
