@@ -37,14 +37,8 @@ public sealed class GameWindowTests : IDisposable
     public void Clicking_the_start_button_brings_up_the_countdown()
     {
         using DesktopProcess program = StartGame();
-        (int x, int y) = WindowOrigin(program);
+        PressStart(program);
 
-        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
-        // The menu's panels finish sliding in and the car drops onto the road.
-        Thread.Sleep(1500);
-        Click(x, y, StartCentre);
-
-        Assert.True(program.WaitForLine("Random king index: ", Patience), "the press did not start a match\n" + program.Output);
         Assert.True(WaitForFrame(p => IsNavy(p[(int)FindingPill.X, (int)FindingPill.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
             "no frame showed the countdown\n" + program.Output);
     }
@@ -53,11 +47,7 @@ public sealed class GameWindowTests : IDisposable
     public void Clicking_continue_after_the_match_brings_the_menu_back()
     {
         using DesktopProcess program = StartGame();
-        (int x, int y) = WindowOrigin(program);
-        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
-        Thread.Sleep(1500);
-        Click(x, y, StartCentre);
-        Assert.True(program.WaitForLine("Random king index: ", Patience), "the press did not start a match\n" + program.Output);
+        (int x, int y) = PressStart(program);
 
         Assert.True(WaitForFrame(p => IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
             "the game-over screen never showed its continue button\n" + program.Output);
@@ -67,6 +57,18 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]) && !IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]), out _),
             "the menu did not come back after continue\n" + program.Output);
+    }
+
+    /// <summary>Waits for the menu, clicks start and sees the match begin; returns the window's origin.</summary>
+    private (int X, int Y) PressStart(DesktopProcess program)
+    {
+        (int x, int y) = WindowOrigin(program);
+        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
+        // The menu's panels finish sliding in and the car drops onto the road.
+        Thread.Sleep(1500);
+        Click(x, y, StartCentre);
+        Assert.True(program.WaitForLine("Random king index: ", Patience), "the press did not start a match\n" + program.Output);
+        return (x, y);
     }
 
     private DesktopProcess StartGame() =>
