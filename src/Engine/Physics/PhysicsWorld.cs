@@ -74,6 +74,18 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Wall-clock milliseconds of the last Jitter step alone (diagnostics).</summary>
     public double LastSolverMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds of each stage of the last Jitter step, indexed by <see cref="JitterWorld.Timings"/> (diagnostics).</summary>
+    public ReadOnlySpan<double> LastSolverStages => sim.DebugTimings;
+
+    /// <summary>Bodies the solver moves each step (dynamic and kinematic ones, awake); static colliders are not among them.</summary>
+    public int ActiveBodyCount => sim.RigidBodies.ActiveCount;
+
+    /// <summary>Shape pairs whose boxes overlap in the broad phase: each is offered to the filters every step.</summary>
+    public int BroadPhasePairCount => sim.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
+    public int ContactPairCount => sim.RawData.ActiveContacts.Length;
+
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 
