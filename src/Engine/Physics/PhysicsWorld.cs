@@ -370,6 +370,8 @@ public sealed class PhysicsWorld : EngineSystem
                 c.StaticBody!.Data.Orientation = c.Node.Rotation.ToJ();
                 c.StaticBody.Position = c.Node.Position.ToJ();
                 c.StaticVersion = c.Node.WorldVersion;
+                // The move woke it; a static body has nothing to integrate.
+                Sleep(c.StaticBody);
             }
         }
         syncedEpoch = epoch;
@@ -569,6 +571,7 @@ public sealed class PhysicsWorld : EngineSystem
             rigid.Position = node.Position.ToJ();
             rigid.Orientation = node.Rotation.ToJ();
             rigid.BeginCollide += onBeginCollide;
+            Sleep(rigid);
             c.StaticBody = rigid;
             c.StaticVersion = node.WorldVersion;
             staticColliders.Add(c);
@@ -577,6 +580,13 @@ public sealed class PhysicsWorld : EngineSystem
         c.Owner = owner;
         shapesById[shape.ShapeId] = shape;
     }
+
+    /// <summary>
+    /// Puts a static body to sleep. Jitter sends a new static body to sleep through its own deactivation, which this
+    /// world switches off so that cars and balls never freeze; left awake, every static collider of the road is
+    /// integrated and refitted in the broad phase each step like a moving body.
+    /// </summary>
+    private void Sleep(RigidBody staticBody) => sim.ForceSleepIsland(staticBody.Island);
 
     private void Detach(Collider c)
     {
