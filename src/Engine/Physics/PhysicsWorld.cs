@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : EngineSystem
 {
     private readonly JitterWorld sim;
     private readonly ContactFilters filters;
+    private readonly PairTable pairTable;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
@@ -55,6 +56,7 @@ public sealed class PhysicsWorld : EngineSystem
         sim.NarrowPhaseFilter = null;
         sim.DynamicTree.Filter = ContactFilters.TreePair;
         filters.Overlaps = overlaps;
+        pairTable = new PairTable(sim.DynamicTree);
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }
@@ -82,6 +84,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Shape pairs whose boxes overlap in the broad phase: each is offered to the filters every step.</summary>
     public int BroadPhasePairCount => sim.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Slots of Jitter's pair table (see <see cref="PairTable"/>).</summary>
+    internal int BroadPhasePairSlots => sim.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
     public int ContactPairCount => sim.RawData.ActiveContacts.Length;
@@ -220,6 +225,7 @@ public sealed class PhysicsWorld : EngineSystem
         filters.Overlaps = overlaps;
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        pairTable.Trim();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
