@@ -41,7 +41,7 @@ public sealed class RoadNode : Component
 
     private void EnableVariant()
     {
-        props = new List<SceneNode>();
+        props.Clear();
         if (nodeVariants.Count == 0)
             return;
 
