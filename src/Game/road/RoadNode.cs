@@ -41,7 +41,7 @@ public sealed class RoadNode : Component
 
     private void EnableVariant()
     {
-        props.Clear();
+        props = new List<SceneNode>();
         if (nodeVariants.Count == 0)
             return;
 
