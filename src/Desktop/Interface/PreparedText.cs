@@ -5,34 +5,27 @@ using Raylib_cs;
 namespace CrownChase.Desktop.Interface;
 
 /// <summary>
-/// A label's text as zero-terminated UTF-8 lines with their measured widths, rebuilt only when the text or the
-/// pixel size changes, so drawing passes bytes straight to Raylib.
+/// A label's text as zero-terminated UTF-8 lines with their measured widths, rebuilt only when the text changes, so
+/// drawing passes bytes straight to Raylib. Widths are kept per pixel of font size: with the font's spacing a fixed
+/// share of the size, Raylib's measure grows in proportion to the size, so a label scaled by an animation is never
+/// measured again.
 /// </summary>
 internal sealed unsafe class PreparedText
 {
-    private byte[] bytes = [];
-    private int[] lineStarts = [];
-    private float[] lineWidths = [];
+    private byte[] bytes = new byte[32];
+    private int[] lineStarts = new int[2];
+    private float[] lineWidths = new float[2];
 
     public int Version { get; private set; } = -1;
 
-    public float PixelSize { get; private set; } = -1;
-
     public int LineCount { get; private set; }
 
-    public float Width { get; private set; }
-
     /// <summary>Forgets what was prepared, keeping the buffers, so the text can serve another label.</summary>
-    public void Reset()
-    {
-        Version = -1;
-        PixelSize = -1;
-    }
+    public void Reset() => Version = -1;
 
-    public void Prepare(string text, int version, float pixelSize, Font font, float spacing)
+    public void Prepare(string text, int version, Font font, float spacingPerSize)
     {
         Version = version;
-        PixelSize = pixelSize;
         int lines = 1;
         foreach (char c in text)
         {
@@ -40,8 +33,8 @@ internal sealed unsafe class PreparedText
         }
 
         int byteCount = Encoding.UTF8.GetByteCount(text) + 1;
-        // Room to grow, so a score gaining a digit does not reallocate every time.
-        if (bytes.Length < byteCount) bytes = new byte[Math.Max(byteCount, Math.Max(32, bytes.Length * 2))];
+        // Room to grow, so a text gaining a character does not reallocate every time.
+        if (bytes.Length < byteCount) bytes = new byte[Math.Max(byteCount, bytes.Length * 2)];
         if (lineStarts.Length < lines)
         {
             lineStarts = new int[lines];
@@ -59,18 +52,15 @@ internal sealed unsafe class PreparedText
             lineStarts[LineCount++] = i + 1;
         }
 
-        Width = 0;
         fixed (byte* b = bytes)
         {
             for (int l = 0; l < LineCount; l++)
-            {
-                lineWidths[l] = Raylib.MeasureTextEx(font, (sbyte*)(b + lineStarts[l]), pixelSize, spacing).X;
-                Width = MathF.Max(Width, lineWidths[l]);
-            }
+                lineWidths[l] = Raylib.MeasureTextEx(font, (sbyte*)(b + lineStarts[l]), 1f, spacingPerSize).X;
         }
     }
 
-    public float LineWidth(int line) => lineWidths[line];
+    /// <summary>The line's width in pixels at <paramref name="pixelSize"/>.</summary>
+    public float LineWidth(int line, float pixelSize) => lineWidths[line] * pixelSize;
 
     public void DrawLine(int line, Font font, Vector2 position, float pixelSize, float spacing, Color color)
     {
