@@ -23,7 +23,8 @@ internal sealed unsafe class PreparedText
     /// <summary>Forgets what was prepared, keeping the buffers, so the text can serve another label.</summary>
     public void Reset() => Version = -1;
 
-    public void Prepare(string text, int version, Font font, float spacingPerSize)
+    /// <summary>Takes the text as zero-terminated lines, growing the buffers only for a longer text than any before.</summary>
+    public void SetText(string text, int version)
     {
         Version = version;
         int lines = 1;
@@ -51,7 +52,11 @@ internal sealed unsafe class PreparedText
             bytes[i] = 0;
             lineStarts[LineCount++] = i + 1;
         }
+    }
 
+    /// <summary>Measures the lines as the font draws them.</summary>
+    public void Measure(Font font, float spacingPerSize)
+    {
         fixed (byte* b = bytes)
         {
             for (int l = 0; l < LineCount; l++)
@@ -61,6 +66,13 @@ internal sealed unsafe class PreparedText
 
     /// <summary>The line's width in pixels at <paramref name="pixelSize"/>.</summary>
     public float LineWidth(int line, float pixelSize) => lineWidths[line] * pixelSize;
+
+    /// <summary>The line's bytes, without the zero that ends it.</summary>
+    public ReadOnlySpan<byte> LineBytes(int line)
+    {
+        ReadOnlySpan<byte> rest = bytes.AsSpan(lineStarts[line]);
+        return rest[..rest.IndexOf((byte)0)];
+    }
 
     public void DrawLine(int line, Font font, Vector2 position, float pixelSize, float spacing, Color color)
     {

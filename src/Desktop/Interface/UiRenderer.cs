@@ -93,7 +93,9 @@ internal sealed class UiRenderer
     private PreparedText TextFor(Label label)
     {
         PreparedText text = texts.For(label);
-        if (text.Version != label.TextVersion) text.Prepare(label.Text, label.TextVersion, fonts.Font, fonts.SpacingPerSize);
+        if (text.Version == label.TextVersion) return text;
+        text.SetText(label.Text, label.TextVersion);
+        text.Measure(fonts.Font, fonts.SpacingPerSize);
         return text;
     }
 
