@@ -121,6 +121,7 @@ internal sealed class NodeCloner
         used.activeSelf = template.activeSelf;
         used.destroyed = false;
         used.pendingDestroy = false;
+        used.life++;
         used.keptAcrossLoads = false;
         used.CopyLocalPose(template);
         map[template] = used;

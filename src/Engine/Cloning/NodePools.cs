@@ -127,9 +127,45 @@ public sealed class NodePools : EngineSystem
         return true;
     }
 
+    /// <summary>
+    /// A part destroyed on its own inside a pooled clone (torn down, out of its parent's children) stays with the
+    /// nearest pooled clone above it, which puts it back in its place when it retires: the clone comes back whole,
+    /// as a fresh copy would.
+    /// </summary>
+    internal void KeepCutPart(SceneNode part, SceneNode parent, int index)
+    {
+        SceneNode? keeper = parent;
+        while (keeper is not null && keeper.pooledFrom is null) keeper = keeper.Parent;
+        if (keeper is null || keeper.destroyed || !pools.ContainsKey(keeper.pooledFrom!))
+        {
+            return;
+        }
+        part.cutIndex = index;
+        keeper.cutParts ??= new List<SceneNode>();
+        keeper.cutParts.Add(part);
+    }
+
+    // Last cut first, so every part finds the siblings it had when it was cut.
+    private static void RestoreCutParts(SceneNode root)
+    {
+        List<SceneNode>? parts = root.cutParts;
+        if (parts is null)
+        {
+            return;
+        }
+        for (int i = parts.Count - 1; i >= 0; i--)
+        {
+            SceneNode part = parts[i];
+            List<SceneNode> siblings = part.Parent!.children;
+            siblings.Insert(Math.Min(part.cutIndex, siblings.Count), part);
+        }
+        parts.Clear();
+    }
+
     /// <summary>Takes a torn-down clone root (already out of the scene) into its template's pool, if it still fits.</summary>
     internal void Retire(SceneNode root)
     {
+        RestoreCutParts(root);
         SceneNode? template = root.pooledFrom;
         if (template is null || template.destroyed || !pools.TryGetValue(template, out Queue<SceneNode>? queue)
             || !SameShape(root, template))

@@ -14,6 +14,12 @@ public sealed partial class SceneNode
     // The kept template a clone root was copied from (pooled when destroyed), and when it was retired.
     internal SceneNode? pooledFrom;
     internal double retiredAt;
+    // Parts of a pooled clone destroyed on their own (a broken obstacle), kept so the clone goes back to its pool
+    // whole; and for such a part, where it sat among its parent's children.
+    internal List<SceneNode>? cutParts;
+    internal int cutIndex;
+    // How many times a pool has handed this object out again; a NodeRef taken in an earlier life reads as missing.
+    internal int life;
     private SceneNode? parent;
 
     internal SceneNode(World world, string name, bool isTemplate)

@@ -20,7 +20,8 @@ public sealed class AiController : CarController
     private const float AutomaticFollowDistance = 0.5f;
 
     private AIControllerSettings settings = new();
-    private SceneNode? roadLookObject;
+    // Kept for seconds, and props come from pools: a prop that broke meanwhile stays missing.
+    private NodeRef roadLookObject;
     private float turningInput;
     private SceneNode? shootTarget;
     private Vec3 shootLerpTarget;
@@ -106,17 +107,17 @@ public sealed class AiController : CarController
             behaviourTime = now + settings.lookRoadTime;
             if (RoadManager.Instance(out RoadManager? road, World))
             {
-                roadLookObject = road!.GetNearRoadProp(car!.Node.Position);
-                if (roadLookObject is null)
+                roadLookObject = new NodeRef(road!.GetNearRoadProp(car!.Node.Position));
+                if (!roadLookObject.IsAlive)
                 {
                     behaviourTime = now + settings.toggleDirectionTime;
                     turningInput = World.Random.Range(-1f, 1f);
                 }
             }
         }
-        if (roadLookObject.IsAlive())
+        if (roadLookObject.Node is SceneNode prop)
         {
-            turningInput = PropTurningBehaviour(car!, roadLookObject, settings.lookDistance, true, true,
+            turningInput = PropTurningBehaviour(car!, prop, settings.lookDistance, true, true,
                 settings.fleeObstaclesDistance, settings.followBonusDistance);
         }
         car!.UpdateTurnDirection(turningInput);

@@ -213,4 +213,65 @@ public class PoolTests
         Assert.NotSame(first, soon);
         Assert.Same(first, later);
     }
+
+    [Fact]
+    public void Parts_destroyed_on_their_own_go_back_in_their_places_and_the_clone_is_pooled_whole()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.Pools.MinimumRest = 0f;
+        SceneNode template = world.CreateTemplate("Segment");
+        SceneNode variant = world.CreateNode("Variant", template);
+        foreach (string name in new[] { "A", "B", "C", "D" })
+            world.CreateNode(name, variant).AddComponent<BoxCollider>();
+        world.CreateNode("Inner", variant.FindChild("C")!);
+        Assert.True(world.Pools.Keep(template));
+
+        SceneNode first = world.Clone(template);
+        SceneNode firstVariant = first.FindChild("Variant")!;
+        // Broken one at a time, a child before its parent, and one part cut from deeper down.
+        world.Destroy(firstVariant.FindChild("B"));
+        world.Tick(Frame);
+        world.Destroy(firstVariant.FindChild("C")!.FindChild("Inner"));
+        world.Tick(Frame);
+        world.Destroy(firstVariant.FindChild("C"));
+        world.Destroy(firstVariant.FindChild("A"));
+        world.Tick(Frame);
+        Assert.Equal(new[] { "D" }, firstVariant.Children.Select(c => c.Name));
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+
+        SceneNode second = world.Clone(template);
+        world.Tick(Frame);
+        Assert.Same(first, second);
+        SceneNode secondVariant = second.FindChild("Variant")!;
+        Assert.Equal(new[] { "A", "B", "C", "D" }, secondVariant.Children.Select(c => c.Name));
+        Assert.Equal("Inner", secondVariant.FindChild("C")!.GetChild(0).Name);
+        Assert.All(secondVariant.Children, c => Assert.True(c.IsAlive() && c.ActiveInHierarchy && c.GetComponent<BoxCollider>()!.Enabled));
+        // Each restored part is solid again: its collider is back in the simulation.
+        Assert.All(secondVariant.Children, c => Assert.NotEqual(Vec3.Zero, c.GetComponent<BoxCollider>()!.Bounds.Size));
+    }
+
+    [Fact]
+    public void A_remembered_node_stays_missing_when_its_object_comes_back_from_the_pool()
+    {
+        (World world, SceneNode template, _) = Build();
+        SceneNode first = world.Clone(template);
+        var remembered = new NodeRef(first);
+        var rememberedChild = new NodeRef(first.FindChild("Marker"));
+        Assert.Same(first, remembered.Node);
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.False(remembered.IsAlive);
+
+        SceneNode second = world.Clone(template);
+        Assert.Same(first, second);
+        // The object is alive again, as a new copy: what was remembered of the old one is not.
+        Assert.True(second.IsAlive());
+        Assert.False(remembered.IsAlive);
+        Assert.Null(remembered.Node);
+        Assert.False(rememberedChild.IsAlive);
+        Assert.Same(second, new NodeRef(second).Node);
+        Assert.False(default(NodeRef).IsAlive);
+    }
 }
