@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly JitterWorld sim;
     private readonly ContactFilters filters;
     private readonly PairTable pairTable;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
+    // The layer matrix as the broad phase's pairs last saw it.
+    private int matrixVersion;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
@@ -54,7 +57,9 @@ public sealed class PhysicsWorld : EngineSystem
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
-        sim.DynamicTree.Filter = ContactFilters.TreePair;
+        treePair = filters.TreePair;
+        sim.DynamicTree.Filter = treePair;
+        matrixVersion = LayerCollisions.Version;
         filters.Overlaps = overlaps;
         pairTable = new PairTable(sim.DynamicTree);
         onBeginCollide = RecordContact;
@@ -353,6 +358,13 @@ public sealed class PhysicsWorld : EngineSystem
         {
             RebuildTopology();
         }
+        if (matrixVersion != LayerCollisions.Version)
+        {
+            // Pairs the old matrix ruled out were never kept: setting the filter again sorts every shape anew.
+            matrixVersion = LayerCollisions.Version;
+            sim.DynamicTree.Filter = treePair;
+            DropContactsBetweenParted();
+        }
         // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
         long epoch = World.poseEpoch;
         if (epoch == syncedEpoch)
@@ -381,6 +393,34 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         syncedEpoch = epoch;
+    }
+
+    private readonly List<Arbiter> partedContacts = new();
+
+    /// <summary>
+    /// A contact Jitter holds already lives on without any new test of its pair: one resting on a floor whose layer
+    /// stopped colliding with it would carry on. Contacts between layers that no longer collide are dropped.
+    /// </summary>
+    private void DropContactsBetweenParted()
+    {
+        partedContacts.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            foreach (Arbiter arbiter in bodies[i].Rigid!.Contacts)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                if (shapesById.TryGetValue(data.Key.Key1, out ColliderShape? a) && shapesById.TryGetValue(data.Key.Key2, out ColliderShape? b)
+                    && !LayerCollisions.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer) && !partedContacts.Contains(arbiter))
+                {
+                    partedContacts.Add(arbiter);
+                }
+            }
+        }
+        for (int i = 0; i < partedContacts.Count; i++)
+        {
+            sim.Remove(partedContacts[i]);
+        }
+        partedContacts.Clear();
     }
 
     /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
