@@ -285,6 +285,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
+        body.Node.physicsParts++;
         body.Created(rigid);
         topologyDirty = true;
         wheelsDirty = true;
@@ -308,6 +309,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.BeginCollide -= onBeginCollide;
         sim.Remove(rigid);
         bodies.Remove(body);
+        body.Node.physicsParts--;
         body.Removed();
         topologyDirty = true;
         wheelsDirty = true;
@@ -321,6 +323,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         collider.Registered = true;
         colliders.Add(collider);
+        collider.Node.physicsParts++;
         topologyDirty = true;
     }
 
@@ -333,6 +336,7 @@ public sealed class PhysicsWorld : EngineSystem
         Detach(collider);
         collider.Registered = false;
         colliders.Remove(collider);
+        collider.Node.physicsParts--;
     }
 
     internal void AddWheel(WheelSuspension wheel)
@@ -365,7 +369,8 @@ public sealed class PhysicsWorld : EngineSystem
             sim.DynamicTree.Filter = treePair;
             DropContactsBetweenParted();
         }
-        // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
+        // Ray casts flush too, many times a frame; when no node carrying physics moved since the last sync there is
+        // nothing to do.
         long epoch = World.poseEpoch;
         if (epoch == syncedEpoch)
         {
