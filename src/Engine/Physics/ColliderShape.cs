@@ -17,4 +17,19 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Held by a static collider's own body; fixed for the shape's life (a collider that gains a body gets a new shape).</summary>
     public bool IsStatic { get; }
+
+    /// <summary>
+    /// The ray in the wrapped shape's own frame, answered by that shape. Jitter's placed shape answers a ray with its
+    /// general iterative search over the shape's outline; a box or a ball has an exact answer of its own, many times
+    /// cheaper, and the wheels alone cast four rays per car every step.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        JMatrix rotation = Transformation;
+        JVector localOrigin = JVector.TransposedTransform(origin - Translation, rotation);
+        JVector localDirection = JVector.TransposedTransform(direction, rotation);
+        bool hit = OriginalShape.LocalRayCast(localOrigin, localDirection, out JVector localNormal, out lambda);
+        normal = JVector.Transform(localNormal, rotation);
+        return hit;
+    }
 }
