@@ -19,6 +19,9 @@ public sealed partial class World
     /// </summary>
     internal long poseEpoch;
 
+    /// <summary>The same for nodes that carry a static collider.</summary>
+    internal long staticPoseEpoch;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();

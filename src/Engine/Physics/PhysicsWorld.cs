@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool wheelsDirty;
     // The node pose count at the last sync; while it stands still every body and static collider is in step.
     private long syncedEpoch = -1;
+    private long syncedStaticEpoch = -1;
 
     public PhysicsWorld()
     {
@@ -239,6 +240,9 @@ public sealed class PhysicsWorld : EngineSystem
             FinishBody(bodies[i]);
         }
         RepullNestedBodies();
+        // The step moved the bodies' nodes, and only those; a kinematic body carried along by another is put back
+        // in step here, so the first ray cast after the step has nothing to sync.
+        SyncBodies();
         DeliverContacts();
         DeliverTriggers();
     }
@@ -370,19 +374,15 @@ public sealed class PhysicsWorld : EngineSystem
             DropContactsBetweenParted();
         }
         // Ray casts flush too, many times a frame; when no node carrying physics moved since the last sync there is
-        // nothing to do.
-        long epoch = World.poseEpoch;
-        if (epoch == syncedEpoch)
+        // nothing to do. Static colliders are counted apart: they hardly ever move, and there are many of them.
+        if (World.poseEpoch != syncedEpoch)
+        {
+            SyncBodies();
+        }
+        long staticEpoch = World.staticPoseEpoch;
+        if (staticEpoch == syncedStaticEpoch)
         {
             return;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            PhysicsBody b = bodies[i];
-            if (b.Node.WorldVersion != b.SyncedVersion)
-            {
-                b.PushPose();
-            }
         }
         for (int i = 0; i < staticColliders.Count; i++)
         {
@@ -395,6 +395,21 @@ public sealed class PhysicsWorld : EngineSystem
                 c.StaticVersion = c.Node.WorldVersion;
                 // The move woke it; a static body has nothing to integrate.
                 Sleep(c.StaticBody);
+            }
+        }
+        syncedStaticEpoch = staticEpoch;
+    }
+
+    /// <summary>Teleports every body whose node moved since it was last synced.</summary>
+    private void SyncBodies()
+    {
+        long epoch = World.poseEpoch;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.Node.WorldVersion != b.SyncedVersion)
+            {
+                b.PushPose();
             }
         }
         syncedEpoch = epoch;
@@ -624,6 +639,7 @@ public sealed class PhysicsWorld : EngineSystem
             rigid.BeginCollide += onBeginCollide;
             Sleep(rigid);
             c.StaticBody = rigid;
+            node.staticParts++;
             c.StaticVersion = node.WorldVersion;
             staticColliders.Add(c);
         }
@@ -651,6 +667,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.StaticBody.BeginCollide -= onBeginCollide;
             sim.Remove(c.StaticBody);
             staticColliders.Remove(c);
+            c.Node.staticParts--;
         }
         else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
         {
