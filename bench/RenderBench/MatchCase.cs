@@ -10,7 +10,8 @@ namespace CrownChase.RenderBench;
 
 /// <summary>
 /// A whole match played by the auto player in the window, from the start press until the menu is back: every
-/// frame's time, and the managed bytes the drawing allocated apart from the engine frame's.
+/// frame's time, and the managed bytes allocated by the drawing (everything from the start of the picture until it
+/// is shown), by the preparation of what it draws after the engine frame, and in all.
 /// </summary>
 internal sealed class MatchCase
 {
@@ -24,8 +25,13 @@ internal sealed class MatchCase
 
     public long DrawingBytes { get; private set; }
 
-    /// <summary>Frames whose drawing allocated anything (a texture or mesh met for the first time, say).</summary>
+    /// <summary>Frames whose drawing allocated anything.</summary>
     public int AllocatingDrawFrames { get; private set; }
+
+    /// <summary>Bytes made after the engine frame for the drawing: uploads, textures, texts met for the first time.</summary>
+    public long PreparingBytes { get; private set; }
+
+    public int AllocatingPrepareFrames { get; private set; }
 
     /// <summary>Milliseconds spent in the engine frame (game, physics, sound) and in drawing and presenting.</summary>
     public double TickMs { get; private set; }
@@ -70,7 +76,12 @@ internal sealed class MatchCase
         while (Frames < MaxFrames)
         {
             long frameStart = Stopwatch.GetTimestamp();
-            host.Tick();
+            host.RunEngineFrame();
+            long prepareBytes = GC.GetAllocatedBytesForCurrentThread();
+            host.PrepareDrawing();
+            long prepared = GC.GetAllocatedBytesForCurrentThread() - prepareBytes;
+            PreparingBytes += prepared;
+            if (prepared > 0) AllocatingPrepareFrames++;
             long drawStart = Stopwatch.GetTimestamp();
             long drawBytes = GC.GetAllocatedBytesForCurrentThread();
             host.Present();

@@ -68,8 +68,9 @@ if (playMatch)
                       $"95th percentile frame {match.Percentile(0.95):F2} ms  ({match.Frames} frames over {match.Seconds:F1} s, start press to menu" +
                       $"{(match.Finished ? "" : ", NOT FINISHED")})");
     Console.WriteLine($"whole match bytes  : {(double)match.DrawingBytes / n,8:F1} B/frame drawing ({match.AllocatingDrawFrames} of {match.Frames} frames " +
-                      $"allocated while drawing), {(double)match.TotalBytes / n:F1} B/frame with the engine tick");
-    Console.WriteLine($"whole match split  : engine tick {match.TickMs / n:F2} ms, drawing and presenting {match.DrawMs / n:F2} ms per frame");
+                      $"allocated while drawing), {(double)match.PreparingBytes / n:F1} B/frame preparing it after the engine frame " +
+                      $"({match.AllocatingPrepareFrames} frames), {(double)match.TotalBytes / n:F1} B/frame with the engine frame");
+    Console.WriteLine($"whole match split  : engine frame and preparation {match.TickMs / n:F2} ms, drawing and presenting {match.DrawMs / n:F2} ms per frame");
     Console.WriteLine($"CPU per match frame   : main thread {matchCpu.MainSeconds * 1000 / n:F2} ms, llvmpipe threads {matchCpu.RasterSeconds * 1000 / n:F2} ms together");
 }
 return 0;

@@ -52,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
         {
             pictures.Prepare(world);
             scene.Prepare(world);
+            ui.PrepareScene(world);
         };
         input = new RaylibInputSource(world.Log);
         world.InputSource = input;
@@ -112,15 +113,31 @@ internal sealed class DesktopHost : IDisposable
         Present(screenshot, capture);
     }
 
-    /// <summary>The engine frame: input, game, physics and sound, without drawing.</summary>
+    /// <summary>The engine frame and the preparation of its picture, without drawing.</summary>
     public void Tick()
+    {
+        RunEngineFrame();
+        PrepareDrawing();
+    }
+
+    /// <summary>The engine frame: input, game, physics and sound.</summary>
+    public void RunEngineFrame()
     {
         UpdateScreenSize();
         world.Tick(Raylib.GetFrameTime());
-        scene.AfterTick(world);
         display.Update(world.Input);
         audio.Update();
         input.ApplyRumble(world.GetSystem<Engine.Input.Rumble>(), display.RumbleOn);
+    }
+
+    /// <summary>
+    /// Makes what the coming picture needs and the engine frame brought: meshes uploaded and sized, textures, texts,
+    /// particle room, shadow rays. Drawing then only reads them, and allocates nothing.
+    /// </summary>
+    public void PrepareDrawing()
+    {
+        scene.AfterTick(world);
+        ui.Prepare(world.GetSystem<Engine.Rendering.RenderRegistry>());
     }
 
     /// <summary>Draws the world as it stands and shows it; with paths, the picture is also written there as PNG.</summary>

@@ -37,7 +37,7 @@ internal sealed unsafe class PictureCache : IDisposable
         var sprites = new List<CrownChase.Engine.Rendering.SpriteRenderer>();
         var sources = new List<IPictureSource>();
         var held = new List<Picture>();
-        foreach (CrownChase.Engine.SceneNode root in world.RootNodes)
+        foreach (CrownChase.Engine.SceneNode root in world.RootNodes.Concat(world.TemplateRoots))
         {
             root.GetComponentsInChildren(images, includeInactive: true);
             foreach (CrownChase.Engine.UI.Image image in images)

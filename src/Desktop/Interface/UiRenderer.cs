@@ -7,17 +7,16 @@ using Image = CrownChase.Engine.UI.Image;
 
 namespace CrownChase.Desktop.Interface;
 
-/// <summary>Draws the canvases in sort order, each subtree in scene order, faded by its canvas groups.</summary>
+/// <summary>
+/// Draws the canvases in sort order, each subtree in scene order, faded by its canvas groups. What drawing reads (each
+/// label's prepared text, each picture's texture) is made after the engine frame, so drawing itself allocates nothing.
+/// </summary>
 internal sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
     private readonly PictureCache pictures;
-    // Each label's prepared text; those of destroyed labels go back to the pool for the labels that replace them
-    // (a rebuilt list), so drawing does not allocate once the interface has been seen.
-    private readonly Dictionary<Label, PreparedText> texts = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<PreparedText> freeTexts = new();
-    private readonly List<Label> goneLabels = [];
-    private int framesToSweep;
+    private readonly LabelTexts texts = new();
+    private readonly List<Label> sceneLabels = [];
     private readonly List<Canvas> ordered = [];
 
     public UiRenderer(FontLibrary fonts, PictureCache pictures)
@@ -26,9 +25,37 @@ internal sealed class UiRenderer
         this.pictures = pictures;
     }
 
+    /// <summary>Prepares the text of every label the loaded scene holds, shown or not yet.</summary>
+    public void PrepareScene(World world)
+    {
+        texts.ReleaseGone();
+        foreach (SceneNode root in world.RootNodes)
+        {
+            root.GetComponentsInChildren(sceneLabels, includeInactive: true);
+            foreach (Label label in sceneLabels) TextFor(label);
+        }
+
+        sceneLabels.Clear();
+    }
+
+    /// <summary>
+    /// After the engine frame: the entries of labels destroyed by it go back to the pool, and the labels and pictures
+    /// it showed or changed are prepared for the drawing that follows.
+    /// </summary>
+    public void Prepare(RenderRegistry registry)
+    {
+        texts.ReleaseGone();
+        IReadOnlyList<Canvas> canvases = registry.Canvases;
+        ordered.EnsureCapacity(canvases.Count);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            IReadOnlyList<SceneNode> children = canvases[c].Node.Children;
+            for (int i = 0; i < children.Count; i++) Prepare(children[i]);
+        }
+    }
+
     public void Draw(RenderRegistry registry)
     {
-        if (--framesToSweep <= 0) ReleaseGoneLabels();
         ordered.Clear();
         IReadOnlyList<Canvas> canvases = registry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -46,6 +73,30 @@ internal sealed class UiRenderer
             for (int i = 0; i < children.Count; i++) Visit(children[i], root, 1f);
             if (canvas.Focused.IsAlive()) DrawFocus(canvas.FocusedFrame);
         }
+    }
+
+    // Whatever may be drawn: active nodes, faded out or not, so a panel fading in is ready before it shows.
+    private void Prepare(SceneNode node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        if (node.TryGetComponent(out Widget widget) && widget.IsActiveAndEnabled)
+        {
+            if (widget is Label label) TextFor(label);
+            else if (widget is Image { Picture: { } picture }) pictures.Get(picture);
+        }
+
+        IReadOnlyList<SceneNode> children = node.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i]);
+    }
+
+    /// <summary>The label's text, prepared now if it is new or has changed since.</summary>
+    private PreparedText TextFor(Label label)
+    {
+        PreparedText text = texts.For(label);
+        if (text.Version == label.TextVersion) return text;
+        text.SetText(label.Text, label.TextVersion);
+        text.Measure(fonts.Font, fonts.SpacingPerSize);
+        return text;
     }
 
     // A bright ring round whatever the keys or the pad have walked to, over everything else on its canvas.
@@ -119,14 +170,8 @@ internal sealed class UiRenderer
         if (pixelSize < 1f) return;
         Font font = fonts.Font;
         float spacing = fonts.SpacingPerSize * pixelSize;
-        if (!texts.TryGetValue(label, out PreparedText? text))
-        {
-            text = freeTexts.Count > 0 ? freeTexts.Pop() : new PreparedText();
-            text.Reset();
-            texts.Add(label, text);
-        }
-        if (text.Version != label.TextVersion || MathF.Abs(text.PixelSize - pixelSize) > 0.01f)
-            text.Prepare(label.Text, label.TextVersion, pixelSize, font, spacing);
+        // Prepared after the engine frame; only a frame drawn without one prepares it here.
+        PreparedText text = TextFor(label);
 
         Rectangle box = ScreenRectangle(frame);
         float advance = pixelSize * label.LineSpacing;
@@ -144,7 +189,7 @@ internal sealed class UiRenderer
         var shadowOffset = new Vector2(label.ShadowOffset.X * MathF.Abs(frame.Scale.X), label.ShadowOffset.Y * MathF.Abs(frame.Scale.Y));
         for (int line = 0; line < text.LineCount; line++)
         {
-            float width = text.LineWidth(line);
+            float width = text.LineWidth(line, pixelSize);
             float x = column switch
             {
                 0 => box.X,
@@ -169,23 +214,6 @@ internal sealed class UiRenderer
         float radius = box.Height * 0.75f;
         Raylib.DrawCircleV(centre, radius, ColorConvert.ToRaylib(new ColorRGBA(0, 0, 0, 0.25f), alpha));
         Raylib.DrawCircleV(centre, radius * 0.85f, ColorConvert.ToRaylib(slider.HandleColor, alpha));
-    }
-
-    private void ReleaseGoneLabels()
-    {
-        framesToSweep = 30;
-        foreach (KeyValuePair<Label, PreparedText> entry in texts)
-        {
-            if (entry.Key.IsDestroyed) goneLabels.Add(entry.Key);
-        }
-
-        foreach (Label label in goneLabels)
-        {
-            freeTexts.Push(texts[label]);
-            texts.Remove(label);
-        }
-
-        goneLabels.Clear();
     }
 
     private static Rectangle ScreenRectangle(in WidgetFrame frame)

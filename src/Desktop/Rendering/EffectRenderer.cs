@@ -26,6 +26,22 @@ internal sealed class EffectRenderer : IDisposable
         Color = ColorRGBA.White, SecondColor = new ColorRGBA(1, 1, 1, 0.15f),
     };
 
+    /// <summary>
+    /// After the engine frame: the textures of the sprites now enabled and the particles' room of every emitter, so
+    /// a sprite or emitter that appeared (or grew) this frame is drawn without anything being made.
+    /// </summary>
+    public void Prepare(RenderRegistry registry)
+    {
+        IReadOnlyList<SpriteRenderer> sprites = registry.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].Picture is { } picture) pictures.Get(picture);
+        }
+
+        IReadOnlyList<ParticleEmitter> emitters = registry.Emitters;
+        for (int i = 0; i < emitters.Count; i++) emitters[i].ReserveStorage();
+    }
+
     public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection)
     {
         IReadOnlyList<PolylineRenderer> lines = registry.Polylines;

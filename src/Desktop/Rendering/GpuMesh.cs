@@ -103,6 +103,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Held by the loaded scene: stays uploaded however long it goes undrawn.</summary>
     public bool Kept { get; set; }
 
+    /// <summary>Enabled renderers holding this mesh, counted while preparing a frame.</summary>
+    public int Holders { get; set; }
+
     /// <summary>Makes room for <paramref name="instances"/> instances per sub-mesh ahead of drawing them.</summary>
     public void Reserve(int instances)
     {

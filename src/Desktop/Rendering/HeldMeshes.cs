@@ -39,5 +39,5 @@ internal sealed class HeldMeshes
 
     private void Count(Mesh mesh) => Meshes[mesh] = Meshes.GetValueOrDefault(mesh) + 1;
 
-    private static bool Drawable(Mesh? mesh) => mesh != null && mesh.VertexCount > 0;
+    public static bool Drawable(Mesh? mesh) => mesh != null && mesh.VertexCount > 0;
 }

@@ -26,7 +26,19 @@ internal sealed class MeshBatcher : IDisposable
     public void Prepare(World world)
     {
         cache.Prepare(world, world.Time.FrameCount);
-        // Opaque and mirrored lists of a sub-mesh can both be active at once.
+        SizeActiveLists();
+    }
+
+    /// <summary>After the engine frame: uploads and sizes what the renderers enabled since the last frame hold.</summary>
+    public void PrepareEnabled(RenderRegistry registry, int frame)
+    {
+        cache.PrepareEnabled(registry.MeshRenderers, frame);
+        SizeActiveLists();
+    }
+
+    // Opaque and mirrored lists of a sub-mesh can both be active at once.
+    private void SizeActiveLists()
+    {
         activeOpaque.EnsureCapacity(2 * cache.SubMeshTotal);
         activeTranslucent.EnsureCapacity(cache.SubMeshTotal);
     }

@@ -49,13 +49,18 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The work of the coming frame that is not drawing, done after the engine frame: the ground rays of the blob
-    /// shadows (which may first bring the physics up to the bodies added this frame), and every few frames the meshes
-    /// of templates built while the scene runs (road segments, pooled pieces), so drawing never builds any.
+    /// shadows (which may first bring the physics up to the bodies added this frame), the meshes, textures and
+    /// particle room of what was enabled this frame, and every few frames the meshes of templates built while the
+    /// scene runs (road segments, pooled pieces), so drawing never builds or grows anything.
     /// </summary>
     public void AfterTick(World world)
     {
         int frame = world.Time.FrameCount;
         if (world != preparedWorld || frame - preparedFrame >= PrepareEveryFrames || frame < preparedFrame) Prepare(world);
+        RenderRegistry registry = world.GetSystem<RenderRegistry>();
+        meshes.PrepareEnabled(registry, frame);
+        effects.Prepare(registry);
+        cameras.EnsureCapacity(registry.Cameras.Count);
         FindShadows(world);
     }
 

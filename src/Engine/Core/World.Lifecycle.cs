@@ -270,8 +270,15 @@ public sealed partial class World
         List<SceneNode> nested = scratchNodeLists.Count > 0 ? scratchNodeLists.Pop() : new List<SceneNode>();
         TearDown(node, node, nested);
         SceneNode? parent = node.Parent;
-        if (parent is not null) parent.children.Remove(node);
-        else RemoveRoot(node);
+        if (parent is not null)
+        {
+            Pools.NotePartEdit(node);
+            parent.children.Remove(node);
+        }
+        else
+        {
+            RemoveRoot(node);
+        }
         if (node.pooledFrom is not null || nested.Count > 0)
         {
             // Pooled clones inside the destroyed tree (spawned into it at run time) go back on their own first, so

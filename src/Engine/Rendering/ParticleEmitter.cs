@@ -2,7 +2,7 @@ namespace CrownChase.Engine.Rendering;
 
 /// <summary>
 /// Emits particles from its node along its forward axis inside a cone, at a constant rate while
-/// <see cref="Emitting"/>, and moves them on the CPU in storage allocated at the first particle. The emitter is
+/// <see cref="Emitting"/>, and moves them on the CPU in storage made when it is enabled. The emitter is
 /// stepped when its particles are looked at (the renderer, once per drawn frame), by the game time since the last
 /// look: an emitter nobody draws, or an idle one (not emitting, nothing in flight), costs nothing.
 /// </summary>
@@ -71,6 +71,12 @@ public sealed class ParticleEmitter : Component
         count = 0;
         pending = 0;
     }
+
+    /// <summary>
+    /// Makes the particles' room match <see cref="MaxParticles"/> now. A renderer calls it for every enabled emitter
+    /// after the engine frame, so a limit raised by the game is never met by allocating while drawing.
+    /// </summary>
+    public void ReserveStorage() => EnsureStorage();
 
     /// <summary>Spawns particles now, as many as there is room for.</summary>
     public void Emit(int amount)

@@ -14,6 +14,13 @@ public sealed partial class SceneNode
     // The kept template a clone root was copied from (pooled when destroyed), and when it was retired.
     internal SceneNode? pooledFrom;
     internal double retiredAt;
+    // The clone this node was copied as part of (its root), or null for a node made at run time.
+    internal SceneNode? copyRoot;
+    // On a pooled clone: where its own parts sat before they were destroyed on their own (a broken obstacle) or moved
+    // (a wreck's loose parts), so that it goes back to its pool in its template's shape.
+    internal List<PartEdit>? partEdits;
+    // How many times a pool has handed this object out again; a NodeRef taken in an earlier life reads as missing.
+    internal int life;
     private SceneNode? parent;
 
     internal SceneNode(World world, string name, bool isTemplate)
@@ -101,6 +108,7 @@ public sealed partial class SceneNode
             worldScale = LossyScale;
         }
 
+        World.Pools.NotePartEdit(this);
         if (parent is not null) parent.children.Remove(this);
         else World.RemoveRoot(this);
         parent = newParent;
@@ -121,6 +129,7 @@ public sealed partial class SceneNode
         List<SceneNode> siblings = parent is not null ? parent.children : World.rootList;
         int current = siblings.IndexOf(this);
         if (current < 0) return;
+        World.Pools.NotePartEdit(this);
         siblings.RemoveAt(current);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }

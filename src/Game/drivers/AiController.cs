@@ -20,9 +20,11 @@ public sealed class AiController : CarController
     private const float AutomaticFollowDistance = 0.5f;
 
     private AIControllerSettings settings = new();
-    private SceneNode? roadLookObject;
+    // Kept for seconds, and props come from pools: a prop that broke meanwhile stays missing.
+    private NodeRef roadLookObject;
     private float turningInput;
-    private SceneNode? shootTarget;
+    // A target remembered across modes: a car wrecked meanwhile stays missing even when its object races again.
+    private NodeRef shootTarget;
     private Vec3 shootLerpTarget;
     // One timer for looks and target choices, so it carries over between modes.
     private float behaviourTime;
@@ -106,17 +108,17 @@ public sealed class AiController : CarController
             behaviourTime = now + settings.lookRoadTime;
             if (RoadManager.Instance(out RoadManager? road, World))
             {
-                roadLookObject = road!.GetNearRoadProp(car!.Node.Position);
-                if (roadLookObject is null)
+                roadLookObject = new NodeRef(road!.GetNearRoadProp(car!.Node.Position));
+                if (!roadLookObject.IsAlive)
                 {
                     behaviourTime = now + settings.toggleDirectionTime;
                     turningInput = World.Random.Range(-1f, 1f);
                 }
             }
         }
-        if (roadLookObject.IsAlive())
+        if (roadLookObject.Node is SceneNode prop)
         {
-            turningInput = PropTurningBehaviour(car!, roadLookObject, settings.lookDistance, true, true,
+            turningInput = PropTurningBehaviour(car!, prop, settings.lookDistance, true, true,
                 settings.fleeObstaclesDistance, settings.followBonusDistance);
         }
         car!.UpdateTurnDirection(turningInput);
@@ -130,10 +132,10 @@ public sealed class AiController : CarController
         if (behaviourTime < now)
         {
             behaviourTime = now + settings.toogleTargetTime;
-            shootTarget = SelectAimTarget();
+            shootTarget = new NodeRef(SelectAimTarget());
         }
-        Vec3 aimPoint = shootTarget.IsAlive()
-            ? shootTarget!.Position + new Vec3(settings.fowardOffset, 0f, 0f)
+        Vec3 aimPoint = shootTarget.Node is SceneNode target
+            ? target.Position + new Vec3(settings.fowardOffset, 0f, 0f)
             : AimAreaCentre(cannon);
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
         cannon.SetAim(shootLerpTarget);

@@ -181,15 +181,25 @@ public class PoolTests
     }
 
     [Fact]
-    public void A_clone_that_changed_shape_is_dropped_and_a_type_that_cannot_be_reset_is_never_pooled()
+    public void A_clone_that_lost_part_of_its_shape_is_dropped_and_a_type_that_cannot_be_reset_is_never_pooled()
     {
         (World world, SceneNode template, _) = Build();
-        SceneNode grown = world.Clone(template);
-        world.CreateNode("Extra", grown);
-        world.Destroy(grown);
+        SceneNode shrunk = world.Clone(template);
+        world.Destroy(shrunk.GetComponent<MeshRenderer>());
+        world.Tick(Frame);
+        world.Destroy(shrunk);
         world.Tick(Frame);
         Assert.Equal(0, world.Pools.WaitingFor(template));
-        Assert.NotSame(grown, world.Clone(template));
+        Assert.NotSame(shrunk, world.Clone(template));
+
+        // A part moved out of the clone that still lives elsewhere is not taken back: the clone goes without it.
+        SceneNode robbed = world.Clone(template);
+        SceneNode elsewhere = world.CreateNode("Elsewhere");
+        robbed.FindChild("Marker")!.SetParent(elsewhere);
+        world.Destroy(robbed);
+        world.Tick(Frame);
+        Assert.Equal(0, world.Pools.WaitingFor(template));
+        Assert.True(elsewhere.FindChild("Marker").IsAlive());
 
         SceneNode odd = world.CreateTemplate("Odd");
         odd.AddComponent<HoldsAnObject>();
@@ -212,5 +222,87 @@ public class PoolTests
 
         Assert.NotSame(first, soon);
         Assert.Same(first, later);
+    }
+
+    [Fact]
+    public void Parts_destroyed_on_their_own_go_back_in_their_places_and_the_clone_is_pooled_whole()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.Pools.MinimumRest = 0f;
+        SceneNode template = world.CreateTemplate("Segment");
+        SceneNode variant = world.CreateNode("Variant", template);
+        foreach (string name in new[] { "A", "B", "C", "D" })
+            world.CreateNode(name, variant).AddComponent<BoxCollider>();
+        world.CreateNode("Inner", variant.FindChild("C")!);
+        Assert.True(world.Pools.Keep(template));
+
+        SceneNode first = world.Clone(template);
+        SceneNode firstVariant = first.FindChild("Variant")!;
+        // Broken one at a time, a child before its parent, and one part cut from deeper down.
+        world.Destroy(firstVariant.FindChild("B"));
+        world.Tick(Frame);
+        world.Destroy(firstVariant.FindChild("C")!.FindChild("Inner"));
+        world.Tick(Frame);
+        world.Destroy(firstVariant.FindChild("C"));
+        world.Destroy(firstVariant.FindChild("A"));
+        world.Tick(Frame);
+        Assert.Equal(new[] { "D" }, firstVariant.Children.Select(c => c.Name));
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+
+        SceneNode second = world.Clone(template);
+        world.Tick(Frame);
+        Assert.Same(first, second);
+        SceneNode secondVariant = second.FindChild("Variant")!;
+        Assert.Equal(new[] { "A", "B", "C", "D" }, secondVariant.Children.Select(c => c.Name));
+        Assert.Equal("Inner", secondVariant.FindChild("C")!.GetChild(0).Name);
+        Assert.All(secondVariant.Children, c => Assert.True(c.IsAlive() && c.ActiveInHierarchy && c.GetComponent<BoxCollider>()!.Enabled));
+        // Each restored part is solid again: its collider is back in the simulation.
+        Assert.All(secondVariant.Children, c => Assert.NotEqual(Vec3.Zero, c.GetComponent<BoxCollider>()!.Bounds.Size));
+    }
+
+    [Fact]
+    public void What_was_added_at_run_time_is_left_out_and_moved_parts_go_back()
+    {
+        (World world, SceneNode template, _) = Build();
+        SceneNode first = world.Clone(template);
+        SceneNode holder = world.CreateNode("Holder", first);
+        holder.AddComponent<MeshRenderer>();
+        first.FindChild("Marker")!.SetParent(holder);
+        first.AddComponent<BoxCollider>();
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+
+        SceneNode second = world.Clone(template, new Vec3(2f, 0f, 0f), Quat.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(new[] { "Marker" }, second.Children.Select(c => c.Name));
+        Assert.Equal(new Vec3(2f, 1f, 0f), second.FindChild("Marker")!.Position);
+        Assert.Equal(new[] { typeof(Spawnling), typeof(MeshRenderer) }, second.Components.Select(c => c.GetType()));
+        Assert.Same(second.FindChild("Marker"), second.GetComponent<Spawnling>()!.marker);
+    }
+
+    [Fact]
+    public void A_remembered_node_stays_missing_when_its_object_comes_back_from_the_pool()
+    {
+        (World world, SceneNode template, _) = Build();
+        SceneNode first = world.Clone(template);
+        var remembered = new NodeRef(first);
+        var rememberedChild = new NodeRef(first.FindChild("Marker"));
+        Assert.Same(first, remembered.Node);
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.False(remembered.IsAlive);
+
+        SceneNode second = world.Clone(template);
+        Assert.Same(first, second);
+        // The object is alive again, as a new copy: what was remembered of the old one is not.
+        Assert.True(second.IsAlive());
+        Assert.False(remembered.IsAlive);
+        Assert.Null(remembered.Node);
+        Assert.False(rememberedChild.IsAlive);
+        Assert.Same(second, new NodeRef(second).Node);
+        Assert.False(default(NodeRef).IsAlive);
     }
 }
