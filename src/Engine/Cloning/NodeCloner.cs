@@ -41,6 +41,7 @@ internal sealed class NodeCloner
             bool template = parent?.IsTemplate ?? false;
             SceneNode root = CopyNode(source, parent, template);
             root.Name = source.Name + " (Clone)";
+            MarkCopied(root, root);
             for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i].Source, pairs[i].Copy);
             return root;
         }
@@ -74,6 +75,7 @@ internal sealed class NodeCloner
             if (src.destroyed) continue;
             Component copy = Create(src.GetType());
             copy.enabled = src.enabled;
+            copy.copied = true;
             world.Attach(node, copy);
             map[src] = copy;
             pairs.Add((src, copy));
@@ -84,6 +86,12 @@ internal sealed class NodeCloner
             if (!child.destroyed) CopyNode(child, node, template);
         }
         return node;
+    }
+
+    private static void MarkCopied(SceneNode node, SceneNode root)
+    {
+        node.copyRoot = root;
+        for (int i = 0; i < node.children.Count; i++) MarkCopied(node.children[i], root);
     }
 
     /// <summary>

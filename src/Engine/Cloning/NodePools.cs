@@ -128,47 +128,81 @@ public sealed class NodePools : EngineSystem
     }
 
     /// <summary>
-    /// A part destroyed on its own inside a pooled clone (torn down, out of its parent's children) stays with the
-    /// nearest pooled clone above it, which puts it back in its place when it retires: the clone comes back whole,
-    /// as a fresh copy would.
+    /// A part of a pooled clone is about to leave its place (destroyed on its own, moved to another parent or among
+    /// its siblings): the nearest pooled clone above it notes where it sat, and puts it back there when it retires, so
+    /// that it comes back whole, as a fresh copy would. Nodes made at run time are not noted; they are left out at
+    /// retirement.
     /// </summary>
-    internal void KeepCutPart(SceneNode part, SceneNode parent, int index)
+    internal void NotePartEdit(SceneNode part)
     {
-        SceneNode? keeper = parent;
-        while (keeper is not null && keeper.pooledFrom is null) keeper = keeper.Parent;
-        if (keeper is null || keeper.destroyed || !pools.ContainsKey(keeper.pooledFrom!))
+        SceneNode? parent = part.Parent;
+        if (part.pooledFrom is not null || parent is null || part.IsTemplate)
         {
             return;
         }
-        part.cutIndex = index;
-        keeper.cutParts ??= new List<SceneNode>();
-        keeper.cutParts.Add(part);
+        SceneNode? keeper = part.copyRoot;
+        if (keeper is null || keeper.pooledFrom is null || keeper.destroyed || !pools.ContainsKey(keeper.pooledFrom))
+        {
+            return;
+        }
+        keeper.partEdits ??= new List<PartEdit>();
+        keeper.partEdits.Add(new PartEdit(part, parent, parent.children.IndexOf(part)));
     }
 
-    // Last cut first, so every part finds the siblings it had when it was cut.
-    private static void RestoreCutParts(SceneNode root)
+    // Undone last first, so that every part finds the siblings it had. A part that still lives elsewhere stays
+    // there, and the clone, missing it, is dropped.
+    private static void RestoreParts(SceneNode root)
     {
-        List<SceneNode>? parts = root.cutParts;
-        if (parts is null)
+        List<PartEdit>? edits = root.partEdits;
+        if (edits is null)
         {
             return;
         }
-        for (int i = parts.Count - 1; i >= 0; i--)
+        for (int i = edits.Count - 1; i >= 0; i--)
         {
-            SceneNode part = parts[i];
-            List<SceneNode> siblings = part.Parent!.children;
-            siblings.Insert(Math.Min(part.cutIndex, siblings.Count), part);
+            PartEdit edit = edits[i];
+            SceneNode part = edit.Part;
+            if (!part.destroyed)
+            {
+                continue;
+            }
+            part.Parent?.children.Remove(part);
+            List<SceneNode> siblings = edit.Parent.children;
+            siblings.Insert(Math.Clamp(edit.Index, 0, siblings.Count), part);
+            part.SetParentRaw(edit.Parent);
         }
-        parts.Clear();
+        edits.Clear();
+    }
+
+    // Nodes and components added at run time (a wreck's holder, a part's own body) were torn down with the clone;
+    // what is left is the template's shape.
+    private static void LeaveOutRunTimeParts(SceneNode node, SceneNode root)
+    {
+        node.components.RemoveAll(static c => !c.copied);
+        List<SceneNode> children = node.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            SceneNode child = children[i];
+            if (child.copyRoot != root)
+            {
+                children.RemoveAt(i);
+                continue;
+            }
+            LeaveOutRunTimeParts(child, root);
+        }
     }
 
     /// <summary>Takes a torn-down clone root (already out of the scene) into its template's pool, if it still fits.</summary>
     internal void Retire(SceneNode root)
     {
-        RestoreCutParts(root);
         SceneNode? template = root.pooledFrom;
-        if (template is null || template.destroyed || !pools.TryGetValue(template, out Queue<SceneNode>? queue)
-            || !SameShape(root, template))
+        if (template is null || template.destroyed || !pools.TryGetValue(template, out Queue<SceneNode>? queue))
+        {
+            return;
+        }
+        RestoreParts(root);
+        LeaveOutRunTimeParts(root, root);
+        if (!SameShape(root, template))
         {
             return;
         }

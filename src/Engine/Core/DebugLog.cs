@@ -13,7 +13,15 @@ public sealed class DebugLog
 
     public event Action<LogLine>? Written;
 
+    private readonly DebugLogTexts texts = new();
+
     public void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>An information line made of parts (no new string when the same line was said before).</summary>
+    public void Info(string a, string b, string? c = null, string? d = null) => Write(LogLevel.Info, texts.Of(a, b, c, d));
+
+    /// <summary>An information line with a number in it: a, b, the number, c.</summary>
+    public void Info(string a, string b, int number, string c) => Write(LogLevel.Info, texts.Of(a, b, number, c));
 
     public void Warning(string text) => Write(LogLevel.Warning, text);
 

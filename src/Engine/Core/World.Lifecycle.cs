@@ -272,9 +272,8 @@ public sealed partial class World
         SceneNode? parent = node.Parent;
         if (parent is not null)
         {
-            int index = parent.children.IndexOf(node);
-            parent.children.RemoveAt(index);
-            if (node.pooledFrom is null) Pools.KeepCutPart(node, parent, index);
+            Pools.NotePartEdit(node);
+            parent.children.Remove(node);
         }
         else
         {

@@ -23,6 +23,8 @@ public abstract partial class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal List<TimedRoutine>? routines;
+    // Made by copying a template (not added at run time): a pooled clone keeps only these.
+    internal bool copied;
 
     public SceneNode Node { get; internal set; } = null!;
 

@@ -14,10 +14,11 @@ public sealed partial class SceneNode
     // The kept template a clone root was copied from (pooled when destroyed), and when it was retired.
     internal SceneNode? pooledFrom;
     internal double retiredAt;
-    // Parts of a pooled clone destroyed on their own (a broken obstacle), kept so the clone goes back to its pool
-    // whole; and for such a part, where it sat among its parent's children.
-    internal List<SceneNode>? cutParts;
-    internal int cutIndex;
+    // The clone this node was copied as part of (its root), or null for a node made at run time.
+    internal SceneNode? copyRoot;
+    // On a pooled clone: where its own parts sat before they were destroyed on their own (a broken obstacle) or moved
+    // (a wreck's loose parts), so that it goes back to its pool in its template's shape.
+    internal List<PartEdit>? partEdits;
     // How many times a pool has handed this object out again; a NodeRef taken in an earlier life reads as missing.
     internal int life;
     private SceneNode? parent;
@@ -107,6 +108,7 @@ public sealed partial class SceneNode
             worldScale = LossyScale;
         }
 
+        World.Pools.NotePartEdit(this);
         if (parent is not null) parent.children.Remove(this);
         else World.RemoveRoot(this);
         parent = newParent;
@@ -127,6 +129,7 @@ public sealed partial class SceneNode
         List<SceneNode> siblings = parent is not null ? parent.children : World.rootList;
         int current = siblings.IndexOf(this);
         if (current < 0) return;
+        World.Pools.NotePartEdit(this);
         siblings.RemoveAt(current);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }

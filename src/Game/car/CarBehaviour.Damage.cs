@@ -30,7 +30,7 @@ public partial class CarBehaviour
             return;
         health -= amount;
         World.Audio.PlayAt(GameSounds.Hit, Node.Position);
-        World.Log.Info(string.Format("{0} take {1} damage", Node.Name, amount));
+        World.Log.Info(Node.Name, " take ", amount, " damage");
         if (health <= 0f)
             Die();
     }
@@ -72,7 +72,7 @@ public partial class CarBehaviour
         bool lost = body.IsAlive() && body!.OutOfBounds;
         if (!lost && (!RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position)))
             return;
-        World.Log.Info(Node.Name + " left the road");
+        World.Log.Info(Node.Name, " left the road");
         Die();
     }
 

@@ -50,7 +50,7 @@ public class VfxSpawn : Component
             rotation = snapPoint.Rotation * Quat.Euler(rotationOffset);
         }
 
-        World.Log.Info("Call Vfx: " + vfxModel!.Name + " * BY: " + Node.Name);
+        World.Log.Info("Call Vfx: ", vfxModel!.Name, " * BY: ", Node.Name);
         SceneNode copy = World.Clone(vfxModel, position, rotation);
         World.Destroy(copy, destroyTime);
         return copy;

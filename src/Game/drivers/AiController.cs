@@ -23,7 +23,8 @@ public sealed class AiController : CarController
     // Kept for seconds, and props come from pools: a prop that broke meanwhile stays missing.
     private NodeRef roadLookObject;
     private float turningInput;
-    private SceneNode? shootTarget;
+    // A target remembered across modes: a car wrecked meanwhile stays missing even when its object races again.
+    private NodeRef shootTarget;
     private Vec3 shootLerpTarget;
     // One timer for looks and target choices, so it carries over between modes.
     private float behaviourTime;
@@ -131,10 +132,10 @@ public sealed class AiController : CarController
         if (behaviourTime < now)
         {
             behaviourTime = now + settings.toogleTargetTime;
-            shootTarget = SelectAimTarget();
+            shootTarget = new NodeRef(SelectAimTarget());
         }
-        Vec3 aimPoint = shootTarget.IsAlive()
-            ? shootTarget!.Position + new Vec3(settings.fowardOffset, 0f, 0f)
+        Vec3 aimPoint = shootTarget.Node is SceneNode target
+            ? target.Position + new Vec3(settings.fowardOffset, 0f, 0f)
             : AimAreaCentre(cannon);
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
         cannon.SetAim(shootLerpTarget);

@@ -121,7 +121,7 @@ public class Bullet : Component
                     World.GetSystem<CombatCounters>().CountBulletHit();
                     car.TakeDamage(damage, false);
                 }
-                World.Log.Info("Ball Collider with car: " + other.Name);
+                World.Log.Info("Ball Collider with car: ", other.Name);
                 break;
             case "Untagged":
                 if (collision.RelativeVelocity.Magnitude > 1f)

@@ -181,15 +181,25 @@ public class PoolTests
     }
 
     [Fact]
-    public void A_clone_that_changed_shape_is_dropped_and_a_type_that_cannot_be_reset_is_never_pooled()
+    public void A_clone_that_lost_part_of_its_shape_is_dropped_and_a_type_that_cannot_be_reset_is_never_pooled()
     {
         (World world, SceneNode template, _) = Build();
-        SceneNode grown = world.Clone(template);
-        world.CreateNode("Extra", grown);
-        world.Destroy(grown);
+        SceneNode shrunk = world.Clone(template);
+        world.Destroy(shrunk.GetComponent<MeshRenderer>());
+        world.Tick(Frame);
+        world.Destroy(shrunk);
         world.Tick(Frame);
         Assert.Equal(0, world.Pools.WaitingFor(template));
-        Assert.NotSame(grown, world.Clone(template));
+        Assert.NotSame(shrunk, world.Clone(template));
+
+        // A part moved out of the clone that still lives elsewhere is not taken back: the clone goes without it.
+        SceneNode robbed = world.Clone(template);
+        SceneNode elsewhere = world.CreateNode("Elsewhere");
+        robbed.FindChild("Marker")!.SetParent(elsewhere);
+        world.Destroy(robbed);
+        world.Tick(Frame);
+        Assert.Equal(0, world.Pools.WaitingFor(template));
+        Assert.True(elsewhere.FindChild("Marker").IsAlive());
 
         SceneNode odd = world.CreateTemplate("Odd");
         odd.AddComponent<HoldsAnObject>();
@@ -250,6 +260,27 @@ public class PoolTests
         Assert.All(secondVariant.Children, c => Assert.True(c.IsAlive() && c.ActiveInHierarchy && c.GetComponent<BoxCollider>()!.Enabled));
         // Each restored part is solid again: its collider is back in the simulation.
         Assert.All(secondVariant.Children, c => Assert.NotEqual(Vec3.Zero, c.GetComponent<BoxCollider>()!.Bounds.Size));
+    }
+
+    [Fact]
+    public void What_was_added_at_run_time_is_left_out_and_moved_parts_go_back()
+    {
+        (World world, SceneNode template, _) = Build();
+        SceneNode first = world.Clone(template);
+        SceneNode holder = world.CreateNode("Holder", first);
+        holder.AddComponent<MeshRenderer>();
+        first.FindChild("Marker")!.SetParent(holder);
+        first.AddComponent<BoxCollider>();
+        world.Destroy(first);
+        world.Tick(Frame);
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+
+        SceneNode second = world.Clone(template, new Vec3(2f, 0f, 0f), Quat.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(new[] { "Marker" }, second.Children.Select(c => c.Name));
+        Assert.Equal(new Vec3(2f, 1f, 0f), second.FindChild("Marker")!.Position);
+        Assert.Equal(new[] { typeof(Spawnling), typeof(MeshRenderer) }, second.Components.Select(c => c.GetType()));
+        Assert.Same(second.FindChild("Marker"), second.GetComponent<Spawnling>()!.marker);
     }
 
     [Fact]

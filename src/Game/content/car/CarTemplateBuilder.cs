@@ -81,6 +81,8 @@ public static class CarTemplateBuilder
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));
         SetLayer(car.shield.Node, Layers.IgnoreRaycast);
         CombatContent.Configure(world, car);
+        // Every respawn and every match clones the car again: wrecks and cars of past matches come back from a pool.
+        world.Pools.Keep(root);
         return car;
     }
 

@@ -25,6 +25,8 @@ public static class LightPillarTemplate
             new ColorRGBA(1f, 0.85f, 0.2f, 0.35f));
         ContentParts.Shape(world, root, "Core", Mesh.Cylinder, beamCentre, new Vec3(0.5f, Height / 2f, 0.5f),
             new ColorRGBA(1f, 0.97f, 0.75f, 0.6f));
+        // Raised over every new king: pillars come back from a pool.
+        world.Pools.Keep(root);
         return pillar;
     }
 }

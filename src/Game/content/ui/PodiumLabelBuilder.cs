@@ -39,6 +39,8 @@ public static class PodiumLabelBuilder
             // Kept for the designers' rotation; the draw never picks the last plate.
             UiLook.Plate(w, h, 4f),
         ];
+        // The standings are rebuilt whenever their order changes during a race: labels come back from a pool.
+        world.Pools.Keep(template);
         return label;
     }
 }

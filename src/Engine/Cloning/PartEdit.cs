@@ -1,0 +1,4 @@
+namespace CrownChase.Engine;
+
+/// <summary>Where a part of a pooled clone sat before it was destroyed on its own or moved.</summary>
+internal readonly record struct PartEdit(SceneNode Part, SceneNode Parent, int Index);
