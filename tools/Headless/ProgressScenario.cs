@@ -89,6 +89,9 @@ public sealed class ProgressScenario : IScenario
                         report.Succeeded = false;
                 }
             }
+            // The last purchase may have replaced the waiting car in the frame that ended the run; a car takes its
+            // top speed at its start, so let it start before it is read.
+            session.Run(1);
             ((JsonObject?)report.Fields["offlineReward"])?.Add("dismissedByPress", shop.NoticeDismissedByPress);
             report.Add("purchasesBeforeFirstMatch", observer.PurchasesBeforeFirstMatch);
             foreach (ProgressRecord record in observer.Records)
