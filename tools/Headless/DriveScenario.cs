@@ -52,6 +52,7 @@ public sealed class DriveScenario : IScenario
         var bySteps = new[] { new FrameTally(), new FrameTally(), new FrameTally() };
         double solverMs = 0, rayMs = 0, wheelMs = 0;
         int solverSteps = 0, rayRounds = 0;
+        var stepFigures = new PhysicsStepFigures();
         var steady = new FrameTally();
         // Frames away from laying or dropping a segment: what driving alone costs, apart from rebuilding the road.
         var quiet = new FrameTally();
@@ -68,6 +69,7 @@ public sealed class DriveScenario : IScenario
             {
                 solverMs += physics.LastSolverMilliseconds;
                 wheelMs += physics.LastWheelMilliseconds;
+                stepFigures.Add(physics);
                 solverSteps++;
                 rayMs += TimeWheelRays(physics, list);
                 rayRounds++;
@@ -131,6 +133,7 @@ public sealed class DriveScenario : IScenario
             .Add("stepMs", Math.Round(stepMs, 4))
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
             .Add("solverStepMs", Math.Round(Mean(solverMs, solverSteps), 4))
+            .Add("physics", stepFigures.ToJson())
             .Add("wheelStepMs", Math.Round(Mean(wheelMs, solverSteps), 4))
             .Add("allocatedBytesPerFrame", Math.Round(bytesPerFrame, 1))
             .Add("allocatedBytesPerFrameRoadUnchanged", Math.Round(quiet.BytesPerFrame, 1))

@@ -36,6 +36,7 @@ public sealed class MatchScenario : IScenario
     private double solverMs;
     private double wheelRayMs;
     private int solverSteps;
+    private readonly PhysicsStepFigures stepFigures = new();
     private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
@@ -259,8 +260,10 @@ public sealed class MatchScenario : IScenario
             racingQuiet.Add(cost);
         if (steps == 1 && GameplayManager.Instance(ref matchForRays, world))
         {
-            solverMs += world.GetSystem<PhysicsWorld>().LastSolverMilliseconds;
-            wheelRayMs += TimeWheelRays(world.GetSystem<PhysicsWorld>(), matchForRays!);
+            PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+            solverMs += physics.LastSolverMilliseconds;
+            stepFigures.Add(physics);
+            wheelRayMs += TimeWheelRays(physics, matchForRays!);
             solverSteps++;
         }
     }
@@ -327,8 +330,11 @@ public sealed class MatchScenario : IScenario
         return report
             .Add("stepMs", Math.Round(stepMs, 4))
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
+            // What a racing frame costs around the physics: the frames in which no step was due.
+            .Add("frameWithoutStepMs", Math.Round(racingBySteps[0].MeanMilliseconds, 4))
             .Add("stepToBare", bareStepMs > 0 ? Math.Round(stepMs / bareStepMs, 2) : 0)
             .Add("solverStepMs", solverSteps > 0 ? Math.Round(solverMs / solverSteps, 4) : 0)
+            .Add("physics", stepFigures.ToJson())
             .Add("firstMatchToLater", later > 0 ? Math.Round(walls[0] / later, 2) : 0)
             .Add("racingBytesPerFrame", Math.Round((racingBySteps[0].AllocatedBytes + racingBySteps[1].AllocatedBytes)
                 / (double)Math.Max(1, racingBySteps[0].Frames + racingBySteps[1].Frames), 1))

@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : EngineSystem
 {
     private readonly JitterWorld sim;
     private readonly ContactFilters filters;
+    private readonly PairTable pairTable;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
@@ -55,6 +56,7 @@ public sealed class PhysicsWorld : EngineSystem
         sim.NarrowPhaseFilter = null;
         sim.DynamicTree.Filter = ContactFilters.TreePair;
         filters.Overlaps = overlaps;
+        pairTable = new PairTable(sim.DynamicTree);
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }
@@ -73,6 +75,21 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Wall-clock milliseconds of the last Jitter step alone (diagnostics).</summary>
     public double LastSolverMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of each stage of the last Jitter step, indexed by <see cref="JitterWorld.Timings"/> (diagnostics).</summary>
+    public ReadOnlySpan<double> LastSolverStages => sim.DebugTimings;
+
+    /// <summary>Bodies the solver moves each step (dynamic and kinematic ones, awake); static colliders are not among them.</summary>
+    public int ActiveBodyCount => sim.RigidBodies.ActiveCount;
+
+    /// <summary>Shape pairs whose boxes overlap in the broad phase: each is offered to the filters every step.</summary>
+    public int BroadPhasePairCount => sim.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Slots of Jitter's pair table (see <see cref="PairTable"/>).</summary>
+    internal int BroadPhasePairSlots => sim.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
+    public int ContactPairCount => sim.RawData.ActiveContacts.Length;
 
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
@@ -208,6 +225,7 @@ public sealed class PhysicsWorld : EngineSystem
         filters.Overlaps = overlaps;
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        pairTable.Trim();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
@@ -347,7 +365,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// A body leaves the simulation: its Jitter body, emptied of shapes (so without contacts), stays in Jitter's world
     /// as a static body at rest, which the solver never steps, and waits on the component for its next life.
     /// </summary>
-    private static void ParkBody(PhysicsBody body, RigidBody rigid)
+    private void ParkBody(PhysicsBody body, RigidBody rigid)
     {
         for (int i = rigid.Shapes.Count - 1; i >= 0; i--)
         {
@@ -358,6 +376,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.Force = JVector.Zero;
         rigid.Torque = JVector.Zero;
         rigid.MotionType = MotionType.Static;
+        Sleep(rigid);
         rigid.Tag = null;
         ReleaseParked(body);
         body.ParkedRigid = rigid;
@@ -454,6 +473,8 @@ public sealed class PhysicsWorld : EngineSystem
                 c.StaticBody!.Data.Orientation = c.Node.Rotation.ToJ();
                 c.StaticBody.Position = c.Node.Position.ToJ();
                 c.StaticVersion = c.Node.WorldVersion;
+                // The move woke it; a static body has nothing to integrate.
+                Sleep(c.StaticBody);
             }
         }
         syncedEpoch = epoch;
@@ -673,6 +694,7 @@ public sealed class PhysicsWorld : EngineSystem
             rigid.Position = node.Position.ToJ();
             rigid.Orientation = node.Rotation.ToJ();
             rigid.BeginCollide += onBeginCollide;
+            Sleep(rigid);
             c.StaticBody = rigid;
             c.StaticVersion = node.WorldVersion;
             staticColliders.Add(c);
@@ -698,6 +720,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.Orientation = node.Rotation.ToJ();
         rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
         rigid.BeginCollide += onBeginCollide;
+        Sleep(rigid);
         c.StaticBody = rigid;
         c.StaticVersion = node.WorldVersion;
         c.Geometry = geometry;
@@ -706,6 +729,13 @@ public sealed class PhysicsWorld : EngineSystem
         c.Owner = null;
         shapesById[shape.ShapeId] = shape;
     }
+
+    /// <summary>
+    /// Puts a static body to sleep. Jitter sends a new static body to sleep through its own deactivation, which this
+    /// world switches off so that cars and balls never freeze; left awake, every static collider of the road is
+    /// integrated and refitted in the broad phase each step like a moving body.
+    /// </summary>
+    private void Sleep(RigidBody staticBody) => sim.ForceSleepIsland(staticBody.Island);
 
     private void Detach(Collider c)
     {

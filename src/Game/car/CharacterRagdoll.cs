@@ -4,7 +4,11 @@ using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Game.Car;
 
-/// <summary>The driver figure. Its bone bodies ride along kinematically until the car explodes and throws it out.</summary>
+/// <summary>
+/// The driver figure. Its bone bodies ride along kinematically until the car explodes and throws it out. Until then
+/// they have nothing to collide with and nothing to do, so the template keeps them switched off, out of the physics
+/// world, and the figure moves with the car as plain scene nodes; the explosion switches them on.
+/// </summary>
 public class CharacterRagdoll : Component
 {
     public float launchForceMultiplier = 1f;
@@ -36,6 +40,8 @@ public class CharacterRagdoll : Component
             PhysicsBody bone = bodys[i];
             if (!bone.IsAlive())
                 continue;
+            // The body joins the physics world at the bone's current pose.
+            bone.Enabled = true;
             bone.IsKinematic = false;
             if (bone.Node.TryGetComponent(out Collider collider))
                 collider.Enabled = true;

@@ -72,6 +72,41 @@ public sealed class CarExplosionTests
     }
 
     [Fact]
+    public void The_driver_rides_outside_the_physics_world_until_the_wreck_throws_each_bone_out_as_a_body_of_its_own()
+    {
+        var world = new CombatWorld();
+        PhysicsWorld physics = world.World.GetSystem<PhysicsWorld>();
+        CarBehaviour car = world.SpawnCar(Vec3.Zero);
+        CharacterRagdoll driver = car.character!;
+        SceneNode hips = driver.bodyHips!;
+
+        // Racing: the car's body is the only one simulated, and the figure keeps its seat as the car drives off.
+        Assert.Equal(1, physics.BodyCount);
+        Vec3 seat = car.Node.InverseTransformPoint(hips.Position);
+        world.Steps(50);
+        Assert.True(car.Node.Position.X > 3f, car.Node.Position.ToString());
+        Assert.True(Vec3.Distance(seat, car.Node.InverseTransformPoint(hips.Position)) < 1e-3f);
+
+        float seated = hips.Position.Y;
+        car.TakeDamage(1000, false);
+        world.Steps(1);
+
+        // Each bone is its own body now (its collider on it, not on the wreck), and all of them fly.
+        Assert.All(driver.bodys, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
+        Assert.All(driver.bodys, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
+        float highest = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            world.Steps(1);
+            highest = MathF.Max(highest, hips.Position.Y);
+        }
+        Assert.True(highest > seated + 0.5f, $"hips rose from {seated} to {highest}");
+        // Thrown clear, they came down onto the road and roll along it (the bones are balls).
+        Assert.All(driver.bodys, b => Assert.InRange(b.Node.Position.Y, 0f, 1f));
+        Assert.All(driver.bodys, b => Assert.True(MathF.Abs(b.Velocity.Y) < 0.5f, b.Node.Name + " " + b.Velocity));
+    }
+
+    [Fact]
     public void A_car_without_a_driver_animator_or_effects_still_explodes()
     {
         var world = new CombatWorld();

@@ -212,7 +212,7 @@ public static class CarTemplateBuilder
         tool.meshParts.Add(new CarPartMesh { mesh = node.GetComponent<MeshRenderer>(), colorMaterialIndex = 0 });
     }
 
-    /// <summary>A bone of the driver: a kinematic body and a collider that wakes up with the ragdoll.</summary>
+    /// <summary>A bone of the driver: a kinematic body and a collider that both wake up with the ragdoll.</summary>
     private static SceneNode Bone(World world, SceneNode parent, string name, Mesh mesh, Vec3 position, Vec3 scale, ColorRGBA color)
     {
         SceneNode bone = world.CreateNode(name, parent);
@@ -220,6 +220,8 @@ public static class CarTemplateBuilder
         PhysicsBody body = bone.AddComponent<PhysicsBody>();
         body.Mass = 10f;
         body.IsKinematic = true;
+        // Out of the physics world until the ragdoll is launched (see CharacterRagdoll).
+        body.Enabled = false;
         SphereCollider collider = bone.AddComponent<SphereCollider>();
         collider.Radius = 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         collider.Enabled = false;
