@@ -55,6 +55,21 @@ public sealed class KeyboardPlayWindowTests : IDisposable
     }
 
     [Fact]
+    public void One_enter_on_the_menu_presses_start()
+    {
+        using var program = new DesktopProcess(display, dataHome);
+        Focus(program);
+        Assert.True(program.WaitForLine("Screen MainMenu", Patience), program.Output);
+        Thread.Sleep(1500);
+
+        Key("Return");
+        Assert.True(program.WaitForLine("Screen Gameplay", Patience), program.Output);
+
+        program.Signal("TERM");
+        Assert.Equal(0, program.WaitForExit(Patience));
+    }
+
+    [Fact]
     public void Escape_pauses_settings_change_a_volume_and_the_frame_cap_and_a_restart_finds_them_again()
     {
         using (var program = new DesktopProcess(display, dataHome))

@@ -330,6 +330,8 @@ public sealed class MatchScenario : IScenario
         return report
             .Add("stepMs", Math.Round(stepMs, 4))
             .Add("bareStepMs", Math.Round(bareStepMs, 4))
+            // What a racing frame costs around the physics: the frames in which no step was due.
+            .Add("frameWithoutStepMs", Math.Round(racingBySteps[0].MeanMilliseconds, 4))
             .Add("stepToBare", bareStepMs > 0 ? Math.Round(stepMs / bareStepMs, 2) : 0)
             .Add("solverStepMs", solverSteps > 0 ? Math.Round(solverMs / solverSteps, 4) : 0)
             .Add("physics", stepFigures.ToJson())

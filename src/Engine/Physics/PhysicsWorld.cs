@@ -285,7 +285,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        RigidBody rigid = sim.CreateRigidBody();
+        RigidBody rigid = TakeParked(body) ?? sim.CreateRigidBody();
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
@@ -307,11 +307,11 @@ public sealed class PhysicsWorld : EngineSystem
             Collider c = colliders[i];
             if (c.Owner == body)
             {
-                ForgetShape(c);
+                ParkOwnedShape(c);
             }
         }
         rigid.BeginCollide -= onBeginCollide;
-        sim.Remove(rigid);
+        ParkBody(body, rigid);
         bodies.Remove(body);
         body.Node.physicsParts--;
         body.Removed();
@@ -337,10 +337,107 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        Detach(collider);
+        if (collider.StaticBody != null)
+        {
+            Park(collider);
+        }
+        else if (collider.Shape != null && collider.Owner?.Rigid != null && collider.Shape.RigidBody == collider.Owner.Rigid)
+        {
+            collider.Owner.MassDirty = true;
+            topologyDirty = true;
+            ParkOwnedShape(collider);
+        }
+        else
+        {
+            Detach(collider);
+        }
         collider.Registered = false;
         colliders.Remove(collider);
         collider.Node.physicsParts--;
+    }
+
+    /// <summary>
+    /// A static collider switched off: its shape leaves the simulation (no contact, no ray finds it), its body
+    /// stays in Jitter's world without shapes, and both wait on the collider for it to be switched on again.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        RigidBody rigid = c.StaticBody!;
+        ColliderShape shape = c.Shape!;
+        rigid.BeginCollide -= onBeginCollide;
+        rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        staticColliders.Remove(c);
+        ReleaseParked(c);
+        c.ParkedBody = rigid;
+        c.ParkedShape = shape;
+        c.ParkedGeometry = c.Geometry;
+        ForgetShape(c);
+    }
+
+    /// <summary>
+    /// A body leaves the simulation: its Jitter body, emptied of shapes (so without contacts), stays in Jitter's world
+    /// as a static body at rest, which the solver never steps, and waits on the component for its next life.
+    /// </summary>
+    private void ParkBody(PhysicsBody body, RigidBody rigid)
+    {
+        for (int i = rigid.Shapes.Count - 1; i >= 0; i--)
+        {
+            rigid.RemoveShape(rigid.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+        rigid.Velocity = JVector.Zero;
+        rigid.AngularVelocity = JVector.Zero;
+        rigid.Force = JVector.Zero;
+        rigid.Torque = JVector.Zero;
+        rigid.MotionType = MotionType.Static;
+        Sleep(rigid);
+        rigid.Tag = null;
+        ReleaseParked(body);
+        body.ParkedRigid = rigid;
+    }
+
+    private static RigidBody? TakeParked(PhysicsBody body)
+    {
+        RigidBody? rigid = body.ParkedRigid;
+        body.ParkedRigid = null;
+        return rigid != null && rigid.IsValid ? rigid : null;
+    }
+
+    internal static void ReleaseParked(PhysicsBody body)
+    {
+        RigidBody? rigid = body.ParkedRigid;
+        body.ParkedRigid = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
+    }
+
+    /// <summary>A collider's shape leaves its body (the body leaves, or the collider is switched off) and waits on the collider.</summary>
+    private void ParkOwnedShape(Collider c)
+    {
+        ColliderShape shape = c.Shape!;
+        if (shape.RigidBody != null)
+        {
+            shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        ReleaseParked(c);
+        c.ParkedShape = shape;
+        c.ParkedGeometry = c.Geometry;
+        c.ParkedOffset = shape.Translation;
+        c.ParkedRotation = c.OwnedRotation;
+        ForgetShape(c);
+    }
+
+    /// <summary>Takes a parked static body out of Jitter's world for good.</summary>
+    internal static void ReleaseParked(Collider c)
+    {
+        RigidBody? rigid = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
     }
 
     internal void AddWheel(WheelSuspension wheel)
@@ -604,7 +701,21 @@ public sealed class PhysicsWorld : EngineSystem
     {
         SceneNode node = c.Node;
         Vec3 scale = node.LossyScale;
-        RigidBodyShape baseShape = c.CreateShape(scale, out Quat axisRotation);
+        var geometry = new ShapeGeometry(scale, c.Center, c.Dimensions);
+        if (c.ParkedBody != null)
+        {
+            if (owner == null && c.ParkedGeometry.Matches(geometry) && c.ParkedBody.IsValid
+                && PhysicsLimits.PositionOk(node.Position) && PhysicsLimits.RotationOk(node.Rotation))
+            {
+                Unpark(c, geometry);
+                return;
+            }
+            ReleaseParked(c);
+        }
+        ColliderShape? parkedShape = c.ParkedShape;
+        c.ParkedShape = null;
+        c.Geometry = geometry;
+        Quat axisRotation = c.AxisRotation;
         ColliderShape shape;
         if (owner != null)
         {
@@ -619,7 +730,13 @@ public sealed class PhysicsWorld : EngineSystem
                 owner.TakeOutOfSimulation();
                 return;
             }
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            JVector translation = offset.ToJ();
+            c.OwnedRotation = rotation;
+            // The shape of the last life fits when it was made for the same measures and the same place on the body.
+            shape = parkedShape != null && !parkedShape.IsStatic && c.ParkedGeometry.Matches(geometry)
+                && SameVector(c.ParkedOffset, translation) && SameRotation(c.ParkedRotation, rotation)
+                ? parkedShape
+                : new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
@@ -630,7 +747,7 @@ public sealed class PhysicsWorld : EngineSystem
                 return;
             }
             Vec3 offset = Vec3.Scale(c.Center, scale);
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
+            shape = new ColliderShape(c, c.CreateShape(scale, out _), offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
@@ -645,6 +762,32 @@ public sealed class PhysicsWorld : EngineSystem
         }
         c.Shape = shape;
         c.Owner = owner;
+        shapesById[shape.ShapeId] = shape;
+    }
+
+    private static bool SameVector(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
+    private static bool SameRotation(Quat a, Quat b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
+
+    /// <summary>A parked static collider back in the simulation with its own body and shape, at its node's pose.</summary>
+    private void Unpark(Collider c, ShapeGeometry geometry)
+    {
+        RigidBody rigid = c.ParkedBody!;
+        ColliderShape shape = c.ParkedShape!;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        SceneNode node = c.Node;
+        rigid.Position = node.Position.ToJ();
+        rigid.Orientation = node.Rotation.ToJ();
+        rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        rigid.BeginCollide += onBeginCollide;
+        Sleep(rigid);
+        c.StaticBody = rigid;
+        c.StaticVersion = node.WorldVersion;
+        c.Geometry = geometry;
+        staticColliders.Add(c);
+        c.Shape = shape;
+        c.Owner = null;
         shapesById[shape.ShapeId] = shape;
     }
 

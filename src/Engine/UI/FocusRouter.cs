@@ -5,8 +5,9 @@ namespace CrownChase.Engine.UI;
 /// <summary>
 /// Walks one canvas's buttons and sliders with the arrow keys or the d-pad: the nearest one in the pressed
 /// direction takes the focus, Enter, Space or the pad's bottom face button presses the focused button, and left
-/// and right move a focused slider. The focus shows only while keys or the pad are being used; the pointer's
-/// first press hides it.
+/// and right move a focused slider. With nothing focused, the first key focuses the default button, and a first
+/// Enter presses it too. The focus shows only while keys or the pad are being used; the pointer's first press
+/// hides it.
 /// </summary>
 internal sealed class FocusRouter
 {
@@ -56,7 +57,16 @@ internal sealed class FocusRouter
 
         if (at < 0)
         {
-            if (direction != Vec2.Zero || confirm) Focus(canvas, DefaultIndex());
+            if (direction == Vec2.Zero && !confirm) return;
+            int first = DefaultIndex();
+            Focus(canvas, first);
+            // Enter on a screen that names its main button (START, Resume, Continue) means that button: pressed at
+            // once. Any other first key only shows where the focus is.
+            if (confirm && candidates[first].Default && focused is Button main)
+            {
+                canvas.PlayCue(canvas.PressSound);
+                main.Press();
+            }
             return;
         }
 

@@ -91,6 +91,35 @@ public sealed class FocusTests
         Assert.Equal(6, ui.World.Audio.PlayCount("hover"));
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_first_confirm_presses_the_screens_default_button_at_once(Key confirm)
+    {
+        Button("Pause", 1200, 60);
+        Button start = Button("Start", 640, 600);
+        start.DefaultFocus = true;
+
+        Press(confirm);
+
+        Assert.Equal(["Start"], pressed);
+        Assert.Same(start, ui.Canvas.Focused);
+        Assert.Equal(1, ui.World.Audio.PlayCount("press"));
+    }
+
+    [Fact]
+    public void Without_a_default_button_a_first_enter_only_shows_the_focus()
+    {
+        Button pause = Button("Pause", 1200, 60);
+        Button("Other", 640, 600);
+
+        Press(Key.Enter);
+        Assert.Same(pause, ui.Canvas.Focused);
+        Assert.Empty(pressed);
+        Press(Key.Enter);
+        Assert.Equal(["Pause"], pressed);
+    }
+
     [Fact]
     public void A_shown_focus_scope_keeps_the_keys_inside_and_a_hidden_panel_cannot_be_reached()
     {
