@@ -230,8 +230,8 @@ public sealed class PhysicsWorld : EngineSystem
         overlaps.Clear();
         filters.Overlaps = overlaps;
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         pairTable.Trim();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
