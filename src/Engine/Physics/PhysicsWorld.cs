@@ -54,7 +54,7 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
-        filters = new ContactFilters(LayerCollisions);
+        filters = new ContactFilters(LayerCollisions, sim);
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
