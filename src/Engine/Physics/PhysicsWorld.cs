@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly JitterWorld sim;
     private readonly ContactFilters filters;
     private readonly PairTable pairTable;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
+    // The layer matrix as the broad phase's pairs last saw it.
+    private int matrixVersion;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
@@ -42,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool wheelsDirty;
     // The node pose count at the last sync; while it stands still every body and static collider is in step.
     private long syncedEpoch = -1;
+    private long syncedStaticEpoch = -1;
 
     public PhysicsWorld()
     {
@@ -56,7 +60,9 @@ public sealed class PhysicsWorld : EngineSystem
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
-        sim.DynamicTree.Filter = ContactFilters.TreePair;
+        treePair = filters.TreePair;
+        sim.DynamicTree.Filter = treePair;
+        matrixVersion = LayerCollisions.Version;
         filters.Overlaps = overlaps;
         pairTable = new PairTable(sim.DynamicTree);
         onBeginCollide = RecordContact;
@@ -236,6 +242,9 @@ public sealed class PhysicsWorld : EngineSystem
             FinishBody(bodies[i]);
         }
         RepullNestedBodies();
+        // The step moved the bodies' nodes, and only those; a kinematic body carried along by another is put back
+        // in step here, so the first ray cast after the step has nothing to sync.
+        SyncBodies();
         DeliverContacts();
         DeliverTriggers();
     }
@@ -282,6 +291,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
+        body.Node.physicsParts++;
         body.Created(rigid);
         topologyDirty = true;
         wheelsDirty = true;
@@ -306,6 +316,7 @@ public sealed class PhysicsWorld : EngineSystem
         RemoveContacts(rigid, null);
         sim.Remove(rigid);
         bodies.Remove(body);
+        body.Node.physicsParts--;
         body.Removed();
         topologyDirty = true;
         wheelsDirty = true;
@@ -319,6 +330,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         collider.Registered = true;
         colliders.Add(collider);
+        collider.Node.physicsParts++;
         topologyDirty = true;
     }
 
@@ -344,6 +356,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         collider.Registered = false;
         colliders.Remove(collider);
+        collider.Node.physicsParts--;
     }
 
     /// <summary>
@@ -451,19 +464,23 @@ public sealed class PhysicsWorld : EngineSystem
         {
             RebuildTopology();
         }
-        // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
-        long epoch = World.poseEpoch;
-        if (epoch == syncedEpoch)
+        if (matrixVersion != LayerCollisions.Version)
+        {
+            // Pairs the old matrix ruled out were never kept: setting the filter again sorts every shape anew.
+            matrixVersion = LayerCollisions.Version;
+            sim.DynamicTree.Filter = treePair;
+            DropContactsBetweenParted();
+        }
+        // Ray casts flush too, many times a frame; when no node carrying physics moved since the last sync there is
+        // nothing to do. Static colliders are counted apart: they hardly ever move, and there are many of them.
+        if (World.poseEpoch != syncedEpoch)
+        {
+            SyncBodies();
+        }
+        long staticEpoch = World.staticPoseEpoch;
+        if (staticEpoch == syncedStaticEpoch)
         {
             return;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            PhysicsBody b = bodies[i];
-            if (b.Node.WorldVersion != b.SyncedVersion)
-            {
-                b.PushPose();
-            }
         }
         for (int i = 0; i < staticColliders.Count; i++)
         {
@@ -478,7 +495,50 @@ public sealed class PhysicsWorld : EngineSystem
                 Sleep(c.StaticBody);
             }
         }
+        syncedStaticEpoch = staticEpoch;
+    }
+
+    /// <summary>Teleports every body whose node moved since it was last synced.</summary>
+    private void SyncBodies()
+    {
+        long epoch = World.poseEpoch;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.Node.WorldVersion != b.SyncedVersion)
+            {
+                b.PushPose();
+            }
+        }
         syncedEpoch = epoch;
+    }
+
+    private readonly List<Arbiter> partedContacts = new();
+
+    /// <summary>
+    /// A contact Jitter holds already lives on without any new test of its pair: one resting on a floor whose layer
+    /// stopped colliding with it would carry on. Contacts between layers that no longer collide are dropped.
+    /// </summary>
+    private void DropContactsBetweenParted()
+    {
+        partedContacts.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            foreach (Arbiter arbiter in bodies[i].Rigid!.Contacts)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                if (shapesById.TryGetValue(data.Key.Key1, out ColliderShape? a) && shapesById.TryGetValue(data.Key.Key2, out ColliderShape? b)
+                    && !LayerCollisions.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer) && !partedContacts.Contains(arbiter))
+                {
+                    partedContacts.Add(arbiter);
+                }
+            }
+        }
+        for (int i = 0; i < partedContacts.Count; i++)
+        {
+            sim.Remove(partedContacts[i]);
+        }
+        partedContacts.Clear();
     }
 
     /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
@@ -697,6 +757,7 @@ public sealed class PhysicsWorld : EngineSystem
             rigid.BeginCollide += onBeginCollide;
             Sleep(rigid);
             c.StaticBody = rigid;
+            node.staticParts++;
             c.StaticVersion = node.WorldVersion;
             staticColliders.Add(c);
         }
@@ -750,6 +811,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.StaticBody.BeginCollide -= onBeginCollide;
             sim.Remove(c.StaticBody);
             staticColliders.Remove(c);
+            c.Node.staticParts--;
         }
         else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
         {

@@ -80,7 +80,11 @@ public static class CarTemplateBuilder
 
         SetLayer(root, Layers.NameToLayer("Car"));
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));
-        SetLayer(car.shield.Node, Layers.IgnoreRaycast);
+        int shieldLayer = Layers.NameToLayer("Shield");
+        SetLayer(car.shield.Node, shieldLayer);
+        // The shield is a trigger that breaks obstacles; sunk in the road, it would make a pair with every road box
+        // around the king, each tested every step, for nothing.
+        world.GetSystem<PhysicsWorld>().LayerCollisions.Set(shieldLayer, Layers.NameToLayer("Road"), false);
         CombatContent.Configure(world, car);
         // Every respawn and every match clones the car again: wrecks and cars of past matches come back from a pool.
         world.Pools.Keep(root);
