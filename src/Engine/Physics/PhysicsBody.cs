@@ -23,9 +23,6 @@ public sealed class PhysicsBody : Component
     private Vec3 angularVelocity;
 
     internal RigidBody? Rigid;
-    // The Jitter body of the last life, without shapes and out of the solver's way, for the next one (a car or a
-    // ball back from its pool): not made anew, its contact storage still grown.
-    [PoolStorage] internal RigidBody? ParkedRigid;
     internal int SyncedVersion;
     internal int ShapeCount;
     internal bool ShapesDirty;
@@ -359,8 +356,6 @@ public sealed class PhysicsBody : Component
         MassDirty = true;
         ShapesDirty = true;
     }
-
-    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
 
     internal void Removed()
     {

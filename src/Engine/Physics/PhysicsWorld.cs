@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly List<ContactRecord> contacts = new();
     private readonly List<ContactSample> samples = new();
+    private readonly List<Arbiter> leavingContacts = new();
+    private static readonly Comparison<Arbiter> ByShapePairOrder = ByShapePair;
     private readonly List<Component> receivers = new();
     private const float RaySlack = 1e-3f;
     private readonly List<IDynamicTreeProxy> rayCandidates = new();
@@ -285,7 +287,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        RigidBody rigid = TakeParked(body) ?? sim.CreateRigidBody();
+        RigidBody rigid = sim.CreateRigidBody();
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
@@ -311,7 +313,8 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         rigid.BeginCollide -= onBeginCollide;
-        ParkBody(body, rigid);
+        RemoveContacts(rigid, null);
+        sim.Remove(rigid);
         bodies.Remove(body);
         body.Node.physicsParts--;
         body.Removed();
@@ -365,6 +368,7 @@ public sealed class PhysicsWorld : EngineSystem
         RigidBody rigid = c.StaticBody!;
         ColliderShape shape = c.Shape!;
         rigid.BeginCollide -= onBeginCollide;
+        RemoveContacts(rigid, null);
         rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         staticColliders.Remove(c);
         ReleaseParked(c);
@@ -374,50 +378,13 @@ public sealed class PhysicsWorld : EngineSystem
         ForgetShape(c);
     }
 
-    /// <summary>
-    /// A body leaves the simulation: its Jitter body, emptied of shapes (so without contacts), stays in Jitter's world
-    /// as a static body at rest, which the solver never steps, and waits on the component for its next life.
-    /// </summary>
-    private void ParkBody(PhysicsBody body, RigidBody rigid)
-    {
-        for (int i = rigid.Shapes.Count - 1; i >= 0; i--)
-        {
-            rigid.RemoveShape(rigid.Shapes[i], MassInertiaUpdateMode.Preserve);
-        }
-        rigid.Velocity = JVector.Zero;
-        rigid.AngularVelocity = JVector.Zero;
-        rigid.Force = JVector.Zero;
-        rigid.Torque = JVector.Zero;
-        rigid.MotionType = MotionType.Static;
-        Sleep(rigid);
-        rigid.Tag = null;
-        ReleaseParked(body);
-        body.ParkedRigid = rigid;
-    }
-
-    private static RigidBody? TakeParked(PhysicsBody body)
-    {
-        RigidBody? rigid = body.ParkedRigid;
-        body.ParkedRigid = null;
-        return rigid != null && rigid.IsValid ? rigid : null;
-    }
-
-    internal static void ReleaseParked(PhysicsBody body)
-    {
-        RigidBody? rigid = body.ParkedRigid;
-        body.ParkedRigid = null;
-        if (rigid != null && rigid.IsValid)
-        {
-            rigid.World.Remove(rigid);
-        }
-    }
-
     /// <summary>A collider's shape leaves its body (the body leaves, or the collider is switched off) and waits on the collider.</summary>
     private void ParkOwnedShape(Collider c)
     {
         ColliderShape shape = c.Shape!;
         if (shape.RigidBody != null)
         {
+            RemoveContacts(shape.RigidBody, shape);
             shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         ReleaseParked(c);
@@ -426,6 +393,40 @@ public sealed class PhysicsWorld : EngineSystem
         c.ParkedOffset = shape.Translation;
         c.ParkedRotation = c.OwnedRotation;
         ForgetShape(c);
+    }
+
+    /// <summary>
+    /// Takes a body's contacts (only those of one shape, when given) out of the simulation in the order of their
+    /// shape pairs. Jitter finds contacts in an order that changes from run to run, and left to itself a leaving
+    /// shape frees their storage in that order, which the solver then hands out again: sorted, a run is repeatable.
+    /// </summary>
+    private void RemoveContacts(RigidBody rigid, RigidBodyShape? shape)
+    {
+        leavingContacts.Clear();
+        foreach (Arbiter arbiter in rigid.Contacts)
+        {
+            ArbiterKey key = arbiter.Handle.Data.Key;
+            if (shape == null || key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId)
+            {
+                leavingContacts.Add(arbiter);
+            }
+        }
+        if (leavingContacts.Count > 1)
+        {
+            leavingContacts.Sort(ByShapePairOrder);
+        }
+        for (int i = 0; i < leavingContacts.Count; i++)
+        {
+            sim.Remove(leavingContacts[i]);
+        }
+        leavingContacts.Clear();
+    }
+
+    private static int ByShapePair(Arbiter a, Arbiter b)
+    {
+        ArbiterKey ka = a.Handle.Data.Key, kb = b.Handle.Data.Key;
+        int first = ka.Key1.CompareTo(kb.Key1);
+        return first != 0 ? first : ka.Key2.CompareTo(kb.Key2);
     }
 
     /// <summary>Takes a parked static body out of Jitter's world for good.</summary>
