@@ -40,7 +40,7 @@ internal sealed class FreshState
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (sceneFields.Contains(f) || f.IsLiteral)
+                if (sceneFields.Contains(f) || f.IsLiteral || f.IsDefined(typeof(PoolStorageAttribute), false))
                 {
                     continue;
                 }

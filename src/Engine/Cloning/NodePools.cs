@@ -80,6 +80,7 @@ public sealed class NodePools : EngineSystem
         }
         foreach (SceneNode template in gone)
         {
+            foreach (SceneNode waiting in pools[template]) ReleaseKept(waiting);
             WaitingCount -= pools[template].Count;
             pools.Remove(template);
             cloneNames.Remove(template);
@@ -112,6 +113,7 @@ public sealed class NodePools : EngineSystem
         }
         if (template.destroyed)
         {
+            foreach (SceneNode waiting in queue) ReleaseKept(waiting);
             WaitingCount -= queue.Count;
             queue.Clear();
             return false;
@@ -133,20 +135,29 @@ public sealed class NodePools : EngineSystem
     /// that it comes back whole, as a fresh copy would. Nodes made at run time are not noted; they are left out at
     /// retirement.
     /// </summary>
-    internal void NotePartEdit(SceneNode part)
+    internal bool NotePartEdit(SceneNode part)
     {
         SceneNode? parent = part.Parent;
         if (part.pooledFrom is not null || parent is null || part.IsTemplate)
         {
-            return;
+            return false;
         }
         SceneNode? keeper = part.copyRoot;
         if (keeper is null || keeper.pooledFrom is null || keeper.destroyed || !pools.ContainsKey(keeper.pooledFrom))
         {
-            return;
+            return false;
         }
         keeper.partEdits ??= new List<PartEdit>();
         keeper.partEdits.Add(new PartEdit(part, parent, parent.children.IndexOf(part)));
+        return true;
+    }
+
+    /// <summary>A destroyed tree that no pool takes back: its components let go of what they kept for a next life.</summary>
+    internal static void ReleaseKept(SceneNode node)
+    {
+        List<Component> comps = node.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].ReleaseKept();
+        for (int i = 0; i < node.children.Count; i++) ReleaseKept(node.children[i]);
     }
 
     // Undone last first, so that every part finds the siblings it had. A part that still lives elsewhere stays
@@ -178,13 +189,22 @@ public sealed class NodePools : EngineSystem
     // what is left is the template's shape.
     private static void LeaveOutRunTimeParts(SceneNode node, SceneNode root)
     {
-        node.components.RemoveAll(static c => !c.copied);
+        List<Component> comps = node.components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (!comps[i].copied)
+            {
+                comps[i].ReleaseKept();
+                comps.RemoveAt(i);
+            }
+        }
         List<SceneNode> children = node.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             SceneNode child = children[i];
             if (child.copyRoot != root)
             {
+                ReleaseKept(child);
                 children.RemoveAt(i);
                 continue;
             }
@@ -193,23 +213,25 @@ public sealed class NodePools : EngineSystem
     }
 
     /// <summary>Takes a torn-down clone root (already out of the scene) into its template's pool, if it still fits.</summary>
-    internal void Retire(SceneNode root)
+    internal bool Retire(SceneNode root)
     {
+        // Put back first, so that a clone turned away lets go of its parts too.
+        RestoreParts(root);
         SceneNode? template = root.pooledFrom;
         if (template is null || template.destroyed || !pools.TryGetValue(template, out Queue<SceneNode>? queue))
         {
-            return;
+            return false;
         }
-        RestoreParts(root);
         LeaveOutRunTimeParts(root, root);
         if (!SameShape(root, template))
         {
-            return;
+            return false;
         }
         root.retiredAt = World.Time.timeSinceStart;
         root.SetParentRaw(null);
         queue.Enqueue(root);
         WaitingCount++;
+        return true;
     }
 
     private string? RefusalFor(SceneNode node)

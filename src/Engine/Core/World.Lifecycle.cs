@@ -296,9 +296,11 @@ public sealed partial class World
         List<SceneNode> nested = scratchNodeLists.Count > 0 ? scratchNodeLists.Pop() : new List<SceneNode>();
         TearDown(node, node, nested);
         SceneNode? parent = node.Parent;
+        // A part kept by its pooled clone comes back with it; anything else that is not retired is gone for good.
+        bool kept = false;
         if (parent is not null)
         {
-            Pools.NotePartEdit(node);
+            kept = Pools.NotePartEdit(node);
             parent.children.Remove(node);
         }
         else
@@ -314,10 +316,11 @@ public sealed partial class World
             {
                 SceneNode inner = nested[i];
                 inner.Parent?.children.Remove(inner);
-                Pools.Retire(inner);
+                if (!Pools.Retire(inner)) NodePools.ReleaseKept(inner);
             }
-            if (node.pooledFrom is not null) Pools.Retire(node);
+            if (node.pooledFrom is not null) kept = Pools.Retire(node);
         }
+        if (!kept) NodePools.ReleaseKept(node);
         nested.Clear();
         scratchNodeLists.Push(nested);
     }
@@ -338,6 +341,7 @@ public sealed partial class World
         TryDisable(c);
         FinishComponent(c);
         c.Node.components.Remove(c);
+        c.ReleaseKept();
     }
 
     private void FinishComponent(Component c)

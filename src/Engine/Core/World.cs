@@ -12,8 +12,15 @@ public sealed partial class World
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly Dictionary<Type, ComponentTypeInfo> typeInfos = new();
 
-    /// <summary>Counts world-pose changes of any node, so a system can tell cheaply that nothing moved.</summary>
+    /// <summary>
+    /// Counts world-pose changes of nodes that carry physics (see <see cref="SceneNode.physicsParts"/>), so the
+    /// physics can tell cheaply that none of its nodes moved; the camera, the interface and the wheels' meshes move
+    /// every frame without touching it.
+    /// </summary>
     internal long poseEpoch;
+
+    /// <summary>The same for nodes that carry a static collider.</summary>
+    internal long staticPoseEpoch;
 
     public World(WorldOptions? options = null)
     {

@@ -14,6 +14,8 @@ public sealed class BoxCollider : Collider
         set { size = value; Changed(); }
     }
 
+    internal override Vec3 Dimensions => size;
+
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
         axisRotation = Quat.Identity;

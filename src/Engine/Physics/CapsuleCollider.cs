@@ -35,6 +35,15 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override Vec3 Dimensions => new(radius, height, direction);
+
+    internal override Quat AxisRotation => direction switch
+    {
+        0 => Quat.AngleAxis(-90f, Vec3.Forward),
+        2 => Quat.AngleAxis(90f, Vec3.Right),
+        _ => Quat.Identity,
+    };
+
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
         float ax = MathF.Abs(scale.X), ay = MathF.Abs(scale.Y), az = MathF.Abs(scale.Z);

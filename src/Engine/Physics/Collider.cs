@@ -21,6 +21,18 @@ public abstract class Collider : Component
     internal RigidBody? StaticBody;
     internal int StaticVersion;
     internal bool Registered;
+    /// <summary>What the shape in the simulation was made for, and where it sits turned on its body.</summary>
+    internal ShapeGeometry Geometry;
+    internal Quat OwnedRotation;
+    // A static collider switched off keeps its Jitter body and shape, out of the simulation's way, for when it is
+    // switched on again (a road segment back from its pool): neither is made anew, and the body's contact storage
+    // stays grown.
+    [PoolStorage] internal RigidBody? ParkedBody;
+    [PoolStorage] internal ColliderShape? ParkedShape;
+    [PoolStorage] internal ShapeGeometry ParkedGeometry;
+    // A collider of a body parks its shape alone, for the same place on its body.
+    [PoolStorage] internal Jitter2.LinearMath.JVector ParkedOffset;
+    [PoolStorage] internal Quat ParkedRotation;
 
     public bool IsTrigger
     {
@@ -56,6 +68,14 @@ public abstract class Collider : Component
             return PhysicsBounds.FromMinMax(box.Min.ToVec(), box.Max.ToVec());
         }
     }
+
+    /// <summary>The collider's own measures (edge lengths, radius and height...), which with the scale and centre decide its shape.</summary>
+    internal abstract Vec3 Dimensions { get; }
+
+    /// <summary>Turns the shape built by <see cref="CreateShape"/> into the node's axes.</summary>
+    internal virtual Quat AxisRotation => Quat.Identity;
+
+    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
 
     /// <summary>Builds the Jitter shape for the node's current scale; axisRotation turns it into the node's axes.</summary>
     internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation);

@@ -5,8 +5,8 @@ using Jitter2.Dynamics;
 namespace CrownChase.Engine.Physics;
 
 /// <summary>
-/// Jitter's collision hooks: the layer matrix decides which shape pairs are tested, and trigger pairs are
-/// recorded as overlaps but never produce a contact response.
+/// Jitter's collision hooks: the layer matrix decides which shape pairs the broad phase keeps, and trigger pairs
+/// are recorded as overlaps but never produce a contact response.
 /// </summary>
 internal sealed class ContactFilters : IBroadPhaseFilter
 {
@@ -21,10 +21,12 @@ internal sealed class ContactFilters : IBroadPhaseFilter
     public HashSet<(ulong, ulong)> Overlaps { get; set; } = new();
 
     /// <summary>
-    /// Which proxy pairs the broad phase keeps: not two shapes of one body (Jitter's own rule), and not two static
-    /// colliders, which never collide but would otherwise be tested every step (the road is made of many).
+    /// Which proxy pairs the broad phase keeps: not two shapes of one body (Jitter's own rule), not two static
+    /// colliders, which never collide but would otherwise be tested every step (the road is made of many), and not
+    /// two shapes whose layers do not collide (the king's shield and the road it is always sunk in). Jitter asks this
+    /// when a pair first overlaps and again every step before testing it, so a pair ruled out here costs nothing.
     /// </summary>
-    public static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
         {
@@ -32,7 +34,10 @@ internal sealed class ContactFilters : IBroadPhaseFilter
             {
                 return false;
             }
-            return !(a is ColliderShape ca && b is ColliderShape cb && ca.IsStatic && cb.IsStatic);
+            if (a is ColliderShape ca && b is ColliderShape cb)
+            {
+                return !(ca.IsStatic && cb.IsStatic) && matrix.Collides(ca.Owner.Node.Layer, cb.Owner.Node.Layer);
+            }
         }
         return true;
     }
@@ -40,21 +45,14 @@ internal sealed class ContactFilters : IBroadPhaseFilter
     /// <summary>
     /// Called for every candidate pair before its contact test. A trigger pair is settled here with a plain overlap
     /// test and left out of the contact test: that one measures the penetration depth, which nobody needs for a
-    /// trigger and which is costly for a volume sunk deep into another (a shield around a car on the road).
+    /// trigger and which is costly for a volume sunk deep into another.
     /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
         {
-            if (!matrix.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer))
-            {
-                return false;
-            }
-            if (a.Owner.IsTrigger || b.Owner.IsTrigger)
-            {
-                RecordOverlap(a, b);
-                return false;
-            }
+            RecordOverlap(a, b);
+            return false;
         }
         return true;
     }

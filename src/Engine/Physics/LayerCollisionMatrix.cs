@@ -1,6 +1,9 @@
 namespace CrownChase.Engine.Physics;
 
-/// <summary>Which pairs of layers collide with each other; every pair does until content says otherwise.</summary>
+/// <summary>
+/// Which pairs of layers collide with each other; every pair does until content says otherwise. Shapes on layers
+/// that do not collide never become a pair in the broad phase, so they cost nothing however much they overlap.
+/// </summary>
 public sealed class LayerCollisionMatrix
 {
     private readonly int[] masks = new int[Layers.Count];
@@ -10,10 +13,18 @@ public sealed class LayerCollisionMatrix
         Array.Fill(masks, Layers.AllMask);
     }
 
+    /// <summary>Counts the changes, so that the physics world can sort its pairs again after one.</summary>
+    public int Version { get; private set; }
+
     public void Set(int layerA, int layerB, bool collide)
     {
         Check(layerA);
         Check(layerB);
+        if (Collides(layerA, layerB) == collide)
+        {
+            return;
+        }
+        Version++;
         if (collide)
         {
             masks[layerA] |= 1 << layerB;

@@ -25,6 +25,7 @@ public static class Layers
         names[10] = "Bullet";
         names[11] = "Pad";
         names[12] = "Ragdoll";
+        names[13] = "Shield";
         return names;
     }
 

@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly JitterWorld sim;
     private readonly ContactFilters filters;
     private readonly PairTable pairTable;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
+    // The layer matrix as the broad phase's pairs last saw it.
+    private int matrixVersion;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
@@ -25,6 +28,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly List<ContactRecord> contacts = new();
     private readonly List<ContactSample> samples = new();
+    private readonly List<Arbiter> leavingContacts = new();
+    private static readonly Comparison<Arbiter> ByShapePairOrder = ByShapePair;
     private readonly List<Component> receivers = new();
     private const float RaySlack = 1e-3f;
     private readonly List<IDynamicTreeProxy> rayCandidates = new();
@@ -40,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool wheelsDirty;
     // The node pose count at the last sync; while it stands still every body and static collider is in step.
     private long syncedEpoch = -1;
+    private long syncedStaticEpoch = -1;
 
     public PhysicsWorld()
     {
@@ -54,7 +60,9 @@ public sealed class PhysicsWorld : EngineSystem
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
-        sim.DynamicTree.Filter = ContactFilters.TreePair;
+        treePair = filters.TreePair;
+        sim.DynamicTree.Filter = treePair;
+        matrixVersion = LayerCollisions.Version;
         filters.Overlaps = overlaps;
         pairTable = new PairTable(sim.DynamicTree);
         onBeginCollide = RecordContact;
@@ -234,6 +242,9 @@ public sealed class PhysicsWorld : EngineSystem
             FinishBody(bodies[i]);
         }
         RepullNestedBodies();
+        // The step moved the bodies' nodes, and only those; a kinematic body carried along by another is put back
+        // in step here, so the first ray cast after the step has nothing to sync.
+        SyncBodies();
         DeliverContacts();
         DeliverTriggers();
     }
@@ -280,6 +291,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
+        body.Node.physicsParts++;
         body.Created(rigid);
         topologyDirty = true;
         wheelsDirty = true;
@@ -297,12 +309,14 @@ public sealed class PhysicsWorld : EngineSystem
             Collider c = colliders[i];
             if (c.Owner == body)
             {
-                ForgetShape(c);
+                ParkOwnedShape(c);
             }
         }
         rigid.BeginCollide -= onBeginCollide;
+        RemoveContacts(rigid, null);
         sim.Remove(rigid);
         bodies.Remove(body);
+        body.Node.physicsParts--;
         body.Removed();
         topologyDirty = true;
         wheelsDirty = true;
@@ -316,6 +330,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         collider.Registered = true;
         colliders.Add(collider);
+        collider.Node.physicsParts++;
         topologyDirty = true;
     }
 
@@ -325,9 +340,105 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        Detach(collider);
+        if (collider.StaticBody != null)
+        {
+            Park(collider);
+        }
+        else if (collider.Shape != null && collider.Owner?.Rigid != null && collider.Shape.RigidBody == collider.Owner.Rigid)
+        {
+            collider.Owner.MassDirty = true;
+            topologyDirty = true;
+            ParkOwnedShape(collider);
+        }
+        else
+        {
+            Detach(collider);
+        }
         collider.Registered = false;
         colliders.Remove(collider);
+        collider.Node.physicsParts--;
+    }
+
+    /// <summary>
+    /// A static collider switched off: its shape leaves the simulation (no contact, no ray finds it), its body
+    /// stays in Jitter's world without shapes, and both wait on the collider for it to be switched on again.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        RigidBody rigid = c.StaticBody!;
+        ColliderShape shape = c.Shape!;
+        rigid.BeginCollide -= onBeginCollide;
+        RemoveContacts(rigid, null);
+        rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        staticColliders.Remove(c);
+        ReleaseParked(c);
+        c.ParkedBody = rigid;
+        c.ParkedShape = shape;
+        c.ParkedGeometry = c.Geometry;
+        ForgetShape(c);
+    }
+
+    /// <summary>A collider's shape leaves its body (the body leaves, or the collider is switched off) and waits on the collider.</summary>
+    private void ParkOwnedShape(Collider c)
+    {
+        ColliderShape shape = c.Shape!;
+        if (shape.RigidBody != null)
+        {
+            RemoveContacts(shape.RigidBody, shape);
+            shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        ReleaseParked(c);
+        c.ParkedShape = shape;
+        c.ParkedGeometry = c.Geometry;
+        c.ParkedOffset = shape.Translation;
+        c.ParkedRotation = c.OwnedRotation;
+        ForgetShape(c);
+    }
+
+    /// <summary>
+    /// Takes a body's contacts (only those of one shape, when given) out of the simulation in the order of their
+    /// shape pairs. Jitter finds contacts in an order that changes from run to run, and left to itself a leaving
+    /// shape frees their storage in that order, which the solver then hands out again: sorted, a run is repeatable.
+    /// </summary>
+    private void RemoveContacts(RigidBody rigid, RigidBodyShape? shape)
+    {
+        leavingContacts.Clear();
+        foreach (Arbiter arbiter in rigid.Contacts)
+        {
+            ArbiterKey key = arbiter.Handle.Data.Key;
+            if (shape == null || key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId)
+            {
+                leavingContacts.Add(arbiter);
+            }
+        }
+        if (leavingContacts.Count > 1)
+        {
+            leavingContacts.Sort(ByShapePairOrder);
+        }
+        for (int i = 0; i < leavingContacts.Count; i++)
+        {
+            sim.Remove(leavingContacts[i]);
+        }
+        leavingContacts.Clear();
+    }
+
+    private static int ByShapePair(Arbiter a, Arbiter b)
+    {
+        ArbiterKey ka = a.Handle.Data.Key, kb = b.Handle.Data.Key;
+        int first = ka.Key1.CompareTo(kb.Key1);
+        return first != 0 ? first : ka.Key2.CompareTo(kb.Key2);
+    }
+
+    /// <summary>Takes a parked static body out of Jitter's world for good.</summary>
+    internal static void ReleaseParked(Collider c)
+    {
+        RigidBody? rigid = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
     }
 
     internal void AddWheel(WheelSuspension wheel)
@@ -353,19 +464,23 @@ public sealed class PhysicsWorld : EngineSystem
         {
             RebuildTopology();
         }
-        // Ray casts flush too, many times a frame; when no node moved since the last sync there is nothing to do.
-        long epoch = World.poseEpoch;
-        if (epoch == syncedEpoch)
+        if (matrixVersion != LayerCollisions.Version)
+        {
+            // Pairs the old matrix ruled out were never kept: setting the filter again sorts every shape anew.
+            matrixVersion = LayerCollisions.Version;
+            sim.DynamicTree.Filter = treePair;
+            DropContactsBetweenParted();
+        }
+        // Ray casts flush too, many times a frame; when no node carrying physics moved since the last sync there is
+        // nothing to do. Static colliders are counted apart: they hardly ever move, and there are many of them.
+        if (World.poseEpoch != syncedEpoch)
+        {
+            SyncBodies();
+        }
+        long staticEpoch = World.staticPoseEpoch;
+        if (staticEpoch == syncedStaticEpoch)
         {
             return;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            PhysicsBody b = bodies[i];
-            if (b.Node.WorldVersion != b.SyncedVersion)
-            {
-                b.PushPose();
-            }
         }
         for (int i = 0; i < staticColliders.Count; i++)
         {
@@ -380,7 +495,50 @@ public sealed class PhysicsWorld : EngineSystem
                 Sleep(c.StaticBody);
             }
         }
+        syncedStaticEpoch = staticEpoch;
+    }
+
+    /// <summary>Teleports every body whose node moved since it was last synced.</summary>
+    private void SyncBodies()
+    {
+        long epoch = World.poseEpoch;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody b = bodies[i];
+            if (b.Node.WorldVersion != b.SyncedVersion)
+            {
+                b.PushPose();
+            }
+        }
         syncedEpoch = epoch;
+    }
+
+    private readonly List<Arbiter> partedContacts = new();
+
+    /// <summary>
+    /// A contact Jitter holds already lives on without any new test of its pair: one resting on a floor whose layer
+    /// stopped colliding with it would carry on. Contacts between layers that no longer collide are dropped.
+    /// </summary>
+    private void DropContactsBetweenParted()
+    {
+        partedContacts.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            foreach (Arbiter arbiter in bodies[i].Rigid!.Contacts)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                if (shapesById.TryGetValue(data.Key.Key1, out ColliderShape? a) && shapesById.TryGetValue(data.Key.Key2, out ColliderShape? b)
+                    && !LayerCollisions.Collides(a.Owner.Node.Layer, b.Owner.Node.Layer) && !partedContacts.Contains(arbiter))
+                {
+                    partedContacts.Add(arbiter);
+                }
+            }
+        }
+        for (int i = 0; i < partedContacts.Count; i++)
+        {
+            sim.Remove(partedContacts[i]);
+        }
+        partedContacts.Clear();
     }
 
     /// <summary>The ray query itself, without flushing (wheels cast many rays inside one step).</summary>
@@ -544,7 +702,21 @@ public sealed class PhysicsWorld : EngineSystem
     {
         SceneNode node = c.Node;
         Vec3 scale = node.LossyScale;
-        RigidBodyShape baseShape = c.CreateShape(scale, out Quat axisRotation);
+        var geometry = new ShapeGeometry(scale, c.Center, c.Dimensions);
+        if (c.ParkedBody != null)
+        {
+            if (owner == null && c.ParkedGeometry.Matches(geometry) && c.ParkedBody.IsValid
+                && PhysicsLimits.PositionOk(node.Position) && PhysicsLimits.RotationOk(node.Rotation))
+            {
+                Unpark(c, geometry);
+                return;
+            }
+            ReleaseParked(c);
+        }
+        ColliderShape? parkedShape = c.ParkedShape;
+        c.ParkedShape = null;
+        c.Geometry = geometry;
+        Quat axisRotation = c.AxisRotation;
         ColliderShape shape;
         if (owner != null)
         {
@@ -559,7 +731,13 @@ public sealed class PhysicsWorld : EngineSystem
                 owner.TakeOutOfSimulation();
                 return;
             }
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            JVector translation = offset.ToJ();
+            c.OwnedRotation = rotation;
+            // The shape of the last life fits when it was made for the same measures and the same place on the body.
+            shape = parkedShape != null && !parkedShape.IsStatic && c.ParkedGeometry.Matches(geometry)
+                && SameVector(c.ParkedOffset, translation) && SameRotation(c.ParkedRotation, rotation)
+                ? parkedShape
+                : new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
@@ -570,7 +748,7 @@ public sealed class PhysicsWorld : EngineSystem
                 return;
             }
             Vec3 offset = Vec3.Scale(c.Center, scale);
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
+            shape = new ColliderShape(c, c.CreateShape(scale, out _), offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
             RigidBody rigid = sim.CreateRigidBody();
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
@@ -579,11 +757,38 @@ public sealed class PhysicsWorld : EngineSystem
             rigid.BeginCollide += onBeginCollide;
             Sleep(rigid);
             c.StaticBody = rigid;
+            node.staticParts++;
             c.StaticVersion = node.WorldVersion;
             staticColliders.Add(c);
         }
         c.Shape = shape;
         c.Owner = owner;
+        shapesById[shape.ShapeId] = shape;
+    }
+
+    private static bool SameVector(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
+    private static bool SameRotation(Quat a, Quat b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
+
+    /// <summary>A parked static collider back in the simulation with its own body and shape, at its node's pose.</summary>
+    private void Unpark(Collider c, ShapeGeometry geometry)
+    {
+        RigidBody rigid = c.ParkedBody!;
+        ColliderShape shape = c.ParkedShape!;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        SceneNode node = c.Node;
+        rigid.Position = node.Position.ToJ();
+        rigid.Orientation = node.Rotation.ToJ();
+        rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        rigid.BeginCollide += onBeginCollide;
+        Sleep(rigid);
+        c.StaticBody = rigid;
+        c.StaticVersion = node.WorldVersion;
+        c.Geometry = geometry;
+        staticColliders.Add(c);
+        c.Shape = shape;
+        c.Owner = null;
         shapesById[shape.ShapeId] = shape;
     }
 
@@ -606,6 +811,7 @@ public sealed class PhysicsWorld : EngineSystem
             c.StaticBody.BeginCollide -= onBeginCollide;
             sim.Remove(c.StaticBody);
             staticColliders.Remove(c);
+            c.Node.staticParts--;
         }
         else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
         {

@@ -13,6 +13,8 @@ public sealed class SphereCollider : Collider
         set { radius = value; Changed(); }
     }
 
+    internal override Vec3 Dimensions => new(radius, 0f, 0f);
+
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
         axisRotation = Quat.Identity;

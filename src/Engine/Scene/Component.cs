@@ -28,6 +28,14 @@ public abstract partial class Component
 
     public SceneNode Node { get; internal set; } = null!;
 
+    /// <summary>
+    /// The component is gone for good (destroyed and not taken back by a pool): let go of storage kept for a next
+    /// life (<see cref="PoolStorageAttribute"/>).
+    /// </summary>
+    internal virtual void ReleaseKept()
+    {
+    }
+
     /// <summary>Back to a component that was never woken (a pooled clone handed out again).</summary>
     internal void ResetLifecycle()
     {

@@ -18,6 +18,12 @@ public sealed partial class SceneNode
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private int worldVersion;
 
+    /// <summary>Physics bodies and colliders on this node that are in the simulation, kept by the physics world.</summary>
+    internal int physicsParts;
+
+    /// <summary>Of those, the static colliders (with no body to move them).</summary>
+    internal int staticParts;
+
     /// <summary>
     /// Changes whenever this node's world pose changes, including through an ancestor. Reading it brings the
     /// cached pose up to date, so two equal readings mean the pose did not change in between.
@@ -219,7 +225,11 @@ public sealed partial class SceneNode
         dirty = true;
         inverseDirty = true;
         worldVersion++;
-        World.poseEpoch++;
+        if (physicsParts != 0)
+        {
+            World.poseEpoch++;
+            if (staticParts != 0) World.staticPoseEpoch++;
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -19,6 +19,7 @@ public partial class CarBehaviour
     public LightPilarVfx? lightPilarVfxModel;
     [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
     private int deathStamp = -1;
+    private readonly List<PhysicsBody> looseParts = new();
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
     public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
@@ -93,7 +94,8 @@ public partial class CarBehaviour
                 visual.Enabled = false;
         }
 
-        var parts = new List<PhysicsBody>();
+        List<PhysicsBody> parts = looseParts;
+        parts.Clear();
         if (meshTool.IsAlive())
             UnpackCarRagdoll(meshTool!.Node, parts);
 
@@ -132,7 +134,11 @@ public partial class CarBehaviour
             return;
         if (node.TryGetComponent(out Collider collider))
         {
-            parts.Add(node.AddComponent<PhysicsBody>());
+            // The template gives each loose part its body switched off; a part without one gets one now.
+            if (!node.TryGetComponent(out PhysicsBody part))
+                part = node.AddComponent<PhysicsBody>();
+            part.Enabled = true;
+            parts.Add(part);
             collider.Enabled = true;
         }
         for (int i = node.ChildCount - 1; i >= 0; i--)

@@ -38,9 +38,12 @@ public class WheelBehaviour : Component
         if (!mesh.IsAlive() || !co.IsAlive())
             return;
         co!.GetWorldPose(out Vec3 position, out Quat rotation);
-        mesh!.Rotation = cancelSteerAngle && Node.Parent is not null ? Node.Parent.Rotation : rotation;
-        mesh.LocalRotation = mesh.LocalRotation * Quat.Euler(rotationOffset);
-        mesh.Position = position;
+        Quat world = cancelSteerAngle && Node.Parent is not null ? Node.Parent.Rotation : rotation;
+        // The offset turns the wheel in its own axes: world × offset is its local rotation × offset seen from the
+        // world. Position and rotation go in with one move, as every car's four wheels do this every step.
+        if (rotationOffset != Vec3.Zero)
+            world *= Quat.Euler(rotationOffset);
+        mesh!.SetPositionAndRotation(position, world);
         hitGround = co.GetGroundHit(out _);
     }
 }

@@ -17,7 +17,9 @@ public class BoostPad : RoadPad
     /// <summary>Largest spacing between pieces.</summary>
     public float boostPartOffset = 1f;
     private readonly List<SceneNode> parts = new();
-    private List<CarBehaviour>? takenBy;
+    private readonly List<Vec3> offsetsScratch = new();
+    private readonly List<RoadPartPointData> pointsScratch = new();
+    private readonly List<CarBehaviour> takenBy = new();
 
     public IReadOnlyList<SceneNode> Parts => parts;
 
@@ -28,11 +30,14 @@ public class BoostPad : RoadPad
         if (!content.IsAlive())
             return;
         CleanContent();
-        takenBy?.Clear();
+        takenBy.Clear();
         if (!boostPartModel.IsAlive())
             return;
-        List<Vec3> offsets = GetBoostPoints();
-        var points = new List<RoadPartPointData>(offsets.Count);
+        // Every strip of every new segment lays itself: the lists are the strip's own, refilled.
+        List<Vec3> offsets = offsetsScratch;
+        GetBoostPoints(offsets);
+        List<RoadPartPointData> points = pointsScratch;
+        points.Clear();
         for (int i = 0; i < offsets.Count; i++)
             points.Add(RoadManager.GetRoadPoint(Node, offsets[i], heightCheck));
         CreateMesh(points);
@@ -41,21 +46,29 @@ public class BoostPad : RoadPad
     /// <summary>Offsets along world X from one end of the strip to the other, never wider apart than the spacing.</summary>
     public List<Vec3> GetBoostPoints()
     {
+        var points = new List<Vec3>();
+        GetBoostPoints(points);
+        return points;
+    }
+
+    private void GetBoostPoints(List<Vec3> points)
+    {
+        points.Clear();
         if (lenght <= 0f)
         {
             lenght = 0f;
-            return new List<Vec3> { Vec3.Zero };
+            points.Add(Vec3.Zero);
+            return;
         }
         // A spacing of zero or less would never reach the far end.
         float spacing = MathF.Max(boostPartOffset, MinPartOffset);
         int count = (int)MathF.Ceiling(lenght / spacing);
         var start = new Vec3(-lenght / 2f, 0f, 0f);
         var end = new Vec3(lenght / 2f, 0f, 0f);
-        var points = new List<Vec3>(count + 1) { start };
+        points.Add(start);
         // Fractions by index rather than by summing steps, so rounding never adds a piece at the end.
         for (int i = 1; i <= count; i++)
             points.Add(Vec3.Lerp(start, end, (float)i / count));
-        return points;
     }
 
     /// <summary>A car entered one of the pieces; each car that gets the boost counts once per strip.</summary>
@@ -63,7 +76,6 @@ public class BoostPad : RoadPad
     {
         if (car.isKing)
             return;
-        takenBy ??= new List<CarBehaviour>();
         if (takenBy.Contains(car))
             return;
         takenBy.Add(car);

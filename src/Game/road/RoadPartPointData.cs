@@ -2,8 +2,9 @@ using CrownChase.Engine;
 
 namespace CrownChase.Game.Road;
 
-/// <summary>A point on the road surface and the rotation that turns world up onto the surface normal.</summary>
-public sealed class RoadPartPointData
+/// <summary>A point on the road surface and the rotation that turns world up onto the surface normal (a value: asking
+/// for one costs no allocation).</summary>
+public struct RoadPartPointData
 {
     public Vec3 position;
     public Quat rotation;

@@ -47,6 +47,8 @@ public sealed class GameplayUIManager : Component
     protected override void Awake()
     {
         World.Instances.Register(this);
+        // Scores and the timer change all race long: their texts are made now, not in the race.
+        World.GetSystem<NumberTexts>().Prepare();
         SetScreen(StartSection);
     }
 
@@ -80,7 +82,7 @@ public sealed class GameplayUIManager : Component
     public void SetTimer(int time)
     {
         if (timerText is not null)
-            timerText.Text = time.ToString("00", CultureInfo.InvariantCulture);
+            timerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
     }
 
     /// <summary>Rebuilds the standings labels in score order and writes the placements (1 for the first).</summary>

@@ -42,4 +42,26 @@ public class LayersTests
         Assert.True(ball.Node.Position.Y < -1f, ball.Node.Position.ToString());
         Assert.False(scene.Physics.LayerCollisions.Collides(ragdoll, car));
     }
+
+    [Fact]
+    public void A_matrix_change_reaches_bodies_already_resting_and_can_be_taken_back()
+    {
+        var scene = new PhysicsScene();
+        int road = Layers.NameToLayer("Road"), ragdoll = Layers.NameToLayer("Ragdoll");
+        scene.StaticBox(new Vec3(0f, -0.5f, 0f), new Vec3(10f, 1f, 10f), "Floor", road);
+        PhysicsBody first = scene.Ball(new Vec3(-2f, 1f, 0f));
+        first.Node.Layer = ragdoll;
+        scene.Seconds(1f);
+        Assert.InRange(first.Node.Position.Y, 0.4f, 0.6f);
+
+        scene.Physics.LayerCollisions.Set(road, ragdoll, false);
+        scene.Seconds(1f);
+        Assert.True(first.Node.Position.Y < -1f, first.Node.Position.ToString());
+
+        scene.Physics.LayerCollisions.Set(road, ragdoll, true);
+        PhysicsBody second = scene.Ball(new Vec3(2f, 1f, 0f));
+        second.Node.Layer = ragdoll;
+        scene.Seconds(1f);
+        Assert.InRange(second.Node.Position.Y, 0.4f, 0.6f);
+    }
 }

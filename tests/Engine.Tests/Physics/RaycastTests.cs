@@ -108,4 +108,50 @@ public class RaycastTests
         Assert.Equal(expected, count);
         Assert.InRange(expected, 1, origins.Length - 1);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)] // a level box
+    [InlineData(30f, 1f)] // tilted: its top crosses the ray higher up
+    [InlineData(-30f, 0.5f)]
+    [InlineData(-30f, -1.2f)]
+    public void A_ray_hits_a_turned_box_where_its_face_is_and_reports_that_face(float tilt, float x)
+    {
+        SceneNode box = scene.StaticBox(Vec3.Zero, new Vec3(4f, 1f, 4f));
+        box.Rotation = Quat.Euler(0f, 0f, tilt);
+        // The top face is the plane n·p = 0.5 with n = (-sin tilt, cos tilt, 0).
+        float radians = tilt * MathF.PI / 180f;
+        float top = (0.5f + x * MathF.Sin(radians)) / MathF.Cos(radians);
+
+        Assert.True(scene.Physics.Raycast(new Vec3(x, 10f, 0f), Vec3.Down, out RaycastHit hit));
+
+        Assert.Equal(10f - top, hit.Distance, 3);
+        Vec3 up = box.Rotation * Vec3.Up;
+        Assert.True(hit.Normal == up || (hit.Normal - up).Magnitude < 1e-4f, $"{hit.Normal} vs {up}");
+    }
+
+    [Fact]
+    public void A_ray_finds_a_body_part_by_its_node_offset_and_centre()
+    {
+        SceneNode car = scene.World.CreateNode("Car");
+        car.Position = new Vec3(5f, 2f, 0f);
+        car.Rotation = Quat.Euler(0f, 90f, 0f);
+        PhysicsBody body = car.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        SceneNode part = scene.World.CreateNode("Part", car);
+        part.LocalPosition = new Vec3(0f, 0f, 1f);
+        BoxCollider box = part.AddComponent<BoxCollider>();
+        box.Center = new Vec3(0f, 0.5f, 0f);
+        box.Size = new Vec3(0.5f, 1f, 0.5f);
+
+        // Facing +X, the part sits a metre ahead of the car along X, its box's top at 3.
+        Assert.True(scene.Physics.Raycast(new Vec3(6f, 10f, 0f), Vec3.Down, out RaycastHit hit));
+        Assert.Same(body, hit.Body);
+        Assert.Equal(7f, hit.Distance, 3);
+        Assert.True(hit.Normal == Vec3.Up, hit.Normal.ToString());
+        Assert.False(scene.Physics.Raycast(new Vec3(5f, 10f, 1f), Vec3.Down, out _));
+        // From the side, into its face.
+        Assert.True(scene.Physics.Raycast(new Vec3(6f, 2.5f, -5f), Vec3.Forward, out RaycastHit side));
+        Assert.Equal(4.75f, side.Distance, 3);
+        Assert.True(side.Normal == Vec3.Back, side.Normal.ToString());
+    }
 }

@@ -37,4 +37,31 @@ public class NumberTextsTests
         Assert.Same(first, texts.Text(42));
         Assert.Equal("2996", texts.Text(2996));
     }
+
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(5, "05")]
+    [InlineData(42, "42")]
+    [InlineData(99, "99")]
+    [InlineData(100, "100")]
+    [InlineData(-3, "-03")]
+    public void ATimerNumberHasAtLeastTwoDigits(int number, string expected)
+    {
+        Assert.Equal(expected, texts.TwoDigitText(number));
+        Assert.Equal(expected, texts.TwoDigitText(number));
+    }
+
+    [Fact]
+    public void ANumberFirstMetAfterTheFirstOneCostsNothing()
+    {
+        texts.Text(0);
+        texts.TwoDigitText(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string score = texts.Text(2718);
+        string second = texts.TwoDigitText(7);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(("2718", "07"), (score, second));
+        Assert.Equal(0, allocated);
+    }
 }

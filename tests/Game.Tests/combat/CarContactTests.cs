@@ -86,6 +86,33 @@ public sealed class CarContactTests
     }
 
     [Fact]
+    public void The_kings_shield_meets_the_cars_beside_it_but_makes_no_pair_with_the_road_it_is_sunk_in()
+    {
+        var world = new CombatWorld();
+        PhysicsWorld physics = world.World.GetSystem<PhysicsWorld>();
+        CarBehaviour king = world.SpawnCar(Vec3.Zero, mode: CarMode.Disable);
+        // Inside the shield's reach, clear of the king's body.
+        CarBehaviour other = world.SpawnCar(new Vec3(0f, 0f, 3f), mode: CarMode.Disable);
+        TriggerProbe probe = other.Node.AddComponent<TriggerProbe>();
+        world.Steps(3);
+        int pairs = physics.BroadPhasePairCount;
+
+        king.shield!.Active(true);
+        world.Steps(3);
+
+        Assert.Contains(probe.entered, c => c.Node == king.shield.Node);
+        // The one new pair is the shield and the other car; none with the floor both cars stand on.
+        Assert.Equal(pairs + 1, physics.BroadPhasePairCount);
+    }
+
+    private sealed class TriggerProbe : Component
+    {
+        public readonly List<Collider> entered = new();
+
+        protected override void OnTriggerEnter(Collider other) => entered.Add(other);
+    }
+
+    [Fact]
     public void Two_cars_touching_push_each_other_apart()
     {
         var world = new CombatWorld();

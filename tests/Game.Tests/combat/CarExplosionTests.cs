@@ -107,6 +107,32 @@ public sealed class CarExplosionTests
     }
 
     [Fact]
+    public void A_car_handed_out_again_after_its_wreck_seats_its_driver_outside_the_physics_world_again()
+    {
+        var world = new CombatWorld();
+        PhysicsWorld physics = world.World.GetSystem<PhysicsWorld>();
+        CarBehaviour wreck = world.SpawnCar(Vec3.Zero);
+        wreck.TakeDamage(1000, false);
+        world.Steps(20);
+        world.World.Destroy(wreck.Node);
+        // Past the pool's rest, so that the next car is the wreck's node coming back.
+        world.Steps((int)(world.World.Pools.MinimumRest / world.World.Time.FixedDeltaTime) + 5);
+        long reused = world.World.Pools.Reused;
+
+        CarBehaviour car = world.SpawnCar(new Vec3(0f, 0f, 20f));
+
+        Assert.Equal(reused + 1, world.World.Pools.Reused);
+        Assert.Equal(1, physics.BodyCount);
+        Assert.All(car.character!.bodys, b => Assert.True(b.IsKinematic));
+        Assert.All(car.character.bodys, b => Assert.False(b.Node.GetComponent<Collider>()!.Enabled));
+        Assert.Same(car.character.Node.Parent, car.meshTool!.Node);
+        car.TakeDamage(1000, false);
+        world.Steps(1);
+        Assert.All(car.character.bodys, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
+        Assert.All(car.character.bodys, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
+    }
+
+    [Fact]
     public void A_car_without_a_driver_animator_or_effects_still_explodes()
     {
         var world = new CombatWorld();

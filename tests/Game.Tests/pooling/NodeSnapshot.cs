@@ -62,7 +62,8 @@ internal static class NodeSnapshot
 
     // Places in the world's lists, pose counters and cached type descriptions say where a component sits in its
     // world and how often it moved, not what it is.
-    private static bool Skipped(FieldInfo f) =>
+    // Storage a component keeps for its next life is not state: it is made as good as new when it is used.
+    private static bool Skipped(FieldInfo f) => f.IsDefined(typeof(PoolStorageAttribute), false) ||
         f.Name.EndsWith("Slot", StringComparison.Ordinal) || f.Name.EndsWith("Version", StringComparison.Ordinal) || f.Name == "typeInfo" || f.FieldType == typeof(World)
         || typeof(EngineSystem).IsAssignableFrom(f.FieldType) || f.Name.Contains("BackingField") && f.Name.Contains("Node");
 

@@ -72,6 +72,7 @@ public static class CarTemplateBuilder
         car.driveWheels.Add(BuildWheel(world, wheels, visual, "RearRight", new Vec3(0.92f, 0.62f, -1.2f)));
 
         car.character = BuildDriver(world, visual);
+        AddLooseBodies(visual);
         car.shield = BuildShield(world, root);
         car.cannon = BuildCannon(world, root, body);
         car.boostFire = BuildBoostFlame(world, root, visual);
@@ -79,7 +80,11 @@ public static class CarTemplateBuilder
 
         SetLayer(root, Layers.NameToLayer("Car"));
         SetLayer(car.character.Node, Layers.NameToLayer("Ragdoll"));
-        SetLayer(car.shield.Node, Layers.IgnoreRaycast);
+        int shieldLayer = Layers.NameToLayer("Shield");
+        SetLayer(car.shield.Node, shieldLayer);
+        // The shield is a trigger that breaks obstacles; sunk in the road, it would make a pair with every road box
+        // around the king, each tested every step, for nothing.
+        world.GetSystem<PhysicsWorld>().LayerCollisions.Set(shieldLayer, Layers.NameToLayer("Road"), false);
         CombatContent.Configure(world, car);
         // Every respawn and every match clones the car again: wrecks and cars of past matches come back from a pool.
         world.Pools.Keep(root);
@@ -210,6 +215,20 @@ public static class CarTemplateBuilder
     {
         SceneNode node = LooseShape(world, parent, name, mesh, position, scale, BodyPaint);
         tool.meshParts.Add(new CarPartMesh { mesh = node.GetComponent<MeshRenderer>(), colorMaterialIndex = 0 });
+    }
+
+    /// <summary>
+    /// Every part that flies off when the car explodes (a part with a collider, outside the driver figure) carries
+    /// its body from the start, switched off, so the explosion only switches it on.
+    /// </summary>
+    private static void AddLooseBodies(SceneNode node)
+    {
+        if (node.Name == "Character")
+            return;
+        if (node.GetComponent<Collider>() is not null && node.GetComponent<PhysicsBody>() is null)
+            node.AddComponent<PhysicsBody>().Enabled = false;
+        for (int i = 0; i < node.ChildCount; i++)
+            AddLooseBodies(node.GetChild(i));
     }
 
     /// <summary>A bone of the driver: a kinematic body and a collider that both wake up with the ragdoll.</summary>
