@@ -14,6 +14,9 @@ public sealed partial class World
     private readonly List<object> destroyQueue = new();
     private readonly Stack<List<SceneNode>> scratchNodeLists = new();
     private int enabledHoles;
+    private int fixedUpdateHoles;
+    private int updateHoles;
+    private int lateUpdateHoles;
     private int passDepth;
     private bool deferCreation;
 
@@ -90,11 +93,23 @@ public sealed partial class World
         if (c.enabledSlot < 0) return;
         enabledList[c.enabledSlot] = null;
         c.enabledSlot = -1;
-        if (c.fixedUpdateSlot >= 0) fixedUpdateList[c.fixedUpdateSlot] = null;
-        if (c.updateSlot >= 0) updateList[c.updateSlot] = null;
-        if (c.lateUpdateSlot >= 0) lateUpdateList[c.lateUpdateSlot] = null;
-        c.fixedUpdateSlot = c.updateSlot = c.lateUpdateSlot = -1;
         enabledHoles++;
+        if (c.fixedUpdateSlot >= 0)
+        {
+            fixedUpdateList[c.fixedUpdateSlot] = null;
+            fixedUpdateHoles++;
+        }
+        if (c.updateSlot >= 0)
+        {
+            updateList[c.updateSlot] = null;
+            updateHoles++;
+        }
+        if (c.lateUpdateSlot >= 0)
+        {
+            lateUpdateList[c.lateUpdateSlot] = null;
+            lateUpdateHoles++;
+        }
+        c.fixedUpdateSlot = c.updateSlot = c.lateUpdateSlot = -1;
         try
         {
             c.CallOnDisable();
@@ -105,23 +120,34 @@ public sealed partial class World
         }
     }
 
+    // Passes step over holes, so a list is closed up only once its holes are a quarter of it: a frame that disables a
+    // few components out of thousands costs nothing, and each closing is paid for by the disables before it.
     private void CompactEnabled()
     {
-        if (enabledHoles == 0 || passDepth > 0) return;
-        int write = 0;
-        for (int read = 0; read < enabledList.Count; read++)
+        if (passDepth > 0) return;
+        if (WorthClosing(enabledList, enabledHoles))
         {
-            Component? c = enabledList[read];
-            if (c is null) continue;
-            c.enabledSlot = write;
-            enabledList[write++] = c;
+            Compact(enabledList, static (c, slot) => c.enabledSlot = slot);
+            enabledHoles = 0;
         }
-        enabledList.RemoveRange(write, enabledList.Count - write);
-        Compact(fixedUpdateList, static (c, slot) => c.fixedUpdateSlot = slot);
-        Compact(updateList, static (c, slot) => c.updateSlot = slot);
-        Compact(lateUpdateList, static (c, slot) => c.lateUpdateSlot = slot);
-        enabledHoles = 0;
+        if (WorthClosing(fixedUpdateList, fixedUpdateHoles))
+        {
+            Compact(fixedUpdateList, static (c, slot) => c.fixedUpdateSlot = slot);
+            fixedUpdateHoles = 0;
+        }
+        if (WorthClosing(updateList, updateHoles))
+        {
+            Compact(updateList, static (c, slot) => c.updateSlot = slot);
+            updateHoles = 0;
+        }
+        if (WorthClosing(lateUpdateList, lateUpdateHoles))
+        {
+            Compact(lateUpdateList, static (c, slot) => c.lateUpdateSlot = slot);
+            lateUpdateHoles = 0;
+        }
     }
+
+    private static bool WorthClosing(List<Component?> list, int holes) => holes > 0 && holes * 4 >= list.Count;
 
     private static int Append(List<Component?> list, Component c)
     {

@@ -8,15 +8,15 @@ namespace CrownChase.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry : EngineSystem
 {
-    private readonly List<Camera> cameras = [];
-    private readonly List<MeshRenderer> meshRenderers = [];
-    private readonly List<PolylineRenderer> polylines = [];
-    private readonly List<SpriteRenderer> sprites = [];
-    private readonly List<ParticleEmitter> emitters = [];
-    private readonly List<DirectionalLight> directionalLights = [];
-    private readonly List<AmbientLight> ambientLights = [];
-    private readonly List<DistanceFog> fogs = [];
-    private readonly List<Canvas> canvases = [];
+    private readonly RegisteredList<Camera> cameras = new();
+    private readonly RegisteredList<MeshRenderer> meshRenderers = new();
+    private readonly RegisteredList<PolylineRenderer> polylines = new();
+    private readonly RegisteredList<SpriteRenderer> sprites = new();
+    private readonly RegisteredList<ParticleEmitter> emitters = new();
+    private readonly RegisteredList<DirectionalLight> directionalLights = new();
+    private readonly RegisteredList<AmbientLight> ambientLights = new();
+    private readonly RegisteredList<DistanceFog> fogs = new();
+    private readonly RegisteredList<Canvas> canvases = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
@@ -57,35 +57,31 @@ public sealed class RenderRegistry : EngineSystem
     public void GetCamerasInDrawOrder(List<Camera> into)
     {
         into.Clear();
-        foreach (Camera c in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            Camera c = cameras[i];
             int at = into.Count;
             while (at > 0 && into[at - 1].Depth > c.Depth) at--;
             into.Insert(at, c);
         }
     }
 
-    internal void Add(Camera c) => AddOnce(cameras, c);
+    internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
-    internal void Add(MeshRenderer r) => AddOnce(meshRenderers, r);
+    internal void Add(MeshRenderer r) => meshRenderers.Add(r);
     internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
-    internal void Add(PolylineRenderer r) => AddOnce(polylines, r);
+    internal void Add(PolylineRenderer r) => polylines.Add(r);
     internal void Remove(PolylineRenderer r) => polylines.Remove(r);
-    internal void Add(SpriteRenderer r) => AddOnce(sprites, r);
+    internal void Add(SpriteRenderer r) => sprites.Add(r);
     internal void Remove(SpriteRenderer r) => sprites.Remove(r);
-    internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
-    internal void Add(DirectionalLight l) => AddOnce(directionalLights, l);
+    internal void Add(DirectionalLight l) => directionalLights.Add(l);
     internal void Remove(DirectionalLight l) => directionalLights.Remove(l);
-    internal void Add(AmbientLight l) => AddOnce(ambientLights, l);
+    internal void Add(AmbientLight l) => ambientLights.Add(l);
     internal void Remove(AmbientLight l) => ambientLights.Remove(l);
-    internal void Add(DistanceFog f) => AddOnce(fogs, f);
+    internal void Add(DistanceFog f) => fogs.Add(f);
     internal void Remove(DistanceFog f) => fogs.Remove(f);
-    internal void Add(Canvas c) => AddOnce(canvases, c);
+    internal void Add(Canvas c) => canvases.Add(c);
     internal void Remove(Canvas c) => canvases.Remove(c);
-
-    private static void AddOnce<T>(List<T> list, T item) where T : class
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
 }

@@ -76,13 +76,25 @@ internal sealed class PointerRouter
         return best;
     }
 
+    // Runs every frame over every shown widget, so each node's components are looked through once.
     private static void Visit(SceneNode node, in WidgetFrame parent, Vec2 point, ref Widget? best)
     {
         if (!node.ActiveInHierarchy) return;
-        if (node.TryGetComponent(out CanvasGroup group) && (!group.BlocksRaycasts || group.Alpha <= 0f)) return;
-        ScreenRect? rect = node.GetComponent<ScreenRect>();
+        CanvasGroup? group = null;
+        ScreenRect? rect = null;
+        Widget? widget = null;
+        List<Component> components = node.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.destroyed) continue;
+            if (c is ScreenRect r) rect ??= r;
+            else if (c is CanvasGroup g) group ??= g;
+            else if (c is Widget w) widget ??= w;
+        }
+        if (group != null && (!group.BlocksRaycasts || group.Alpha <= 0f)) return;
         WidgetFrame frame = rect != null ? rect.ComputeFrame(parent) : parent;
-        if (rect != null && node.TryGetComponent(out Widget widget) && widget.IsActiveAndEnabled && widget.RaycastTarget &&
+        if (rect != null && widget != null && widget.IsActiveAndEnabled && widget.RaycastTarget &&
             widget.IsRaycastLocationValid(point, frame))
         {
             best = widget;

@@ -42,6 +42,39 @@ public class DrawableTests
         Assert.DoesNotContain(renderer, registry.MeshRenderers);
     }
 
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 5, 0, 2 })]
+    [InlineData(new[] { 1, 2, 3, 4, 6 })]
+    public void TheRegistryKeepsEnablingOrderThroughRemovalsAndReenabling(int[] disabled)
+    {
+        var world = new World();
+        RenderRegistry registry = world.GetSystem<RenderRegistry>();
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 7; i++) renderers.Add(world.CreateNode("m" + i).AddComponent<MeshRenderer>());
+
+        foreach (int i in disabled) renderers[i].Enabled = false;
+        var expected = renderers.Where((_, i) => !disabled.Contains(i)).ToList();
+        Assert.Equal(expected, registry.MeshRenderers);
+
+        // Enabled again, each goes to the end, once.
+        foreach (int i in disabled)
+        {
+            renderers[i].Enabled = true;
+            renderers[i].Enabled = true;
+            expected.Add(renderers[i]);
+        }
+        Assert.Equal(expected, registry.MeshRenderers);
+        Assert.Equal(expected.Count, registry.MeshRenderers.Count);
+        Assert.Same(expected[^1], registry.MeshRenderers[expected.Count - 1]);
+
+        // One that moved up when the holes closed is still found where it now is.
+        MeshRenderer moved = expected[0];
+        moved.Enabled = false;
+        expected.RemoveAt(0);
+        Assert.Equal(expected, registry.MeshRenderers);
+    }
+
     [Fact]
     public void CustomMeshesKeepTheirDataComputeNormalsAndSplitIntoSubMeshes()
     {

@@ -28,6 +28,45 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Pause(True)", "p.Pause(False)", "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnDestroy" }, journal);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(15)]
+    public void UpdatesRunOnceEachInEnablingOrderWhileComponentsComeAndGo(int disabled)
+    {
+        World world = NewWorld();
+        var journal = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 16; i++)
+        {
+            var p = world.CreateNode("n" + i).AddComponent<Probe>();
+            p.label = "p" + i;
+            p.journal = journal;
+            probes.Add(p);
+        }
+        world.Tick(0.02f);
+
+        // The first ones go (leaving holes, or enough of them to close up), then come back at the end of the order.
+        var order = probes.Select(p => p.label).ToList();
+        for (int i = 0; i < disabled; i++)
+        {
+            probes[i].Enabled = false;
+            order.Remove(probes[i].label);
+        }
+        journal.Clear();
+        world.Tick(0.02f);
+        Assert.Equal(order.Select(l => l + ".FixedUpdate").Concat(order.Select(l => l + ".Update")).Concat(order.Select(l => l + ".LateUpdate")), journal);
+
+        for (int i = 0; i < disabled; i++)
+        {
+            probes[i].Enabled = true;
+            order.Add(probes[i].label);
+        }
+        journal.Clear();
+        world.Tick(0.02f);
+        Assert.Equal(order.Select(l => l + ".FixedUpdate").Concat(order.Select(l => l + ".Update")).Concat(order.Select(l => l + ".LateUpdate")), journal);
+    }
+
     [Fact]
     public void AwakeAndEnableRunAtCreationOnActiveNodes()
     {
