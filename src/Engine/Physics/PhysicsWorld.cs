@@ -56,7 +56,7 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
-        filters = new ContactFilters(LayerCollisions);
+        filters = new ContactFilters(LayerCollisions, sim);
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
@@ -235,8 +235,8 @@ public sealed class PhysicsWorld : EngineSystem
         overlaps.Clear();
         filters.Overlaps = overlaps;
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         pairTable.Trim();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
