@@ -11,10 +11,12 @@ namespace CrownChase.Engine.Physics;
 internal sealed class ContactFilters : IBroadPhaseFilter
 {
     private readonly LayerCollisionMatrix matrix;
+    private readonly Jitter2.World world;
 
-    public ContactFilters(LayerCollisionMatrix matrix)
+    public ContactFilters(LayerCollisionMatrix matrix, Jitter2.World world)
     {
         this.matrix = matrix;
+        this.world = world;
     }
 
     /// <summary>Trigger pairs (smaller shape id first) overlapping in the current step.</summary>
@@ -45,14 +47,19 @@ internal sealed class ContactFilters : IBroadPhaseFilter
     /// <summary>
     /// Called for every candidate pair before its contact test. A trigger pair is settled here with a plain overlap
     /// test and left out of the contact test: that one measures the penetration depth, which nobody needs for a
-    /// trigger and which is costly for a volume sunk deep into another.
+    /// trigger and which is costly for a volume sunk deep into another. A ball's contact with a box or a ball is
+    /// settled here exactly (see <see cref="RoundContacts"/>); every other pair goes on to Jitter's own test.
     /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
         {
-            RecordOverlap(a, b);
-            return false;
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger)
+            {
+                RecordOverlap(a, b);
+                return false;
+            }
+            return !RoundContacts.TrySettle(world, a, b);
         }
         return true;
     }

@@ -23,6 +23,9 @@ public sealed class PhysicsBody : Component
     private Vec3 angularVelocity;
 
     internal RigidBody? Rigid;
+    // The Jitter body of the last life, without contacts or shapes and asleep, for the next one (a car or a ball back
+    // from its pool): not made anew, its contact storage still grown.
+    [PoolStorage] internal RigidBody? ParkedRigid;
     internal int SyncedVersion;
     internal int ShapeCount;
     internal bool ShapesDirty;
@@ -356,6 +359,8 @@ public sealed class PhysicsBody : Component
         MassDirty = true;
         ShapesDirty = true;
     }
+
+    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
 
     internal void Removed()
     {

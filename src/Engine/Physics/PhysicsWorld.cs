@@ -56,7 +56,7 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
-        filters = new ContactFilters(LayerCollisions);
+        filters = new ContactFilters(LayerCollisions, sim);
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
@@ -77,6 +77,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Bodies in Jitter's world, the parked ones of switched-off colliders and bodies included (diagnostics).</summary>
+    internal int JitterBodyCount => sim.RigidBodies.Count;
 
     /// <summary>Wall-clock milliseconds of the last step's wheels (their ground rays and forces; diagnostics).</summary>
     public double LastWheelMilliseconds { get; private set; }
@@ -232,8 +235,8 @@ public sealed class PhysicsWorld : EngineSystem
         overlaps.Clear();
         filters.Overlaps = overlaps;
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         pairTable.Trim();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
@@ -287,12 +290,18 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        RigidBody rigid = sim.CreateRigidBody();
+        RigidBody? parked = TakeParked(body);
+        RigidBody rigid = parked ?? sim.CreateRigidBody();
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
         body.Node.physicsParts++;
         body.Created(rigid);
+        if (parked != null)
+        {
+            // Parked asleep: in the solver again from the next step on, like a new body.
+            rigid.SetActivationState(true);
+        }
         topologyDirty = true;
         wheelsDirty = true;
     }
@@ -313,8 +322,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         rigid.BeginCollide -= onBeginCollide;
-        RemoveContacts(rigid, null);
-        sim.Remove(rigid);
+        ParkBody(body, rigid);
         bodies.Remove(body);
         body.Node.physicsParts--;
         body.Removed();
@@ -376,6 +384,46 @@ public sealed class PhysicsWorld : EngineSystem
         c.ParkedShape = shape;
         c.ParkedGeometry = c.Geometry;
         ForgetShape(c);
+    }
+
+    /// <summary>
+    /// A body leaves the simulation: its Jitter body, emptied of contacts and shapes, stays in Jitter's world, at
+    /// rest and asleep (it keeps its motion type, so its islands are never rebuilt), and waits on the component for
+    /// its next life, its contact storage still grown.
+    /// </summary>
+    private void ParkBody(PhysicsBody body, RigidBody rigid)
+    {
+        RemoveContacts(rigid, null);
+        for (int i = rigid.Shapes.Count - 1; i >= 0; i--)
+        {
+            rigid.RemoveShape(rigid.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+        rigid.Velocity = JVector.Zero;
+        rigid.AngularVelocity = JVector.Zero;
+        rigid.Force = JVector.Zero;
+        rigid.Torque = JVector.Zero;
+        rigid.AffectedByGravity = false;
+        rigid.SetActivationState(false);
+        rigid.Tag = null;
+        ReleaseParked(body);
+        body.ParkedRigid = rigid;
+    }
+
+    private static RigidBody? TakeParked(PhysicsBody body)
+    {
+        RigidBody? rigid = body.ParkedRigid;
+        body.ParkedRigid = null;
+        return rigid != null && rigid.IsValid ? rigid : null;
+    }
+
+    internal static void ReleaseParked(PhysicsBody body)
+    {
+        RigidBody? rigid = body.ParkedRigid;
+        body.ParkedRigid = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
     }
 
     /// <summary>A collider's shape leaves its body (the body leaves, or the collider is switched off) and waits on the collider.</summary>
