@@ -45,13 +45,40 @@ internal sealed class RegisteredList<T> : IReadOnlyList<T> where T : class
         if (holes > items.Count / 2) Close();
     }
 
-    public IEnumerator<T> GetEnumerator()
+    /// <summary>Walks the entries without allocating (a frame asks for the main camera many times).</summary>
+    public Enumerator GetEnumerator()
     {
         Close();
-        for (int i = 0; i < items.Count; i++) yield return items[i]!;
+        return new Enumerator(items);
     }
 
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<T>
+    {
+        private readonly List<T?> items;
+        private int index;
+
+        internal Enumerator(List<T?> items)
+        {
+            this.items = items;
+            index = -1;
+        }
+
+        public readonly T Current => items[index]!;
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++index < items.Count;
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose()
+        {
+        }
+    }
 
     private void Close()
     {
