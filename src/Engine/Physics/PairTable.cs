@@ -60,7 +60,9 @@ internal sealed class PairTable
         }
         (int slots, int pairs) = tree.HashSetInfo;
         peakPairs = Math.Max(peakPairs, pairs);
-        int wanted = SlotsFor(peakPairs);
+        // Room for twice the peak: a race whose pairs creep past the last peak would otherwise have Jitter grow the
+        // table (128 KB) and this cut it back again every few steps.
+        int wanted = SlotsFor(2 * peakPairs);
         if (slots <= wanted)
         {
             return;

@@ -814,9 +814,16 @@ public sealed class PhysicsWorld : EngineSystem
         shapesById[shape.ShapeId] = shape;
     }
 
-    private static bool SameVector(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+    // A part's place on its body is worked out through world poses, so the same place comes out a rounding apart
+    // from one time to the next; within a hundredth of a millimetre and a tenth of a degree it is the same place.
+    private static bool SameVector(JVector a, JVector b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
+        return dx * dx + dy * dy + dz * dz <= 1e-10f;
+    }
 
-    private static bool SameRotation(Quat a, Quat b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
+    private static bool SameRotation(Quat a, Quat b) =>
+        MathF.Abs(a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W) >= 1f - 4e-7f;
 
     /// <summary>A parked static collider back in the simulation with its own body and shape, at its node's pose.</summary>
     private void Unpark(Collider c, ShapeGeometry geometry)
