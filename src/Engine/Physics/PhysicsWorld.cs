@@ -56,6 +56,8 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JVector.Zero,
         };
+        // Jitter's own static anchor body would otherwise stay among the awake ones (see Sleep).
+        sim.ForceSleepIsland(sim.NullBody.Island);
         filters = new ContactFilters(LayerCollisions, sim);
         sim.BroadPhaseFilter = filters;
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
@@ -379,6 +381,7 @@ public sealed class PhysicsWorld : EngineSystem
         RemoveContacts(rigid, null);
         rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         staticColliders.Remove(c);
+        c.Node.staticParts--;
         ReleaseParked(c);
         c.ParkedBody = rigid;
         c.ParkedShape = shape;
@@ -403,7 +406,9 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.Force = JVector.Zero;
         rigid.Torque = JVector.Zero;
         rigid.AffectedByGravity = false;
-        rigid.SetActivationState(false);
+        // Asleep at once: with deactivation switched off for this world, a body only marked for sleep would stay
+        // among the ones the solver steps.
+        sim.ForceSleepIsland(rigid.Island);
         rigid.Tag = null;
         ReleaseParked(body);
         body.ParkedRigid = rigid;
@@ -842,6 +847,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.StaticVersion = node.WorldVersion;
         c.Geometry = geometry;
         staticColliders.Add(c);
+        node.staticParts++;
         c.Shape = shape;
         c.Owner = null;
         shapesById[shape.ShapeId] = shape;

@@ -14,16 +14,25 @@ public class BodyLifecycleTests
         crate.UseGravity = false;
         Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out _));
 
+        // The floor is static: it never counts among the bodies the solver moves, asleep from the start.
+        scene.Floor();
+        scene.Steps(1);
+        Assert.Equal(1, scene.Physics.ActiveBodyCount);
+
         crate.Node.SetActive(false);
         scene.Steps(1);
-        Assert.False(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out _));
+        Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out RaycastHit floor));
+        Assert.Null(floor.Body);
         Assert.Equal(0, scene.Physics.BodyCount);
+        // What waits for the node to come back waits asleep, out of the solver's steps.
+        Assert.Equal(0, scene.Physics.ActiveBodyCount);
 
         crate.Node.SetActive(true);
         scene.Steps(1);
         Assert.True(scene.Physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out RaycastHit hit));
         Assert.Same(crate, hit.Body);
         Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.Equal(1, scene.Physics.ActiveBodyCount);
     }
 
     [Fact]
