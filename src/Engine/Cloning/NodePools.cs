@@ -53,6 +53,34 @@ public sealed class NodePools : EngineSystem
 
     public bool IsKept(SceneNode template) => pools.ContainsKey(template);
 
+    /// <summary>
+    /// Copies a kept template ahead of need, behind a loading screen, until <paramref name="count"/> clones wait in
+    /// its pool, so that the first match does not pay for its first copies. The copies were never in the scene, so
+    /// no one can hold a reference to them and they may be handed out at once. One of them goes through the
+    /// revival path here already, so that its resets are ready too. Returns the clones made.
+    /// </summary>
+    public int Fill(SceneNode template, int count)
+    {
+        if (!pools.TryGetValue(template, out Queue<SceneNode>? queue) || template.destroyed)
+        {
+            return 0;
+        }
+        int made = 0;
+        for (; queue.Count < count; made++)
+        {
+            SceneNode copy = World.CopyForPool(template);
+            if (made == 0)
+            {
+                copy = World.ReviveForPool(copy, template);
+            }
+            copy.pooledFrom = template;
+            copy.retiredAt = double.NegativeInfinity;
+            queue.Enqueue(copy);
+            WaitingCount++;
+        }
+        return made;
+    }
+
     /// <summary>Why clones of the template could not be pooled, or null when they can.</summary>
     public string? Refusal(SceneNode template) => RefusalFor(template);
 

@@ -73,6 +73,11 @@ public sealed partial class World
 
     internal Component CreateComponentInstance(Type type) => cloner.Create(type);
 
+    // A copy of a kept template for its pool, out of the scene and without callbacks.
+    internal SceneNode CopyForPool(SceneNode template) => cloner.CloneTree(template, null);
+
+    internal SceneNode ReviveForPool(SceneNode copy, SceneNode template) => cloner.ReviveTree(copy, template, null, Pools);
+
     private SceneNode Finish(SceneNode root)
     {
         CloneCount++;

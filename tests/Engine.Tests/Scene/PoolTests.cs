@@ -132,6 +132,71 @@ public class PoolTests
     }
 
     [Fact]
+    public void Clones_copied_ahead_are_handed_out_at_once_and_live_exactly_like_fresh_copies()
+    {
+        (World world, SceneNode template, List<string> journal) = Build();
+        world.Pools.MinimumRest = 2f;
+        Assert.Equal(3, world.Pools.Fill(template, 3));
+        Assert.Equal(0, world.Pools.Fill(template, 3));
+        Assert.Equal(3, world.Pools.WaitingFor(template));
+        // Copied ahead, never in the scene: no moment ran, nothing of them is live.
+        Assert.Empty(journal);
+        Assert.DoesNotContain(world.RootNodes, n => n.Name.StartsWith("Spark", StringComparison.Ordinal));
+        // Scene data set on the template after the fill still reaches the copies.
+        template.GetComponent<Spawnling>()!.speed = 4f;
+
+        var filled = new List<SceneNode>();
+        for (int i = 0; i < 3; i++) filled.Add(world.Clone(template, new Vec3(i, 0f, 0f), Quat.Identity));
+        Assert.Equal(0, world.Pools.WaitingFor(template));
+        SceneNode fresh = world.Clone(template, new Vec3(9f, 0f, 0f), Quat.Identity);
+        Assert.Equal(3, world.Pools.Reused);
+        Run(world, 0.6f);
+
+        string[] moments = ["Awake", "OnEnable", "Start"];
+        foreach (string moment in moments)
+        {
+            Assert.Equal(4, journal.Count(line => line == $"Spark (Clone).{moment}"));
+        }
+        Spawnling newOne = fresh.GetComponent<Spawnling>()!;
+        Assert.Equal(4f, newOne.speed);
+        foreach (SceneNode node in filled)
+        {
+            Spawnling s = node.GetComponent<Spawnling>()!;
+            Assert.Equal("Spark (Clone)", node.Name);
+            Assert.Equal((newOne.speed, newOne.hits, newOne.Ticks, newOne.Seen, newOne.LastCall), (s.speed, s.hits, s.Ticks, s.Seen, s.LastCall));
+            Assert.Same(node.FindChild("Marker"), s.marker);
+            Assert.Equal(node.Position + new Vec3(0f, 1f, 0f), s.marker!.Position);
+        }
+        // They go back to the pool like any clone.
+        world.Destroy(filled[0]);
+        world.Tick(Frame);
+        Assert.Equal(1, world.Pools.WaitingFor(template));
+        Assert.Equal(0, world.Pools.Fill(world.CreateTemplate("Not kept"), 2));
+    }
+
+    [Fact]
+    public void A_body_copied_ahead_falls_like_a_fresh_one()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        SceneNode template = world.CreateTemplate("Ball");
+        template.AddComponent<SphereCollider>().Radius = 0.5f;
+        template.AddComponent<PhysicsBody>().Mass = 2f;
+        Assert.True(world.Pools.Keep(template));
+        Assert.Equal(1, world.Pools.Fill(template, 1));
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        Assert.Equal(0, physics.BodyCount);
+
+        SceneNode filled = world.Clone(template, new Vec3(0f, 10f, 0f), Quat.Identity);
+        SceneNode fresh = world.Clone(template, new Vec3(5f, 10f, 0f), Quat.Identity);
+        Assert.Equal(1, world.Pools.Reused);
+        Run(world, 0.5f);
+        Assert.Equal(2, physics.BodyCount);
+        Assert.True(filled.Position.Y < 9f);
+        Assert.Equal(fresh.Position.Y, filled.Position.Y, 4);
+        Assert.Equal(fresh.GetComponent<PhysicsBody>()!.Velocity.Y, filled.GetComponent<PhysicsBody>()!.Velocity.Y, 4);
+    }
+
+    [Fact]
     public void A_pooled_body_comes_back_at_rest_where_it_is_put_and_falls_from_there()
     {
         var world = new World(new WorldOptions { Seed = 2 });

@@ -88,6 +88,8 @@ public static class CarTemplateBuilder
         CombatContent.Configure(world, car);
         // Every respawn and every match clones the car again: wrecks and cars of past matches come back from a pool.
         world.Pools.Keep(root);
+        // Copied while the scene loads: the largest field and its first respawns take ready cars.
+        world.Pools.Fill(root, 10);
         return car;
     }
 

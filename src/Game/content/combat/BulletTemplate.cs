@@ -47,6 +47,7 @@ public static class BulletTemplate
             EffectTemplates.BulletHitGeneric(world), 0.5f);
         // A ball per shot: copies come back from a pool.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 16);
         return bullet;
     }
 }

@@ -24,8 +24,9 @@ public static class EffectTemplates
         Burst(world, root, "Smoke", rate: 120f, lifetime: 1.4f, speed: 3f, spread: 40f, size: 1.6f,
             new ColorRGBA(0.25f, 0.22f, 0.2f, 0.8f), new ColorRGBA(0.4f, 0.4f, 0.4f, 0f));
         Flash(world, root, 3.2f, new ColorRGBA(1f, 0.75f, 0.2f, 0.55f));
-        // Spawned at every hit: copies come back from a pool.
+        // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 2);
         return root;
     }
 
@@ -34,8 +35,9 @@ public static class EffectTemplates
         SceneNode root = world.CreateTemplate("ImpactVfx");
         Burst(world, root, "Sparks", rate: 300f, lifetime: 0.35f, speed: 7f, spread: 70f, size: 0.2f,
             new ColorRGBA(1f, 0.95f, 0.6f), new ColorRGBA(1f, 0.5f, 0.1f, 0f));
-        // Spawned at every hit: copies come back from a pool.
+        // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 24);
         return root;
     }
 
@@ -45,8 +47,9 @@ public static class EffectTemplates
         Burst(world, root, "Dust", rate: 160f, lifetime: 0.8f, speed: 3.5f, spread: 80f, size: 0.7f,
             new ColorRGBA(0.75f, 0.68f, 0.55f, 0.8f), new ColorRGBA(0.75f, 0.7f, 0.6f, 0f));
         Flash(world, root, 1.2f, new ColorRGBA(0.85f, 0.8f, 0.7f, 0.35f));
-        // Spawned at every hit: copies come back from a pool.
+        // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 20);
         return root;
     }
 
@@ -55,8 +58,9 @@ public static class EffectTemplates
         SceneNode root = world.CreateTemplate("BulletHitGenericVfx");
         Burst(world, root, "Chips", rate: 200f, lifetime: 0.5f, speed: 5f, spread: 70f, size: 0.3f,
             ColorRGBA.White, new ColorRGBA(0.6f, 0.6f, 0.6f, 0f));
-        // Spawned at every hit: copies come back from a pool.
+        // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 20);
         return root;
     }
 

@@ -27,6 +27,7 @@ public static class LightPillarTemplate
             new ColorRGBA(1f, 0.97f, 0.75f, 0.6f));
         // Raised over every new king: pillars come back from a pool.
         world.Pools.Keep(root);
+        world.Pools.Fill(root, 2);
         return pillar;
     }
 }

@@ -41,6 +41,7 @@ public static class PodiumLabelBuilder
         ];
         // The standings are rebuilt whenever their order changes during a race: labels come back from a pool.
         world.Pools.Keep(template);
+        world.Pools.Fill(template, 24);
         return label;
     }
 }
