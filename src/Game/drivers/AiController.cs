@@ -28,7 +28,10 @@ public sealed class AiController : CarController
     private Vec3 shootLerpTarget;
     // One timer for looks and target choices, so it carries over between modes.
     private float behaviourTime;
-    private TimedRoutine? levelUpBehaviour;
+    // The level climb in progress: the level reached and the one it climbs to (-1: none).
+    private int level;
+    private int levelUpTarget = -1;
+    private float levelUpDelay;
     private readonly List<CarBehaviour> candidates = new();
 
     /// <summary>The strength record in force.</summary>
@@ -52,27 +55,42 @@ public sealed class AiController : CarController
     public void LevelUpFromDumb()
     {
         StopLevelUp();
-        levelUpBehaviour = StartRoutine(LevelUp());
-    }
-
-    private IEnumerator<RoutineWait> LevelUp()
-    {
         if (!TryGetLevelRow(out GameData? data, out LevelData? row))
-            yield break;
-        int target = row!.AiLevel;
-        int level = 0;
+            return;
+        levelUpTarget = row!.AiLevel;
+        levelUpDelay = data!.levelUpDelay;
+        level = 0;
         // A missing table keeps the record in force: the driver always needs one.
         settings = AIControllerAsset.GetShared(World.Resources, 0) ?? settings;
-        while (level < target)
+        ClimbOrStop();
+    }
+
+    // One level up, on the climb's own timer (a delayed call, so a climb costs no new object per change).
+    private void LevelUpStep()
+    {
+        // A climb ends with its object's activity, as a running routine would.
+        if (levelUpTarget < 0 || !Node.ActiveInHierarchy)
+        {
+            levelUpTarget = -1;
+            return;
+        }
+        level++;
+        settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
+        ClimbOrStop();
+    }
+
+    private void ClimbOrStop()
+    {
+        if (level < levelUpTarget)
         {
             LogLevel(level);
-            yield return RoutineWait.Seconds(data!.levelUpDelay);
-            level++;
-            settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
+            Invoke(nameof(LevelUpStep), levelUpDelay);
+            return;
         }
-        level = target;
+        level = levelUpTarget;
         settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
         LogLevel(level);
+        levelUpTarget = -1;
     }
 
     private bool TryGetLevelRow(out GameData? data, out LevelData? row)
@@ -90,14 +108,17 @@ public sealed class AiController : CarController
     private void LogLevel(int level)
     {
         string carName = car.IsAlive() ? car!.Node.Name : Node.Name;
-        World.Log.Warning($"{carName} is level: {(level == 0 ? "Dumb" : level.ToString())}");
+        if (level == 0)
+            World.Log.Warning(carName, " is level: ", "Dumb");
+        else
+            World.Log.Warning(carName, " is level: ", level, "");
     }
 
     private void StopLevelUp()
     {
-        if (levelUpBehaviour is not null)
-            StopRoutine(levelUpBehaviour);
-        levelUpBehaviour = null;
+        if (levelUpTarget >= 0)
+            CancelInvoke(nameof(LevelUpStep));
+        levelUpTarget = -1;
     }
 
     protected override void UpdateCarDirection()
