@@ -158,21 +158,9 @@ public sealed class AiController : CarController
         }
         Vec3 aimPoint = shootTarget.Node is SceneNode target
             ? target.Position + new Vec3(settings.fowardOffset, 0f, 0f)
-            : AimAreaCentre(cannon);
+            : cannon.AimOutlineCentre();
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
         cannon.SetAim(shootLerpTarget);
-    }
-
-    // The middle of the drawn aim outline; without one, wherever the marker stands.
-    private static Vec3 AimAreaCentre(CannonBehaviour cannon)
-    {
-        cannon.RefreshAimOutline();
-        if (cannon.aimAreaLine.IsAlive() && cannon.aimAreaLine!.Points.Count > 0)
-        {
-            (Vec3 min, Vec3 max) = cannon.aimAreaLine.Bounds;
-            return (min + max) * 0.5f;
-        }
-        return cannon.aimTarget.IsAlive() ? cannon.aimTarget!.Position : cannon.Node.Position;
     }
 
     // The weights grow toward the back of the field, so the king mostly shells the stragglers and leaves its nearest
