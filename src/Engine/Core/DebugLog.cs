@@ -25,6 +25,12 @@ public sealed class DebugLog
 
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
+    /// <summary>A warning made of parts (no new string when the same line was said before).</summary>
+    public void Warning(string a, string b, string? c = null, string? d = null) => Write(LogLevel.Warning, texts.Of(a, b, c, d));
+
+    /// <summary>A warning with a number in it: a, b, the number, c.</summary>
+    public void Warning(string a, string b, int number, string c) => Write(LogLevel.Warning, texts.Of(a, b, number, c));
+
     public void Error(string text) => Write(LogLevel.Error, text);
 
     public void Clear() => lines.Clear();

@@ -28,8 +28,12 @@ public sealed class AiController : CarController
     private Vec3 shootLerpTarget;
     // One timer for looks and target choices, so it carries over between modes.
     private float behaviourTime;
-    private TimedRoutine? levelUpBehaviour;
-    private readonly List<CarBehaviour> candidates = new();
+    // The level climb in progress: the level reached and the one it climbs to (-1: none).
+    private int level;
+    private int levelUpTarget = -1;
+    private float levelUpDelay;
+    // Room for a full field, so a driver's first target choice grows nothing.
+    private readonly List<CarBehaviour> candidates = new(16);
 
     /// <summary>The strength record in force.</summary>
     public AIControllerSettings Settings => settings;
@@ -52,27 +56,42 @@ public sealed class AiController : CarController
     public void LevelUpFromDumb()
     {
         StopLevelUp();
-        levelUpBehaviour = StartRoutine(LevelUp());
-    }
-
-    private IEnumerator<RoutineWait> LevelUp()
-    {
         if (!TryGetLevelRow(out GameData? data, out LevelData? row))
-            yield break;
-        int target = row!.AiLevel;
-        int level = 0;
+            return;
+        levelUpTarget = row!.AiLevel;
+        levelUpDelay = data!.levelUpDelay;
+        level = 0;
         // A missing table keeps the record in force: the driver always needs one.
         settings = AIControllerAsset.GetShared(World.Resources, 0) ?? settings;
-        while (level < target)
+        ClimbOrStop();
+    }
+
+    // One level up, on the climb's own timer (a delayed call, so a climb costs no new object per change).
+    private void LevelUpStep()
+    {
+        // A climb ends with its object's activity, as a running routine would.
+        if (levelUpTarget < 0 || !Node.ActiveInHierarchy)
+        {
+            levelUpTarget = -1;
+            return;
+        }
+        level++;
+        settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
+        ClimbOrStop();
+    }
+
+    private void ClimbOrStop()
+    {
+        if (level < levelUpTarget)
         {
             LogLevel(level);
-            yield return RoutineWait.Seconds(data!.levelUpDelay);
-            level++;
-            settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
+            Invoke(nameof(LevelUpStep), levelUpDelay);
+            return;
         }
-        level = target;
+        level = levelUpTarget;
         settings = AIControllerAsset.GetShared(World.Resources, level) ?? settings;
         LogLevel(level);
+        levelUpTarget = -1;
     }
 
     private bool TryGetLevelRow(out GameData? data, out LevelData? row)
@@ -90,14 +109,17 @@ public sealed class AiController : CarController
     private void LogLevel(int level)
     {
         string carName = car.IsAlive() ? car!.Node.Name : Node.Name;
-        World.Log.Warning($"{carName} is level: {(level == 0 ? "Dumb" : level.ToString())}");
+        if (level == 0)
+            World.Log.Warning(carName, " is level: ", "Dumb");
+        else
+            World.Log.Warning(carName, " is level: ", level, "");
     }
 
     private void StopLevelUp()
     {
-        if (levelUpBehaviour is not null)
-            StopRoutine(levelUpBehaviour);
-        levelUpBehaviour = null;
+        if (levelUpTarget >= 0)
+            CancelInvoke(nameof(LevelUpStep));
+        levelUpTarget = -1;
     }
 
     protected override void UpdateCarDirection()
@@ -136,21 +158,9 @@ public sealed class AiController : CarController
         }
         Vec3 aimPoint = shootTarget.Node is SceneNode target
             ? target.Position + new Vec3(settings.fowardOffset, 0f, 0f)
-            : AimAreaCentre(cannon);
+            : cannon.AimOutlineCentre();
         shootLerpTarget = Vec3.Lerp(shootLerpTarget, aimPoint, settings.cannonSnapSpeed * World.Time.DeltaTime);
         cannon.SetAim(shootLerpTarget);
-    }
-
-    // The middle of the drawn aim outline; without one, wherever the marker stands.
-    private static Vec3 AimAreaCentre(CannonBehaviour cannon)
-    {
-        cannon.RefreshAimOutline();
-        if (cannon.aimAreaLine.IsAlive() && cannon.aimAreaLine!.Points.Count > 0)
-        {
-            (Vec3 min, Vec3 max) = cannon.aimAreaLine.Bounds;
-            return (min + max) * 0.5f;
-        }
-        return cannon.aimTarget.IsAlive() ? cannon.aimTarget!.Position : cannon.Node.Position;
     }
 
     // The weights grow toward the back of the field, so the king mostly shells the stragglers and leaves its nearest

@@ -18,6 +18,8 @@ public class CannonBehaviour : Component
     private const float MarkerLift = 0.1f;
     private const float OutlineLift = 0.2f;
     private const float ArcTimeStep = 0.1f;
+    // Flights longer than this still draw, they just grow their arc on their first shot.
+    private const float MaxRoomedFlight = 10f;
     private static readonly int RoadMask = 1 << Layers.NameToLayer("Road");
 
     // Body
@@ -72,6 +74,7 @@ public class CannonBehaviour : Component
     private readonly Vec3[] outlineCorners = new Vec3[4];
     private bool outlineSampled;
     private bool outlineStale;
+    private bool areaPlaced;
     private readonly List<Vec3> arc = new();
 
     /// <summary>Game time after which the next shot may fire.</summary>
@@ -86,6 +89,28 @@ public class CannonBehaviour : Component
             cannonVertical!.LocalRotation = Quat.Euler(disableVerticalRotation);
         if (cannonHorizontal.IsAlive())
             cannonHorizontal!.LocalRotation = Quat.Euler(disableHorizontalRotation);
+        MakeRoomForAim();
+    }
+
+    // The outline and the arc are refilled every frame of a life; given their full room when the cannon is made,
+    // a pooled cannon's first life grows nothing.
+    private void MakeRoomForAim()
+    {
+        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
+        // One sample per step to the end of the outline, and one more for the float steps' rounding.
+        int outline = (int)MathF.Ceiling(1f / step) + 1;
+        samples.EnsureCapacity(outline);
+        rayStarts.EnsureCapacity(outline);
+        if (rayHits.Length < outline)
+            rayHits = new RaycastHit[outline];
+        if (aimAreaLine.IsAlive())
+            aimAreaLine!.Points.EnsureCapacity(outline);
+        // The arc runs about the ball's flight time; twice that is room for a marker well below the muzzle.
+        float flight = float.IsFinite(bulletTime) && bulletTime > 0f ? MathF.Min(bulletTime, MaxRoomedFlight) : 0f;
+        int arcPoints = (int)MathF.Ceiling(2f * flight / ArcTimeStep) + 2;
+        arc.EnsureCapacity(arcPoints);
+        if (bulletTrajectory.IsAlive())
+            bulletTrajectory!.Points.EnsureCapacity(arcPoints);
     }
 
     protected override void Update() => Behaviour();
@@ -177,8 +202,47 @@ public class CannonBehaviour : Component
         Vec3 basePoint = PlacementBase;
         GetAimVertices(World, aimArea, aimAreaOffset, basePoint, placedCorners, out Vec3 centre);
         outlineStale = true;
+        areaPlaced = true;
         if (aimAreaHolder.IsAlive())
             aimAreaHolder!.SetPositionAndRotation(new Vec3(basePoint.X, basePoint.Y, centre.Z), Quat.Euler(0f, 90f, 0f));
+    }
+
+    /// <summary>
+    /// The middle of the outline's box, across and along the road, as if it were traced for the area last placed.
+    /// Every traced point stands straight under its sample, so the samples' box gives the same middle without a
+    /// single ray; its height is the area's base, not the road's (aiming ignores heights). Before any area is placed,
+    /// the middle of the line as it stands; without a line, the marker.
+    /// </summary>
+    public Vec3 AimOutlineCentre()
+    {
+        if (!aimAreaLine.IsAlive())
+            return aimTarget.IsAlive() ? aimTarget!.Position : Node.Position;
+        if (!areaPlaced)
+        {
+            if (aimAreaLine!.Points.Count == 0)
+                return aimTarget.IsAlive() ? aimTarget!.Position : Node.Position;
+            (Vec3 lineMin, Vec3 lineMax) = aimAreaLine.Bounds;
+            return (lineMin + lineMax) * 0.5f;
+        }
+        float step = OutlineStep;
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        float t = 0f;
+        do
+        {
+            t = MathF.Min(t + step, 1f);
+            Vec3 q = MathUtils.GetPointBetweenPoints(t, placedCorners, true);
+            minX = MathF.Min(minX, q.X);
+            maxX = MathF.Max(maxX, q.X);
+            minZ = MathF.Min(minZ, q.Z);
+            maxZ = MathF.Max(maxZ, q.Z);
+        }
+        while (t < 1f);
+        // Grown by the line's half width as its box is, so the middle rounds the same way.
+        float pad = MathF.Max(aimAreaLine!.StartWidth, aimAreaLine.EndWidth) * 0.5f;
+        float x = ((minX - pad) + (maxX + pad)) * 0.5f;
+        float z = ((minZ - pad) + (maxZ + pad)) * 0.5f;
+        return new Vec3(x, PlacementBase.Y + OutlineLift, z);
     }
 
     /// <summary>Whether the outline shows on screen: its holder active and its line wider than nothing.</summary>
@@ -247,15 +311,17 @@ public class CannonBehaviour : Component
         }
     }
 
+    // A spacing of zero, below zero or not a number would never reach the end of the outline: such a value,
+    // or one below the smallest the editor allows, takes that smallest.
+    private float OutlineStep => aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
+
     private Vec3 Gravity => World.GetSystem<PhysicsWorld>().Gravity;
 
     private void GetAimAreaPoints(Vec3[] area)
     {
         samples.Clear();
         rayStarts.Clear();
-        // A spacing of zero, below zero or not a number would never reach the end of the outline: such a value,
-        // or one below the smallest the editor allows, takes that smallest.
-        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
+        float step = OutlineStep;
         float t = 0f;
         do
         {

@@ -19,23 +19,7 @@ public sealed class CarFixture
         Road.roadMaxZ = 20f;
 
         Template = CarTemplateBuilder.Build(World);
-        Car = World.Clone(Template, new Vec3(0f, 0.1f, 0f), Quat.Euler(0f, 90f, 0f));
-        Car.settings = new CarSettings
-        {
-            motorTorque = 400f,
-            diffGearing = 4f,
-            brakeForce = 1500f,
-            steerSpeed = 0.2f,
-            turningPointForwardOffset = 10f,
-            boostTime = 0.05f,
-            kingBoostTime = 2f,
-            boostForce = 5000f,
-            kingBoostForce = 10000f,
-            fixedRotationSpeed = new Vec3(15f, 0f, 60f),
-        };
-        Car.maxSpeed = 90f;
-        Car.maxBoostSpeed = 120f;
-        Car.SetMode(CarMode.Runner);
+        Car = StartRunner(World, Template, new Vec3(0f, 0.1f, 0f));
         if (settle)
             Steps(25);
     }
@@ -49,6 +33,29 @@ public sealed class CarFixture
     public CarBehaviour Car { get; }
 
     public PhysicsBody Body => Car.body!;
+
+    /// <summary>A clone of the template at a spot, facing down the road, with test tuning, driving as a runner.</summary>
+    public static CarBehaviour StartRunner(World world, CarBehaviour template, Vec3 at)
+    {
+        CarBehaviour car = world.Clone(template, at, Quat.Euler(0f, 90f, 0f));
+        car.settings = new CarSettings
+        {
+            motorTorque = 400f,
+            diffGearing = 4f,
+            brakeForce = 1500f,
+            steerSpeed = 0.2f,
+            turningPointForwardOffset = 10f,
+            boostTime = 0.05f,
+            kingBoostTime = 2f,
+            boostForce = 5000f,
+            kingBoostForce = 10000f,
+            fixedRotationSpeed = new Vec3(15f, 0f, 60f),
+        };
+        car.maxSpeed = 90f;
+        car.maxBoostSpeed = 120f;
+        car.SetMode(CarMode.Runner);
+        return car;
+    }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
     public void Steps(int count) => World.PhysicsSteps(count);

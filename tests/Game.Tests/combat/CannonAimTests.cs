@@ -70,6 +70,43 @@ public sealed class CannonAimTests
     }
 
     [Theory]
+    [InlineData(100f, 0f, 0.005f, 0f, false)]
+    [InlineData(37.3f, 1.7f, 0.005f, 0.4f, false)]
+    [InlineData(-12.9f, -3.1f, 0.1f, 0.25f, true)]
+    [InlineData(250.01f, 2.2f, 0.07f, 0f, true)]
+    public void The_untraced_outline_centre_matches_the_traced_one_across_and_along_the_road(
+        float x, float z, float step, float width, bool road)
+    {
+        var world = road ? new CombatWorld(roadMinZ: -6.3f, roadMaxZ: 5.9f) : new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(x, 0.37f, z));
+        rig.Cannon.aimAreaPointOffset = step;
+        rig.Cannon.aimAreaLine!.StartWidth = width;
+        rig.Cannon.aimAreaLine.EndWidth = width * 0.5f;
+
+        rig.Cannon.UpdateAimArea();
+        Vec3 untraced = rig.Cannon.AimOutlineCentre();
+        (Vec3 min, Vec3 max) = rig.Cannon.aimAreaLine.Bounds;
+        Vec3 traced = (min + max) * 0.5f;
+
+        // Bit for bit: a computer king's aim, and so the match, stays exactly as it was with the traced outline.
+        Assert.Equal(traced.X, untraced.X);
+        Assert.Equal(traced.Z, untraced.Z);
+    }
+
+    [Fact]
+    public void Before_any_area_is_placed_the_outline_centre_is_the_lines_own_or_else_the_marker()
+    {
+        var world = new CombatWorld();
+        var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
+        rig.Target.Position = new Vec3(3f, 4f, 5f);
+
+        Assert.Equal(rig.Target.Position, rig.Cannon.AimOutlineCentre());
+        rig.Cannon.aimAreaLine!.Points.Add(new Vec3(10f, 0f, 2f));
+        rig.Cannon.aimAreaLine.Points.Add(new Vec3(20f, 2f, 4f));
+        VecAssert.Near(new Vec3(15f, 1f, 3f), rig.Cannon.AimOutlineCentre());
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]

@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Game.Car;
 using CrownChase.Game.Content.Car;
 using CrownChase.Game.Road;
+using CrownChase.Game.Tests.Car;
 
 namespace CrownChase.Game.Tests.Pooling;
 
@@ -44,14 +45,14 @@ public sealed class PooledCarTests
         // Held shut, the pool hands nothing out and every copy is fresh.
         world.Pools.MinimumRest = pool ? 0.5f : float.MaxValue;
 
-        CarBehaviour first = Start(world, template, new Vec3(-200f, 0.1f, 0f));
+        CarBehaviour first = CarFixture.StartRunner(world, template, new Vec3(-200f, 0.1f, 0f));
         world.PhysicsSteps(60);
         first.TakeDamage(10000, false);
         world.PhysicsSteps(30);
         world.Destroy(first.Node);
         world.PhysicsSteps(60);
 
-        CarBehaviour second = Start(world, template, new Vec3(0f, 0.1f, 0f));
+        CarBehaviour second = CarFixture.StartRunner(world, template, new Vec3(0f, 0.1f, 0f));
         List<string> atClone = NodeSnapshot.Of(second.Node);
         var track = new List<Vec3>();
         for (int i = 0; i < RaceSteps; i++)
@@ -60,27 +61,5 @@ public sealed class PooledCarTests
             track.Add(second.Node.Position);
         }
         return new Story(second, ReferenceEquals(first, second), atClone, track, NodeSnapshot.Of(second.Node));
-    }
-
-    private static CarBehaviour Start(World world, CarBehaviour template, Vec3 at)
-    {
-        CarBehaviour car = world.Clone(template, at, Quat.Euler(0f, 90f, 0f));
-        car.settings = new CarSettings
-        {
-            motorTorque = 400f,
-            diffGearing = 4f,
-            brakeForce = 1500f,
-            steerSpeed = 0.2f,
-            turningPointForwardOffset = 10f,
-            boostTime = 0.05f,
-            kingBoostTime = 2f,
-            boostForce = 5000f,
-            kingBoostForce = 10000f,
-            fixedRotationSpeed = new Vec3(15f, 0f, 60f),
-        };
-        car.maxSpeed = 90f;
-        car.maxBoostSpeed = 120f;
-        car.SetMode(CarMode.Runner);
-        return car;
     }
 }
