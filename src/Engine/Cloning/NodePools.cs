@@ -14,6 +14,7 @@ public sealed class NodePools : EngineSystem
 {
     private readonly Dictionary<SceneNode, Queue<SceneNode>> pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneNode, string> cloneNames = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneNode, int> readyCounts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, FreshState> freshStates = new();
     private readonly List<SceneNode> gone = new();
     private bool sweepPending;
@@ -31,7 +32,8 @@ public sealed class NodePools : EngineSystem
     /// Clones of <paramref name="template"/> (a template node) are pooled from now on. Returns false, leaving the
     /// template unpooled, when one of its components cannot be reset (see <see cref="Refusal"/>).
     /// </summary>
-    public bool Keep(SceneNode template)
+    /// <param name="ready">Clones to have waiting when the scene that uses the template is loaded (see <see cref="FillAll"/>).</param>
+    public bool Keep(SceneNode template, int ready = 0)
     {
         if (!template.IsTemplate)
         {
@@ -48,10 +50,25 @@ public sealed class NodePools : EngineSystem
             pools[template] = new Queue<SceneNode>();
             cloneNames[template] = template.Name + " (Clone)";
         }
+        readyCounts[template] = Math.Max(ready, readyCounts.GetValueOrDefault(template));
         return true;
     }
 
     public bool IsKept(SceneNode template) => pools.ContainsKey(template);
+
+    /// <summary>
+    /// Fills every kept template's pool up to the clones it asked to have ready, in the order the templates were
+    /// kept. Called while a scene loads, behind its loading screen. Returns the clones made.
+    /// </summary>
+    public int FillAll()
+    {
+        int made = 0;
+        foreach (KeyValuePair<SceneNode, int> ready in readyCounts)
+        {
+            if (ready.Value > 0) made += Fill(ready.Key, ready.Value);
+        }
+        return made;
+    }
 
     /// <summary>
     /// Copies a kept template ahead of need, behind a loading screen, until <paramref name="count"/> clones wait in
@@ -112,6 +129,7 @@ public sealed class NodePools : EngineSystem
             WaitingCount -= pools[template].Count;
             pools.Remove(template);
             cloneNames.Remove(template);
+            readyCounts.Remove(template);
         }
         gone.Clear();
     }

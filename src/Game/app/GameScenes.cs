@@ -50,5 +50,8 @@ public static class GameScenes
         SceneNode feedback = world.CreateNode("Game Audio");
         feedback.AddComponent<GameAudio>();
         feedback.AddComponent<GameRumble>();
+        // Behind the loading screen: the first match takes its cars, balls, effects, pads and road from the pools
+        // instead of copying them while it runs.
+        world.Pools.FillAll();
     }
 }

@@ -136,7 +136,9 @@ public class PoolTests
     {
         (World world, SceneNode template, List<string> journal) = Build();
         world.Pools.MinimumRest = 2f;
-        Assert.Equal(3, world.Pools.Fill(template, 3));
+        // Asked for at keeping, filled when the scene loads.
+        Assert.True(world.Pools.Keep(template, ready: 3));
+        Assert.Equal(3, world.Pools.FillAll());
         Assert.Equal(0, world.Pools.Fill(template, 3));
         Assert.Equal(3, world.Pools.WaitingFor(template));
         // Copied ahead, never in the scene: no moment ran, nothing of them is live.

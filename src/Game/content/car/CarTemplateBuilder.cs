@@ -87,9 +87,8 @@ public static class CarTemplateBuilder
         world.GetSystem<PhysicsWorld>().LayerCollisions.Set(shieldLayer, Layers.NameToLayer("Road"), false);
         CombatContent.Configure(world, car);
         // Every respawn and every match clones the car again: wrecks and cars of past matches come back from a pool.
-        world.Pools.Keep(root);
-        // Copied while the scene loads: the largest field and its first respawns take ready cars.
-        world.Pools.Fill(root, 10);
+        // The largest field and its first respawns find cars ready when a match starts.
+        world.Pools.Keep(root, ready: 10);
         return car;
     }
 

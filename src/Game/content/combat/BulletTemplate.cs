@@ -46,8 +46,7 @@ public static class BulletTemplate
         bullet.hitGenericVfx = EffectTemplates.Spawner(world, root, "HitGenericVfx", EffectTemplates.BulletHitGenericId,
             EffectTemplates.BulletHitGeneric(world), 0.5f);
         // A ball per shot: copies come back from a pool.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 16);
+        world.Pools.Keep(root, ready: 16);
         return bullet;
     }
 }

@@ -25,8 +25,7 @@ public static class EffectTemplates
             new ColorRGBA(0.25f, 0.22f, 0.2f, 0.8f), new ColorRGBA(0.4f, 0.4f, 0.4f, 0f));
         Flash(world, root, 3.2f, new ColorRGBA(1f, 0.75f, 0.2f, 0.55f));
         // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 2);
+        world.Pools.Keep(root, ready: 2);
         return root;
     }
 
@@ -36,8 +35,7 @@ public static class EffectTemplates
         Burst(world, root, "Sparks", rate: 300f, lifetime: 0.35f, speed: 7f, spread: 70f, size: 0.2f,
             new ColorRGBA(1f, 0.95f, 0.6f), new ColorRGBA(1f, 0.5f, 0.1f, 0f));
         // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 24);
+        world.Pools.Keep(root, ready: 24);
         return root;
     }
 
@@ -48,8 +46,7 @@ public static class EffectTemplates
             new ColorRGBA(0.75f, 0.68f, 0.55f, 0.8f), new ColorRGBA(0.75f, 0.7f, 0.6f, 0f));
         Flash(world, root, 1.2f, new ColorRGBA(0.85f, 0.8f, 0.7f, 0.35f));
         // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 20);
+        world.Pools.Keep(root, ready: 20);
         return root;
     }
 
@@ -59,8 +56,7 @@ public static class EffectTemplates
         Burst(world, root, "Chips", rate: 200f, lifetime: 0.5f, speed: 5f, spread: 70f, size: 0.3f,
             ColorRGBA.White, new ColorRGBA(0.6f, 0.6f, 0.6f, 0f));
         // Spawned at every hit: copies come back from a pool, the first ones copied while the scene loads.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 20);
+        world.Pools.Keep(root, ready: 20);
         return root;
     }
 

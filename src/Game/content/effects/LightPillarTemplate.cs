@@ -26,8 +26,7 @@ public static class LightPillarTemplate
         ContentParts.Shape(world, root, "Core", Mesh.Cylinder, beamCentre, new Vec3(0.5f, Height / 2f, 0.5f),
             new ColorRGBA(1f, 0.97f, 0.75f, 0.6f));
         // Raised over every new king: pillars come back from a pool.
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 2);
+        world.Pools.Keep(root, ready: 2);
         return pillar;
     }
 }

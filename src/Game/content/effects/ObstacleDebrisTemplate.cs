@@ -23,8 +23,7 @@ public static class ObstacleDebrisTemplate
         ParticleEmitter dust = EffectEmitters.Add(world, root, "Dust", new Vec3(0f, 0.3f, 0f), up);
         EffectEmitters.Motion(dust, rate: 30f, lifetime: 0.9f, speed: 2.5f, spread: 85f, gravity: -0.5f, maxParticles: 24);
         EffectEmitters.Look(dust, new ColorRGBA(0.75f, 0.72f, 0.66f, 0.8f), new ColorRGBA(0.75f, 0.72f, 0.66f, 0f), 0.6f, 1.6f);
-        world.Pools.Keep(root);
-        world.Pools.Fill(root, 4);
+        world.Pools.Keep(root, ready: 4);
         return root;
     }
 }

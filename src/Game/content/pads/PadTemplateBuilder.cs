@@ -104,9 +104,8 @@ public static class PadTemplateBuilder
         }
         SetLayer(root, Layers.NameToLayer("Pad"));
         // Every boost pad on every new segment lays a strip of these: copies come back from a pool.
-        world.Pools.Keep(root);
-        // A first match lays about fifty of them: copied while the scene loads.
-        world.Pools.Fill(root, 60);
+        // A first match lays about fifty of them.
+        world.Pools.Keep(root, ready: 60);
         return root;
     }
 

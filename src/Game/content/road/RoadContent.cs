@@ -24,8 +24,7 @@ public static class RoadContent
         {
             RoadNode segment = RoadSegmentFactory.Build(world, holder, definition);
             // The road lays and drops segments all match long: dropped ones come back from a pool.
-            world.Pools.Keep(segment.Node);
-            world.Pools.Fill(segment.Node, 3);
+            world.Pools.Keep(segment.Node, ready: 3);
             library.Register(definition.Name, segment);
         }
         return library;

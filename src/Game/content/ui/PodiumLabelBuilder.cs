@@ -40,8 +40,7 @@ public static class PodiumLabelBuilder
             UiLook.Plate(w, h, 4f),
         ];
         // The standings are rebuilt whenever their order changes during a race: labels come back from a pool.
-        world.Pools.Keep(template);
-        world.Pools.Fill(template, 24);
+        world.Pools.Keep(template, ready: 24);
         return label;
     }
 }
