@@ -32,7 +32,8 @@ public sealed class AiController : CarController
     private int level;
     private int levelUpTarget = -1;
     private float levelUpDelay;
-    private readonly List<CarBehaviour> candidates = new();
+    // Room for a full field, so a driver's first target choice grows nothing.
+    private readonly List<CarBehaviour> candidates = new(16);
 
     /// <summary>The strength record in force.</summary>
     public AIControllerSettings Settings => settings;

@@ -19,7 +19,8 @@ public class BoostPad : RoadPad
     private readonly List<SceneNode> parts = new();
     private readonly List<Vec3> offsetsScratch = new();
     private readonly List<RoadPartPointData> pointsScratch = new();
-    private readonly List<CarBehaviour> takenBy = new();
+    // Room for a full field and the cars respawned meanwhile, so a strip's first takers grow nothing.
+    private readonly List<CarBehaviour> takenBy = new(16);
 
     public IReadOnlyList<SceneNode> Parts => parts;
 

@@ -74,12 +74,13 @@ public sealed class RoadManager : Component
         if (bullets != null && bullets.Count > 0)
         {
             DestroyAll(bullets);
-            bullets = null;
+            // Emptied, not dropped: the next match's balls fill the room this one grew.
+            bullets.Clear();
         }
         if (launchedBullets != null && launchedBullets.Count > 0)
         {
             DestroyAll(launchedBullets);
-            launchedBullets = null;
+            launchedBullets.Clear();
         }
     }
 

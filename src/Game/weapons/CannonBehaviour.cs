@@ -18,6 +18,8 @@ public class CannonBehaviour : Component
     private const float MarkerLift = 0.1f;
     private const float OutlineLift = 0.2f;
     private const float ArcTimeStep = 0.1f;
+    // Flights longer than this still draw, they just grow their arc on their first shot.
+    private const float MaxRoomedFlight = 10f;
     private static readonly int RoadMask = 1 << Layers.NameToLayer("Road");
 
     // Body
@@ -87,6 +89,28 @@ public class CannonBehaviour : Component
             cannonVertical!.LocalRotation = Quat.Euler(disableVerticalRotation);
         if (cannonHorizontal.IsAlive())
             cannonHorizontal!.LocalRotation = Quat.Euler(disableHorizontalRotation);
+        MakeRoomForAim();
+    }
+
+    // The outline and the arc are refilled every frame of a life; given their full room when the cannon is made,
+    // a pooled cannon's first life grows nothing.
+    private void MakeRoomForAim()
+    {
+        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
+        // One sample per step to the end of the outline, and one more for the float steps' rounding.
+        int outline = (int)MathF.Ceiling(1f / step) + 1;
+        samples.EnsureCapacity(outline);
+        rayStarts.EnsureCapacity(outline);
+        if (rayHits.Length < outline)
+            rayHits = new RaycastHit[outline];
+        if (aimAreaLine.IsAlive())
+            aimAreaLine!.Points.EnsureCapacity(outline);
+        // The arc runs about the ball's flight time; twice that is room for a marker well below the muzzle.
+        float flight = float.IsFinite(bulletTime) && bulletTime > 0f ? MathF.Min(bulletTime, MaxRoomedFlight) : 0f;
+        int arcPoints = (int)MathF.Ceiling(2f * flight / ArcTimeStep) + 2;
+        arc.EnsureCapacity(arcPoints);
+        if (bulletTrajectory.IsAlive())
+            bulletTrajectory!.Points.EnsureCapacity(arcPoints);
     }
 
     protected override void Update() => Behaviour();
