@@ -151,8 +151,11 @@ public partial class CarBehaviour : Component
 
     protected override void FixedUpdate()
     {
-        UpdateBehaviour();
-        PhysicBehaviour();
+        // The car's angles are turned out of its quaternion once a step; a car at the root (as every racing car is)
+        // has the same local and world angles.
+        Vec3 local = Node.LocalEulerAngles;
+        UpdateBehaviour(local.X);
+        PhysicBehaviour(Node.Parent is null ? local : Node.Rotation.EulerAngles);
         CheckOffRoad();
     }
 
@@ -198,7 +201,7 @@ public partial class CarBehaviour : Component
         }
     }
 
-    private void UpdateBehaviour()
+    private void UpdateBehaviour(float localPitch)
     {
         if (mode == CarMode.Disable)
         {
@@ -208,7 +211,7 @@ public partial class CarBehaviour : Component
         if (testingShooterMode)
             return;
 
-        float pitch = WrapDegrees(Node.LocalEulerAngles.X);
+        float pitch = WrapDegrees(localPitch);
         if (pitch < 90f)
             throttle = FloatMath.Lerp(1f, 0.5f, pitch / 90f);
         else if (pitch > 270f)
@@ -229,10 +232,10 @@ public partial class CarBehaviour : Component
         currentBoostTime = 0f;
     }
 
-    private void PhysicBehaviour()
+    private void PhysicBehaviour(Vec3 euler)
     {
         SpeedBehaviour();
-        DirectionBehaviour();
+        DirectionBehaviour(euler);
         DriveBehaviour();
         JumpBehaviour();
         BoostBehaviour();
@@ -247,7 +250,7 @@ public partial class CarBehaviour : Component
         speed = Node.InverseTransformDirection(body!.Velocity).Z * KmhPerMetrePerSecond;
     }
 
-    private void DirectionBehaviour()
+    private void DirectionBehaviour(Vec3 euler)
     {
         if (HeldOutsideMatch())
             return;
@@ -256,7 +259,6 @@ public partial class CarBehaviour : Component
         steeringLerp = FloatMath.Lerp(steeringLerp, angle, settings.steerSpeed * FloatMath.Clamp01(MathF.Abs(throttle)));
         float yaw = WrapDegrees(steeringLerp + 90f);
 
-        Vec3 euler = Node.Rotation.EulerAngles;
         float pitch = WrapDegrees(euler.X);
         float roll = WrapDegrees(euler.Z);
         if (!IsGrounded)

@@ -13,6 +13,9 @@ public class WheelBehaviour : Component
     public ParticleEmitter? roadParticle;
     private WheelSuspension? co;
     private bool hitGround;
+    // The offset's rotation, turned from its angles once rather than every step.
+    private Vec3 offsetAngles;
+    private Quat offsetRotation = Quat.Identity;
 
     protected override void Awake() => co = Node.GetComponent<WheelSuspension>();
 
@@ -42,7 +45,14 @@ public class WheelBehaviour : Component
         // The offset turns the wheel in its own axes: world × offset is its local rotation × offset seen from the
         // world. Position and rotation go in with one move, as every car's four wheels do this every step.
         if (rotationOffset != Vec3.Zero)
-            world *= Quat.Euler(rotationOffset);
+        {
+            if (rotationOffset != offsetAngles)
+            {
+                offsetAngles = rotationOffset;
+                offsetRotation = Quat.Euler(rotationOffset);
+            }
+            world *= offsetRotation;
+        }
         mesh!.SetPositionAndRotation(position, world);
         hitGround = co.GetGroundHit(out _);
     }
