@@ -96,9 +96,8 @@ public class CannonBehaviour : Component
     // a pooled cannon's first life grows nothing.
     private void MakeRoomForAim()
     {
-        float step = aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
         // One sample per step to the end of the outline, and one more for the float steps' rounding.
-        int outline = (int)MathF.Ceiling(1f / step) + 1;
+        int outline = (int)MathF.Ceiling(1f / OutlineStep) + 1;
         samples.EnsureCapacity(outline);
         rayStarts.EnsureCapacity(outline);
         if (rayHits.Length < outline)
