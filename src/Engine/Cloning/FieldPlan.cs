@@ -50,17 +50,21 @@ internal sealed class FieldPlan
             skipVisibility: true);
         ILGenerator il = method.GetILGenerator();
         foreach (FieldInfo f in fields)
-        {
-            Type owner = f.DeclaringType!;
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, owner);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, owner);
-            il.Emit(OpCodes.Ldfld, f);
-            il.Emit(OpCodes.Stfld, f);
-        }
+            EmitCopyField(il, f);
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<object, object>>();
+    }
+
+    /// <summary>Emits <c>((Owner)arg1).f = ((Owner)arg0).f</c>: a field copied from the first argument to the second.</summary>
+    internal static void EmitCopyField(ILGenerator il, FieldInfo f)
+    {
+        Type owner = f.DeclaringType!;
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Stfld, f);
     }
 
     /// <summary>Every instance field of a record type, whatever its visibility.</summary>

@@ -66,7 +66,7 @@ internal sealed class FreshState
                 // Set by the constructor and never again: the instance still holds what it was built with.
                 return f.FieldType.IsValueType || value is null || value is string || value is Delegate ? null : "read-only";
             }
-            CopyField(il, f, owner);
+            FieldPlan.EmitCopyField(il, f);
             return null;
         }
         if (value is Delegate)
@@ -129,16 +129,6 @@ internal sealed class FreshState
         ICollection c => c.Count == 0,
         _ => value.GetType().GetProperty("Count")?.GetValue(value) is 0,
     };
-
-    private static void CopyField(ILGenerator il, FieldInfo f, Type owner)
-    {
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, owner);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, owner);
-        il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Stfld, f);
-    }
 
     private static Array RestoreArray(Array? own, Array pristine)
     {

@@ -34,6 +34,16 @@ public sealed class HudTests
         pointer.Idle(at.X, at.Y);
     }
 
+    // The menu of a short match a second after the scene starts, with a scripted finger to press it.
+    private static MatchWorld MenuWithPointer(out ScriptedPointer pointer)
+    {
+        var world = new MatchWorld(ShortMatch, spawners: 1, startCountdown: 1, ui: true);
+        pointer = new ScriptedPointer();
+        world.World.InputSource = pointer;
+        world.TickSeconds(1f);
+        return world;
+    }
+
     private static Vec2 StartButton(MatchWorld world) => InterfaceWorld.CentreOf(world.World, GameplayHudBuilder.StartButtonName);
 
     [Theory]
@@ -63,10 +73,7 @@ public sealed class HudTests
     [Fact]
     public void The_start_button_starts_one_match_per_visit_to_the_menu()
     {
-        using var world = new MatchWorld(ShortMatch, spawners: 1, startCountdown: 1, ui: true);
-        var pointer = new ScriptedPointer();
-        world.World.InputSource = pointer;
-        world.TickSeconds(1f);
+        using var world = MenuWithPointer(out ScriptedPointer pointer);
         GameplayManager match = world.Match!;
         Button start = Hud(world).startButton!;
         Assert.Equal(1, start.OnPress.ListenerCount);
@@ -97,10 +104,7 @@ public sealed class HudTests
     [Fact]
     public void Only_the_round_face_of_the_start_button_takes_a_press()
     {
-        using var world = new MatchWorld(ShortMatch, spawners: 1, startCountdown: 1, ui: true);
-        var pointer = new ScriptedPointer();
-        world.World.InputSource = pointer;
-        world.TickSeconds(1f);
+        using var world = MenuWithPointer(out ScriptedPointer pointer);
         WidgetFrame frame = Hud(world).startButton!.Node.GetComponent<ScreenRect>()!.GetFrame();
         // Just inside the square's corner, well outside the circle.
         Vec2 corner = frame.ScreenMin + new Vec2(4f, 4f);
@@ -281,10 +285,7 @@ public sealed class HudTests
     [Fact]
     public void A_press_before_the_menu_car_is_there_starts_nothing_and_keeps_the_button_armed()
     {
-        using var world = new MatchWorld(ShortMatch, spawners: 1, startCountdown: 1, ui: true);
-        var pointer = new ScriptedPointer();
-        world.World.InputSource = pointer;
-        world.TickSeconds(1f);
+        using var world = MenuWithPointer(out ScriptedPointer pointer);
         GameplayManager match = world.Match!;
         Button start = Hud(world).startButton!;
         // The waiting car is gone, as between a reset and the car's return.
