@@ -23,7 +23,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<WheelSuspension> wheels = new();
-    private Vec3[] wheelOrigins = new Vec3[4];
+    // Each wheel's mount and up for the step, read from its node once and shared by its ray and its forces.
+    private Vec3[] wheelMounts = new Vec3[4];
+    private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly List<ContactRecord> contacts = new();
@@ -670,39 +672,46 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void SimulateWheels(float dt)
     {
+        if (wheelUps.Length < wheels.Count)
+        {
+            wheelUps = new Vec3[wheels.Count * 2];
+            wheelMounts = new Vec3[wheels.Count * 2];
+            wheelHits = new RaycastHit[wheels.Count * 2];
+        }
+        // Casting and simulating move no node, so the poses read here hold for the whole pass.
+        for (int w = 0; w < wheels.Count; w++)
+        {
+            SceneNode node = wheels[w].Node;
+            wheelMounts[w] = node.Position;
+            wheelUps[w] = node.Up;
+        }
+        Vec3 level = (-Gravity).Normalized;
+        float gravity = Gravity.Magnitude;
         int i = 0;
         while (i < wheels.Count)
         {
             WheelSuspension first = wheels[i];
-            Vec3 down = -first.Node.Up;
+            Vec3 down = -wheelUps[i];
             float reach = first.SuspensionDistance + first.Radius;
             int mask = LayerCollisions.MaskFor(first.Node.Layer);
             int end = i + 1;
-            while (end < wheels.Count && SharesRays(first, wheels[end], down, reach, mask))
+            while (end < wheels.Count && SharesRays(first, wheels[end], -wheelUps[end], down, reach, mask))
             {
                 end++;
             }
             int count = end - i;
-            if (wheelOrigins.Length < count)
+            CastRays(wheelMounts.AsSpan(i, count), down, wheelHits.AsSpan(i, count), reach, mask, first.Body);
+            for (int w = i; w < end; w++)
             {
-                wheelOrigins = new Vec3[count];
-                wheelHits = new RaycastHit[count];
-            }
-            for (int k = 0; k < count; k++)
-            {
-                wheelOrigins[k] = wheels[i + k].Node.Position;
-            }
-            CastRays(wheelOrigins.AsSpan(0, count), down, wheelHits.AsSpan(0, count), reach, mask, first.Body);
-            for (int k = 0; k < count; k++)
-            {
-                wheels[i + k].Simulate(this, dt, in wheelHits[k]);
+                wheels[w].Simulate(dt, in wheelHits[w], wheelMounts[w], wheelUps[w], level, gravity);
             }
             i = end;
         }
     }
 
-    private static bool SharesRays(WheelSuspension first, WheelSuspension other, Vec3 down, float reach, int mask) =>
-        other.Body == first.Body && other.Node.Layer == first.Node.Layer && -other.Node.Up == down
+    private static bool SharesRays(WheelSuspension first, WheelSuspension other, Vec3 otherDown, Vec3 down, float reach,
+        int mask) =>
+        other.Body == first.Body && other.Node.Layer == first.Node.Layer && otherDown == down
         && other.SuspensionDistance + other.Radius == reach && mask != 0;
 
     /// <summary>Each wheel finds its body; a body's weight is shared among its wheels.</summary>
