@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Text.Json.Nodes;
 using CrownChase.Engine;
 using CrownChase.Engine.Physics;
@@ -40,6 +41,11 @@ public sealed class MatchScenario : IScenario
     private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
+    // Methods the JIT compiled on the main thread (the ones the game waits for): up to the first start press, and in
+    // each match; and the time from the process start to that press.
+    private long compiledBeforeFirstMatch;
+    private readonly List<long> compiledInMatch = [];
+    private double secondsBeforeFirstMatch;
 
     public string Name => "match";
 
@@ -61,7 +67,7 @@ public sealed class MatchScenario : IScenario
                 return;
             errors++;
             if (errorTexts.Count < 5)
-                errorTexts.Add(line.Text);
+                errorTexts.Add(JsonValue.Create(line.Text));
         };
 
         var report = new ScenarioReport();
@@ -86,17 +92,21 @@ public sealed class MatchScenario : IScenario
             RacingStepCounter counter = world.CreateNode("Racing Step Counter").AddComponent<RacingStepCounter>();
             counter.match = match;
 
+            compiledBeforeFirstMatch = JitInfo.GetCompiledMethodCount(currentThread: true);
+            secondsBeforeFirstMatch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             for (int m = 0; m < options.Matches; m++)
             {
                 var matchWall = Stopwatch.StartNew();
+                long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
                 JsonObject? played = PlayOne(world, match!, game, counter);
+                compiledInMatch.Add(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
                 if (played is null)
                 {
                     report.Succeeded = false;
                     break;
                 }
                 played["wallSeconds"] = Math.Round(matchWall.Elapsed.TotalSeconds, 3);
-                matches.Add(played);
+                matches.Add((JsonNode)played);
             }
             // The app goes to the background: the leaving time is stamped for the next run's offline reward.
             world.SetPaused(true);
@@ -104,7 +114,7 @@ public sealed class MatchScenario : IScenario
         catch (Exception e)
         {
             errors++;
-            errorTexts.Add(e.ToString());
+            errorTexts.Add(JsonValue.Create(e.ToString()));
             report.Succeeded = false;
         }
 
@@ -155,7 +165,7 @@ public sealed class MatchScenario : IScenario
         foreach (Player player in match.players)
         {
             scoreSum += player.info.score;
-            participants.Add(new JsonObject
+            participants.Add((JsonNode)new JsonObject
             {
                 ["nickname"] = player.info.nickname,
                 ["isAI"] = player.controller?.isAI,
@@ -163,7 +173,7 @@ public sealed class MatchScenario : IScenario
                 ["placement"] = player.info.placement,
             });
             if (player.controller?.car.IsAlive() == true)
-                podium.Add(player.info.nickname);
+                podium.Add(JsonValue.Create(player.info.nickname));
         }
         Player? local = match.LocalPlayer;
         float podiumAward = local is null || game.data?.awards is not AwardData awards
@@ -336,6 +346,10 @@ public sealed class MatchScenario : IScenario
             .Add("solverStepMs", solverSteps > 0 ? Math.Round(solverMs / solverSteps, 4) : 0)
             .Add("physics", stepFigures.ToJson())
             .Add("firstMatchToLater", later > 0 ? Math.Round(walls[0] / later, 2) : 0)
+            .Add("secondsBeforeFirstMatch", Math.Round(secondsBeforeFirstMatch, 3))
+            .Add("methodsCompiledBeforeFirstMatch", compiledBeforeFirstMatch)
+            .Add("methodsCompiledInFirstMatch", compiledInMatch.Count > 0 ? compiledInMatch[0] : 0)
+            .Add("methodsCompiledPerLaterMatch", compiledInMatch.Count > 1 ? Math.Round(compiledInMatch.Skip(1).Average(), 1) : 0)
             .Add("racingBytesPerFrame", Math.Round((racingBySteps[0].AllocatedBytes + racingBySteps[1].AllocatedBytes)
                 / (double)Math.Max(1, racingBySteps[0].Frames + racingBySteps[1].Frames), 1))
             .Add("racingFramesWithoutSpawn", racingQuiet.Frames)

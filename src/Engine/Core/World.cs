@@ -52,8 +52,10 @@ public sealed partial class World
 
     public ScreenInfo Screen { get; }
 
+    private SingleInstances? instances;
+
     /// <summary>The single-instance managers of this world.</summary>
-    public SingleInstances Instances => GetSystem<SingleInstances>();
+    public SingleInstances Instances => instances ??= GetSystem<SingleInstances>();
 
     /// <summary>The sound cues of this world and where they are heard.</summary>
     public Audio.AudioSystem Audio => GetSystem<Audio.AudioSystem>();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CrownChase.Engine;
 
 /// <summary>
@@ -23,6 +25,7 @@ public struct Quat : IEquatable<Quat>
 
     public readonly Quat Normalized
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             float m = MathF.Sqrt(X * X + Y * Y + Z * Z + W * W);
@@ -30,12 +33,15 @@ public struct Quat : IEquatable<Quat>
         }
     }
 
+    // The two products run for every pose of every node, many times a physics step: a call apiece showed in profiles.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quat operator *(Quat a, Quat b) => new(
         a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
         a.W * b.Y - a.X * b.Z + a.Y * b.W + a.Z * b.X,
         a.W * b.Z + a.X * b.Y - a.Y * b.X + a.Z * b.W,
         a.W * b.W - a.X * b.X - a.Y * b.Y - a.Z * b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vec3 operator *(Quat q, Vec3 v)
     {
         // v' = v + w*t + cross(q.xyz, t) with t = 2*cross(q.xyz, v)
@@ -50,6 +56,7 @@ public struct Quat : IEquatable<Quat>
 
     public static float Dot(Quat a, Quat b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quat Inverse(Quat q)
     {
         float n = Dot(q, q);

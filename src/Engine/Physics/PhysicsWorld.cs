@@ -23,7 +23,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<WheelSuspension> wheels = new();
-    private Vec3[] wheelOrigins = new Vec3[4];
+    // Each wheel's mount and up for the step, read from its node once and shared by its ray and its forces.
+    private Vec3[] wheelMounts = new Vec3[4];
+    private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     // Room for a crowded race up front: grown lists are arrays made in a step that may spawn nothing.
@@ -41,6 +43,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<(ulong, ulong)> startedOverlaps = new(ReservedPairs);
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly TreeRay treeRay = new();
     private int rayMask;
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
@@ -110,7 +113,10 @@ public sealed class PhysicsWorld : EngineSystem
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 
-    /// <summary>The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders. Of colliders met
+    /// at the same distance, the one whose shape was made first answers.
+    /// </summary>
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         PhysicsBody? ignoreBody)
     {
@@ -195,8 +201,8 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     continue;
                 }
-                // Only a strictly nearer hit replaces the one found, as in the scene search.
-                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && lambda < best)
+                // Of equal distances the older shape answers, as in the single ray's walk.
+                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && TreeRay.Nearer(lambda, shape, best, nearest))
                 {
                     best = lambda;
                     nearest = shape;
@@ -618,13 +624,10 @@ public sealed class PhysicsWorld : EngineSystem
         }
         rayMask = layerMask;
         rayIgnore = ignoreBody;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayFilter, null, out IDynamicTreeProxy? proxy,
-                out JVector normal, out float lambda)
-            : sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out proxy, out normal,
-                out lambda);
+        bool found = treeRay.Cast(sim.DynamicTree, origin.ToJ(), dir.ToJ(), maxDistance, rayFilter,
+            out ColliderShape? shape, out JVector normal, out float lambda);
         rayIgnore = null;
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || shape == null)
         {
             return false;
         }
@@ -681,39 +684,46 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void SimulateWheels(float dt)
     {
+        if (wheelUps.Length < wheels.Count)
+        {
+            wheelUps = new Vec3[wheels.Count * 2];
+            wheelMounts = new Vec3[wheels.Count * 2];
+            wheelHits = new RaycastHit[wheels.Count * 2];
+        }
+        // Casting and simulating move no node, so the poses read here hold for the whole pass.
+        for (int w = 0; w < wheels.Count; w++)
+        {
+            SceneNode node = wheels[w].Node;
+            wheelMounts[w] = node.Position;
+            wheelUps[w] = node.Up;
+        }
+        Vec3 level = (-Gravity).Normalized;
+        float gravity = Gravity.Magnitude;
         int i = 0;
         while (i < wheels.Count)
         {
             WheelSuspension first = wheels[i];
-            Vec3 down = -first.Node.Up;
+            Vec3 down = -wheelUps[i];
             float reach = first.SuspensionDistance + first.Radius;
             int mask = LayerCollisions.MaskFor(first.Node.Layer);
             int end = i + 1;
-            while (end < wheels.Count && SharesRays(first, wheels[end], down, reach, mask))
+            while (end < wheels.Count && SharesRays(first, wheels[end], -wheelUps[end], down, reach, mask))
             {
                 end++;
             }
             int count = end - i;
-            if (wheelOrigins.Length < count)
+            CastRays(wheelMounts.AsSpan(i, count), down, wheelHits.AsSpan(i, count), reach, mask, first.Body);
+            for (int w = i; w < end; w++)
             {
-                wheelOrigins = new Vec3[count];
-                wheelHits = new RaycastHit[count];
-            }
-            for (int k = 0; k < count; k++)
-            {
-                wheelOrigins[k] = wheels[i + k].Node.Position;
-            }
-            CastRays(wheelOrigins.AsSpan(0, count), down, wheelHits.AsSpan(0, count), reach, mask, first.Body);
-            for (int k = 0; k < count; k++)
-            {
-                wheels[i + k].Simulate(this, dt, in wheelHits[k]);
+                wheels[w].Simulate(dt, in wheelHits[w], wheelMounts[w], wheelUps[w], level, gravity);
             }
             i = end;
         }
     }
 
-    private static bool SharesRays(WheelSuspension first, WheelSuspension other, Vec3 down, float reach, int mask) =>
-        other.Body == first.Body && other.Node.Layer == first.Node.Layer && -other.Node.Up == down
+    private static bool SharesRays(WheelSuspension first, WheelSuspension other, Vec3 otherDown, Vec3 down, float reach,
+        int mask) =>
+        other.Body == first.Body && other.Node.Layer == first.Node.Layer && otherDown == down
         && other.SuspensionDistance + other.Radius == reach && mask != 0;
 
     /// <summary>Each wheel finds its body; a body's weight is shared among its wheels.</summary>

@@ -12,6 +12,9 @@ public sealed class WheelSuspension : Component
     private float drop = -1f;
     private float spinDegrees;
     private float spinSpeed;
+    // The steepest ground's cosine, worked out again only when the slope limit changes.
+    private float slopeOfMinDot = float.NaN;
+    private float minGroundDot;
 
     internal PhysicsBody? Body;
 
@@ -72,13 +75,14 @@ public sealed class WheelSuspension : Component
         groundHit = default;
     }
 
-    /// <summary>One step of the wheel, given what its ray down the node's -Up found (no collider: nothing).</summary>
-    internal void Simulate(PhysicsWorld world, float dt, in RaycastHit ray)
+    /// <summary>
+    /// One step of the wheel, given what its ray down the node's -Up found (no collider: nothing), the node's
+    /// position and up, the unit vector against gravity (zero without gravity) and gravity's strength.
+    /// </summary>
+    internal void Simulate(float dt, in RaycastHit ray, Vec3 mount, Vec3 up, Vec3 level, float gravity)
     {
-        Vec3 up = Node.Up;
-        Vec3 mount = Node.Position;
         float reach = SuspensionDistance + Radius;
-        IsGrounded = ray.Collider != null && StandsOn(world, ray.Normal);
+        IsGrounded = ray.Collider != null && StandsOn(ray.Normal, level);
         if (!IsGrounded)
         {
             groundHit = default;
@@ -115,7 +119,7 @@ public sealed class WheelSuspension : Component
         if (body != null && body.Dynamic)
         {
             float sprung = body.Mass / Math.Max(1, body.WheelCount);
-            float weight = sprung * world.Gravity.Magnitude;
+            float weight = sprung * gravity;
             float spring = weight + Spring * (compression - TargetPosition * SuspensionDistance);
             // Speed of approach to the ground along its normal: a body gliding along the surface does not compress
             // the spring, however it is pitched, so its forward speed must not leak into the damper.
@@ -150,12 +154,16 @@ public sealed class WheelSuspension : Component
         };
     }
 
-    private bool StandsOn(PhysicsWorld world, Vec3 normal)
+    private bool StandsOn(Vec3 normal, Vec3 level)
     {
-        Vec3 level = (-world.Gravity).Normalized;
         if (level == Vec3.Zero)
             return true;
-        return Vec3.Dot(normal, level) >= MathF.Cos(MaxGroundSlope * FloatMath.Deg2Rad) - 1e-4f;
+        if (!(MaxGroundSlope == slopeOfMinDot))
+        {
+            slopeOfMinDot = MaxGroundSlope;
+            minGroundDot = MathF.Cos(MaxGroundSlope * FloatMath.Deg2Rad) - 1e-4f;
+        }
+        return Vec3.Dot(normal, level) >= minGroundDot;
     }
 
     private void Spin(float dt)

@@ -15,6 +15,10 @@ public sealed partial class SceneNode
     private Quat worldRotation = Quat.Identity;
     private Vec3 lossyScale = Vec3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // The node's own pose as a matrix, kept until the local pose changes: most recomputes are of children carried
+    // along by a moving parent (a car's wheels and parts), whose own pose stayed as it was.
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localDirty = true;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private int worldVersion;
 
@@ -43,7 +47,7 @@ public sealed partial class SceneNode
         set
         {
             localPosition = value;
-            MarkDirty();
+            LocalPoseChanged();
         }
     }
 
@@ -53,7 +57,7 @@ public sealed partial class SceneNode
         set
         {
             localRotation = value.Normalized;
-            MarkDirty();
+            LocalPoseChanged();
         }
     }
 
@@ -63,7 +67,7 @@ public sealed partial class SceneNode
         set
         {
             localScale = value;
-            MarkDirty();
+            LocalPoseChanged();
         }
     }
 
@@ -85,7 +89,7 @@ public sealed partial class SceneNode
         set
         {
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            MarkDirty();
+            LocalPoseChanged();
         }
     }
 
@@ -99,7 +103,7 @@ public sealed partial class SceneNode
         set
         {
             localRotation = parent is null ? value.Normalized : (Quat.Inverse(parent.Rotation) * value).Normalized;
-            MarkDirty();
+            LocalPoseChanged();
         }
     }
 
@@ -173,14 +177,14 @@ public sealed partial class SceneNode
             localPosition = parent.InverseTransformPoint(position);
             localRotation = (Quat.Inverse(parent.Rotation) * rotation).Normalized;
         }
-        MarkDirty();
+        LocalPoseChanged();
     }
 
     public void SetLocalPositionAndRotation(Vec3 position, Quat rotation)
     {
         localPosition = position;
         localRotation = rotation.Normalized;
-        MarkDirty();
+        LocalPoseChanged();
     }
 
     public void LookAt(Vec3 target) => LookAt(target, Vec3.Up);
@@ -219,6 +223,12 @@ public sealed partial class SceneNode
     public Vec3 InverseTransformVector(Vec3 worldVector) =>
         Vec3.FromNumerics(Vector3.TransformNormal(worldVector.ToNumerics(), WorldToLocal));
 
+    private void LocalPoseChanged()
+    {
+        localDirty = true;
+        MarkDirty();
+    }
+
     internal void MarkDirty()
     {
         if (dirty) return;
@@ -235,9 +245,14 @@ public sealed partial class SceneNode
 
     private void Recompute()
     {
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale.ToNumerics())
-            * Matrix4x4.CreateFromQuaternion(localRotation.ToNumerics())
-            * Matrix4x4.CreateTranslation(localPosition.ToNumerics());
+        if (localDirty)
+        {
+            localMatrix = Matrix4x4.CreateScale(localScale.ToNumerics())
+                * Matrix4x4.CreateFromQuaternion(localRotation.ToNumerics())
+                * Matrix4x4.CreateTranslation(localPosition.ToNumerics());
+            localDirty = false;
+        }
+        Matrix4x4 local = localMatrix;
         if (parent is null)
         {
             localToWorld = local;
@@ -257,6 +272,7 @@ public sealed partial class SceneNode
 
     private void SetLocalFromWorld(Vec3 worldPos, Quat worldRot, Vec3 worldScale)
     {
+        localDirty = true;
         if (parent is null)
         {
             localPosition = worldPos;
@@ -280,7 +296,7 @@ public sealed partial class SceneNode
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
-        MarkDirty();
+        LocalPoseChanged();
     }
 
     internal void SetLocalPoseRaw(Vec3 position, Quat rotation, Vec3 scale)
@@ -288,6 +304,6 @@ public sealed partial class SceneNode
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        MarkDirty();
+        LocalPoseChanged();
     }
 }

@@ -28,12 +28,14 @@ public static class AssetFile
     /// <summary>
     /// The record held by the asset, or null when the asset holds another type or cannot be read. Members of the
     /// wrong type are dropped (they keep the record's defaults) and listed in <paramref name="diagnostics"/>. Without
-    /// diagnostics, a broken file is reported to <paramref name="log"/> instead.
+    /// diagnostics, a broken file is reported to <paramref name="log"/> instead. <paramref name="records"/> reads the
+    /// record (a source-generated context's options keep reflection out of it); null is <see cref="RecordJson.Options"/>.
     /// </summary>
-    public static T? Read<T>(byte[] content, string path, DebugLog log, AssetDiagnostics? diagnostics = null) where T : class
+    public static T? Read<T>(byte[] content, string path, DebugLog log, AssetDiagnostics? diagnostics = null,
+        JsonSerializerOptions? records = null) where T : class
     {
         var own = diagnostics ?? new AssetDiagnostics();
-        var record = ReadChecked<T>(content, path, own);
+        var record = ReadChecked<T>(content, path, own, records ?? RecordJson.Options);
         // Asking for a record another asset does not hold is an ordinary miss, not a broken file.
         if (diagnostics == null && own.Failure != null && !own.OtherType)
         {
@@ -43,7 +45,8 @@ public static class AssetFile
         return record;
     }
 
-    private static T? ReadChecked<T>(byte[] content, string path, AssetDiagnostics diagnostics) where T : class
+    private static T? ReadChecked<T>(byte[] content, string path, AssetDiagnostics diagnostics, JsonSerializerOptions records)
+        where T : class
     {
         JsonNode? root;
         try
@@ -75,7 +78,7 @@ public static class AssetFile
                 return null;
             }
 
-            var record = LenientJson.Deserialize<T>(data, RecordJson.Options, diagnostics.Dropped);
+            var record = LenientJson.Deserialize<T>(data, records, diagnostics.Dropped);
             if (record == null)
             {
                 diagnostics.Failure = $"holds no {expected} data";

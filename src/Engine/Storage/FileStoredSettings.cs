@@ -12,8 +12,6 @@ namespace CrownChase.Engine.Storage;
 /// </summary>
 public class FileStoredSettings : StoredSettings, IDisposable
 {
-    private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
-
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private FileStream? writerLock;
@@ -88,7 +86,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
             return;
         }
 
-        var content = JsonSerializer.SerializeToUtf8Bytes(values, FileOptions);
+        var content = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path)!;

@@ -4,7 +4,8 @@ namespace CrownChase.Engine.Storage;
 
 /// <summary>
 /// Serializer options for plain records: public fields are members, names are used exactly as declared,
-/// output is compact.
+/// output is compact. These build each record's serializer by reflection on first use; a program that knows its
+/// records ahead passes the options of its own source-generated context (with the same settings) instead.
 /// </summary>
 public static class RecordJson
 {

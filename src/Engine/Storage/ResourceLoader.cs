@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace CrownChase.Engine.Storage;
 
 /// <summary>
@@ -49,9 +51,9 @@ public sealed class ResourceLoader
 
     /// <summary>
     /// Loads the asset; with <paramref name="diagnostics"/> every problem goes there (and nothing is logged),
-    /// missing files included.
+    /// missing files included. <paramref name="records"/> reads the record (null: <see cref="RecordJson.Options"/>).
     /// </summary>
-    public T? Load<T>(string path, AssetDiagnostics? diagnostics) where T : class
+    public T? Load<T>(string path, AssetDiagnostics? diagnostics, JsonSerializerOptions? records = null) where T : class
     {
         var file = FileFor(path);
         if (file == null || !File.Exists(file))
@@ -75,16 +77,17 @@ public sealed class ResourceLoader
             return null;
         }
 
-        return Accept(AssetFile.Read<T>(content, path, Log, diagnostics), path);
+        return Accept(AssetFile.Read<T>(content, path, Log, diagnostics, records), path);
     }
 
     /// <summary>Starts reading the asset; the request advances once per frame and is done when its Progress is 1.</summary>
     public ResourceRequest<T> LoadAsync<T>(string path) where T : class => LoadAsync<T>(path, null);
 
     /// <summary>As <see cref="LoadAsync{T}(string)"/>, with every problem going to <paramref name="diagnostics"/>.</summary>
-    public ResourceRequest<T> LoadAsync<T>(string path, AssetDiagnostics? diagnostics) where T : class
+    public ResourceRequest<T> LoadAsync<T>(string path, AssetDiagnostics? diagnostics, JsonSerializerOptions? records = null)
+        where T : class
     {
-        var request = new ResourceRequest<T>(this, path, Open(path, diagnostics), diagnostics);
+        var request = new ResourceRequest<T>(this, path, Open(path, diagnostics), diagnostics, records);
         if (!request.IsDone)
         {
             pending.Add(request);

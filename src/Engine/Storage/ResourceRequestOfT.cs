@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace CrownChase.Engine.Storage;
 
 /// <summary>An asynchronous load of one asset of record type <typeparamref name="T"/>.</summary>
@@ -6,15 +8,18 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
     private readonly ResourceLoader loader;
     private readonly string path;
     private readonly AssetDiagnostics? diagnostics;
+    private readonly JsonSerializerOptions? records;
     private FileStream? stream;
     private byte[] content = [];
     private int read;
 
-    internal ResourceRequest(ResourceLoader loader, string path, FileStream? stream, AssetDiagnostics? diagnostics)
+    internal ResourceRequest(ResourceLoader loader, string path, FileStream? stream, AssetDiagnostics? diagnostics,
+        JsonSerializerOptions? records)
     {
         this.loader = loader;
         this.path = path;
         this.diagnostics = diagnostics;
+        this.records = records;
         this.stream = stream;
         if (stream == null)
         {
@@ -78,7 +83,7 @@ public sealed class ResourceRequest<T> : ResourceRequest where T : class
         return true;
     }
 
-    private void Complete() => Finish(loader.Accept(AssetFile.Read<T>(content, path, loader.Log, diagnostics), path));
+    private void Complete() => Finish(loader.Accept(AssetFile.Read<T>(content, path, loader.Log, diagnostics, records), path));
 
     private void Finish(T? asset)
     {

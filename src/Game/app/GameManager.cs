@@ -24,14 +24,25 @@ public sealed class GameManager : Component
     {
         if (world.Instances.TryGet(out manager))
             return true;
+        Missing(world);
+        return false;
+    }
 
+    /// <summary>As <see cref="Instance(ref GameManager?, World)"/>, answered through a caller's cache.</summary>
+    public static bool Instance(ref InstanceCache<GameManager> cache, World world, out GameManager? manager)
+    {
+        if (world.Instances.TryGet(ref cache, out manager))
+            return true;
+        Missing(world);
+        return false;
+    }
+
+    private static void Missing(World world)
+    {
         if (!world.GetSystem<GameLoadState>().onInitialize)
         {
             ReloadGame(world);
         }
-
-        manager = null;
-        return false;
     }
 
     public static void ReloadGame(World world)

@@ -71,7 +71,7 @@ public partial class CarBehaviour
         if (mode == CarMode.Disable || IsWreck)
             return;
         bool lost = body.IsAlive() && body!.OutOfBounds;
-        if (!lost && (!RoadManager.Instance(out RoadManager? road, World) || !road!.IsOffRoad(Node.Position)))
+        if (!lost && (!World.Instances.TryGet(ref roadCache, out RoadManager? road) || !road!.IsOffRoad(Node.Position)))
             return;
         World.Log.Info(Node.Name, " left the road");
         Die();

@@ -1,11 +1,16 @@
 using CrownChase.Engine;
 using CrownChase.Game.Match;
+using CrownChase.Game.Road;
 
 namespace CrownChase.Game.Car;
 
 /// <summary>The car's side of the match: its place in the controller's car list and its death report.</summary>
 public partial class CarBehaviour
 {
+    // Asked every step by every car.
+    private InstanceCache<GameplayManager> matchCache;
+    private InstanceCache<RoadManager> roadCache;
+
     protected override void OnDestroy()
     {
         GameplayManager? match = null;
@@ -23,8 +28,7 @@ public partial class CarBehaviour
     // Cars keep their pose in the menus and on the podium.
     private bool HeldOutsideMatch()
     {
-        GameplayManager? match = null;
-        return GameplayManager.Instance(ref match, World) && !match!.inMatch;
+        return World.Instances.TryGet(ref matchCache, out GameplayManager? match) && !match!.inMatch;
     }
 
     partial void ReportDeath()

@@ -59,7 +59,7 @@ public partial class CarBehaviour : Component
         get => turningPoint;
         set
         {
-            turningPoint = RoadManager.Instance(out RoadManager? road, World)
+            turningPoint = World.Instances.TryGet(ref roadCache, out RoadManager? road)
                 ? FloatMath.Clamp(value, road!.roadMinZ, road.roadMaxZ)
                 : value;
         }

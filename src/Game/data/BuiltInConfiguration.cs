@@ -18,7 +18,7 @@ public static class BuiltInConfiguration
         var content = new byte[stream.Length];
         stream.ReadExactly(content);
         var diagnostics = new AssetDiagnostics();
-        return AssetFile.Read<T>(content, name, new DebugLog(), diagnostics)
+        return AssetFile.Read<T>(content, name, new DebugLog(), diagnostics, GameRecords.Default.Options)
             ?? throw new InvalidOperationException($"The built-in {resourceName} asset {diagnostics.Failure}");
     }
 }

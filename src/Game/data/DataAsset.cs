@@ -17,7 +17,7 @@ public static class DataAsset<T> where T : class
 
     public static T? LoadData(ResourceLoader resources, string resourceName)
     {
-        T? data = resources.Load<T>(PathOf(resourceName));
+        T? data = resources.Load<T>(PathOf(resourceName), null, GameRecords.Default.Options);
         if (data is null)
             return null;
         resources.Unload(data);
@@ -30,7 +30,7 @@ public static class DataAsset<T> where T : class
     /// </summary>
     public static IEnumerator<RoutineWait> LoadDataAsync(ResourceLoader resources, string resourceName, Action<T?>? callback)
     {
-        ResourceRequest<T> request = resources.LoadAsync<T>(PathOf(resourceName));
+        ResourceRequest<T> request = resources.LoadAsync<T>(PathOf(resourceName), null, GameRecords.Default.Options);
         while (request.Progress < 1f)
             yield return RoutineWait.EndOfFrame;
 
@@ -44,7 +44,7 @@ public static class DataAsset<T> where T : class
     public static T LoadChecked(ResourceLoader resources, string resourceName, Func<ConfigurationCheck<T>, T, T> ranges)
     {
         var diagnostics = new AssetDiagnostics();
-        T? data = resources.Load<T>(PathOf(resourceName), diagnostics);
+        T? data = resources.Load<T>(PathOf(resourceName), diagnostics, GameRecords.Default.Options);
         if (data is not null)
             resources.Unload(data);
         return Check(resources, resourceName, data, diagnostics, ranges);
@@ -55,7 +55,7 @@ public static class DataAsset<T> where T : class
         Func<ConfigurationCheck<T>, T, T> ranges, Action<T>? callback)
     {
         var diagnostics = new AssetDiagnostics();
-        ResourceRequest<T> request = resources.LoadAsync<T>(PathOf(resourceName), diagnostics);
+        ResourceRequest<T> request = resources.LoadAsync<T>(PathOf(resourceName), diagnostics, GameRecords.Default.Options);
         while (request.Progress < 1f)
             yield return RoutineWait.EndOfFrame;
 

@@ -34,7 +34,7 @@ public sealed class SettingsKeeper : EngineSystem
     /// <summary>Saves without telling anyone (the window's own size and place, which it already has).</summary>
     public void Save()
     {
-        World.Store.Set(databaseKey, JsonSerializer.Serialize(Current, RecordJson.Options));
+        World.Store.Set(databaseKey, JsonSerializer.Serialize(Current, GameRecords.Default.GameSettings));
         World.Store.Flush();
     }
 
@@ -46,7 +46,7 @@ public sealed class SettingsKeeper : EngineSystem
         GameSettings? read = null;
         try
         {
-            read = JsonSerializer.Deserialize<GameSettings>(text, RecordJson.Options);
+            read = JsonSerializer.Deserialize(text, GameRecords.Default.GameSettings);
         }
         catch (JsonException e)
         {

@@ -67,7 +67,7 @@ public sealed class UserData
         try
         {
             JsonNode? json = JsonNode.Parse(text);
-            stored = LenientJson.Deserialize<StoredProfile>(json, RecordJson.Options, dropped);
+            stored = LenientJson.Deserialize<StoredProfile>(json, GameRecords.Default.Options, dropped);
             RecordMembers.FindMissing(typeof(StoredProfile), json, missing);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
@@ -132,7 +132,7 @@ public sealed class UserData
 
     /// <summary>The compact JSON written under "PlayerData".</summary>
     public string ToStoredText() =>
-        JsonSerializer.Serialize(new StoredProfile { level = level, gold = gold, upgradeData = upgradeData }, RecordJson.Options);
+        JsonSerializer.Serialize(new StoredProfile { level = level, gold = gold, upgradeData = upgradeData }, GameRecords.Default.StoredProfile);
 
     /// <summary>
     /// Adds <paramref name="value"/> (a spend when negative). A spend beyond the gold owned leaves 0 and returns

@@ -13,6 +13,9 @@ public sealed class Player : Component, IComparable
     public PlayerInfo info = new();
     public CarController? controller;
     private GraphicData? graphic;
+    // Asked every step for every participant.
+    private InstanceCache<GameManager> gameCache;
+    private InstanceCache<GameplayManager> matchCache;
 
     protected override void Awake()
     {
@@ -76,11 +79,9 @@ public sealed class Player : Component, IComparable
 
     public void UpdateCarMaxSpeed()
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data?.speedSettings is not SpeedData speeds)
+        if (!GameManager.Instance(ref gameCache, World, out GameManager? game) || game!.data?.speedSettings is not SpeedData speeds)
             return;
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World) || !match!.inMatch)
+        if (!World.Instances.TryGet(ref matchCache, out GameplayManager? match) || !match!.inMatch)
             return;
         CarBehaviour? car = controller.IsAlive() ? controller!.car : null;
         if (!car.IsAlive() || speeds!.placementSpeedPercent is not { Length: > 0 } factors)

@@ -195,4 +195,28 @@ public class WheelSuspensionTests
 
         Assert.Equal(grounded, wheel.IsGrounded);
     }
+
+    [Fact]
+    public void A_changed_slope_limit_holds_from_the_next_step()
+    {
+        var rig = new PhysicsScene();
+        SceneNode surface = rig.StaticBox(Vec3.Zero, new Vec3(10f, 1f, 10f), "Surface");
+        surface.Rotation = Quat.Euler(0f, 0f, 60f);
+        SceneNode holder = rig.World.CreateNode("Holder");
+        holder.AddComponent<PhysicsBody>().IsKinematic = true;
+        holder.Position = new Vec3(0f, 0.5f / MathF.Cos(60f * FloatMath.Deg2Rad) + 0.4f, 0f);
+        var wheel = rig.World.CreateNode("Wheel", holder).AddComponent<WheelSuspension>();
+        wheel.Radius = 0.4f;
+        wheel.SuspensionDistance = 0.3f;
+
+        wheel.MaxGroundSlope = 90f;
+        rig.Steps(1);
+        Assert.True(wheel.IsGrounded);
+        wheel.MaxGroundSlope = 45f;
+        rig.Steps(1);
+        Assert.False(wheel.IsGrounded);
+        wheel.MaxGroundSlope = 65f;
+        rig.Steps(1);
+        Assert.True(wheel.IsGrounded);
+    }
 }

@@ -65,6 +65,57 @@ public class TransformTests
         Assert.Equal(o, other.WorldVersion);
     }
 
+    /// <summary>A node's own pose is kept as a matrix between its changes; every way of changing it must show.</summary>
+    [Theory]
+    [InlineData("LocalPosition")]
+    [InlineData("LocalRotation")]
+    [InlineData("LocalScale")]
+    [InlineData("LocalEulerAngles")]
+    [InlineData("Position")]
+    [InlineData("Rotation")]
+    [InlineData("SetPositionAndRotation")]
+    [InlineData("SetLocalPositionAndRotation")]
+    [InlineData("SetParentKeepingWorldPose")]
+    public void A_change_of_its_own_pose_shows_after_its_parent_alone_moved(string change)
+    {
+        var world = new World();
+        SceneNode parent = world.CreateNode("parent");
+        parent.SetPositionAndRotation(new Vec3(1f, 2f, 3f), Quat.Euler(10f, 20f, 30f));
+        SceneNode child = world.CreateNode("child", parent);
+        child.LocalPosition = new Vec3(0.5f, 0f, 2f);
+        _ = child.LocalToWorld;
+        // Moved by its parent only: the child's own matrix is reused.
+        parent.SetPositionAndRotation(new Vec3(-4f, 1f, 0f), Quat.Euler(0f, 75f, 5f));
+        _ = child.LocalToWorld;
+
+        SceneNode other = world.CreateNode("other");
+        other.Position = new Vec3(3f, -1f, 2f);
+        other.Rotation = Quat.Euler(0f, -40f, 0f);
+        switch (change)
+        {
+            case "LocalPosition": child.LocalPosition = new Vec3(-2f, 1f, 0.25f); break;
+            case "LocalRotation": child.LocalRotation = Quat.Euler(5f, -60f, 0f); break;
+            case "LocalScale": child.LocalScale = new Vec3(2f, 0.5f, 1f); break;
+            case "LocalEulerAngles": child.LocalEulerAngles = new Vec3(0f, 90f, 0f); break;
+            case "Position": child.Position = new Vec3(7f, 0f, -3f); break;
+            case "Rotation": child.Rotation = Quat.Euler(0f, 180f, 10f); break;
+            case "SetPositionAndRotation": child.SetPositionAndRotation(new Vec3(7f, 0f, -3f), Quat.Euler(0f, 180f, 10f)); break;
+            case "SetLocalPositionAndRotation": child.SetLocalPositionAndRotation(new Vec3(-2f, 1f, 0.25f), Quat.Euler(5f, -60f, 0f)); break;
+            case "SetParentKeepingWorldPose": child.SetParent(other, keepWorldPose: true); break;
+        }
+
+        // The same local pose on a node that never had a matrix gives the same world matrix.
+        SceneNode fresh = world.CreateNode("fresh", child.Parent);
+        fresh.LocalScale = child.LocalScale;
+        fresh.SetLocalPositionAndRotation(child.LocalPosition, child.LocalRotation);
+        System.Numerics.Matrix4x4 expected = fresh.LocalToWorld, actual = child.LocalToWorld;
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 4; column++)
+                Assert.Equal(expected[row, column], actual[row, column], 1e-4f);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

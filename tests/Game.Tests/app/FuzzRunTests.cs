@@ -17,6 +17,16 @@ public sealed class FuzzRunTests
     }
 
     [Fact]
+    public void Another_process_draws_the_same_variants_from_the_same_seed()
+    {
+        ChildResult child = ChildRun.Run(["fuzz", "--variants", "3", "--seed", "5", "--jobs", "3"], TimeSpan.FromMinutes(2), FuzzScenario.MemoryLimit);
+
+        JsonArray list = JsonNode.Parse(child.Output)!["list"]!.AsArray();
+        for (int i = 0; i < 3; i++)
+            Assert.StartsWith(FuzzMutator.Make(5, i).Describe() + " => ", (string)list[i]!);
+    }
+
+    [Fact]
     public void A_short_fuzz_run_plays_every_variant_through_and_finds_nothing_wrong()
     {
         var output = new StringWriter();

@@ -20,7 +20,7 @@ public static class FuzzMutator
 
     public static FuzzVariant Make(int seed, int index)
     {
-        var random = new Random(HashCode.Combine(seed, index, 0x5eed));
+        var random = new Random(RunSeeds.For(seed, index) ^ 0x5eed);
         var targets = Enum.GetValues<FuzzTarget>();
         FuzzTarget target = targets[random.Next(targets.Length)];
         byte[] shipped = FuzzFiles.Shipped(target);

@@ -19,7 +19,7 @@ public static class SimMatch
     /// <summary>Match <paramref name="index"/> of the run; the profile lives in memory, whatever --store says.</summary>
     public static SimMatchResult Play(RunnerOptions run, int index)
     {
-        int seed = SimSeeds.ForMatch(run.Seed, index);
+        int seed = RunSeeds.For(run.Seed, index);
         var session = HeadlessSession.Start(run with { Seed = seed, StoreDirectory = null });
         World world = session.World;
         world.InputSource = new ScriptedDrags(seed, world.Screen.Width, world.Screen.Height);

@@ -1,9 +1,12 @@
-namespace CrownChase.Headless.Sim;
+namespace CrownChase.Headless;
 
-/// <summary>Per-match seeds drawn from the run's seed alone, so which core plays a match never matters.</summary>
-public static class SimSeeds
+/// <summary>
+/// Seeds for the Nth piece of a run (a simulated match, a fuzz variant) drawn from the run's seed alone: the same in
+/// every process and whichever core plays it. (HashCode.Combine is salted per process, so it cannot serve here.)
+/// </summary>
+public static class RunSeeds
 {
-    public static int ForMatch(int runSeed, int index)
+    public static int For(int runSeed, int index)
     {
         // SplitMix64 over the pair: neighbouring indices get unrelated seeds.
         ulong z = unchecked(((ulong)(uint)runSeed << 32 | (uint)index) + 0x9E3779B97F4A7C15UL);
