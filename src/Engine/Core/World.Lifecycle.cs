@@ -9,9 +9,10 @@ public sealed partial class World
     private readonly List<Component?> fixedUpdateList = new();
     private readonly List<Component?> updateList = new();
     private readonly List<Component?> lateUpdateList = new();
-    private readonly List<Component> pendingStarts = new();
+    // Room for a busy frame up front: a grown list is an array made in a frame that may spawn nothing.
+    private readonly List<Component> pendingStarts = new(256);
     private readonly List<Component> deferredCreation = new();
-    private readonly List<object> destroyQueue = new();
+    private readonly List<object> destroyQueue = new(256);
     private readonly Stack<List<SceneNode>> scratchNodeLists = new();
     private int enabledHoles;
     private int fixedUpdateHoles;

@@ -110,6 +110,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
     public int ContactPairCount => sim.RawData.ActiveContacts.Length;
 
+    /// <summary>
+    /// Room in the broad phase for this many shape pairs near each other at once (a scene's biggest crowd), made now,
+    /// while the scene loads, rather than in the step that first meets that many.
+    /// </summary>
+    public void ReserveBroadPhasePairs(int pairs) => pairTable.Reserve(pairs);
+
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 
@@ -1132,9 +1138,11 @@ public sealed class PhysicsWorld : EngineSystem
     private static int ByShapeIds(ContactRecord a, ContactRecord b) =>
         a.ShapeId1 != b.ShapeId1 ? a.ShapeId1.CompareTo(b.ShapeId1) : a.ShapeId2.CompareTo(b.ShapeId2);
 
-    // The one Collision every delivery fills, and a contact point array for each point count met so far.
+    // The one Collision every delivery fills.
     private readonly Collision heard = new(null!, null!, null, null!, [], Vec3.Zero);
-    private readonly List<ContactPoint[]> contactArrays = new();
+    // A contact point array for each point count a contact can have (Jitter keeps up to four), made with the world;
+    // ContactsFor adds one should a contact ever bring more.
+    private readonly List<ContactPoint[]> contactArrays = [[], new ContactPoint[1], new ContactPoint[2], new ContactPoint[3], new ContactPoint[4]];
 
     private void DeliverContacts()
     {
