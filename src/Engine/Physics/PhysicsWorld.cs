@@ -19,15 +19,17 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
     // The layer matrix as the broad phase's pairs last saw it.
     private int matrixVersion;
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> staticColliders = new();
-    private readonly List<WheelSuspension> wheels = new();
+    // Room for a busy scene's bodies, colliders and wheels up front: a collider switched on in a frame that spawns
+    // nothing (a ball done growing) grows no list.
+    private readonly List<PhysicsBody> bodies = new(JitterStorage.WorldContacts);
+    private readonly List<Collider> colliders = new(JitterStorage.TreeShapes);
+    private readonly List<Collider> staticColliders = new(JitterStorage.TreeShapes);
+    private readonly List<WheelSuspension> wheels = new(JitterStorage.WorldContacts);
     // Each wheel's mount and up for the step, read from its node once and shared by its ray and its forces.
     private Vec3[] wheelMounts = new Vec3[4];
     private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
-    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new(JitterStorage.TreeShapes);
     // Room for a crowded race up front: grown lists are arrays made in a step that may spawn nothing.
     private const int ReservedPairs = 256;
     private readonly List<ContactRecord> contacts = new(ReservedPairs);
