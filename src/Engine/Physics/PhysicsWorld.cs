@@ -28,19 +28,22 @@ public sealed class PhysicsWorld : EngineSystem
     private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
-    private readonly List<ContactRecord> contacts = new();
-    private readonly List<ContactSample> samples = new();
-    private readonly List<Arbiter> leavingContacts = new();
+    // Room for a crowded race up front: grown lists are arrays made in a step that may spawn nothing.
+    private const int ReservedPairs = 256;
+    private readonly List<ContactRecord> contacts = new(ReservedPairs);
+    private readonly List<ContactSample> samples = new(ReservedPairs);
+    private readonly List<Arbiter> leavingContacts = new(JitterStorage.MovingBodyContacts);
     private static readonly Comparison<Arbiter> ByShapePairOrder = ByShapePair;
     private readonly List<Component> receivers = new();
     private const float RaySlack = 1e-3f;
-    private readonly List<IDynamicTreeProxy> rayCandidates = new();
-    private readonly List<ColliderShape> rayShapes = new();
-    private HashSet<(ulong, ulong)> overlaps = new();
-    private HashSet<(ulong, ulong)> previousOverlaps = new();
-    private readonly List<(ulong, ulong)> startedOverlaps = new();
+    private readonly List<IDynamicTreeProxy> rayCandidates = new(ReservedPairs);
+    private readonly List<ColliderShape> rayShapes = new(ReservedPairs);
+    private HashSet<(ulong, ulong)> overlaps = new(ReservedPairs);
+    private HashSet<(ulong, ulong)> previousOverlaps = new(ReservedPairs);
+    private readonly List<(ulong, ulong)> startedOverlaps = new(ReservedPairs);
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly TreeRay treeRay = new();
     private int rayMask;
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
@@ -69,6 +72,7 @@ public sealed class PhysicsWorld : EngineSystem
         matrixVersion = LayerCollisions.Version;
         filters.Overlaps = overlaps;
         pairTable = new PairTable(sim.DynamicTree);
+        JitterStorage.ReserveWorld(sim);
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }
@@ -109,7 +113,10 @@ public sealed class PhysicsWorld : EngineSystem
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 
-    /// <summary>The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders. Of colliders met
+    /// at the same distance, the one whose shape was made first answers.
+    /// </summary>
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         PhysicsBody? ignoreBody)
     {
@@ -194,8 +201,8 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     continue;
                 }
-                // Only a strictly nearer hit replaces the one found, as in the scene search.
-                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && lambda < best)
+                // Of equal distances the older shape answers, as in the single ray's walk.
+                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && TreeRay.Nearer(lambda, shape, best, nearest))
                 {
                     best = lambda;
                     nearest = shape;
@@ -295,7 +302,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         RigidBody? parked = TakeParked(body);
-        RigidBody rigid = parked ?? sim.CreateRigidBody();
+        RigidBody rigid = parked ?? CreateJitterBody(isStatic: false);
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
@@ -308,6 +315,15 @@ public sealed class PhysicsWorld : EngineSystem
         }
         topologyDirty = true;
         wheelsDirty = true;
+    }
+
+    /// <summary>A new Jitter body with its storage grown for a race (see <see cref="JitterStorage"/>).</summary>
+    private RigidBody CreateJitterBody(bool isStatic)
+    {
+        RigidBody rigid = sim.CreateRigidBody();
+        JitterStorage.ReserveBody(rigid, isStatic);
+        JitterStorage.TopUpIslands(sim);
+        return rigid;
     }
 
     internal void RemoveBody(PhysicsBody body)
@@ -608,13 +624,10 @@ public sealed class PhysicsWorld : EngineSystem
         }
         rayMask = layerMask;
         rayIgnore = ignoreBody;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayFilter, null, out IDynamicTreeProxy? proxy,
-                out JVector normal, out float lambda)
-            : sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out proxy, out normal,
-                out lambda);
+        bool found = treeRay.Cast(sim.DynamicTree, origin.ToJ(), dir.ToJ(), maxDistance, rayFilter,
+            out ColliderShape? shape, out JVector normal, out float lambda);
         rayIgnore = null;
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || shape == null)
         {
             return false;
         }
@@ -795,11 +808,26 @@ public sealed class PhysicsWorld : EngineSystem
             }
             JVector translation = offset.ToJ();
             c.OwnedRotation = rotation;
-            // The shape of the last life fits when it was made for the same measures and the same place on the body.
-            shape = parkedShape != null && !parkedShape.IsStatic && c.ParkedGeometry.Matches(geometry)
-                && SameVector(c.ParkedOffset, translation) && SameRotation(c.ParkedRotation, rotation)
-                ? parkedShape
-                : new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            // The shape of the last life is taken again, its measures and its place on the body brought up to date
+            // when they changed (a ball back from its pool at another size): a new one would be an allocation in a
+            // step that may spawn nothing.
+            if (parkedShape != null && !parkedShape.IsStatic
+                && (c.ParkedGeometry.Matches(geometry) || c.Refit(parkedShape.OriginalShape, scale)))
+            {
+                shape = parkedShape;
+                if (!c.ParkedGeometry.Matches(geometry) || !SameVector(c.ParkedOffset, translation)
+                    || !SameRotation(c.ParkedRotation, rotation))
+                {
+                    // Placed exactly as a new shape would be, and numbered like one.
+                    shape.Translation = translation;
+                    shape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+                    shape.TakeNewId();
+                }
+            }
+            else
+            {
+                shape = new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            }
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
@@ -811,7 +839,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             Vec3 offset = Vec3.Scale(c.Center, scale);
             shape = new ColliderShape(c, c.CreateShape(scale, out _), offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
-            RigidBody rigid = sim.CreateRigidBody();
+            RigidBody rigid = CreateJitterBody(isStatic: true);
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
             rigid.Position = node.Position.ToJ();
