@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<(ulong, ulong)> startedOverlaps = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly TreeRay treeRay = new();
     private int rayMask;
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
@@ -111,7 +112,10 @@ public sealed class PhysicsWorld : EngineSystem
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 
-    /// <summary>The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider on the ray within maxDistance, skipping one body's colliders. Of colliders met
+    /// at the same distance, the one whose shape was made first answers.
+    /// </summary>
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         PhysicsBody? ignoreBody)
     {
@@ -208,8 +212,8 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     continue;
                 }
-                // Only a strictly nearer hit replaces the one found, as in the scene search.
-                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && lambda < best)
+                // Of equal distances the older shape answers, as in the single ray's walk.
+                if (shape.RayCast(origin, jdir, out JVector normal, out float lambda) && TreeRay.Nearer(lambda, shape, best, nearest))
                 {
                     best = lambda;
                     nearest = shape;
@@ -622,13 +626,10 @@ public sealed class PhysicsWorld : EngineSystem
         }
         rayMask = layerMask;
         rayIgnore = ignoreBody;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayFilter, null, out IDynamicTreeProxy? proxy,
-                out JVector normal, out float lambda)
-            : sim.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out proxy, out normal,
-                out lambda);
+        bool found = treeRay.Cast(sim.DynamicTree, origin.ToJ(), dir.ToJ(), maxDistance, rayFilter,
+            out ColliderShape? shape, out JVector normal, out float lambda);
         rayIgnore = null;
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || shape == null)
         {
             return false;
         }
