@@ -7,7 +7,8 @@ public sealed class DebugLog
     private const int MaxLines = 4000;
     private const int TrimBatch = 1000;
 
-    private readonly List<LogLine> lines = new();
+    // Its full length up front: a line said while racing grows no array.
+    private readonly List<LogLine> lines = new(MaxLines);
 
     public IReadOnlyList<LogLine> Lines => lines;
 

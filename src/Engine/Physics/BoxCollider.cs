@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CrownChase.Engine.Physics;
 
@@ -19,7 +20,19 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
         axisRotation = Quat.Identity;
-        return new BoxShape(ShapeSize.Positive(size.X * scale.X), ShapeSize.Positive(size.Y * scale.Y),
-            ShapeSize.Positive(size.Z * scale.Z));
+        return new BoxShape(SizeFor(scale));
     }
+
+    internal override bool Refit(RigidBodyShape shape, Vec3 scale)
+    {
+        if (shape is not BoxShape box)
+        {
+            return false;
+        }
+        box.Size = SizeFor(scale);
+        return true;
+    }
+
+    private JVector SizeFor(Vec3 scale) => new(ShapeSize.Positive(size.X * scale.X), ShapeSize.Positive(size.Y * scale.Y),
+        ShapeSize.Positive(size.Z * scale.Z));
 }

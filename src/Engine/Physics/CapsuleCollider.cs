@@ -46,6 +46,23 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
+        (float r, float cylinder) = MeasuresFor(scale, out axisRotation);
+        return new CapsuleShape(r, cylinder);
+    }
+
+    internal override bool Refit(RigidBodyShape shape, Vec3 scale)
+    {
+        if (shape is not CapsuleShape capsule)
+        {
+            return false;
+        }
+        (capsule.Radius, capsule.Length) = MeasuresFor(scale, out _);
+        return true;
+    }
+
+    /// <summary>The radius and the length of the cylinder between the caps.</summary>
+    private (float Radius, float Cylinder) MeasuresFor(Vec3 scale, out Quat axisRotation)
+    {
         float ax = MathF.Abs(scale.X), ay = MathF.Abs(scale.Y), az = MathF.Abs(scale.Z);
         float along, across;
         switch (direction)
@@ -68,6 +85,6 @@ public sealed class CapsuleCollider : Collider
         }
         float r = ShapeSize.Positive(radius * across);
         float cylinder = MathF.Max(0f, height * along - 2f * r);
-        return new CapsuleShape(r, cylinder);
+        return (r, cylinder);
     }
 }

@@ -80,6 +80,12 @@ public abstract class Collider : Component
     /// <summary>Builds the Jitter shape for the node's current scale; axisRotation turns it into the node's axes.</summary>
     internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation);
 
+    /// <summary>
+    /// Gives a shape this collider built before the measures <see cref="CreateShape"/> would give it now, in place
+    /// (a ball back from its pool at another size keeps its shape); false if it is not a shape of this kind.
+    /// </summary>
+    internal abstract bool Refit(RigidBodyShape shape, Vec3 scale);
+
     [SceneData] private Vec3 center;
 
     /// <summary>Offset of the shape's centre from the node origin, in the node's axes before its scale.</summary>

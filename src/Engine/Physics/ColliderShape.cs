@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,6 +16,29 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Owner { get; }
+
+    private static readonly FieldInfo? IdField = typeof(Shape).GetField(nameof(ShapeId), BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>Whether <see cref="TakeNewId"/> can reach Jitter's id (diagnostics and tests).</summary>
+    internal static bool CanTakeNewId { get; } = IdField is { IsInitOnly: true } && IdField.FieldType == typeof(ulong);
+
+    /// <summary>
+    /// Gives a shape out of the simulation (no body, no contacts, not in the tree) the next id, as a new shape would
+    /// get. A shape refitted for its next life stands for a new one: Jitter orders the two shapes of a pair by id,
+    /// and this world hands out contacts in id order, so with its old id the same race would come out otherwise
+    /// than with a shape made anew. Jitter's id is fixed when the shape is made and has no setter; it is written
+    /// through an accessor of the field (no boxing), and if a later Jitter renames it the shape keeps its old id.
+    /// </summary>
+    public void TakeNewId()
+    {
+        if (CanTakeNewId && RigidBody == null)
+        {
+            IdOf(this) = Jitter2.World.RequestId();
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = nameof(ShapeId))]
+    private static extern ref ulong IdOf(Shape shape);
 
     /// <summary>Held by a static collider's own body; fixed for the shape's life (a collider that gains a body gets a new shape).</summary>
     public bool IsStatic { get; }

@@ -28,19 +28,21 @@ public sealed class PhysicsWorld : EngineSystem
     private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
-    private readonly List<ContactRecord> contacts = new();
-    private readonly List<ContactSample> samples = new();
-    private readonly List<Arbiter> leavingContacts = new();
+    // Room for a crowded race up front: grown lists are arrays made in a step that may spawn nothing.
+    private const int ReservedPairs = 256;
+    private readonly List<ContactRecord> contacts = new(ReservedPairs);
+    private readonly List<ContactSample> samples = new(ReservedPairs);
+    private readonly List<Arbiter> leavingContacts = new(JitterStorage.MovingBodyContacts);
     private static readonly Comparison<Arbiter> ByShapePairOrder = ByShapePair;
     private readonly List<Component> receivers = new();
     private const float RaySlack = 1e-3f;
-    private readonly List<IDynamicTreeProxy> rayCandidates = new();
-    private readonly List<ColliderShape> rayShapes = new();
+    private readonly List<IDynamicTreeProxy> rayCandidates = new(ReservedPairs);
+    private readonly List<ColliderShape> rayShapes = new(ReservedPairs);
     // The shapes' boxes grown by the slack, once per batch rather than once per ray.
-    private JBoundingBox[] rayBoxes = new JBoundingBox[16];
-    private HashSet<(ulong, ulong)> overlaps = new();
-    private HashSet<(ulong, ulong)> previousOverlaps = new();
-    private readonly List<(ulong, ulong)> startedOverlaps = new();
+    private JBoundingBox[] rayBoxes = new JBoundingBox[ReservedPairs];
+    private HashSet<(ulong, ulong)> overlaps = new(ReservedPairs);
+    private HashSet<(ulong, ulong)> previousOverlaps = new(ReservedPairs);
+    private readonly List<(ulong, ulong)> startedOverlaps = new(ReservedPairs);
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TreeRay treeRay = new();
@@ -72,6 +74,7 @@ public sealed class PhysicsWorld : EngineSystem
         matrixVersion = LayerCollisions.Version;
         filters.Overlaps = overlaps;
         pairTable = new PairTable(sim.DynamicTree);
+        JitterStorage.ReserveWorld(sim);
         onBeginCollide = RecordContact;
         rayFilter = AcceptForRay;
     }
@@ -313,7 +316,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         RigidBody? parked = TakeParked(body);
-        RigidBody rigid = parked ?? sim.CreateRigidBody();
+        RigidBody rigid = parked ?? CreateJitterBody(isStatic: false);
         rigid.BeginCollide += onBeginCollide;
         rigid.Tag = body;
         bodies.Add(body);
@@ -326,6 +329,15 @@ public sealed class PhysicsWorld : EngineSystem
         }
         topologyDirty = true;
         wheelsDirty = true;
+    }
+
+    /// <summary>A new Jitter body with its storage grown for a race (see <see cref="JitterStorage"/>).</summary>
+    private RigidBody CreateJitterBody(bool isStatic)
+    {
+        RigidBody rigid = sim.CreateRigidBody();
+        JitterStorage.ReserveBody(rigid, isStatic);
+        JitterStorage.TopUpIslands(sim);
+        return rigid;
     }
 
     internal void RemoveBody(PhysicsBody body)
@@ -519,6 +531,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!wheels.Contains(wheel))
         {
             wheels.Add(wheel);
+            RoomForWheels();
             wheelsDirty = true;
         }
     }
@@ -685,12 +698,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void SimulateWheels(float dt)
     {
-        if (wheelUps.Length < wheels.Count)
-        {
-            wheelUps = new Vec3[wheels.Count * 2];
-            wheelMounts = new Vec3[wheels.Count * 2];
-            wheelHits = new RaycastHit[wheels.Count * 2];
-        }
+        RoomForWheels();
         // Casting and simulating move no node, so the poses read here hold for the whole pass.
         for (int w = 0; w < wheels.Count; w++)
         {
@@ -719,6 +727,17 @@ public sealed class PhysicsWorld : EngineSystem
                 wheels[w].Simulate(dt, in wheelHits[w], wheelMounts[w], wheelUps[w], level, gravity);
             }
             i = end;
+        }
+    }
+
+    // Grown when a wheel joins, so that a step that adds nothing makes nothing.
+    private void RoomForWheels()
+    {
+        if (wheelUps.Length < wheels.Count)
+        {
+            wheelUps = new Vec3[wheels.Count * 2];
+            wheelMounts = new Vec3[wheels.Count * 2];
+            wheelHits = new RaycastHit[wheels.Count * 2];
         }
     }
 
@@ -809,11 +828,26 @@ public sealed class PhysicsWorld : EngineSystem
             }
             JVector translation = offset.ToJ();
             c.OwnedRotation = rotation;
-            // The shape of the last life fits when it was made for the same measures and the same place on the body.
-            shape = parkedShape != null && !parkedShape.IsStatic && c.ParkedGeometry.Matches(geometry)
-                && SameVector(c.ParkedOffset, translation) && SameRotation(c.ParkedRotation, rotation)
-                ? parkedShape
-                : new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            // The shape of the last life is taken again, its measures and its place on the body brought up to date
+            // when they changed (a ball back from its pool at another size): a new one would be an allocation in a
+            // step that may spawn nothing.
+            if (parkedShape != null && !parkedShape.IsStatic
+                && (c.ParkedGeometry.Matches(geometry) || c.Refit(parkedShape.OriginalShape, scale)))
+            {
+                shape = parkedShape;
+                if (!c.ParkedGeometry.Matches(geometry) || !SameVector(c.ParkedOffset, translation)
+                    || !SameRotation(c.ParkedRotation, rotation))
+                {
+                    // Placed exactly as a new shape would be, and numbered like one.
+                    shape.Translation = translation;
+                    shape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+                    shape.TakeNewId();
+                }
+            }
+            else
+            {
+                shape = new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
+            }
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
         }
@@ -825,7 +859,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             Vec3 offset = Vec3.Scale(c.Center, scale);
             shape = new ColliderShape(c, c.CreateShape(scale, out _), offset.ToJ(), JMatrix.CreateFromQuaternion(axisRotation.ToJ()), true);
-            RigidBody rigid = sim.CreateRigidBody();
+            RigidBody rigid = CreateJitterBody(isStatic: true);
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rigid.MotionType = MotionType.Static;
             rigid.Position = node.Position.ToJ();

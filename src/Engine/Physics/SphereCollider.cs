@@ -18,7 +18,19 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation)
     {
         axisRotation = Quat.Identity;
-        float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new SphereShape(ShapeSize.Positive(radius * s));
+        return new SphereShape(RadiusFor(scale));
     }
+
+    internal override bool Refit(RigidBodyShape shape, Vec3 scale)
+    {
+        if (shape is not SphereShape sphere)
+        {
+            return false;
+        }
+        sphere.Radius = RadiusFor(scale);
+        return true;
+    }
+
+    private float RadiusFor(Vec3 scale) =>
+        ShapeSize.Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
 }
