@@ -40,6 +40,8 @@ public sealed class PhysicsWorld : EngineSystem
     private const float RaySlack = 1e-3f;
     private readonly List<IDynamicTreeProxy> rayCandidates = new(ReservedPairs);
     private readonly List<ColliderShape> rayShapes = new(ReservedPairs);
+    // The shapes' boxes grown by the slack, once per batch rather than once per ray.
+    private JBoundingBox[] rayBoxes = new JBoundingBox[ReservedPairs];
     private HashSet<(ulong, ulong)> overlaps = new(ReservedPairs);
     private HashSet<(ulong, ulong)> previousOverlaps = new(ReservedPairs);
     private readonly List<(ulong, ulong)> startedOverlaps = new(ReservedPairs);
@@ -193,8 +195,20 @@ public sealed class PhysicsWorld : EngineSystem
         }
         rayIgnore = null;
         rayCandidates.Clear();
+        if (rayBoxes.Length < rayShapes.Count)
+        {
+            rayBoxes = new JBoundingBox[rayShapes.Count * 2];
+        }
+        var slack = new JVector(RaySlack, RaySlack, RaySlack);
+        for (int k = 0; k < rayShapes.Count; k++)
+        {
+            JBoundingBox box = rayShapes[k].WorldBoundingBox;
+            rayBoxes[k] = new JBoundingBox(box.Min - slack, box.Max + slack);
+        }
 
         JVector jdir = dir.ToJ();
+        // Every ray of the batch runs along the same direction.
+        var inverse = new JVector(1f / jdir.X, 1f / jdir.Y, 1f / jdir.Z);
         int hitCount = 0;
         for (int i = 0; i < origins.Length; i++)
         {
@@ -205,7 +219,7 @@ public sealed class PhysicsWorld : EngineSystem
             for (int k = 0; k < rayShapes.Count; k++)
             {
                 ColliderShape shape = rayShapes[k];
-                if (!RayTouchesBox(origin, jdir, best, shape.WorldBoundingBox))
+                if (!RayTouchesBox(origin, jdir, inverse, best, in rayBoxes[k]))
                 {
                     continue;
                 }
@@ -525,6 +539,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!wheels.Contains(wheel))
         {
             wheels.Add(wheel);
+            RoomForWheels();
             wheelsDirty = true;
         }
     }
@@ -660,21 +675,20 @@ public sealed class PhysicsWorld : EngineSystem
     /// Whether the ray's first <paramref name="length"/> units can reach the box (slab test). Only prunes: the box is
     /// grown a little so that rounding never drops a shape the exact test would hit.
     /// </summary>
-    private static bool RayTouchesBox(JVector origin, JVector dir, float length, in JBoundingBox box)
+    private static bool RayTouchesBox(JVector origin, JVector dir, JVector inverse, float length, in JBoundingBox grown)
     {
         float enter = 0f, exit = length;
-        return Slab(origin.X, dir.X, box.Min.X - RaySlack, box.Max.X + RaySlack, ref enter, ref exit)
-            && Slab(origin.Y, dir.Y, box.Min.Y - RaySlack, box.Max.Y + RaySlack, ref enter, ref exit)
-            && Slab(origin.Z, dir.Z, box.Min.Z - RaySlack, box.Max.Z + RaySlack, ref enter, ref exit);
+        return Slab(origin.X, dir.X, inverse.X, grown.Min.X, grown.Max.X, ref enter, ref exit)
+            && Slab(origin.Y, dir.Y, inverse.Y, grown.Min.Y, grown.Max.Y, ref enter, ref exit)
+            && Slab(origin.Z, dir.Z, inverse.Z, grown.Min.Z, grown.Max.Z, ref enter, ref exit);
     }
 
-    private static bool Slab(float origin, float dir, float min, float max, ref float enter, ref float exit)
+    private static bool Slab(float origin, float dir, float inv, float min, float max, ref float enter, ref float exit)
     {
         if (MathF.Abs(dir) < 1e-12f)
         {
             return origin >= min && origin <= max;
         }
-        float inv = 1f / dir;
         float t1 = (min - origin) * inv, t2 = (max - origin) * inv;
         if (t1 > t2)
         {
@@ -692,12 +706,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void SimulateWheels(float dt)
     {
-        if (wheelUps.Length < wheels.Count)
-        {
-            wheelUps = new Vec3[wheels.Count * 2];
-            wheelMounts = new Vec3[wheels.Count * 2];
-            wheelHits = new RaycastHit[wheels.Count * 2];
-        }
+        RoomForWheels();
         // Casting and simulating move no node, so the poses read here hold for the whole pass.
         for (int w = 0; w < wheels.Count; w++)
         {
@@ -726,6 +735,17 @@ public sealed class PhysicsWorld : EngineSystem
                 wheels[w].Simulate(dt, in wheelHits[w], wheelMounts[w], wheelUps[w], level, gravity);
             }
             i = end;
+        }
+    }
+
+    // Grown when a wheel joins, so that a step that adds nothing makes nothing.
+    private void RoomForWheels()
+    {
+        if (wheelUps.Length < wheels.Count)
+        {
+            wheelUps = new Vec3[wheels.Count * 2];
+            wheelMounts = new Vec3[wheels.Count * 2];
+            wheelHits = new RaycastHit[wheels.Count * 2];
         }
     }
 

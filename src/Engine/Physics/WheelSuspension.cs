@@ -54,7 +54,10 @@ public sealed class WheelSuspension : Component
     {
         float d = drop >= 0f ? drop : SuspensionDistance * (1f - TargetPosition);
         position = Node.Position - Node.Up * d;
-        rotation = Node.Rotation * Quat.AngleAxis(spinDegrees, Vec3.Right);
+        // Quat.AngleAxis about the unit X axis, to the bit, without normalising the axis every step.
+        float half = spinDegrees * FloatMath.Deg2Rad * 0.5f;
+        float sin = MathF.Sin(half);
+        rotation = Node.Rotation * new Quat(sin, 0f * sin, 0f * sin, MathF.Cos(half));
     }
 
     protected override void OnEnable()

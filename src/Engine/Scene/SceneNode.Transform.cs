@@ -240,7 +240,12 @@ public sealed partial class SceneNode
             World.poseEpoch++;
             if (staticParts != 0) World.staticPoseEpoch++;
         }
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A dirty child's subtree is dirty already: skip the call, as a moving car has dozens of such parts.
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneNode child = children[i];
+            if (!child.dirty) child.MarkDirty();
+        }
     }
 
     private void Recompute()
