@@ -226,11 +226,13 @@ public class CannonBehaviour : Component
         float step = OutlineStep;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        Span<float> lengths = stackalloc float[placedCorners.Length];
+        float total = MathUtils.LoopLengths(placedCorners, lengths);
         float t = 0f;
         do
         {
             t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.GetPointBetweenPoints(t, placedCorners, true);
+            Vec3 q = MathUtils.PointOnLoop(t, placedCorners, lengths, total);
             minX = MathF.Min(minX, q.X);
             maxX = MathF.Max(maxX, q.X);
             minZ = MathF.Min(minZ, q.Z);
@@ -321,11 +323,13 @@ public class CannonBehaviour : Component
         samples.Clear();
         rayStarts.Clear();
         float step = OutlineStep;
+        Span<float> lengths = stackalloc float[area.Length];
+        float total = MathUtils.LoopLengths(area, lengths);
         float t = 0f;
         do
         {
             t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.GetPointBetweenPoints(t, area, true);
+            Vec3 q = MathUtils.PointOnLoop(t, area, lengths, total);
             rayStarts.Add(q + Vec3.Up * RayLift);
         }
         while (t < 1f);
