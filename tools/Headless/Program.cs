@@ -1,3 +1,4 @@
 using CrownChase.Headless;
 
+JitProfile.Start(args);
 return HeadlessRunner.Run(args, Console.Out, Console.Error);
