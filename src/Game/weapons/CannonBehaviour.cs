@@ -76,6 +76,8 @@ public class CannonBehaviour : Component
     private bool outlineStale;
     private bool areaPlaced;
     private readonly List<Vec3> arc = new();
+    private PartTurn horizontalTurn;
+    private PartTurn verticalTurn;
 
     /// <summary>Game time after which the next shot may fire.</summary>
     public float ShotTime => shotTime;
@@ -226,11 +228,13 @@ public class CannonBehaviour : Component
         float step = OutlineStep;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        Span<float> lengths = stackalloc float[placedCorners.Length];
+        float total = MathUtils.LoopLengths(placedCorners, lengths);
         float t = 0f;
         do
         {
             t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.GetPointBetweenPoints(t, placedCorners, true);
+            Vec3 q = MathUtils.PointOnLoop(t, placedCorners, lengths, total);
             minX = MathF.Min(minX, q.X);
             maxX = MathF.Max(maxX, q.X);
             minZ = MathF.Min(minZ, q.Z);
@@ -321,11 +325,13 @@ public class CannonBehaviour : Component
         samples.Clear();
         rayStarts.Clear();
         float step = OutlineStep;
+        Span<float> lengths = stackalloc float[area.Length];
+        float total = MathUtils.LoopLengths(area, lengths);
         float t = 0f;
         do
         {
             t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.GetPointBetweenPoints(t, area, true);
+            Vec3 q = MathUtils.PointOnLoop(t, area, lengths, total);
             rayStarts.Add(q + Vec3.Up * RayLift);
         }
         while (t < 1f);
@@ -416,11 +422,30 @@ public class CannonBehaviour : Component
 
     private void TurnParts(Vec3 horizontal, Vec3 vertical, float maxDegrees)
     {
-        if (cannonHorizontal.IsAlive())
-            cannonHorizontal!.LocalRotation = Quat.RotateTowards(cannonHorizontal.LocalRotation, Quat.Euler(horizontal), maxDegrees);
-        if (cannonVertical.IsAlive())
-            cannonVertical!.LocalRotation = Quat.RotateTowards(cannonVertical.LocalRotation, Quat.Euler(vertical), maxDegrees);
+        TurnPart(cannonHorizontal, horizontal, ref horizontalTurn, maxDegrees);
+        TurnPart(cannonVertical, vertical, ref verticalTurn, maxDegrees);
     }
+
+    // Every folded cannon of the field turns toward its rest every frame: the rest's rotation is kept, and a part
+    // already there is left as it is, which spares marking its subtree moved.
+    private static void TurnPart(SceneNode? part, Vec3 angles, ref PartTurn turn, float maxDegrees)
+    {
+        if (!part.IsAlive())
+            return;
+        if (!turn.Made || angles.X != turn.Angles.X || angles.Y != turn.Angles.Y || angles.Z != turn.Angles.Z)
+            turn = new PartTurn { Made = true, Angles = angles, Rotation = Quat.Euler(angles) };
+        Quat current = part!.LocalRotation;
+        Quat next = Quat.RotateTowards(current, turn.Rotation, maxDegrees);
+        // The setter keeps the normalised value; the same bits would change nothing.
+        if (!SameBits(next.Normalized, current))
+            part.LocalRotation = next;
+    }
+
+    private static bool SameBits(Quat a, Quat b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void ShootBullet()
     {

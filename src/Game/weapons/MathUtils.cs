@@ -72,4 +72,40 @@ public static class MathUtils
         }
         return Vec3.Zero;
     }
+
+    /// <summary>
+    /// The closed polyline's segment lengths (the last one back to the first vertex) into <paramref name="lengths"/>,
+    /// one per vertex; returns their sum. With <see cref="PointOnLoop"/> it walks a loop at many fractions without
+    /// measuring it again for each.
+    /// </summary>
+    public static float LoopLengths(ReadOnlySpan<Vec3> vertices, Span<float> lengths)
+    {
+        float total = 0f;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            lengths[i] = Vec3.Distance(vertices[i], vertices[(i + 1) % vertices.Length]);
+            total += lengths[i];
+        }
+        return total;
+    }
+
+    /// <summary>What <see cref="GetPointBetweenPoints"/> gives for a loop, from the lengths <see cref="LoopLengths"/> measured.</summary>
+    public static Vec3 PointOnLoop(float t, ReadOnlySpan<Vec3> vertices, ReadOnlySpan<float> lengths, float total)
+    {
+        t = FloatMath.Clamp01(t);
+        if (vertices.Length == 0)
+            return Vec3.Zero;
+        if (vertices.Length == 1)
+            return vertices[0];
+        float target = t * total;
+        float acc = 0f;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float len = lengths[i];
+            if (acc + len >= target)
+                return len > 0f ? Vec3.Lerp(vertices[i], vertices[(i + 1) % vertices.Length], (target - acc) / len) : vertices[i];
+            acc += len;
+        }
+        return Vec3.Zero;
+    }
 }

@@ -58,6 +58,23 @@ public sealed class CannonFiringTests
     }
 
     [Fact]
+    public void A_rest_pose_changed_while_folded_is_turned_to_from_the_next_frame()
+    {
+        var (world, rig) = RigAtTimeTen();
+        rig.Cannon.EnableCannon(true);
+        rig.Cannon.EnableCannon(false);
+        world.Frames(25, 0.1f);
+        Assert.Equal(0f, Quat.Angle(Quat.Identity, rig.Horizontal.LocalRotation), 2);
+
+        rig.Cannon.disableHorizontalRotation = new Vec3(0f, 30f, 0f);
+        world.Frames(1, 0.1f);
+        // 90 degrees per second over a 0.1 s frame.
+        Assert.Equal(9f, Quat.Angle(Quat.Identity, rig.Horizontal.LocalRotation), 2);
+        world.Frames(3, 0.1f);
+        Assert.Equal(0f, Quat.Angle(Quat.Euler(0f, 30f, 0f), rig.Horizontal.LocalRotation), 2);
+    }
+
+    [Fact]
     public void Shots_fire_on_the_first_frame_after_each_cooldown_and_pass_through_shoot_in_that_frame()
     {
         var (world, rig) = RigAtTimeTen();

@@ -60,6 +60,20 @@ public class MathUtilsTests
         VecAssert.Near(expected, MathUtils.GetPointBetweenPoints(t, UnitSquare, loop), 1e-4f);
     }
 
+    /// <summary>The loop measured once gives the very points measured again for each fraction.</summary>
+    [Theory]
+    [InlineData(0.013f)]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    public void A_loop_measured_once_gives_the_same_points_to_the_bit(float step)
+    {
+        Vec3[] loop = [new(3.1f, 0.2f, -4.7f), new(3.1f, 0.2f, 4.9f), new(3.1f, 0.2f, 4.9f), new(-11.3f, 1.7f, 5.2f), new(-12f, 1.1f, -4.4f)];
+        Span<float> lengths = stackalloc float[loop.Length];
+        float total = MathUtils.LoopLengths(loop, lengths);
+        for (float t = -step; t <= 1f + step; t += step)
+            Assert.Equal(MathUtils.GetPointBetweenPoints(t, loop, true), MathUtils.PointOnLoop(t, loop, lengths, total));
+    }
+
     [Fact]
     public void PointHalfwayAlongASegment()
     {
