@@ -15,6 +15,8 @@ public sealed class NodePools : EngineSystem
     private readonly Dictionary<SceneNode, Queue<SceneNode>> pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneNode, string> cloneNames = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneNode, int> readyCounts = new(ReferenceEqualityComparer.Instance);
+    // Copies made of each kept template: its pool may come to hold every one of them at once.
+    private readonly Dictionary<SceneNode, int> copiesMade = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, FreshState> freshStates = new();
     private readonly List<SceneNode> gone = new();
     private bool sweepPending;
@@ -86,10 +88,12 @@ public sealed class NodePools : EngineSystem
         for (; queue.Count < count; made++)
         {
             SceneNode copy = World.CopyForPool(template);
+            NoteCopy(template);
             if (made == 0)
             {
                 copy = World.ReviveForPool(copy, template);
             }
+            PrepareKept(copy);
             copy.pooledFrom = template;
             copy.retiredAt = double.NegativeInfinity;
             queue.Enqueue(copy);
@@ -130,11 +134,26 @@ public sealed class NodePools : EngineSystem
             pools.Remove(template);
             cloneNames.Remove(template);
             readyCounts.Remove(template);
+            copiesMade.Remove(template);
         }
         gone.Clear();
     }
 
     internal string CloneName(SceneNode template) => cloneNames[template];
+
+    /// <summary>
+    /// A new copy of a kept template was made: its pool gets room for it now, while something is being spawned
+    /// anyway, rather than when the copy retires, in a frame that may spawn nothing.
+    /// </summary>
+    internal void NoteCopy(SceneNode template)
+    {
+        if (pools.TryGetValue(template, out Queue<SceneNode>? queue))
+        {
+            int copies = copiesMade.GetValueOrDefault(template) + 1;
+            copiesMade[template] = copies;
+            queue.EnsureCapacity(copies);
+        }
+    }
 
     internal FreshState FreshStateFor(Component c)
     {
@@ -196,6 +215,13 @@ public sealed class NodePools : EngineSystem
         keeper.partEdits ??= new List<PartEdit>();
         keeper.partEdits.Add(new PartEdit(part, parent, parent.children.IndexOf(part)));
         return true;
+    }
+
+    private static void PrepareKept(SceneNode node)
+    {
+        List<Component> comps = node.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].PrepareKept();
+        for (int i = 0; i < node.children.Count; i++) PrepareKept(node.children[i]);
     }
 
     /// <summary>A destroyed tree that no pool takes back: its components let go of what they kept for a next life.</summary>

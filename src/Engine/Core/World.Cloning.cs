@@ -65,6 +65,7 @@ public sealed partial class World
                 return revived;
             }
             SceneNode fresh = cloner.CloneTree(source, parent);
+            pools.NoteCopy(source);
             fresh.pooledFrom = source;
             return fresh;
         }

@@ -9,9 +9,10 @@ public sealed partial class World
     private readonly List<Component?> fixedUpdateList = new();
     private readonly List<Component?> updateList = new();
     private readonly List<Component?> lateUpdateList = new();
-    private readonly List<Component> pendingStarts = new();
+    // Room for a busy frame up front: a grown list is an array made in a frame that may spawn nothing.
+    private readonly List<Component> pendingStarts = new(256);
     private readonly List<Component> deferredCreation = new();
-    private readonly List<object> destroyQueue = new();
+    private readonly List<object> destroyQueue = new(256);
     private readonly Stack<List<SceneNode>> scratchNodeLists = new();
     private int enabledHoles;
     private int fixedUpdateHoles;
@@ -127,25 +128,31 @@ public sealed partial class World
         if (passDepth > 0) return;
         if (WorthClosing(enabledList, enabledHoles))
         {
-            Compact(enabledList, static (c, slot) => c.enabledSlot = slot);
+            Compact(enabledList, setEnabledSlot);
             enabledHoles = 0;
         }
         if (WorthClosing(fixedUpdateList, fixedUpdateHoles))
         {
-            Compact(fixedUpdateList, static (c, slot) => c.fixedUpdateSlot = slot);
+            Compact(fixedUpdateList, setFixedUpdateSlot);
             fixedUpdateHoles = 0;
         }
         if (WorthClosing(updateList, updateHoles))
         {
-            Compact(updateList, static (c, slot) => c.updateSlot = slot);
+            Compact(updateList, setUpdateSlot);
             updateHoles = 0;
         }
         if (WorthClosing(lateUpdateList, lateUpdateHoles))
         {
-            Compact(lateUpdateList, static (c, slot) => c.lateUpdateSlot = slot);
+            Compact(lateUpdateList, setLateUpdateSlot);
             lateUpdateHoles = 0;
         }
     }
+
+    // Made with the world, not at the first compaction (a frame in which something was switched off).
+    private readonly Action<Component, int> setEnabledSlot = static (c, slot) => c.enabledSlot = slot;
+    private readonly Action<Component, int> setFixedUpdateSlot = static (c, slot) => c.fixedUpdateSlot = slot;
+    private readonly Action<Component, int> setUpdateSlot = static (c, slot) => c.updateSlot = slot;
+    private readonly Action<Component, int> setLateUpdateSlot = static (c, slot) => c.lateUpdateSlot = slot;
 
     private static bool WorthClosing(List<Component?> list, int holes) => holes > 0 && holes * 4 >= list.Count;
 

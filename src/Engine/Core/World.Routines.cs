@@ -2,9 +2,11 @@ namespace CrownChase.Engine;
 
 public sealed partial class World
 {
-    private readonly List<TimedRoutine> routines = new();
-    private readonly List<DelayedCall> delayedCalls = new();
-    private readonly List<DelayedDestroy> delayedDestroys = new();
+    // Room for a busy scene up front: a grown list is an array made in a frame that may start nothing new.
+    private const int ReservedWaits = 256;
+    private readonly List<TimedRoutine> routines = new(ReservedWaits);
+    private readonly List<DelayedCall> delayedCalls = new(ReservedWaits);
+    private readonly List<DelayedDestroy> delayedDestroys = new(ReservedWaits);
     private int finishedRoutines;
     private int routinePassDepth;
 

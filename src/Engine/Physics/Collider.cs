@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace CrownChase.Engine.Physics;
 
@@ -76,6 +77,34 @@ public abstract class Collider : Component
     internal virtual Quat AxisRotation => Quat.Identity;
 
     internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
+
+    /// <summary>
+    /// A collider of a body in a pool copy gets a shape waiting for its first life, as if it had had one before: a
+    /// ball whose collider comes on once it has grown takes it then instead of making one. Its measures are never
+    /// taken as they are (the geometry it waits with matches none), so the first life refits it, places it and
+    /// numbers it anew as it would a new shape.
+    /// </summary>
+    internal override void PrepareKept()
+    {
+        if (ParkedShape != null || ParkedBody != null || !HasBodyAbove())
+        {
+            return;
+        }
+        ParkedShape = new ColliderShape(this, CreateShape(Node.LossyScale, out _), JVector.Zero, JMatrix.Identity, false);
+        ParkedGeometry = default;
+    }
+
+    private bool HasBodyAbove()
+    {
+        for (SceneNode? node = Node; node != null; node = node.Parent)
+        {
+            if (node.TryGetComponent(out PhysicsBody _))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Builds the Jitter shape for the node's current scale; axisRotation turns it into the node's axes.</summary>
     internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat axisRotation);

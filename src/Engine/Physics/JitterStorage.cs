@@ -1,6 +1,8 @@
 using System.Reflection;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
 namespace CrownChase.Engine.Physics;
@@ -19,12 +21,14 @@ namespace CrownChase.Engine.Physics;
 /// </summary>
 internal static class JitterStorage
 {
-    // The most seen at once in a run of twenty matches (a static road piece under 24 contacts, a car or ball among
+    // The most seen at once in a run of twenty matches (a static road piece under 26 contacts, a car or ball among
     // 17, a crowd of 27 bodies in one island, about a hundred contacts in the world), with room to spare.
     public const int StaticBodyContacts = 32;
     public const int MovingBodyContacts = 32;
     public const int IslandBodies = 32;
     public const int WorldContacts = 512;
+    // About 1,250 shapes at once in the same run.
+    public const int TreeShapes = 2048;
     // Islands kept in the pool: a step splits an island at most once per contact it drops, and bodies made between
     // two top-ups each take one.
     public const int SpareIslands = 64;
@@ -42,6 +46,13 @@ internal static class JitterStorage
     private static readonly FieldInfo? Arbiters = typeof(JitterWorld).GetField("arbiters", Own);
     private static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Own);
     private static readonly FieldInfo? HandleToIsland = typeof(JitterWorld).GetField("handleToIsland", Own);
+
+    // The broad phase's tree: its node array, its free node list, its set of shapes and its bag of moved ones.
+    private static readonly FieldInfo? TreeNodes = typeof(DynamicTree).GetField("nodes", Own);
+    private static readonly FieldInfo? TreeFreeNodes = typeof(DynamicTree).GetField("freeNodes", Own);
+    private static readonly FieldInfo? TreeProxies = typeof(DynamicTree).GetField("proxies", Own);
+    private static readonly FieldInfo? TreeProxyElements = TreeProxies?.FieldType.GetField("elements", Own);
+    private static readonly FieldInfo? TreeMovedProxies = typeof(DynamicTree).GetField("movedProxies", Own);
 
     // Lists the world fills afresh each step, and bags it fills from the contact search.
     private static readonly FieldInfo?[] WorldLists =
@@ -85,6 +96,10 @@ internal static class JitterStorage
             yield return ("World.arbiterPool", ArbiterPool?.FieldType == typeof(Stack<Arbiter>));
             yield return ("World.arbiters.dictionaries", ArbiterShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]));
             yield return ("World.handleToIsland", HandleToIsland?.FieldType == typeof(Dictionary<int, int>));
+            yield return ("DynamicTree.nodes", TreeNodes?.FieldType == typeof(DynamicTree.Node[]));
+            yield return ("DynamicTree.freeNodes", TreeFreeNodes?.FieldType == typeof(Stack<int>));
+            yield return ("DynamicTree.proxies.elements", TreeProxyElements?.FieldType == typeof(IDynamicTreeProxy[]));
+            yield return ("DynamicTree.movedProxies", TreeMovedProxies != null && BagOrListCapacity(TreeMovedProxies.FieldType) != null);
             foreach (FieldInfo? list in WorldLists)
                 yield return ("World list " + list?.Name, list != null && BagOrListCapacity(list.FieldType) != null);
             foreach (FieldInfo? bag in WorldBags)
@@ -188,7 +203,37 @@ internal static class JitterStorage
             else
                 field.SetValue(null, new List<RigidBody>(WorldContacts));
         }
+        ReserveTree(sim.DynamicTree);
         TopUpIslands(sim);
+        // Jitter's contact test keeps its solver per thread, made at the first test: in a race that is the first
+        // time a car's body (not its wheels) meets something.
+        var probe = new SphereShape(1f);
+        NarrowPhase.MprEpa(probe, probe, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, JVector.UnitX,
+            out _, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// Room in the broad phase's tree for <see cref="TreeShapes"/> shapes: its arrays double when a shape is added to
+    /// a full one (a ball's collider switched on) and its list of free nodes when many shapes leave at once (a road
+    /// segment going back to its pool).
+    /// </summary>
+    private static void ReserveTree(DynamicTree tree)
+    {
+        // A tree of n shapes uses 2n - 1 nodes.
+        int nodes = 2 * TreeShapes;
+        if (TreeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
+        {
+            Array.Resize(ref nodeArray, nodes);
+            TreeNodes.SetValue(tree, nodeArray);
+        }
+        (TreeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
+        if (TreeProxies?.GetValue(tree) is { } proxies && TreeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
+            && elements.Length < TreeShapes)
+        {
+            Array.Resize(ref elements, TreeShapes);
+            TreeProxyElements.SetValue(proxies, elements);
+        }
+        ReserveListOrBag(TreeMovedProxies?.GetValue(tree), TreeShapes);
     }
 
     private static void ReserveListOrBag(object? storage, int capacity)

@@ -48,6 +48,26 @@ internal sealed class PairTable
     }
 
     /// <summary>
+    /// Keeps room for <paramref name="pairs"/> pairs from now on, and makes it now if the table is smaller: a
+    /// crowd that first gathers in a race would otherwise have Jitter grow the table (a fresh 128 KB array, cut
+    /// back at the next step) in a frame that spawns nothing. Call between steps only.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        peakPairs = Math.Max(peakPairs, pairs);
+        if (ResizeMethod == null)
+        {
+            return;
+        }
+        int wanted = SlotsFor(2 * peakPairs);
+        if (tree.HashSetInfo.TotalSize < wanted && PairsField!.GetValue(tree) is { } table)
+        {
+            resizeArgument[0] = wanted;
+            ResizeMethod.Invoke(table, resizeArgument);
+        }
+    }
+
+    /// <summary>
     /// Shrinks the table to the room the most pairs held so far need; call between steps only. Sizing for the peak
     /// rather than for the pairs of the moment keeps a crowded start from making Jitter grow the table (a fresh
     /// 128 KB array) again and again.

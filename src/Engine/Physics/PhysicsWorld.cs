@@ -19,15 +19,17 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
     // The layer matrix as the broad phase's pairs last saw it.
     private int matrixVersion;
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> staticColliders = new();
-    private readonly List<WheelSuspension> wheels = new();
+    // Room for a busy scene's bodies, colliders and wheels up front: a collider switched on in a frame that spawns
+    // nothing (a ball done growing) grows no list.
+    private readonly List<PhysicsBody> bodies = new(JitterStorage.WorldContacts);
+    private readonly List<Collider> colliders = new(JitterStorage.TreeShapes);
+    private readonly List<Collider> staticColliders = new(JitterStorage.TreeShapes);
+    private readonly List<WheelSuspension> wheels = new(JitterStorage.WorldContacts);
     // Each wheel's mount and up for the step, read from its node once and shared by its ray and its forces.
     private Vec3[] wheelMounts = new Vec3[4];
     private Vec3[] wheelUps = new Vec3[4];
     private RaycastHit[] wheelHits = new RaycastHit[4];
-    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new(JitterStorage.TreeShapes);
     // Room for a crowded race up front: grown lists are arrays made in a step that may spawn nothing.
     private const int ReservedPairs = 256;
     private readonly List<ContactRecord> contacts = new(ReservedPairs);
@@ -111,6 +113,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
     public int ContactPairCount => sim.RawData.ActiveContacts.Length;
+
+    /// <summary>
+    /// Room in the broad phase for this many shape pairs near each other at once (a scene's biggest crowd), made now,
+    /// while the scene loads, rather than in the step that first meets that many.
+    /// </summary>
+    public void ReserveBroadPhasePairs(int pairs) => pairTable.Reserve(pairs);
 
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
@@ -1143,9 +1151,11 @@ public sealed class PhysicsWorld : EngineSystem
     private static int ByShapeIds(ContactRecord a, ContactRecord b) =>
         a.ShapeId1 != b.ShapeId1 ? a.ShapeId1.CompareTo(b.ShapeId1) : a.ShapeId2.CompareTo(b.ShapeId2);
 
-    // The one Collision every delivery fills, and a contact point array for each point count met so far.
+    // The one Collision every delivery fills.
     private readonly Collision heard = new(null!, null!, null, null!, [], Vec3.Zero);
-    private readonly List<ContactPoint[]> contactArrays = new();
+    // A contact point array for each point count a contact can have (Jitter keeps up to four), made with the world;
+    // ContactsFor adds one should a contact ever bring more.
+    private readonly List<ContactPoint[]> contactArrays = [[], new ContactPoint[1], new ContactPoint[2], new ContactPoint[3], new ContactPoint[4]];
 
     private void DeliverContacts()
     {

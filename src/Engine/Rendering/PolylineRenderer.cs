@@ -54,9 +54,6 @@ public sealed class PolylineRenderer : Component
 
     public ColorRGBA ColorAt(float t) => ColorRGBA.Lerp(StartColor, EndColor, t);
 
-    // A clone shares the list reference it was copied from; give every live line its own.
-    protected override void Awake() => Points = new List<Vec3>(Points);
-
     protected override void OnEnable() => World.GetSystem<RenderRegistry>().Add(this);
 
     protected override void OnDisable() => World.GetSystem<RenderRegistry>().Remove(this);

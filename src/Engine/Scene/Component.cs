@@ -36,6 +36,15 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>
+    /// The component's node is a copy made for a pool ahead of need, behind a loading screen: make now the storage
+    /// for a next life (<see cref="PoolStorageAttribute"/>) that its first life would otherwise make, in a frame that
+    /// may spawn nothing.
+    /// </summary>
+    internal virtual void PrepareKept()
+    {
+    }
+
     /// <summary>Back to a component that was never woken (a pooled clone handed out again).</summary>
     internal void ResetLifecycle()
     {

@@ -18,10 +18,14 @@ public sealed class GameRumble : Component
     public float crownStrength = 0.6f;
     public float crownSeconds = 0.3f;
 
+    private Rumble? rumble;
     private CarBehaviour? watched;
     private float lastHealth;
     private bool wasKing;
     private bool wasWreck;
+
+    // The world's rumble queue is made on first use; made here, with the scene, not in the first frame a match races.
+    protected override void Awake() => rumble = World.GetSystem<Rumble>();
 
     protected override void Update()
     {
@@ -43,7 +47,7 @@ public sealed class GameRumble : Component
             return;
         }
 
-        Rumble rumble = World.GetSystem<Rumble>();
+        rumble ??= World.GetSystem<Rumble>();
         if (wreck && !wasWreck)
             rumble.Request(explosionStrength, explosionSeconds);
         else if (car.health < lastHealth)

@@ -1,4 +1,5 @@
 using CrownChase.Engine;
+using CrownChase.Engine.Physics;
 using CrownChase.Game.Content.DevTools;
 using CrownChase.Game.Content.Drive;
 using CrownChase.Game.Content.Match;
@@ -53,5 +54,9 @@ public static class GameScenes
         // Behind the loading screen: the first match takes its cars, balls, effects, pads and road from the pools
         // instead of copying them while it runs.
         world.Pools.FillAll();
+        // A match's field among the road's pieces has been seen at about 1,200 shape pairs at once.
+        world.GetSystem<PhysicsWorld>().ReserveBroadPhasePairs(MatchBroadPhasePairs);
     }
+
+    private const int MatchBroadPhasePairs = 1600;
 }

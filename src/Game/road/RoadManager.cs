@@ -30,9 +30,12 @@ public sealed class RoadManager : Component
     public IRoadCarSource? carSource;
 
     private List<RoadNode>? nodes;
-    private List<Component>? bullets;
+    // Made with the road, with room for the balls of a busy match: the lists are kept across matches, and a list
+    // made or grown when a ball registers is an array made in a frame that may spawn nothing.
+    private const int ReservedBalls = 64;
+    private List<Component>? bullets = new(ReservedBalls);
     // Balls still growing: no hazard yet, so the prop search must not see them, but the clean-up must take them.
-    private List<Component>? launchedBullets;
+    private List<Component>? launchedBullets = new(ReservedBalls);
     private GameData? loadedData;
 
     /// <summary>Hands out the road manager of <paramref name="world"/>; false when there is none.</summary>
@@ -86,7 +89,7 @@ public sealed class RoadManager : Component
 
     public void RegisterBullet(Component b, bool toRegister)
     {
-        bullets ??= new List<Component>();
+        bullets ??= new List<Component>(ReservedBalls);
         if (toRegister)
         {
             if (!bullets.Contains(b))
@@ -101,7 +104,7 @@ public sealed class RoadManager : Component
     /// <summary>Keeps track of a ball from its launch until it turns solid, so that the clean-up takes it too.</summary>
     public void RegisterLaunchedBullet(Component b, bool toRegister)
     {
-        launchedBullets ??= new List<Component>();
+        launchedBullets ??= new List<Component>(ReservedBalls);
         if (toRegister)
         {
             if (!launchedBullets.Contains(b))

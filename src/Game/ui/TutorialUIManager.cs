@@ -22,21 +22,17 @@ public sealed class TutorialUIManager : Component
     /// <summary>Shows or hides a hint; <paramref name="index"/> -1 keeps the current one.</summary>
     public void SetTutorial(bool state, int index)
     {
-        // A newer hint replaces the old one's hide timer.
-        StopAllRoutines();
-        if (state)
-            StartRoutine(ShownDuration(index));
+        // A newer hint replaces the old one's hide timer. The timer is a delayed call: a hint shown while racing (the
+        // king's, at every lead the player takes) makes no routine.
+        CancelInvoke(nameof(HideHint));
+        // An id without a duration is a caller error; such a hint stays until it is hidden.
+        if (state && index >= 0 && index < shownDuration.Length)
+            Invoke(nameof(HideHint), shownDuration[index]);
         if (index != -1)
             anim?.SetInteger(IdParameter, index);
         anim?.SetBool(EnableParameter, state);
     }
 
-    internal IEnumerator<RoutineWait> ShownDuration(int index)
-    {
-        // An id without a duration is a caller error; such a hint stays until it is hidden.
-        if (index < 0 || index >= shownDuration.Length)
-            yield break;
-        yield return RoutineWait.Seconds(shownDuration[index]);
-        SetTutorial(false, -1);
-    }
+    /// <summary>The shown hint's time is up.</summary>
+    public void HideHint() => SetTutorial(false, -1);
 }

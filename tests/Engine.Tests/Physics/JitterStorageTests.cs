@@ -115,6 +115,64 @@ public sealed class JitterStorageTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_road_of_pooled_pieces_going_back_to_its_pool_at_once_allocates_nothing()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        SceneNode template = world.CreateTemplate("Piece");
+        template.AddComponent<BoxCollider>().Size = new Vec3(2f, 1f, 2f);
+        Assert.True(world.Pools.Keep(template));
+        // More pieces than the pool's queue and the tree's list of free nodes start with room for.
+        var pieces = new List<SceneNode>();
+        for (int i = 0; i < 201; i++)
+            pieces.Add(world.Clone(template, new Vec3(i * 2f, -0.5f, 0f), Quat.Identity));
+        world.Tick(Step);
+        Assert.True(physics.Raycast(new Vec3(300f, 5f, 0f), Vec3.Down, out _, 10f));
+        // One goes first on its own: what only the first piece ever to leave does is not what this is about.
+        world.Destroy(pieces[^1]);
+        pieces.RemoveAt(pieces.Count - 1);
+        world.Tick(Step);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (SceneNode piece in pieces)
+            world.Destroy(piece);
+        world.Tick(Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(pieces.Count + 1, world.Pools.WaitingFor(template));
+        Assert.False(physics.Raycast(new Vec3(300f, 5f, 0f), Vec3.Down, out _, 10f));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_ball_from_a_pool_filled_ahead_switches_its_collider_on_without_making_a_shape()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        SceneNode template = world.CreateTemplate("Ball");
+        SphereCollider templateCollider = template.AddComponent<SphereCollider>();
+        templateCollider.Enabled = false;
+        template.AddComponent<PhysicsBody>().UseGravity = false;
+        Assert.True(world.Pools.Keep(template, ready: 2));
+        world.Pools.FillAll();
+        // Spawned small, with its collider off, as a ball that grows before it is a hazard.
+        SceneNode ball = world.Clone(template, new Vec3(0f, 3f, 0f), Quat.Identity);
+        world.Tick(Step);
+        Assert.False(physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out _, 20f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ball.SetUniformScale(2f);
+        ball.GetComponent<SphereCollider>()!.Enabled = true;
+        world.Tick(Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // In the simulation at its grown size: radius 1 about y = 3.
+        Assert.True(physics.Raycast(new Vec3(0f, 10f, 0f), Vec3.Down, out RaycastHit hit, 20f));
+        Assert.Equal(4f, hit.Point.Y, 3);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(1f, 2f)]
     [InlineData(2f, 0.6f)]

@@ -40,6 +40,27 @@ public sealed class PairTableTests
         AssertResting(second);
     }
 
+    [Fact]
+    public void Room_reserved_for_a_crowd_is_made_at_once_and_kept_through_quiet_steps_and_the_crowd()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor(size: 4f);
+        scene.Ball(new Vec3(0f, 1f, 0f), name: "Lone");
+        scene.Steps(2);
+        int reserved = PairTable.SlotsFor(2 * 700);
+
+        scene.Physics.ReserveBroadPhasePairs(700);
+        Assert.Equal(reserved, scene.Physics.BroadPhasePairSlots);
+        scene.Steps(5);
+        Assert.Equal(reserved, scene.Physics.BroadPhasePairSlots);
+
+        // Some 400 pairs: neither Jitter's growth nor the trim touches the table.
+        List<PhysicsBody> crowd = Crowd(scene, 20, 0f);
+        scene.Seconds(1.5f);
+        Assert.Equal(reserved, scene.Physics.BroadPhasePairSlots);
+        AssertResting(crowd);
+    }
+
     /// <summary>size × size static pads in a grid far apart, a ball dropped onto each.</summary>
     private static List<PhysicsBody> Crowd(PhysicsScene scene, int size, float x0)
     {

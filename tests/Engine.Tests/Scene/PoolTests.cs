@@ -372,4 +372,44 @@ public class PoolTests
         Assert.Same(second, new NodeRef(second).Node);
         Assert.False(default(NodeRef).IsAlive);
     }
+
+    [Fact]
+    public void A_pooled_line_shown_again_keeps_its_room_and_its_own_points()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        world.Pools.MinimumRest = 0f;
+        SceneNode template = world.CreateTemplate("Aim");
+        // Hidden until its owner needs it, as a cannon's outline is until its car takes the crown.
+        SceneNode lineNode = world.CreateNode("Outline", template);
+        lineNode.AddComponent<PolylineRenderer>();
+        lineNode.SetActive(false);
+        Assert.True(world.Pools.Keep(template));
+
+        PolylineRenderer Show(SceneNode clone)
+        {
+            SceneNode outline = clone.FindChild("Outline")!;
+            outline.SetActive(true);
+            PolylineRenderer line = outline.GetComponent<PolylineRenderer>()!;
+            line.Points.Clear();
+            for (int i = 0; i < 40; i++)
+                line.Points.Add(new Vec3(i, 0f, 0f));
+            return line;
+        }
+
+        SceneNode first = world.Clone(template);
+        Show(first);
+        world.Tick(Frame);
+        world.Destroy(first);
+        world.Tick(Frame);
+        SceneNode second = world.Clone(template);
+        world.Tick(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PolylineRenderer shown = Show(second);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, second);
+        Assert.Equal(40, shown.Points.Count);
+        Assert.Empty(lineNode.GetComponent<PolylineRenderer>()!.Points);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -56,4 +56,23 @@ public sealed class TutorialTests
         w.Tick();
         Assert.Equal([true, false], pages.pages.Select(p => p.ActiveSelf));
     }
+
+    [Fact]
+    public void Showing_a_hint_again_while_racing_allocates_nothing()
+    {
+        var w = new InterfaceWorld();
+        TutorialUIManager tutorial = w.Ui.tutorialUIManager!;
+        tutorial.SetTutorial(true, 1);
+        w.Tick();
+        tutorial.SetTutorial(false, -1);
+        w.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tutorial.SetTutorial(true, 1);
+        w.Tick();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(tutorial.anim!.GetBool("Enable"));
+        Assert.Equal(0, allocated);
+    }
 }
