@@ -52,6 +52,7 @@ public sealed class MatchScenario : IScenario
     public ScenarioReport Run(RunnerOptions options)
     {
         var wall = Stopwatch.StartNew();
+        WarmStart warmStart = WarmStart.Begin(options);
         using HeadlessSession current = session = HeadlessSession.Start(options);
         World world = session.World;
         var pointer = new ScriptedDrags(options.Seed, world.Screen.Width, world.Screen.Height);
@@ -77,6 +78,7 @@ public sealed class MatchScenario : IScenario
         GameManager? game = null;
         int? goldAtStart = null;
         int? levelAtStart = null;
+        int warmUpFrames = 0;
         try
         {
             GameScenes.Boot(world);
@@ -92,6 +94,7 @@ public sealed class MatchScenario : IScenario
             RacingStepCounter counter = world.CreateNode("Racing Step Counter").AddComponent<RacingStepCounter>();
             counter.match = match;
 
+            warmUpFrames = warmStart.Wait();
             compiledBeforeFirstMatch = JitInfo.GetCompiledMethodCount(currentThread: true);
             secondsBeforeFirstMatch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             for (int m = 0; m < options.Matches; m++)
@@ -118,7 +121,7 @@ public sealed class MatchScenario : IScenario
             report.Succeeded = false;
         }
 
-        report.Add("goldAtStart", goldAtStart).Add("levelAtStart", levelAtStart)
+        report.Add("warmUpRacingFrames", warmUpFrames).Add("goldAtStart", goldAtStart).Add("levelAtStart", levelAtStart)
             .Add("offlineRewardLogged", world.Log.Lines.Any(line => line.Text.StartsWith("Offline Reward => ", StringComparison.Ordinal)))
             .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level);
         return Finish(report, world, wall, matches, errors, errorTexts, pointer);

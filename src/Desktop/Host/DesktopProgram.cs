@@ -40,6 +40,10 @@ internal static class DesktopProgram
         using var host = new DesktopHost(world, options);
         if (options.Autoplay) world.InputSource = new AutoPlayer(world, AutoplaySeed);
         OpenFirstScene(world.Scenes, options.Scene);
+        // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
+        // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
+        if (options.Scene == null)
+            _ = WarmUpMatch.Start(options.DataRoot);
         try
         {
             host.Run();
