@@ -110,6 +110,16 @@ public sealed class AudioSystemTests
         world.Audio.Play("shot");
         world.Audio.Play("missing");
         world.Audio.SetLoop("tune", 0.4f);
+        // A game's handful of sounds, each heard for the first time: the tallies have room for them all.
+        string[] names = Enumerable.Range(0, 40).Select(i => "sound " + i).ToArray();
+        long firstBefore = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string name in names)
+        {
+            world.Audio.Play(name);
+            world.Audio.SetLoop(name, 0.5f);
+        }
+        long firstAllocated = GC.GetAllocatedBytesForCurrentThread() - firstBefore;
+        Assert.Equal(0, firstAllocated);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
