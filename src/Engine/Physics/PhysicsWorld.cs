@@ -38,7 +38,6 @@ public sealed class PhysicsWorld : EngineSystem
     private static readonly Comparison<Arbiter> ByShapePairOrder = ByShapePair;
     private readonly List<Component> receivers = new();
     private const float RaySlack = 1e-3f;
-    private readonly List<IDynamicTreeProxy> rayCandidates = new(ReservedPairs);
     private readonly List<ColliderShape> rayShapes = new(ReservedPairs);
     // The shapes' boxes grown by the slack, once per batch rather than once per ray.
     private JBoundingBox[] rayBoxes = new JBoundingBox[ReservedPairs];
@@ -48,6 +47,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Action<Arbiter> onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TreeRay treeRay = new();
+    private readonly TreeBoxQuery boxQuery = new();
     private int rayMask;
     private PhysicsBody? rayIgnore;
     private bool topologyDirty;
@@ -181,20 +181,11 @@ public sealed class PhysicsWorld : EngineSystem
             min = Vec3.Min(min, Vec3.Min(origins[i], origins[i] + reach));
             max = Vec3.Max(max, Vec3.Max(origins[i], origins[i] + reach));
         }
-        rayCandidates.Clear();
         rayShapes.Clear();
-        sim.DynamicTree.Query(rayCandidates, new JBoundingBox(min.ToJ(), max.ToJ()));
         rayMask = layerMask;
         rayIgnore = ignoreBody;
-        for (int i = 0; i < rayCandidates.Count; i++)
-        {
-            if (AcceptForRay(rayCandidates[i]))
-            {
-                rayShapes.Add((ColliderShape)rayCandidates[i]);
-            }
-        }
+        boxQuery.Collect(sim.DynamicTree, new JBoundingBox(min.ToJ(), max.ToJ()), rayFilter, rayShapes);
         rayIgnore = null;
-        rayCandidates.Clear();
         if (rayBoxes.Length < rayShapes.Count)
         {
             rayBoxes = new JBoundingBox[rayShapes.Count * 2];

@@ -35,15 +35,33 @@ public sealed class JitterStorageTests
     [Fact]
     public void Balls_crossing_untouched_ground_and_piling_up_and_parting_allocate_nothing()
     {
+        // Once in a world of its own first: what this thread sets up the first time it steps any world (Jitter keeps
+        // some search storage per thread) is not what this is about. The second world starts as untouched.
+        Crowd();
+        (long allocated, float tightest, float leastMoved) = Crowd();
+
+        // The ring closed into one crowd (24 balls side by side go round a circle of about 3.8) and every ball
+        // crossed many pads.
+        Assert.InRange(tightest, 0f, 5f);
+        Assert.True(leastMoved > 6f, $"a ball moved only {leastMoved}");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Ground of many pads none of which has been touched yet, and a ring of balls rolling into one another in the
+    /// middle: one crowd, then scattered again, each ball meeting new pads all the way. What the steps after the
+    /// first allocated, how far from the middle the outermost ball was when the ring was tightest, and the shortest
+    /// way a ball went.
+    /// </summary>
+    private static (long Allocated, float Tightest, float LeastMoved) Crowd()
+    {
         var scene = new PhysicsScene();
-        // Ground of many pads none of which has been touched yet: each ball meets new ones all the way.
         const float pad = 2f;
         for (int i = -8; i < 8; i++)
         {
             for (int k = -8; k < 8; k++)
                 scene.StaticBox(new Vec3((i + 0.5f) * pad, -0.5f, (k + 0.5f) * pad), new Vec3(pad, 1f, pad), "Pad");
         }
-        // A ring of balls rolling into one another in the middle: one crowd, then scattered again.
         var balls = new List<PhysicsBody>();
         const int count = 24;
         for (int n = 0; n < count; n++)
@@ -57,7 +75,6 @@ public sealed class JitterStorageTests
         Vec3[] starts = balls.Select(b => b.Node.Position).ToArray();
         scene.Steps(1);
 
-        // How far from the middle the outermost ball was when the ring was tightest.
         float tightest = float.MaxValue;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int s = 0; s < 200; s++)
@@ -70,11 +87,10 @@ public sealed class JitterStorageTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The ring closed into one crowd (24 balls side by side go round a circle of about 3.8) and the balls
-        // crossed many pads.
-        Assert.InRange(tightest, 0f, 5f);
-        Assert.All(balls, b => Assert.True(Vec3.Distance(b.Node.Position, starts[balls.IndexOf(b)]) > 3f * pad));
-        Assert.Equal(0, allocated);
+        float leastMoved = float.MaxValue;
+        for (int n = 0; n < count; n++)
+            leastMoved = MathF.Min(leastMoved, Vec3.Distance(balls[n].Node.Position, starts[n]));
+        return (allocated, tightest, leastMoved);
     }
 
     [Fact]
