@@ -7,6 +7,7 @@ namespace CrownChase.Engine.Tests.Physics;
 /// A race's contacts come and go, crowds of bodies meet and part, balls come back from their pools at new sizes:
 /// once the bodies are made, none of that allocates.
 /// </summary>
+[Collection(AllocationChecks.Name)]
 public sealed class JitterStorageTests
 {
     private const float Step = 1f / 50f;
