@@ -34,6 +34,16 @@ public sealed class DebugLog
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// Makes the line these parts say (as <see cref="Info(string, string, string?, string?)"/> and
+    /// <see cref="Warning(string, string, string?, string?)"/> put it together) without saying it, so that saying it
+    /// later makes no new string: a line about a car, prepared when the car is made, costs nothing in a race.
+    /// </summary>
+    public void Prepare(string a, string b, string? c = null, string? d = null) => texts.Of(a, b, c, d);
+
+    /// <summary>Makes the line with a number in it that <see cref="Info(string, string, int, string)"/> would say.</summary>
+    public void Prepare(string a, string b, int number, string c) => texts.Of(a, b, number, c);
+
     public void Clear() => lines.Clear();
 
     /// <summary>True when some kept line has this level and exactly this text.</summary>

@@ -9,7 +9,8 @@ internal sealed class DebugLogTexts
 {
     private const int Capacity = 1024;
 
-    private readonly Dictionary<Key, string> texts = new();
+    // Its full room up front: a line said for the first time grows no table.
+    private readonly Dictionary<Key, string> texts = new(Capacity);
 
     public string Of(string a, string b, string? c = null, string? d = null) => Of(new Key(a, b, c, d, 0, false));
 

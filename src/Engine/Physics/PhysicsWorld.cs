@@ -286,7 +286,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         for (; node != null; node = node.Parent)
         {
-            if (node.TryGetComponent(out PhysicsBody body) && body.Rigid != null)
+            // Every body in the simulation is counted on its node; the component lookup is for nodes that have one.
+            if (node.bodyParts != 0 && node.TryGetComponent(out PhysicsBody body) && body.Rigid != null)
             {
                 return body;
             }
@@ -320,6 +321,7 @@ public sealed class PhysicsWorld : EngineSystem
         rigid.Tag = body;
         bodies.Add(body);
         body.Node.physicsParts++;
+        body.Node.bodyParts++;
         body.Created(rigid);
         if (parked != null)
         {
@@ -358,6 +360,7 @@ public sealed class PhysicsWorld : EngineSystem
         ParkBody(body, rigid);
         bodies.Remove(body);
         body.Node.physicsParts--;
+        body.Node.bodyParts--;
         body.Removed();
         topologyDirty = true;
         wheelsDirty = true;

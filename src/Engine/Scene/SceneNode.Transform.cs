@@ -28,6 +28,9 @@ public sealed partial class SceneNode
     /// <summary>Of those, the static colliders (with no body to move them).</summary>
     internal int staticParts;
 
+    /// <summary>Of those, the bodies: a node without one owns no collider, and a collider's search for its body skips it.</summary>
+    internal int bodyParts;
+
     /// <summary>
     /// Changes whenever this node's world pose changes, including through an ancestor. Reading it brings the
     /// cached pose up to date, so two equal readings mean the pose did not change in between.

@@ -31,10 +31,16 @@ public partial class CarBehaviour
             return;
         health -= amount;
         World.Audio.PlayAt(GameSounds.Hit, Node.Position);
-        World.Log.Info(Node.Name, " take ", amount, " damage");
+        World.Log.Info(Node.Name, TakeLine, amount, DamageLine);
         if (health <= 0f)
             Die();
     }
+
+    private const string TakeLine = " take ";
+    private const string DamageLine = " damage";
+
+    /// <summary>Makes the line of this car taking the given damage ahead of the hit (see <see cref="DebugLog.Prepare(string, string, string?, string?)"/>).</summary>
+    public void PrepareDamageLine(int amount) => World.Log.Prepare(Node.Name, TakeLine, amount, DamageLine);
 
     public void SetLightPillar(bool state)
     {

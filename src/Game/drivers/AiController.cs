@@ -106,13 +106,26 @@ public sealed class AiController : CarController
         return row is not null;
     }
 
+    private const string LevelLine = " is level: ";
+    private const string WeakestLevel = "Dumb";
+
     private void LogLevel(int level)
     {
         string carName = car.IsAlive() ? car!.Node.Name : Node.Name;
         if (level == 0)
-            World.Log.Warning(carName, " is level: ", "Dumb");
+            World.Log.Warning(carName, LevelLine, WeakestLevel);
         else
-            World.Log.Warning(carName, " is level: ", level, "");
+            World.Log.Warning(carName, LevelLine, level, "");
+    }
+
+    /// <summary>
+    /// The line of the drop to the weakest level names the car: made when the driver gets its car, the drop (when the
+    /// player takes the lead, mid-race) says it without a new string.
+    /// </summary>
+    public void PrepareLevelLines()
+    {
+        if (car.IsAlive())
+            World.Log.Prepare(car!.Node.Name, LevelLine, WeakestLevel);
     }
 
     private void StopLevelUp()

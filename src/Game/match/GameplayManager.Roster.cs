@@ -256,6 +256,7 @@ public sealed partial class GameplayManager
         p.SetCarColor();
         driver.SetCarModel(c);
         SetCarStatus(c, driver.isAI);
+        (driver as AiController)?.PrepareLevelLines();
     }
 
     private void RenewAvailablePlayerColors()

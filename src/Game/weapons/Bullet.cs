@@ -2,6 +2,7 @@ using CrownChase.Engine;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
+using CrownChase.Game.Match;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
 using CrownChase.Game.App;
@@ -52,6 +53,7 @@ public class Bullet : Component
         IsSolid = false;
         Node.SetUniformScale(StartScale);
         RandomizeShape();
+        PrepareHitLines();
         RegisterLaunched(true);
         StartRoutine(Behaviour());
     }
@@ -59,6 +61,25 @@ public class Bullet : Component
     protected override void OnDisable() => Unregister();
 
     protected override void OnDestroy() => Unregister();
+
+    private const string HitLine = "Ball Collider with car: ";
+
+    // The lines of this ball hitting a car name the car: made while the ball is spawned, a first hit on a car (mid-race)
+    // says them without a new string.
+    private void PrepareHitLines()
+    {
+        GameplayManager? match = null;
+        if (!GameplayManager.Instance(ref match, World))
+            return;
+        List<CarBehaviour> cars = match!.cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            if (!cars[i].IsAlive())
+                continue;
+            World.Log.Prepare(HitLine, cars[i].Node.Name);
+            cars[i].PrepareDamageLine(damage);
+        }
+    }
 
     public void ShootAt(Vec3 velocity)
     {
@@ -121,7 +142,7 @@ public class Bullet : Component
                     World.GetSystem<CombatCounters>().CountBulletHit();
                     car.TakeDamage(damage, false);
                 }
-                World.Log.Info("Ball Collider with car: ", other.Name);
+                World.Log.Info(HitLine, other.Name);
                 break;
             case "Untagged":
                 if (collision.RelativeVelocity.Magnitude > 1f)

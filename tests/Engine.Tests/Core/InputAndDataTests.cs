@@ -126,6 +126,31 @@ public class InputAndDataTests
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_line_is_said_later_without_a_new_string(bool withNumber)
+    {
+        var log = new DebugLog();
+        // A name made at run time, as a car's is: the line is found by its parts' text, not by the same objects.
+        string name = string.Concat("Car", " - AI");
+        if (withNumber)
+            log.Prepare(name, " take ", 25, " damage");
+        else
+            log.Prepare("Ball Collider with car: ", name);
+        string again = string.Concat("Car", " - AI");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (withNumber)
+            log.Info(again, " take ", 25, " damage");
+        else
+            log.Info("Ball Collider with car: ", again);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(withNumber ? "Car - AI take 25 damage" : "Ball Collider with car: Car - AI", log.Lines[^1].Text);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void CallbackErrorsAreLoggedAndTheLoopGoesOn()
     {

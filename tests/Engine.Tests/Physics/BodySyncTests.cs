@@ -117,6 +117,36 @@ public class BodySyncTests
     }
 
     [Fact]
+    public void A_part_belongs_to_the_nearest_body_above_it_as_bodies_come_and_go()
+    {
+        SceneNode top = scene.World.CreateNode("Top");
+        PhysicsBody topBody = top.AddComponent<PhysicsBody>();
+        topBody.UseGravity = false;
+        SceneNode middle = scene.World.CreateNode("Middle", top);
+        SceneNode part = scene.World.CreateNode("Part", middle);
+        var box = part.AddComponent<BoxCollider>();
+        scene.Seconds(0.1f);
+        Assert.Same(topBody, box.AttachedBody);
+
+        PhysicsBody middleBody = middle.AddComponent<PhysicsBody>();
+        middleBody.UseGravity = false;
+        scene.Seconds(0.1f);
+        Assert.Same(middleBody, box.AttachedBody);
+
+        middleBody.Enabled = false;
+        scene.Seconds(0.1f);
+        Assert.Same(topBody, box.AttachedBody);
+
+        scene.World.DestroyImmediate(topBody);
+        scene.Seconds(0.1f);
+        Assert.Null(box.AttachedBody);
+
+        middleBody.Enabled = true;
+        scene.Seconds(0.1f);
+        Assert.Same(middleBody, box.AttachedBody);
+    }
+
+    [Fact]
     public void BodyUnderAnotherBodyMovesOnlyByItsOwnSimulation()
     {
         SceneNode parentNode = scene.World.CreateNode("Parent");
