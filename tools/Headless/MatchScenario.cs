@@ -45,6 +45,8 @@ public sealed class MatchScenario : IScenario
     // each match; and the time from the process start to that press.
     private long compiledBeforeFirstMatch;
     private readonly List<long> compiledInMatch = [];
+    private double jitMsBeforeFirstMatch;
+    private double jitMsInFirstMatch;
     private double secondsBeforeFirstMatch;
 
     public string Name => "match";
@@ -96,6 +98,7 @@ public sealed class MatchScenario : IScenario
 
             warmUpFrames = warmStart.Wait();
             compiledBeforeFirstMatch = JitInfo.GetCompiledMethodCount(currentThread: true);
+            jitMsBeforeFirstMatch = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
             secondsBeforeFirstMatch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             for (int m = 0; m < options.Matches; m++)
             {
@@ -103,6 +106,8 @@ public sealed class MatchScenario : IScenario
                 long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
                 JsonObject? played = PlayOne(world, match!, game, counter);
                 compiledInMatch.Add(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
+                if (m == 0)
+                    jitMsInFirstMatch = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jitMsBeforeFirstMatch;
                 if (played is null)
                 {
                     report.Succeeded = false;
@@ -353,6 +358,8 @@ public sealed class MatchScenario : IScenario
             .Add("methodsCompiledBeforeFirstMatch", compiledBeforeFirstMatch)
             .Add("methodsCompiledInFirstMatch", compiledInMatch.Count > 0 ? compiledInMatch[0] : 0)
             .Add("methodsCompiledPerLaterMatch", compiledInMatch.Count > 1 ? Math.Round(compiledInMatch.Skip(1).Average(), 1) : 0)
+            .Add("jitMillisecondsBeforeFirstMatch", Math.Round(jitMsBeforeFirstMatch, 1))
+            .Add("jitMillisecondsInFirstMatch", Math.Round(jitMsInFirstMatch, 1))
             .Add("racingBytesPerFrame", Math.Round((racingBySteps[0].AllocatedBytes + racingBySteps[1].AllocatedBytes)
                 / (double)Math.Max(1, racingBySteps[0].Frames + racingBySteps[1].Frames), 1))
             .Add("racingFramesWithoutSpawn", racingQuiet.Frames)

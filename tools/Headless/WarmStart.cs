@@ -14,9 +14,9 @@ public sealed class WarmStart
     // The background compiler may still be working through what the warm-up made hot; it is given this long at most.
     private static readonly TimeSpan CompilerLimit = TimeSpan.FromSeconds(2);
 
-    private readonly Task<int>? warmUp;
+    private readonly Task<(int racingFrames, bool backInMenu)>? warmUp;
 
-    private WarmStart(Task<int>? warmUp)
+    private WarmStart(Task<(int racingFrames, bool backInMenu)>? warmUp)
     {
         this.warmUp = warmUp;
     }
@@ -31,7 +31,7 @@ public sealed class WarmStart
     {
         if (warmUp == null)
             return 0;
-        int played = warmUp.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : 0, TaskScheduler.Default).GetAwaiter().GetResult();
+        int played = warmUp.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.racingFrames : 0, TaskScheduler.Default).GetAwaiter().GetResult();
         // The warm-up's world is garbage now; collected here, not in the middle of the first match.
         GC.Collect();
         long compiled = JitInfo.GetCompiledMethodCount();

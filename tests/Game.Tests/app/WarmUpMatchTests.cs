@@ -5,10 +5,12 @@ namespace CrownChase.Game.Tests.App;
 public sealed class WarmUpMatchTests
 {
     [Fact]
-    public async Task The_warm_up_boots_a_world_of_its_own_through_the_menu_into_the_race_and_plays_the_frames_asked()
+    public async Task The_warm_up_plays_a_match_of_the_length_asked_in_a_world_of_its_own_and_returns_to_the_menu()
     {
-        int played = await WarmUpMatch.Start(resourceRoot: null, racingFrames: 30).WaitAsync(TimeSpan.FromMinutes(2));
+        (int racingFrames, bool backInMenu) = await WarmUpMatch.Start(resourceRoot: null, matchSeconds: 1).WaitAsync(TimeSpan.FromMinutes(2));
 
-        Assert.Equal(30, played);
+        // One second of racing at 60 frames a second, give or take the frame the clock runs out on.
+        Assert.InRange(racingFrames, 59, 62);
+        Assert.True(backInMenu);
     }
 }
