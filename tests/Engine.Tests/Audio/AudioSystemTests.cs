@@ -104,6 +104,7 @@ public sealed class AudioSystemTests
     [Fact]
     public void Raising_cues_allocates_nothing_once_each_name_was_heard()
     {
+        long firstAllocated = long.MaxValue;
         long allocated = AllocationCheck.Fewest(() =>
         {
             (World world, _) = Rig();
@@ -112,6 +113,16 @@ public sealed class AudioSystemTests
             world.Audio.Play("shot");
             world.Audio.Play("missing");
             world.Audio.SetLoop("tune", 0.4f);
+            // A game's handful of sounds, each heard for the first time: the tallies have room for them all.
+            string[] names = Enumerable.Range(0, 40).Select(i => "sound " + i).ToArray();
+            firstAllocated = System.Math.Min(firstAllocated, AllocationCheck.Bytes(() =>
+            {
+                foreach (string name in names)
+                {
+                    world.Audio.Play(name);
+                    world.Audio.SetLoop(name, 0.5f);
+                }
+            }));
 
             long bytes = AllocationCheck.Bytes(() =>
             {
@@ -128,6 +139,7 @@ public sealed class AudioSystemTests
             return bytes;
         });
 
+        Assert.Equal(0, firstAllocated);
         Assert.Equal(0, allocated);
     }
 }
