@@ -10,9 +10,11 @@ public sealed class AudioSystem : EngineSystem
     // Distance in world units at which a sound is heard at half its volume.
     private const float HalfVolumeDistance = 25f;
 
-    private readonly Dictionary<string, int> plays = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LoopState> loops = new(StringComparer.Ordinal);
-    private readonly List<string> loopNames = new();
+    // Room for a game's sounds up front: a sound heard for the first time mid-race grows no table.
+    private const int ReservedSounds = 64;
+    private readonly Dictionary<string, int> plays = new(ReservedSounds, StringComparer.Ordinal);
+    private readonly Dictionary<string, LoopState> loops = new(ReservedSounds, StringComparer.Ordinal);
+    private readonly List<string> loopNames = new(ReservedSounds);
 
     private struct LoopState
     {

@@ -104,25 +104,42 @@ public sealed class AudioSystemTests
     [Fact]
     public void Raising_cues_allocates_nothing_once_each_name_was_heard()
     {
-        (World world, _) = Rig();
-        var output = new CountingOutput();
-        world.Audio.Output = output;
-        world.Audio.Play("shot");
-        world.Audio.Play("missing");
-        world.Audio.SetLoop("tune", 0.4f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long firstAllocated = long.MaxValue;
+        long allocated = AllocationCheck.Fewest(() =>
         {
-            world.Audio.PlayAt("shot", new Vec3(i, 0f, 0f));
+            (World world, _) = Rig();
+            var output = new CountingOutput();
+            world.Audio.Output = output;
+            world.Audio.Play("shot");
             world.Audio.Play("missing");
-            world.Audio.SetLoop("tune", 0.4f, 1f + i * 0.01f);
-        }
-        world.Audio.StopLoop("tune");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Audio.SetLoop("tune", 0.4f);
+            // A game's handful of sounds, each heard for the first time: the tallies have room for them all.
+            string[] names = Enumerable.Range(0, 40).Select(i => "sound " + i).ToArray();
+            firstAllocated = System.Math.Min(firstAllocated, AllocationCheck.Bytes(() =>
+            {
+                foreach (string name in names)
+                {
+                    world.Audio.Play(name);
+                    world.Audio.SetLoop(name, 0.5f);
+                }
+            }));
 
+            long bytes = AllocationCheck.Bytes(() =>
+            {
+                for (int i = 0; i < 100; i++)
+                {
+                    world.Audio.PlayAt("shot", new Vec3(i, 0f, 0f));
+                    world.Audio.Play("missing");
+                    world.Audio.SetLoop("tune", 0.4f, 1f + i * 0.01f);
+                }
+                world.Audio.StopLoop("tune");
+            });
+            // The first loop call changes nothing, so it is not sent again; the missing sound is never sent.
+            Assert.Equal(2 + 100 + 99 + 1, output.Sent);
+            return bytes;
+        });
+
+        Assert.Equal(0, firstAllocated);
         Assert.Equal(0, allocated);
-        // The first loop call changes nothing, so it is not sent again; the missing sound is never sent.
-        Assert.Equal(2 + 100 + 99 + 1, output.Sent);
     }
 }

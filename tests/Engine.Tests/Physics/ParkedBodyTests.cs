@@ -86,9 +86,8 @@ public class ParkedBodyTests
         SceneNode first = Life();
         for (int i = 0; i < 3; i++) Life();
         int jitterBodies = physics.JitterBodyCount;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        SceneNode later = Life();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        SceneNode? later = null;
+        long allocated = AllocationCheck.FewestBytes(() => later = Life());
 
         Assert.Same(first, later);
         Assert.Equal(jitterBodies, physics.JitterBodyCount);

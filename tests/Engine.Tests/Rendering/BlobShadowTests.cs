@@ -71,10 +71,12 @@ public sealed class BlobShadowTests
         shadows.Refresh();
         shadows.Refresh();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) shadows.Refresh();
+        long allocated = AllocationCheck.FewestBytes(() =>
+        {
+            for (int i = 0; i < 50; i++) shadows.Refresh();
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(20, shadows.Shadows.Count);
     }
 

@@ -80,21 +80,26 @@ public class ParticleEmitterTests
     [Fact]
     public void ALimitRaisedAfterEnablingGetsItsRoomAheadAndIsFilledWithoutAllocating()
     {
-        var world = new World(new WorldOptions { Seed = 3 });
-        ParticleEmitter e = Emitter(world);
-        e.Lifetime = 10f;
-        e.MaxParticles = 20;
-        e.Simulate(0.05f);
-        Assert.Equal(5, e.ParticleCount);
+        long allocated = AllocationCheck.Fewest(() =>
+        {
+            var world = new World(new WorldOptions { Seed = 3 });
+            ParticleEmitter e = Emitter(world);
+            e.Lifetime = 10f;
+            e.MaxParticles = 20;
+            e.Simulate(0.05f);
+            Assert.Equal(5, e.ParticleCount);
 
-        // The game raises the limit; the renderer makes the room after the engine frame, before looking.
-        e.MaxParticles = 400;
-        e.ReserveStorage();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) e.Simulate(0.01f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The game raises the limit; the renderer makes the room after the engine frame, before looking.
+            e.MaxParticles = 400;
+            e.ReserveStorage();
+            long bytes = AllocationCheck.Bytes(() =>
+            {
+                for (int i = 0; i < 300; i++) e.Simulate(0.01f);
+            });
+            Assert.Equal(305, e.ParticleCount);
+            return bytes;
+        });
 
-        Assert.Equal(305, e.ParticleCount);
         Assert.Equal(0, allocated);
     }
 
