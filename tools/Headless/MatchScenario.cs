@@ -339,6 +339,9 @@ public sealed class MatchScenario : IScenario
     {
         double simulated = session!.FramesRun * (double)HeadlessSession.FrameSeconds;
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        // Casting the wheels' rays a second time is the bare figure's measuring, not the game's work.
+        double measuringSeconds = wheelRayMs / 1000.0;
+        double gameSeconds = wallSeconds - measuringSeconds;
         if (errors > 0)
             report.Succeeded = false;
         double stepMs = racingBySteps[1].MeanMilliseconds - racingBySteps[0].MeanMilliseconds;
@@ -368,8 +371,9 @@ public sealed class MatchScenario : IScenario
             .Add("matches", matches)
             .Add("pointerPresses", pointer.Presses)
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
+            .Add("bareRaySeconds", Math.Round(measuringSeconds, 3))
             .Add("simulatedSeconds", Math.Round(simulated, 3))
-            .Add("realTimeFactor", wallSeconds > 0 ? Math.Round(simulated / wallSeconds, 1) : 0)
+            .Add("realTimeFactor", gameSeconds > 0 ? Math.Round(simulated / gameSeconds, 1) : 0)
             .Add("meanFrameMs", Math.Round(frames.MeanMilliseconds, 4))
             .Add("maxFrameMs", Math.Round(frames.MaxMilliseconds, 3))
             .Add("allocatedBytesPerFrame", Math.Round(frames.BytesPerFrame, 1))
