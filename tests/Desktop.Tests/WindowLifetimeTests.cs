@@ -70,7 +70,8 @@ public sealed class WindowLifetimeTests : IDisposable
 
         XTool.Run(display, "key", "F11");
         Assert.True(WaitForSize(window, 1280, 720), XTool.Run(display, "getwindowgeometry", window));
-        Assert.True(Setting("fullscreen"));
+        // The setting is saved after the switch, so it may land a moment after the new size.
+        Assert.True(WaitFor(() => Setting("fullscreen")));
         // The window system takes a moment to settle a window into fullscreen, and the window may lose the keyboard
         // focus on the way (there is no window manager to give it back): focus it and press again until the game hears.
         for (int attempt = 0; attempt < 5 && Setting("fullscreen"); attempt++)
@@ -88,14 +89,18 @@ public sealed class WindowLifetimeTests : IDisposable
         Assert.Equal(0, program.WaitForExit(Patience));
     }
 
-    private bool WaitForSize(string window, int width, int height)
+    private bool WaitForSize(string window, int width, int height) =>
+        WaitFor(() => XTool.Run(display, "getwindowgeometry", window).Contains($"Geometry: {width}x{height}", StringComparison.Ordinal));
+
+    // Up to ten seconds: on a loaded machine the window system and the game are slow to settle a switch.
+    private static bool WaitFor(Func<bool> reached)
     {
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 100; i++)
         {
-            if (XTool.Run(display, "getwindowgeometry", window).Contains($"Geometry: {width}x{height}", StringComparison.Ordinal)) return true;
+            if (reached()) return true;
             Thread.Sleep(100);
         }
-        return false;
+        return reached();
     }
 
     private bool Setting(string name) =>
