@@ -89,10 +89,10 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
     [Fact]
     public void InTheDriveSceneTheHealKeyHealsTheFirstCarAndTheDamageKeyDamagesIt()
     {
-        using var program = new DesktopProcess(display, "--scene", "drive", "--frames", "400");
+        using var program = new DesktopProcess(display, "--scene", "drive", "--frames", "600");
         XTool.WaitForWindow(display, program.Id, Patience);
-        // The first car is handed to the keys once it is on the road.
-        Thread.Sleep(1500);
+        // The first car is handed to the keys once it is on the road; a loaded machine takes longer to get there.
+        Thread.Sleep(3000);
         foreach (string key in new[] { "h", "j", "j" })
         {
             // Held for a few frames, as a person presses a key.
