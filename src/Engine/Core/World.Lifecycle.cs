@@ -126,26 +126,10 @@ public sealed partial class World
     private void CompactEnabled()
     {
         if (passDepth > 0) return;
-        if (WorthClosing(enabledList, enabledHoles))
-        {
-            Compact(enabledList, setEnabledSlot);
-            enabledHoles = 0;
-        }
-        if (WorthClosing(fixedUpdateList, fixedUpdateHoles))
-        {
-            Compact(fixedUpdateList, setFixedUpdateSlot);
-            fixedUpdateHoles = 0;
-        }
-        if (WorthClosing(updateList, updateHoles))
-        {
-            Compact(updateList, setUpdateSlot);
-            updateHoles = 0;
-        }
-        if (WorthClosing(lateUpdateList, lateUpdateHoles))
-        {
-            Compact(lateUpdateList, setLateUpdateSlot);
-            lateUpdateHoles = 0;
-        }
+        CloseUp(enabledList, ref enabledHoles, setEnabledSlot);
+        CloseUp(fixedUpdateList, ref fixedUpdateHoles, setFixedUpdateSlot);
+        CloseUp(updateList, ref updateHoles, setUpdateSlot);
+        CloseUp(lateUpdateList, ref lateUpdateHoles, setLateUpdateSlot);
     }
 
     // Made with the world, not at the first compaction (a frame in which something was switched off).
@@ -154,7 +138,12 @@ public sealed partial class World
     private readonly Action<Component, int> setUpdateSlot = static (c, slot) => c.updateSlot = slot;
     private readonly Action<Component, int> setLateUpdateSlot = static (c, slot) => c.lateUpdateSlot = slot;
 
-    private static bool WorthClosing(List<Component?> list, int holes) => holes > 0 && holes * 4 >= list.Count;
+    private static void CloseUp(List<Component?> list, ref int holes, Action<Component, int> setSlot)
+    {
+        if (holes == 0 || holes * 4 < list.Count) return;
+        Compact(list, setSlot);
+        holes = 0;
+    }
 
     private static int Append(List<Component?> list, Component c)
     {
