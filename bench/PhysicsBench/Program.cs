@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
 
 // A race-sized scene: 30 static road boxes and 7 cars on four ray-cast wheels, driving and steering.
 var world = new World(new WorldOptions { Seed = 7 });

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using CrownChase.Desktop.Host;
 using CrownChase.Desktop.Rendering;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using CrownChase.Desktop.Host;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Game.App;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens;
 
 namespace CrownChase.RenderBench;
 

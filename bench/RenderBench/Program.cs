@@ -1,8 +1,9 @@
 using CrownChase.Desktop.Host;
 using CrownChase.Desktop.Showcase;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Data;
 using CrownChase.RenderBench;
 
 // The showcase scaled up, and a whole match played by the auto player, drawn uncapped at 1280 × 720, against an

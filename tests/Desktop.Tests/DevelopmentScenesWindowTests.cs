@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
-using CrownChase.Game.Content.DevTools;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
 using CrownChase.Game.DevTools;
 
 namespace CrownChase.Desktop.Tests;

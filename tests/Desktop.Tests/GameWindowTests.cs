@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
-using CrownChase.Game.Content.UI;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Desktop.Tests;
 

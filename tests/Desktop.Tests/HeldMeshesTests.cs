@@ -1,6 +1,7 @@
 using CrownChase.Desktop.Rendering;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Desktop.Tests;
 

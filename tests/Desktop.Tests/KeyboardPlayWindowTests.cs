@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CrownChase.Engine.Input;
 
 namespace CrownChase.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using CrownChase.Desktop.Interface;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Tests;

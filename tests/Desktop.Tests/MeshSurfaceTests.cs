@@ -1,5 +1,5 @@
 using CrownChase.Desktop.Rendering;
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Desktop.Tests;

@@ -1,5 +1,5 @@
 using CrownChase.Desktop.Interface;
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Tests;

@@ -1,5 +1,6 @@
 using CrownChase.Desktop.Showcase;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Desktop.Tests;

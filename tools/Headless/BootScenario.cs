@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Game.App;
 
 namespace CrownChase.Headless;

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.Car;
-using CrownChase.Game.Content.Car;
-using CrownChase.Game.Content.Drive;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.Road;
 

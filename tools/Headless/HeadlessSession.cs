@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
 
 namespace CrownChase.Headless;

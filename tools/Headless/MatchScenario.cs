@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Runtime;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
-using CrownChase.Game.Car;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
+using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.Road.Pads;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Headless;

@@ -1,9 +1,13 @@
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Match;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens;
+using CrownChase.Game.Screens.GameOver;
+using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Headless;
 

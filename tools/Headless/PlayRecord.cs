@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Headless;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Game.App;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;

@@ -1,8 +1,11 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens;
+using CrownChase.Game.Screens.GameOver;
+using CrownChase.Game.Screens.Hud;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Headless;
 

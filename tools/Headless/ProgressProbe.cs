@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Headless;
 

@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Headless;
 

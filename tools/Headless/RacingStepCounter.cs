@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless;

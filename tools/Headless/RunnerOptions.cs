@@ -1,4 +1,5 @@
 using System.Globalization;
+using CrownChase.Headless.Fuzz;
 
 namespace CrownChase.Headless;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
-using CrownChase.Game.Content.UI;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.Data;
-using CrownChase.Game.UI;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Headless;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using CrownChase.Engine;
 using CrownChase.Engine.Audio;
+using CrownChase.Engine.Core;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Audio;

@@ -1,7 +1,9 @@
-using CrownChase.Engine;
 using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Rendering;
 using CrownChase.Game.Data;
 using Raylib_cs;
 

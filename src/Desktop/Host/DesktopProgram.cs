@@ -1,8 +1,8 @@
 using CrownChase.Desktop.Showcase;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
-using CrownChase.Game.Content.Audio;
+using CrownChase.Game.Audio;
 using CrownChase.Game.DevTools;
 
 namespace CrownChase.Desktop.Host;

@@ -1,5 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
 using Raylib_cs;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;

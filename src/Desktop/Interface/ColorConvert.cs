@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Interface;

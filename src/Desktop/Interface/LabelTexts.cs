@@ -1,3 +1,4 @@
+using CrownChase.Engine.Input;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Interface;

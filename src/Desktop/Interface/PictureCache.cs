@@ -1,3 +1,6 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using Raylib_cs;
 
@@ -31,13 +34,13 @@ internal sealed unsafe class PictureCache : IDisposable
     /// Makes the textures of every picture the world's widgets and sprites hold, shown or not yet, so that a screen
     /// appearing later does not stall its first frame rasterising them. Templates are walked too.
     /// </summary>
-    public void Prepare(CrownChase.Engine.World world)
+    public void Prepare(CrownChase.Engine.Core.World world)
     {
         var images = new List<CrownChase.Engine.UI.Image>();
         var sprites = new List<CrownChase.Engine.Rendering.SpriteRenderer>();
         var sources = new List<IPictureSource>();
         var held = new List<Picture>();
-        foreach (CrownChase.Engine.SceneNode root in world.RootNodes.Concat(world.TemplateRoots))
+        foreach (CrownChase.Engine.Scene.SceneNode root in world.RootNodes.Concat(world.TemplateRoots))
         {
             root.GetComponentsInChildren(images, includeInactive: true);
             foreach (CrownChase.Engine.UI.Image image in images)

@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Interface;

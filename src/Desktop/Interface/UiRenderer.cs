@@ -1,6 +1,8 @@
 using System.Numerics;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using Raylib_cs;
 using Image = CrownChase.Engine.UI.Image;

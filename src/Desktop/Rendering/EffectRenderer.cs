@@ -1,7 +1,9 @@
 using System.Numerics;
-using CrownChase.Engine;
-using CrownChase.Engine.Rendering;
 using CrownChase.Desktop.Interface;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Rendering;
 

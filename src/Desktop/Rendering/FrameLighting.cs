@@ -1,5 +1,5 @@
 using System.Numerics;
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Desktop.Rendering;

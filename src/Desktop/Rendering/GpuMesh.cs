@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
 using Mesh = CrownChase.Engine.Rendering.Mesh;

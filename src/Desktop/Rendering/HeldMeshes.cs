@@ -1,5 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Desktop.Rendering;
 

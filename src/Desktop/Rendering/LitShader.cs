@@ -1,5 +1,5 @@
 using System.Numerics;
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
 using Mesh = CrownChase.Engine.Rendering.Mesh;

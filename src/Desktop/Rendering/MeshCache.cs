@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
 using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Desktop.Rendering;

@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
 using Mesh = CrownChase.Engine.Rendering.Mesh;
 
 namespace CrownChase.Desktop.Rendering;

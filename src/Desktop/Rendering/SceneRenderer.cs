@@ -1,7 +1,7 @@
 using System.Numerics;
-using CrownChase.Engine;
-using CrownChase.Engine.Rendering;
 using CrownChase.Desktop.Interface;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Rendering;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrownChase.Engine;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
-using CrownChase.Engine;
-using CrownChase.Engine.Rendering;
 using CrownChase.Desktop.Interface;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Rendering;

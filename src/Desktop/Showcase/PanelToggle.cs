@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Showcase;

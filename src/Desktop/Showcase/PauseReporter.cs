@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Desktop.Showcase;
 

@@ -1,4 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Showcase;

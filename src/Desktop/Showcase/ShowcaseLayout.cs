@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 
 namespace CrownChase.Desktop.Showcase;
 

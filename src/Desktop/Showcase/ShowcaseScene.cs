@@ -1,5 +1,8 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using Image = CrownChase.Engine.UI.Image;
 

@@ -1,4 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Desktop.Showcase;
 

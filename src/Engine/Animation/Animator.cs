@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Animation;
 
 /// <summary>
 /// Animation controller parameters of a node. The engine does not play clips; the UI and the desktop read these values.

@@ -1,3 +1,5 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.Audio;
 
 /// <summary>

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using CrownChase.Engine.Scene;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>The fields one type copies when cloned, found by reflection once.</summary>
 internal sealed class FieldPlan

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
+using CrownChase.Engine.Scene;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// How a used component goes back to what its constructor made, without allocating: the fields that are not scene

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// Deep-copies a node hierarchy with its components. References into the copied hierarchy are remapped to the

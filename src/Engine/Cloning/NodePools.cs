@@ -1,4 +1,7 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// Pools behind <see cref="World.Clone(SceneNode, SceneNode?)"/> for templates that are cloned again and again

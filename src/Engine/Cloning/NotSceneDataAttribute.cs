@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>Excludes a public field from cloning: it is working state and starts fresh in a clone.</summary>
 [AttributeUsage(AttributeTargets.Field)]

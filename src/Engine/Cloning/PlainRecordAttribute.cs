@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// A class copied by value when a component holding it is cloned: every field is copied, nested records and

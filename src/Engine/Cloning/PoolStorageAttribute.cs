@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// A component's working storage that outlives a pooled clone's life (a physics body kept warm for the next one):

@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Cloning;
 
 /// <summary>
 /// Marks a non-public field of a component as scene data, copied when the node is cloned.

@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 /// <summary>Developer log. Keeps recent lines for tests and tools; the host mirrors them through <see cref="Written"/>.</summary>
 public sealed class DebugLog

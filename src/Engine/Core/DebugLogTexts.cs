@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Input;
+namespace CrownChase.Engine.Core;
 
 /// <summary>
 /// Log lines put together from parts, kept by their parts: a line said again (the same effect, the same car hit

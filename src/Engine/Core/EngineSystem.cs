@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 /// <summary>
 /// An engine subsystem, one per world, created on first <see cref="World.GetSystem{T}"/>.

@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
+namespace CrownChase.Engine.Core;
 
 /// <summary>
 /// Seedable random numbers (xoshiro128**), so a seeded run repeats exactly on every platform.

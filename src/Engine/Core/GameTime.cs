@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 /// <summary>Clock of one world, advanced by <see cref="World.Tick"/>.</summary>
 public sealed class GameTime

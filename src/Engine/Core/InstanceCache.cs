@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Core;
 
 /// <summary>
 /// A component's remembered answer of <see cref="SingleInstances.TryGet{T}(ref InstanceCache{T}, out T)"/>: it stands

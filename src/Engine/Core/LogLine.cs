@@ -1,3 +1,3 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 public readonly record struct LogLine(LogLevel Level, string Text);

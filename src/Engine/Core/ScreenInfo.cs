@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
 public sealed class ScreenInfo

@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Core;
 
 /// <summary>
 /// The managers a world holds one of, by type. A query never answers with another world's instance, so worlds can

@@ -1,4 +1,7 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
+namespace CrownChase.Engine.Core;
 
 public sealed partial class World
 {

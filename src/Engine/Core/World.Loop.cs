@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Core;
 
 public sealed partial class World
 {

@@ -1,4 +1,6 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
+namespace CrownChase.Engine.Core;
 
 public sealed partial class World
 {

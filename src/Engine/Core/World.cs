@@ -1,7 +1,10 @@
+using CrownChase.Engine.Audio;
+using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Input;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.Storage;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 /// <summary>One running game: the scene, its clock, input, randomness, log, store and subsystems.</summary>
 public sealed partial class World

@@ -1,6 +1,6 @@
 using CrownChase.Engine.Storage;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Core;
 
 public sealed class WorldOptions
 {

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.Input;
 
 /// <summary>What an <see cref="IInputSource"/> reports for one frame. Cleared before each poll except the pointer position.</summary>

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.Input;
 
 /// <summary>Input snapshot taken at the start of each frame.</summary>

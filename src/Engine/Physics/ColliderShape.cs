@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using CrownChase.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

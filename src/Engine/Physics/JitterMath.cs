@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 using Jitter2.LinearMath;
 
 namespace CrownChase.Engine.Physics;

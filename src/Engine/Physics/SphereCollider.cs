@@ -1,3 +1,5 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Mathematics;
 using Jitter2.Collision.Shapes;
 
 namespace CrownChase.Engine.Physics;

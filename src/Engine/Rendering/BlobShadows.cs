@@ -1,3 +1,5 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 
 namespace CrownChase.Engine.Rendering;

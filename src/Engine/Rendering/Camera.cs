@@ -1,4 +1,7 @@
 using System.Numerics;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.Rendering;
 

@@ -1,3 +1,6 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>Builds the shared primitive meshes, low enough in vertices for many on screen.</summary>

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Core;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Engine.Rendering;

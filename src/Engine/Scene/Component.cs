@@ -1,6 +1,8 @@
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Timing;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a <see cref="SceneNode"/>. Public instance fields are scene data (copied by cloning);

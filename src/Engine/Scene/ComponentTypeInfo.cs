@@ -1,6 +1,8 @@
 using System.Reflection;
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Physics;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Scene;
 
 /// <summary>What the loop and cloning need to know about one component type, discovered once per world.</summary>
 internal sealed class ComponentTypeInfo

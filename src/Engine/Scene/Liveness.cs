@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Scene;
 
 /// <summary>A destroyed node or component reads as missing, like null.</summary>
 public static class Liveness

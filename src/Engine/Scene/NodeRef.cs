@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Scene;
 
 /// <summary>
 /// A node remembered across frames. It reads as missing once that node is destroyed, and stays missing when a pool

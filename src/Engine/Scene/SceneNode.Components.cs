@@ -1,4 +1,5 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Core;
+namespace CrownChase.Engine.Scene;
 
 public sealed partial class SceneNode
 {

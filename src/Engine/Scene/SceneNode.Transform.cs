@@ -1,6 +1,8 @@
 using System.Numerics;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Scene;
 
 public sealed partial class SceneNode
 {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CrownChase.Engine.Core;
 
 namespace CrownChase.Engine.Storage;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using CrownChase.Engine.Core;
 
 namespace CrownChase.Engine.Storage;
 

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Core;
 namespace CrownChase.Engine.Storage;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CrownChase.Engine.Core;
 
 namespace CrownChase.Engine.Storage;
 

@@ -1,3 +1,3 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Timing;
 
 internal readonly record struct DelayedDestroy(object Target, double DueAt);

@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Timing;
 
 /// <summary>What a routine step waits for. <c>default</c> waits one frame.</summary>
 public readonly struct RoutineWait

@@ -1,4 +1,4 @@
-namespace CrownChase.Engine;
+namespace CrownChase.Engine.Timing;
 
 internal enum RoutineWaitKind
 {

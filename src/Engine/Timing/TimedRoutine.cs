@@ -1,4 +1,6 @@
-namespace CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+namespace CrownChase.Engine.Timing;
 
 /// <summary>A running sequence of steps owned by a component; the handle stops it.</summary>
 public sealed class TimedRoutine

@@ -1,3 +1,6 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,7 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.UI;
 

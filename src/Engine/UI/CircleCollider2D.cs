@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.UI;
 
 public sealed class CircleCollider2D : Collider2D

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 
 namespace CrownChase.Engine.UI;

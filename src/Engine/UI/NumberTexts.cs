@@ -1,4 +1,5 @@
 using System.Globalization;
+using CrownChase.Engine.Core;
 
 namespace CrownChase.Engine.UI;
 

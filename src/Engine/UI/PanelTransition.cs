@@ -1,3 +1,7 @@
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.UI;
 
 /// <summary>A closed polygon through <see cref="Points"/> (either winding; edges may not cross).</summary>

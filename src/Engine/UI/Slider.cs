@@ -1,3 +1,5 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Mathematics;
 namespace CrownChase.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,6 @@
-using CrownChase.Engine;
 using CrownChase.Engine.Audio;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 
 namespace CrownChase.Engine.Tests.Audio;
 

@@ -1,6 +1,10 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.Storage;
+using CrownChase.Engine.Tests.Scene;
 
 namespace CrownChase.Engine.Tests.Core;
 

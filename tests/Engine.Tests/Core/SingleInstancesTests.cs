@@ -1,3 +1,5 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 namespace CrownChase.Engine.Tests.Core;
 
 public sealed class SingleInstancesTests

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 
 namespace CrownChase.Engine.Tests.Physics;

@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 
 namespace CrownChase.Engine.Tests.Physics;

@@ -1,5 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.Tests.Physics;
 

@@ -1,5 +1,7 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.Tests.Physics;
 

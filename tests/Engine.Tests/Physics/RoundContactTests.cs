@@ -1,4 +1,7 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;

@@ -1,6 +1,8 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.Tests.Physics;
 
 namespace CrownChase.Engine.Tests.Rendering;

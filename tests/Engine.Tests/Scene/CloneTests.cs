@@ -1,4 +1,7 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.Tests.Scene;
 

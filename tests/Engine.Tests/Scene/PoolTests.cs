@@ -1,6 +1,10 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
 
 namespace CrownChase.Engine.Tests.Scene;
 

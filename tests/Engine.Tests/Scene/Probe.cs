@@ -1,4 +1,4 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Scene;
 
 namespace CrownChase.Engine.Tests.Scene;
 

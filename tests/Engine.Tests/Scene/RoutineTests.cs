@@ -1,4 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
 
 namespace CrownChase.Engine.Tests.Scene;
 

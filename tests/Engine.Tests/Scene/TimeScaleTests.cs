@@ -1,5 +1,7 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
 
 namespace CrownChase.Engine.Tests.Scene;
 

@@ -1,3 +1,4 @@
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
 
 namespace CrownChase.Engine.Tests.Storage;

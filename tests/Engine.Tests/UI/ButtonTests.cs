@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Engine.Tests.UI;

@@ -1,5 +1,7 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Engine.Tests.UI;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Engine.Tests.UI;

@@ -1,5 +1,5 @@
-using CrownChase.Engine;
 using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
 
 namespace CrownChase.Engine.Tests.UI;
 

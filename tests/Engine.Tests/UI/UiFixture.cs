@@ -1,4 +1,6 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Engine.Tests.UI;

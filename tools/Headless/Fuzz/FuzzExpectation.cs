@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
 using CrownChase.Engine.Storage;
+using CrownChase.Game.Car;
 using CrownChase.Game.Data;
+using CrownChase.Game.Drivers;
 
 namespace CrownChase.Headless.Fuzz;
 

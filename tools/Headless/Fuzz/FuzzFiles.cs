@@ -1,4 +1,7 @@
+using CrownChase.Engine.Input;
+using CrownChase.Game.Car;
 using CrownChase.Game.Data;
+using CrownChase.Game.Drivers;
 
 namespace CrownChase.Headless.Fuzz;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using CrownChase.Engine.Input;
 using CrownChase.Game.Data;
 
 namespace CrownChase.Headless.Fuzz;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using CrownChase.Engine;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Storage;
 using CrownChase.Game.Data;
 
 namespace CrownChase.Headless.Fuzz;

@@ -1,4 +1,5 @@
-using CrownChase.Engine;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
 using CrownChase.Game.DevTools;

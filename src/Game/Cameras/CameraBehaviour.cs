@@ -1,0 +1,119 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.Car;
+using CrownChase.Game.Match;
+
+namespace CrownChase.Game.Cameras;
+
+/// <summary>
+/// The match camera: follows the local player's car, framing it by its state (chase view while racing, the cannon's
+/// aim area while king, the flying driver while wrecked), and glides toward that framing every physics step.
+/// </summary>
+public sealed class CameraBehaviour : Component
+{
+    // Debug
+    public SceneNode? sceneTarget;
+    /// <summary>The position offset turns with the target (forward, up) instead of being in world axes.</summary>
+    public bool usingCarDirection;
+    public float positionSnapSpeed;
+    public float rotationSnapSpeed;
+    public Vec2 runningOffset;
+    public Vec2 runningLookOffset;
+    public Vec2 shottingOffset;
+    public Vec2 shottingLookOffset;
+    public Vec2 dieOffset;
+    public Vec2 dieLookOffset;
+    /// <summary>How far across the road the look point may follow the aim marker while king.</summary>
+    public float maxZLookOffset;
+
+    [NotSceneData] public SceneNode? target;
+    [NotSceneData] public SceneNode? lookTarget;
+    [NotSceneData] public Vec2 offset;
+    [NotSceneData] public Vec3 lookOffset;
+    private GameplayManager? manager;
+    private Vec3 targetPosition;
+    private Quat targetRotation = Quat.Identity;
+
+    public Vec3 TargetPosition => targetPosition;
+
+    public Quat TargetRotation => targetRotation;
+
+    protected override void FixedUpdate()
+    {
+        float step = World.Time.FixedDeltaTime;
+        FollowBehaviour(step * positionSnapSpeed, step * rotationSnapSpeed);
+    }
+
+    /// <summary>Puts the camera on its framing at once.</summary>
+    public void ResetCamera() => FollowBehaviour(1f, 1f);
+
+    /// <summary>A position offset (along, up) as a world vector from <paramref name="from"/>.</summary>
+    public Vec3 WorldOffset(SceneNode from, Vec2 value) =>
+        usingCarDirection ? from.Rotation * new Vec3(0f, value.Y, value.X) : new Vec3(value.X, value.Y, 0f);
+
+    private void UpdateTarget()
+    {
+        if (!manager.IsAlive())
+        {
+            manager = null;
+            GameplayManager.Instance(ref manager, World);
+        }
+
+        CarBehaviour? car = manager.IsAlive() ? manager!.LocalPlayer?.controller?.car : null;
+        if (car.IsAlive())
+        {
+            target = car!.Node;
+            if (car.behaviour is CarBehaviourState.Die or CarBehaviourState.Recover)
+                FrameWreck(car);
+            else if (car.mode is CarMode.Disable or CarMode.Runner)
+                Frame(car.Node, runningOffset, new Vec3(runningLookOffset.X, runningLookOffset.Y, 0f));
+            else
+                FrameAimArea(car);
+        }
+
+        if (!target.IsAlive())
+        {
+            target = sceneTarget;
+            lookTarget = sceneTarget;
+        }
+    }
+
+    private void FrameWreck(CarBehaviour car)
+    {
+        // Without a driver figure the wreck itself stays in view.
+        SceneNode? hips = car.character.IsAlive() ? car.character!.bodyHips : null;
+        Frame(hips.IsAlive() ? hips! : car.Node, dieOffset, new Vec3(dieLookOffset.X, dieLookOffset.Y, 0f));
+    }
+
+    private void FrameAimArea(CarBehaviour car)
+    {
+        SceneNode? area = car.cannon.IsAlive() ? car.cannon!.aimAreaHolder : null;
+        SceneNode? marker = car.cannon.IsAlive() ? car.cannon!.aimTarget : null;
+        float z = marker.IsAlive() ? Math.Clamp(marker!.Position.Z, -maxZLookOffset, maxZLookOffset) : 0f;
+        Frame(area.IsAlive() ? area! : car.Node, shottingOffset, new Vec3(shottingLookOffset.X, shottingLookOffset.Y, z));
+    }
+
+    private void Frame(SceneNode look, Vec2 positionOffset, Vec3 look3)
+    {
+        lookTarget = look;
+        offset = positionOffset;
+        lookOffset = look3;
+    }
+
+    private void FollowBehaviour(float positionDelta, float rotationDelta)
+    {
+        UpdateTarget();
+        if (!target.IsAlive())
+            return;
+        targetPosition = target!.Position + WorldOffset(target, offset);
+        SceneNode look = lookTarget.IsAlive() ? lookTarget! : target;
+        Vec3 lookPoint = look.Position + lookOffset;
+        Vec3 direction = lookPoint - targetPosition;
+        if (direction.SqrMagnitude > 1e-8f)
+            targetRotation = Quat.LookRotation(direction, Vec3.Up);
+        Node.Position = Vec3.Lerp(Node.Position, targetPosition, positionDelta);
+        Node.Rotation = Quat.Lerp(Node.Rotation, targetRotation, rotationDelta);
+    }
+}

@@ -1,0 +1,134 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Drivers;
+
+/// <summary>The person's driver: the primary pointer steers by drags or by position and aims the cannon by drags.</summary>
+public sealed class PlayerController : CarController
+{
+    public SteeringRay inputRay;
+    public PlayerControllerSettings? settings;
+    public Vec2 handlerPoint;
+    public Vec3 lastMousePosition;
+
+    private readonly DeviceSteering devices = new();
+    private SettingsKeeper? choices;
+
+    /// <summary>The device that steers now: the pointer, the keyboard or the gamepad, whichever was used last.</summary>
+    public SteeringDevice Device => devices.Device;
+
+    protected override void Awake()
+    {
+        settings = PlayerControllerAsset.Data(World.Resources);
+        choices = World.GetSystem<SettingsKeeper>();
+    }
+
+    // Watched every frame, not only while racing, so a key held down through the countdown steers from the start.
+    protected override void Update()
+    {
+        SteeringDevice before = devices.Device;
+        devices.Update(World.Input, choices!.Current);
+        if (devices.Device != before)
+            World.Log.Info("Steering with " + devices.Device);
+        base.Update();
+    }
+
+    protected override void UpdateCarDirection()
+    {
+        if (settings is null)
+            return;
+        if (devices.Device != SteeringDevice.Pointer)
+        {
+            UpdateCarDirectionDevice();
+            return;
+        }
+        if (settings.steerMode == DriveSteerMode.Snap)
+            UpdateCarDirectionSnap();
+        else
+            UpdateCarDirectionHandler();
+
+        if (settings.noInputZeroSteeringDirection && World.Input.PointerReleased)
+            car!.TurningPoint = car.Node.Position.Z;
+    }
+
+    private void UpdateCarDirectionHandler()
+    {
+        InputState input = World.Input;
+        Vec3 v = PointerViewport();
+        if (input.PointerPressed)
+            inputRay.origin = v;
+        if (input.PointerHeld)
+        {
+            if (v != lastMousePosition)
+            {
+                inputRay.Direction = v - inputRay.origin;
+            }
+            else if (settings!.resetInputWhenStop)
+            {
+                inputRay.origin = v;
+                inputRay.Direction = Vec3.Zero;
+            }
+            lastMousePosition = v;
+        }
+        if (input.PointerReleased)
+            inputRay.Direction = Vec3.Zero;
+
+        float steer = settings!.ApplyTurningSettings(inputRay.Direction.X);
+        if (MathF.Abs(v.X - inputRay.origin.X) > settings.steeringInputThreshold)
+            car!.UpdateTurnDirection(steer);
+    }
+
+    /// <summary>Keys and sticks steer as a drag whose horizontal share is their axis; letting go is lifting the finger.</summary>
+    private void UpdateCarDirectionDevice()
+    {
+        car!.UpdateTurnDirection(settings!.ApplyTurningSettings(devices.Axis));
+        if (settings.noInputZeroSteeringDirection && devices.Released)
+            car.TurningPoint = car.Node.Position.Z;
+    }
+
+    private void UpdateCarDirectionSnap()
+    {
+        if (!World.Input.PointerHeld)
+            return;
+        Vec3 v = PointerViewport();
+        car!.UpdateTurnDirection(settings!.ApplyTurningSettings((v.X - 0.5f) * 2f));
+    }
+
+    protected override void UpdateAim()
+    {
+        if (settings is null || car!.cannon is null)
+            return;
+        InputState input = World.Input;
+        Vec3 v = PointerViewport();
+        var p = new Vec2(v.X, v.Y);
+        if (input.PointerPressed)
+        {
+            handlerPoint = p;
+            return;
+        }
+        if (input.PointerHeld)
+        {
+            var d = new Vec2(p.X - handlerPoint.X, p.Y - handlerPoint.Y);
+            handlerPoint = p;
+            float sx = d.X * settings.cannonInputMultiplier.X;
+            float sy = d.Y * settings.cannonInputMultiplier.Y;
+            // Right moves the aim toward +Z, up moves it back along -X.
+            car.cannon.UpdateAim(new Vec3(-sy, 0f, sx));
+        }
+        else
+        {
+            car.cannon.UpdateAim(Vec3.Zero);
+        }
+    }
+
+    /// <summary>The pointer in viewport terms: x 0..1 left to right, y 0..1 bottom to top.</summary>
+    private Vec3 PointerViewport()
+    {
+        Vec2 pixels = World.Input.PointerPosition;
+        float width = Math.Max(1, World.Screen.Width);
+        float height = Math.Max(1, World.Screen.Height);
+        return new Vec3(pixels.X / width, 1f - pixels.Y / height, 0f);
+    }
+}

@@ -1,0 +1,316 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Storage;
+using CrownChase.Engine.Timing;
+using CrownChase.Game.App;
+using CrownChase.Game.Audio;
+using CrownChase.Game.Car;
+using CrownChase.Game.Data;
+using CrownChase.Game.Road;
+using CrownChase.Game.Screens;
+using CrownChase.Game.Screens.Hud;
+using CrownChase.Game.Screens.Menu;
+
+namespace CrownChase.Game.Match;
+
+/// <summary>
+/// Runs one match after another: the player's car waiting in the menu, the field of computer cars,
+/// the countdowns, the race, the podium and the offline reward.
+/// </summary>
+public sealed partial class GameplayManager : Component
+{
+    public CarBehaviour? carModel;
+    public SceneNode? carPoolHolder;
+    public SceneNode? userCarMenuPosition;
+    public SceneNode? userCarGameStartPosition;
+    public SceneNode[] carSpawners = Array.Empty<SceneNode>();
+    /// <summary>How far ahead along +X the first king starts.</summary>
+    public float firstKingDistance;
+    public bool enablePlayerFirstKing;
+    /// <summary>Used only when there is no configuration; overwritten at every match start.</summary>
+    public int matchTime = 60;
+    public int startCountdown;
+    [NotSceneData] public List<Player> players = new();
+    [NotSceneData] public List<CarBehaviour> cars = new();
+
+    private List<TimedRoutine>? respawnBehaviours;
+    private List<ColorData>? availableColors;
+
+    /// <summary>True from the end of the start countdown until the match ends.</summary>
+    public bool inMatch { get; private set; }
+
+    /// <summary>Hands out the match controller of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(ref GameplayManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy()
+    {
+        Logout();
+        World.Instances.Unregister(this);
+    }
+
+    protected override void Start()
+    {
+        Login();
+        Initialize();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (inMatch)
+            ManageMatch();
+    }
+
+    // Leaving the app stamps the time; coming back pays for the time away.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Logout();
+        else
+            Login();
+    }
+
+    /// <summary>Pays gold for the time since the last stamp, and consumes the stamp so no span is paid twice.</summary>
+    private void Login()
+    {
+        StoredSettings store = World.Store;
+        if (!store.Has(LastDateText.Key))
+            return;
+        GameManager? game = null;
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user || game.data?.offlineReward is not { Count: > 0 } table)
+            return;
+        string text = store.Get(LastDateText.Key);
+        store.Delete(LastDateText.Key);
+        store.Flush();
+        // An unreadable stamp or one in the future (clock set back) pays nothing; the next Logout writes a fresh one.
+        if (!LastDateText.TryParse(text, out DateTime then))
+        {
+            World.Log.Warning($"Stored time of the last visit \"{text}\" is unreadable; no offline reward is paid for it");
+            return;
+        }
+        double minutes = (DateTime.Now - then).TotalMinutes;
+        if (minutes <= 0)
+            return;
+        UpgradeOfflineRewardData row = table[Math.Clamp(user.upgradeData.offlineRewardLevel, 0, table.Count - 1)];
+        int gold = OfflineRewardGold(row, minutes);
+        user.ChangeGold(gold);
+        World.Log.Info("Offline Reward => " + gold);
+        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World))
+            notice!.Show(gold);
+    }
+
+    internal static int OfflineRewardGold(UpgradeOfflineRewardData row, double minutes)
+    {
+        float cap = row.timeLimite * 60f;
+        float paid = minutes > cap ? cap : (float)minutes;
+        return GoldAmount.FromFloat(row.currencyByTime / 60f * paid);
+    }
+
+    private void Logout()
+    {
+        World.Store.Set(LastDateText.Key, LastDateText.Format(DateTime.Now));
+        World.Store.Flush();
+    }
+
+    private void Initialize()
+    {
+        RenewAvailablePlayerColors();
+        Invoke(nameof(InitializePlayerCar), 0.3f);
+    }
+
+    /// <summary>Starts the pre-match sequence (what the start button does).</summary>
+    public void StartGameplay() => StartRoutine(FindPlayers());
+
+    public IEnumerator<RoutineWait> FindPlayers()
+    {
+        CarBehaviour? userCar = LocalPlayer?.controller?.car;
+        if (!userCar.IsAlive())
+            yield break;
+        if (userCarGameStartPosition is not null)
+            userCar!.Node.SetPositionAndRotation(userCarGameStartPosition.Position, userCarGameStartPosition.Rotation);
+
+        var kingOffset = new Vec3(firstKingDistance, 0f, 0f);
+        int kingIndex = World.Random.Range(enablePlayerFirstKing ? -1 : 0, carSpawners.Length);
+        if (kingIndex == -1)
+            userCar!.Node.Position += kingOffset;
+        World.Log.Info("Random king index: " + kingIndex);
+
+        Action<int>? countAction = null;
+        if (GameplayUIManager.Instance(out GameplayUIManager? hud, World))
+        {
+            hud!.SetFindPlayer();
+            countAction = hud.SetCountdown;
+        }
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            ui!.SetScreen(UIScreen.Gameplay);
+            ui.tutorialUIManager?.SetTutorial(true, 0);
+        }
+
+        for (int i = 0; i < carSpawners.Length; i++)
+        {
+            yield return RoutineWait.Seconds(0.5f);
+            if (carModel is null)
+                continue;
+            SceneNode spawner = carSpawners[i];
+            Vec3 position = i == kingIndex ? spawner.Position + kingOffset : spawner.Position;
+            CarBehaviour car = World.Clone(carModel, position, spawner.Rotation, carPoolHolder);
+            car.ResetBehaviour();
+            car.SetMode(CarMode.Disable);
+            CreateAI(car);
+        }
+        if (hud.IsAlive())
+            hud!.countdownScreen?.SetTrigger(GameplayUIManager.StartCountdownTrigger);
+        StartRoutine(Countdown(startCountdown, countAction, StartMatch));
+    }
+
+    /// <summary>Calls <paramref name="countAction"/> with count, count - 1, ..., 1 a second apart, then <paramref name="endAction"/>.</summary>
+    public IEnumerator<RoutineWait> Countdown(int count, Action<int>? countAction, Action? endAction)
+    {
+        while (count > 0)
+        {
+            countAction?.Invoke(count);
+            yield return RoutineWait.Seconds(1f);
+            count--;
+        }
+        endAction?.Invoke();
+    }
+
+    private void StartMatch()
+    {
+        inMatch = true;
+        World.GetSystem<MatchStatistics>().CountMatchStarted();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].IsAlive())
+                cars[i].SetMode(CarMode.Runner);
+        }
+        Action<int>? countAction = null;
+        if (UIManager.Instance(out UIManager? ui, World))
+        {
+            GameplayUIManager? hud = ui!.gameplayUIManager;
+            if (hud is not null)
+            {
+                hud.SetPodium(players);
+                hud.SetScreen(GameplayUIManager.MatchSection);
+                countAction = hud.SetTimer;
+            }
+            ui.tutorialUIManager?.SetTutorial(false, -1);
+        }
+        int length = matchTime;
+        GameManager? game = null;
+        if (GameManager.Instance(ref game, World) && game!.data is GameData data)
+        {
+            matchTime = data.matchTime;
+            length = matchTime;
+        }
+        StartRoutine(Countdown(length, countAction, GameOver));
+    }
+
+    private void GameOver()
+    {
+        inMatch = false;
+        World.Audio.Play(GameSounds.PodiumFanfare);
+        RoadManager? road;
+        if (RoadManager.Instance(out road, World))
+            road!.CleanRoad();
+        if (UIManager.Instance(out UIManager? ui, World))
+            ui!.SetScreen(UIScreen.GameOver);
+
+        players.RemoveAll(p => !p.IsAlive());
+        SortByScore(players);
+        for (int i = 0; i < players.Count; i++)
+            players[i].info.placement = i;
+
+        foreach (Player player in players)
+        {
+            CarBehaviour? old = player.controller?.car;
+            if (old.IsAlive())
+                World.Destroy(old!.Node);
+            if (player.info.placement <= 2)
+            {
+                CarBehaviour? podiumCar = CreateCar();
+                if (podiumCar is null)
+                    continue;
+                SetPlayerCar(player, podiumCar, "");
+                podiumCar.Node.Name = carModel!.Node.Name;
+            }
+            else if (player.controller.IsAlive())
+            {
+                player.controller!.Enabled = false;
+            }
+        }
+
+        // A car wrecked just before the end is not brought back.
+        if (respawnBehaviours is not null)
+        {
+            foreach (TimedRoutine routine in respawnBehaviours)
+                StopRoutine(routine);
+            respawnBehaviours.Clear();
+        }
+        RewardPlayer(LocalPlayer);
+    }
+
+    private void RewardPlayer(Player? player)
+    {
+        GameManager? game = null;
+        if (player is null || !GameManager.Instance(ref game, World) || game!.user is not UserData user
+            || game.data?.awards is not AwardData awards)
+            return;
+        float gold = awards.GoldByPlacement(player.info.placement, user.level);
+        user.ChangeGold(GoldAmount.FromFloat(MathF.Round(gold, MidpointRounding.AwayFromZero)));
+    }
+
+    /// <summary>
+    /// Ends a match before its time (quit to the menu from the pause panel): the countdowns and respawns stop, the
+    /// road is cleared, nobody is ranked or paid, and the controller resets as continue resets it.
+    /// </summary>
+    public void AbandonMatch()
+    {
+        StopAllRoutines();
+        inMatch = false;
+        respawnBehaviours?.Clear();
+        if (RoadManager.Instance(out RoadManager? road, World))
+            road!.CleanRoad();
+        ResetGameplay();
+    }
+
+    /// <summary>Clears the finished match and brings the player's car back to the menu.</summary>
+    public void ResetGameplay()
+    {
+        RenewAvailablePlayerColors();
+        foreach (CarBehaviour car in cars)
+        {
+            if (car.IsAlive())
+                World.Destroy(car.Node);
+        }
+        foreach (Player player in players)
+        {
+            if (player.IsAlive())
+                World.Destroy(player.Node);
+        }
+        cars.Clear();
+        players.Clear();
+        Initialize();
+    }
+
+    // Stable: equal scores keep their order in the list.
+    private static void SortByScore(List<Player> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Player moving = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].info.score < moving.info.score)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = moving;
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Audio;
+using CrownChase.Game.Match;
+using CrownChase.Game.Screens.GameOver;
+
+namespace CrownChase.Game.Screens.Hud;
+
+/// <summary>
+/// The match HUD: the start section with its start button, the countdown section, and the in-match section with
+/// the timer and the live standings labels.
+/// </summary>
+public sealed class GameplayUIManager : Component
+{
+    public const string FindingPlayersText = "Finding players...";
+    public const string GoText = "GO!";
+    public const string StartCountdownTrigger = "Start_CountDown";
+
+    public const int StartSection = 0;
+    public const int CountdownSection = 1;
+    public const int MatchSection = 2;
+    public const int NoSection = -1;
+
+    public Animator? startScreen;
+    public Button? startButton;
+    /// <summary>On the countdown section's node, which is shown and hidden by its active flag.</summary>
+    public Animator? countdownScreen;
+    public Label? countText;
+    public Animator? matchScreen;
+    public Label? timerText;
+    public NarrativeUI? narrativeUI;
+    /// <summary>Parent of the standings labels; it holds nothing else.</summary>
+    public SceneNode? podiumContent;
+    public PodiumLabel? podiumLabelModel;
+    /// <summary>Added to the x scale of the local player's label (0..1).</summary>
+    public float playerLabelBonusScale;
+
+    private readonly List<PodiumLabel> podiumLabels = new();
+    private Action? startAction;
+
+    /// <summary>The standings labels in standings order.</summary>
+    public IReadOnlyList<PodiumLabel> PodiumLabels => podiumLabels;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out GameplayUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    protected override void Awake()
+    {
+        World.Instances.Register(this);
+        // Scores and the timer change all race long: their texts are made now, not in the race.
+        World.GetSystem<NumberTexts>().Prepare();
+        SetScreen(StartSection);
+    }
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+
+    /// <summary>Shows one section (0 start, 1 countdown, 2 in-match) and hides the others; any other index hides all.</summary>
+    public void SetScreen(int index)
+    {
+        if (index == StartSection)
+            ArmStartButton();
+        startScreen?.SetBool(PanelTransition.EnableParameter, index == StartSection);
+        countdownScreen?.Node.SetActive(index == CountdownSection);
+        matchScreen?.SetBool(PanelTransition.EnableParameter, index == MatchSection);
+    }
+
+    public void SetFindPlayer()
+    {
+        if (countText is not null)
+            countText.Text = FindingPlayersText;
+    }
+
+    /// <summary>One tick of the start countdown: <paramref name="time"/> - 1 is shown, and "GO!" from 1 down.</summary>
+    public void SetCountdown(int time)
+    {
+        World.Audio.Play(time <= 1 ? GameSounds.Go : GameSounds.CountdownBeep);
+        if (countText is not null)
+            countText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The remaining match seconds, at least two digits.</summary>
+    public void SetTimer(int time)
+    {
+        if (timerText is not null)
+            timerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
+    }
+
+    /// <summary>Rebuilds the standings labels in score order and writes the placements (1 for the first).</summary>
+    public void SetPodium(List<Player>? players)
+    {
+        Clean();
+        if (players is null || players.Count == 0 || podiumContent is null || podiumLabelModel is null)
+            return;
+        SortStable(players);
+        for (int i = 0; i < players.Count; i++)
+        {
+            Player player = players[i];
+            PodiumLabel label = World.Clone(podiumLabelModel, podiumContent);
+            player.info.placement = i + 1;
+            label.SetInfo(player);
+            label.id = i;
+            if (player.controller is not null && !player.controller.isAI)
+            {
+                Vec3 scale = label.Node.LocalScale;
+                label.Node.LocalScale = new Vec3(scale.X + playerLabelBonusScale, scale.Y, scale.Z);
+            }
+            podiumLabels.Add(label);
+        }
+    }
+
+    /// <summary>Rebuilds the labels when the standings order differs from theirs.</summary>
+    public void UpdatePodium(List<Player>? players)
+    {
+        if (players is null || players.Count == 0)
+            return;
+        for (int i = 0; i < podiumLabels.Count; i++)
+        {
+            PodiumLabel label = podiumLabels[i];
+            // A label past the end of the list cannot match anyone: rebuild rather than read out of range.
+            if (label.id >= players.Count || !ReferenceEquals(label.player, players[label.id]))
+            {
+                SetPodium(players);
+                return;
+            }
+        }
+    }
+
+    private void ArmStartButton()
+    {
+        if (startButton is null)
+            return;
+        startAction ??= OnStartPressed;
+        startButton.Arm(startAction);
+    }
+
+    // Starting the match switches to the match screen, which re-arms the button on the way; the removal after it
+    // leaves the button dead until the menu comes back, so a press starts at most one match. A press that started
+    // nothing (no car waiting yet) leaves the button armed: nothing else would ever arm it again.
+    private void OnStartPressed()
+    {
+        GameplayManager? match = null;
+        if (GameplayManager.Instance(ref match, World))
+            match!.StartGameplay();
+        if (UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu)
+            return;
+        startButton?.OnPress.RemoveAllListeners();
+    }
+
+    private void Clean()
+    {
+        if (podiumContent is not null)
+        {
+            for (int i = podiumContent.ChildCount - 1; i >= 0; i--)
+            {
+                SceneNode child = podiumContent.GetChild(i);
+                // Hidden at once so the new labels do not share the frame with the old ones.
+                child.SetActive(false);
+                World.Destroy(child);
+            }
+        }
+        podiumLabels.Clear();
+    }
+
+    // The participants' own order (higher score first); equal scores keep their order in the list.
+    private static void SortStable(List<Player> players)
+    {
+        for (int i = 1; i < players.Count; i++)
+        {
+            Player moving = players[i];
+            int j = i - 1;
+            while (j >= 0 && players[j].CompareTo(moving) > 0)
+            {
+                players[j + 1] = players[j];
+                j--;
+            }
+            players[j + 1] = moving;
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
+using CrownChase.Engine.UI;
+using CrownChase.Game.App;
+using CrownChase.Game.Data;
+using CrownChase.Game.Screens.GameOver;
+
+namespace CrownChase.Game.Screens.Menu;
+
+/// <summary>
+/// The account panel: the player's nickname, gold, level and level bar, on the menu and the game-over screen. It
+/// follows the profile's gold as it changes; the level texts move on only when the bar has been filled.
+/// </summary>
+public sealed class AccountUIManager : Component
+{
+    public Animator? screen;
+    public Label? nicknameText;
+    public Label? goldText;
+    public Label? levelText;
+    public Label? nextLevelText;
+    public Slider? levelSlider;
+
+    // The profile whose gold the panel follows, so it leaves the same one it joined.
+    private UserData? followed;
+    private TimedRoutine? levelBar;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out AccountUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    /// <summary>True while the level bar is filling after a match (the outcome block is held back meanwhile).</summary>
+    public bool LevelBarFilling => levelBar is { IsFinished: false };
+
+    /// <summary>Follows the bootstrap's profile and shows it; does nothing while there is no bootstrap.</summary>
+    public void Initialize()
+    {
+        World.Instances.Register(this);
+        GameManager? game = null;
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+            return;
+        if (followed != user)
+        {
+            Unfollow();
+            user.goldChange += UpdateGold;
+            followed = user;
+        }
+        UpdateContent(user);
+    }
+
+    /// <summary>Shows or hides the panel through its "Enable".</summary>
+    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+
+    public void UpdateNickname(string? nickname)
+    {
+        if (nicknameText is not null)
+            nicknameText.Text = nickname ?? "";
+    }
+
+    /// <summary>
+    /// The result of a match: the profile keeps the player's share of the winner's score as its level progress; when
+    /// that beats the best so far the bar fills to it, holding back the game-over outcome block until it has.
+    /// </summary>
+    public void UpdateUserProgress(float currentScore, float firstPlaceScore)
+    {
+        GameManager? game = null;
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+            return;
+        float ratio = ScoreRatio(currentScore, firstPlaceScore);
+        if (user.UpdateLevelProgress(ratio))
+            levelBar = StartRoutine(FillLevelBar(ratio));
+        else
+            ShowOutcome(true);
+    }
+
+    /// <summary>
+    /// The player's score over the winner's. A winner without points (nobody led) gives no ratio at all rather than
+    /// 0/0: the match then moves nobody's bar.
+    /// </summary>
+    public static float ScoreRatio(float currentScore, float firstPlaceScore)
+    {
+        if (!(firstPlaceScore > 0f) || !float.IsFinite(firstPlaceScore) || !float.IsFinite(currentScore))
+            return 0f;
+        return currentScore / firstPlaceScore;
+    }
+
+    private void UpdateContent(UserData user)
+    {
+        UpdateGold(user.gold);
+        UpdateLevelTexts(user.level);
+        levelSlider?.SetValueWithoutNotify(user.levelProgress);
+        UpdateNickname(user.nickname);
+    }
+
+    private void UpdateGold(int value)
+    {
+        if (goldText is not null)
+            goldText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateLevelTexts(int currentLevel)
+    {
+        if (levelText is not null)
+            levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (nextLevelText is not null)
+            nextLevelText.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Fills at `progress` units a second, so any fill takes about a second at most; a full bar starts over.
+    private IEnumerator<RoutineWait> FillLevelBar(float progress)
+    {
+        ShowOutcome(false);
+        if (levelSlider is Slider bar)
+        {
+            float target = MathF.Min(progress, bar.MaxValue);
+            while (bar.Value < target)
+            {
+                float frame = World.Time.DeltaTime;
+                bar.Value = bar.Value + target * frame;
+                yield return RoutineWait.Seconds(frame);
+            }
+            bar.Value = target;
+            if (bar.Value == bar.MaxValue)
+                bar.Value = bar.MinValue;
+        }
+        GameManager? game = null;
+        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+            UpdateLevelTexts(user.level);
+        ShowOutcome(true);
+    }
+
+    private void ShowOutcome(bool state)
+    {
+        if (GameOverUIManager.Instance(out GameOverUIManager? gameOver, World))
+            gameOver!.outcomeContent?.SetBool("Enable", state);
+    }
+
+    private void Unfollow()
+    {
+        if (followed is not null)
+            followed.goldChange -= UpdateGold;
+        followed = null;
+    }
+
+    protected override void Awake() => Initialize();
+
+    protected override void OnDestroy()
+    {
+        Unfollow();
+        World.Instances.Unregister(this);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
+using CrownChase.Engine.UI;
+
+namespace CrownChase.Game.Screens.Menu;
+
+/// <summary>
+/// Tells the player what the offline reward paid when they come back: a notice with the gold received, gone after
+/// a few seconds or at the first press. It shows in the main menu only: gold paid on coming back to a match waiting
+/// in the background is told once the menu is back.
+/// </summary>
+public sealed class OfflineRewardNotice : Component
+{
+    public Animator? screen;
+    public Label? amountText;
+    /// <summary>Covers the screen while the notice shows, so a press anywhere dismisses it.</summary>
+    public Button? dismissButton;
+    public float showSeconds = 4f;
+
+    private TimedRoutine? timer;
+    private Action? dismiss;
+    private int untold;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out OfflineRewardNotice? notice, World world) => world.Instances.TryGet(out notice);
+
+    public bool IsShown => screen?.GetBool("Enable") == true;
+
+    /// <summary>"+{gold} gold", the gold grouped in the device's locale.</summary>
+    public static string AmountText(int gold) => "+" + gold.ToString("n0", CultureInfo.CurrentCulture) + " gold";
+
+    /// <summary>Shows the gold the offline reward paid, now or when the menu is next shown; nothing paid, nothing shown.</summary>
+    public void Show(int gold)
+    {
+        if (gold <= 0)
+            return;
+        untold += gold;
+        if (InMenu())
+            Tell();
+    }
+
+    protected override void Update()
+    {
+        if (untold > 0 && InMenu())
+            Tell();
+    }
+
+    private bool InMenu() => !UIManager.Instance(out UIManager? ui, World) || ui!.EnabledScreen == UIScreen.MainMenu;
+
+    private void Tell()
+    {
+        if (amountText is not null)
+            amountText.Text = AmountText(untold);
+        untold = 0;
+        screen?.SetBool("Enable", true);
+        dismissButton?.Arm(dismiss ??= Dismiss);
+        StopRoutine(timer);
+        timer = StartRoutine(HideLater());
+    }
+
+    public void Dismiss()
+    {
+        StopRoutine(timer);
+        timer = null;
+        dismissButton?.OnPress.RemoveAllListeners();
+        screen?.SetBool("Enable", false);
+    }
+
+    private IEnumerator<RoutineWait> HideLater()
+    {
+        yield return RoutineWait.Seconds(showSeconds);
+        timer = null;
+        Dismiss();
+    }
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+}

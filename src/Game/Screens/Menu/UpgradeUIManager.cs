@@ -1,0 +1,83 @@
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.App;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Screens.Menu;
+
+/// <summary>
+/// The upgrade shop on the main menu: one card per upgrade type. Cards are redrawn when the shop starts and after
+/// every purchase; a gold change only re-judges which of them the player can afford.
+/// </summary>
+public sealed class UpgradeUIManager : Component
+{
+    public Animator? screen;
+    public List<UpgrageUIContent> upgradeContent = new();
+
+    private UserData? followed;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out UpgradeUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    /// <summary>Follows the bootstrap's profile and draws every card; does nothing while there is no bootstrap.</summary>
+    public void Initialize()
+    {
+        World.Instances.Register(this);
+        GameManager? game = null;
+        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+            return;
+        if (followed != user)
+        {
+            Unfollow();
+            user.goldChange += UpdateContentCost;
+            followed = user;
+        }
+        UpdateContent(game.data, user);
+    }
+
+    /// <summary>Shows or hides the panel through its "Enable".</summary>
+    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+
+    /// <summary>Redraws every card from the bootstrap's configuration and profile.</summary>
+    public void UpdateContent()
+    {
+        GameManager? game = null;
+        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+            UpdateContent(game.data, user);
+    }
+
+    public void UpdateContent(GameData? database, UserData user)
+    {
+        World.Log.Info("Update Upgrade Content");
+        for (int i = 0; i < upgradeContent.Count; i++)
+        {
+            if (upgradeContent[i].IsAlive())
+                upgradeContent[i].UpdateContent(database, user);
+        }
+    }
+
+    private void UpdateContentCost(int playerGold)
+    {
+        for (int i = 0; i < upgradeContent.Count; i++)
+        {
+            if (upgradeContent[i].IsAlive())
+                upgradeContent[i].UpdateCost(playerGold);
+        }
+    }
+
+    private void Unfollow()
+    {
+        if (followed is not null)
+            followed.goldChange -= UpdateContentCost;
+        followed = null;
+    }
+
+    protected override void Awake() => Initialize();
+
+    protected override void OnDestroy()
+    {
+        Unfollow();
+        World.Instances.Unregister(this);
+    }
+}

@@ -1,0 +1,121 @@
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
+using CrownChase.Game.Screens.Settings;
+
+namespace CrownChase.Game.Screens.Pause;
+
+/// <summary>
+/// Pausing the match: Escape, the pad's Start or the corner button stop the match's clock, physics and routines
+/// and show the pause panel (resume, settings, quit to menu, quit game). Pausing stamps the leaving time as
+/// minimising does and resuming pays for it as returning does, through the same app pause, so no span is paid twice.
+/// Escape also closes the settings panel, wherever it was opened from.
+/// </summary>
+public sealed class PauseUIManager : Component
+{
+    public Animator? panel;
+    public Animator? pauseButtonPanel;
+    public Button? pauseButton;
+    public Button? resumeButton;
+    public Button? settingsButton;
+    public Button? quitToMenuButton;
+    public Button? quitGameButton;
+    public SettingsUIManager? settings;
+
+    /// <summary>The match is held by this panel.</summary>
+    public bool IsPaused { get; private set; }
+
+    public static bool Instance(out PauseUIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    protected override void Awake()
+    {
+        World.Instances.Register(this);
+        pauseButton?.Arm(Pause);
+        resumeButton?.Arm(Resume);
+        settingsButton?.Arm(OpenSettings);
+        quitToMenuButton?.Arm(QuitToMenu);
+        quitGameButton?.Arm(QuitGame);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene change must not leave the next scene frozen.
+        if (IsPaused)
+            World.Time.TimeScale = 1f;
+        World.Instances.Unregister(this);
+    }
+
+    protected override void Update()
+    {
+        bool canPause = CanPause();
+        InputState input = World.Input;
+        bool back = (IsPaused || settings is { IsOpen: true }) && input.ButtonPressed(GamepadButton.FaceRight);
+        if (input.KeyPressed(Key.Escape) || input.ButtonPressed(GamepadButton.Start) || back)
+        {
+            if (settings is { IsOpen: true })
+                settings.Close();
+            else if (IsPaused)
+                Resume();
+            else if (canPause)
+                Pause();
+        }
+        else if (IsPaused && !canPause)
+        {
+            // The match went away under the panel (the screen changed): nothing is left to hold.
+            Resume();
+        }
+        pauseButtonPanel?.SetBool(PanelTransition.EnableParameter, canPause && !IsPaused);
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || !CanPause())
+            return;
+        IsPaused = true;
+        World.Time.TimeScale = 0f;
+        panel?.SetBool(PanelTransition.EnableParameter, true);
+        World.Log.Info("Game paused");
+        if (!World.IsPaused)
+            World.SetPaused(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+            return;
+        IsPaused = false;
+        settings?.Close();
+        panel?.SetBool(PanelTransition.EnableParameter, false);
+        World.Time.TimeScale = 1f;
+        World.Log.Info("Game resumed");
+        if (World.IsPaused)
+            World.SetPaused(false);
+    }
+
+    /// <summary>Leaves the match for the menu the way continue does: the match controller resets, the menu comes back.</summary>
+    public void QuitToMenu()
+    {
+        Resume();
+        GameplayManager? match = null;
+        if (GameplayManager.Instance(ref match, World))
+            match!.AbandonMatch();
+        if (UIManager.Instance(out UIManager? ui, World))
+            ui!.SetScreen(UIScreen.MainMenu);
+    }
+
+    public void QuitGame()
+    {
+        // The host stamps the leaving time and flushes the store as for a closed window; the pause stamp stands.
+        panel?.SetBool(PanelTransition.EnableParameter, false);
+        World.RequestQuit();
+    }
+
+    private void OpenSettings() => settings?.Open();
+
+    /// <summary>Only a match under way can be paused: from the start button until the game over.</summary>
+    private bool CanPause() =>
+        UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.Gameplay;
+}

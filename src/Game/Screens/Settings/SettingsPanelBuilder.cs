@@ -1,0 +1,95 @@
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Screens.Settings;
+
+/// <summary>
+/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and six
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble); and the menu's button that opens it.
+/// </summary>
+public static class SettingsPanelBuilder
+{
+    public const string PanelName = "Settings Panel";
+    public const string OpenButtonName = "Settings Button";
+    public const string BackName = "Settings Back Button";
+    public const string MasterName = "Master Volume";
+    public const string MusicName = "Music Volume";
+    public const string EffectsName = "Effects Volume";
+    public const string SensitivityName = "Steering Sensitivity";
+    public const string DeadZoneName = "Stick Dead Zone";
+    public const string FullscreenName = "Fullscreen";
+    public const string VsyncName = "Vertical Sync";
+    public const string FrameCapName = "Frame Cap";
+    public const string AntiAliasingName = "Anti-aliasing";
+    public const string ShadowsName = "Shadows";
+    public const string RumbleName = "Rumble";
+
+    private const float Width = 760f;
+    private const float Height = 660f;
+    private const float RowHeight = 46f;
+    private const float FirstRow = 90f;
+    private static readonly ColorRGBA SwitchColor = new(0.2f, 0.42f, 0.9f);
+
+    public static SettingsUIManager Build(SceneNode canvas)
+    {
+        SceneNode corner = UiParts.Node(canvas, "Settings Corner", UiAnchor.BottomLeft, at: new(24, -24), size: new(230, 64));
+        Animator cornerPanel = UiParts.Animate(corner, hiddenOffset: new(-260, 0), duration: 0.2f);
+        Button open = UiParts.Button(corner, OpenButtonName, UiAnchor.Center, at: Vec2.Zero, size: new(230, 64), caption: "SETTINGS",
+            color: new ColorRGBA(0.1f, 0.13f, 0.3f, 0.9f), fontSize: 28, captionShadow: UiLook.TextShadow);
+
+        SceneNode root = UiParts.Fill(canvas, PanelName);
+        root.AddComponent<FocusScope>();
+        UiParts.FillImage(root, "Settings Dim", color: new ColorRGBA(0f, 0f, 0.05f, 0.6f), raycastTarget: true);
+        SceneNode box = UiParts.Image(root, "Settings Box", UiAnchor.Center, size: new(Width, Height), picture: UiLook.Panel((int)Width, (int)Height)).Node;
+        UiParts.Label(box, "Settings Title", "SETTINGS", UiAnchor.TopCenter, at: new(0, 20), size: new(500, 56), fontSize: 44,
+            color: UiLook.Gold, shadow: UiLook.Ink);
+
+        SettingsUIManager manager = root.AddComponent<SettingsUIManager>();
+        (manager.masterSlider, manager.masterValue) = SliderRow(box, MasterName, "MASTER VOLUME", 0, 0f, 1f);
+        (manager.musicSlider, manager.musicValue) = SliderRow(box, MusicName, "MUSIC VOLUME", 1, 0f, 1f);
+        (manager.effectsSlider, manager.effectsValue) = SliderRow(box, EffectsName, "EFFECTS VOLUME", 2, 0f, 1f);
+        (manager.sensitivitySlider, manager.sensitivityValue) = SliderRow(box, SensitivityName, "STEERING SENSITIVITY", 3,
+            GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        (manager.deadZoneSlider, manager.deadZoneValue) = SliderRow(box, DeadZoneName, "STICK DEAD ZONE", 4, 0f, GameSettings.MaxDeadZone);
+        manager.fullscreenButton = Switch(box, FullscreenName, "FULLSCREEN", 5, left: true);
+        manager.vsyncButton = Switch(box, VsyncName, "VERTICAL SYNC", 5, left: false);
+        manager.frameCapButton = Switch(box, FrameCapName, "FRAME CAP", 6, left: true);
+        manager.antiAliasingButton = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
+        manager.shadowsButton = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
+        manager.rumbleButton = Switch(box, RumbleName, "RUMBLE", 7, left: false);
+        manager.backButton = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+            color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
+        manager.panel = UiParts.Animate(root, hiddenScale: 0.92f, duration: 0.18f);
+        manager.openButton = open;
+        manager.openButtonPanel = cornerPanel;
+        return manager;
+    }
+
+    private static float RowY(int row) => FirstRow + row * (RowHeight + 10f);
+
+    private static (Slider, Label) SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
+    {
+        SceneNode line = UiParts.Node(box, name + " Row", UiAnchor.TopCenter, at: new(0, RowY(row)), size: new(Width - 60, RowHeight));
+        UiParts.Label(line, name + " Caption", caption, UiAnchor.MiddleLeft, size: new(300, RowHeight), fontSize: 24,
+            alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);
+        Slider slider = UiParts.Slider(line, name, UiAnchor.MiddleLeft, at: new(310, 0), size: new(270, 26), min: min, max: max,
+            interactable: true, fill: UiLook.Gold);
+        Label value = UiParts.Label(line, name + " Value", "", UiAnchor.MiddleRight, size: new(100, RowHeight), fontSize: 24,
+            alignment: TextAlignment.MiddleRight, color: UiLook.Gold);
+        return (slider, value);
+    }
+
+    private static Button Switch(SceneNode box, string name, string caption, int row, bool left)
+    {
+        float half = (Width - 60) / 2f;
+        SceneNode cell = UiParts.Node(box, name + " Cell", UiAnchor.TopLeft, at: new(30 + (left ? 0 : half + 10), RowY(row)),
+            size: new(half - 10, RowHeight));
+        UiParts.Label(cell, name + " Caption", caption, UiAnchor.MiddleLeft, size: new(190, RowHeight), fontSize: 22,
+            alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);
+        return UiParts.Button(cell, name, UiAnchor.MiddleRight, at: Vec2.Zero, size: new(150, RowHeight - 4), caption: "",
+            color: SwitchColor, fontSize: 22, captionShadow: UiLook.TextShadow);
+    }
+}

@@ -1,0 +1,151 @@
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Timing;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Screens.GameOver;
+using CrownChase.Game.Screens.Hud;
+using CrownChase.Game.Screens.Menu;
+
+namespace CrownChase.Game.Screens;
+
+/// <summary>
+/// Switches the game scene between its screens. A screen is a combination of panel states, the live camera and
+/// the lit light; entering and leaving one applies and withdraws its combination, behind the overlay for every
+/// screen but the match.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public const int GameplayCameraIndex = 0;
+    public const int MenuCameraIndex = 1;
+    public const int PodiumCameraIndex = 2;
+
+    public UIScreen defaultScreen;
+    public bool useOverlayTransition;
+    /// <summary>Seconds the overlay covers the screen before the screens change.</summary>
+    public float transitionDelay;
+    public SceneNode? gameplayCamera;
+    public SceneNode? menuCamera;
+    public SceneNode? podiumCamera;
+    public SceneNode? gameplayLight;
+    public SceneNode? podiumLight;
+    public Animator? overlayAnim;
+    public AccountUIManager? accountUIManager;
+    public UpgradeUIManager? upgradeUIManager;
+    public GameplayUIManager? gameplayUIManager;
+    public GameOverUIManager? gameOverUIManager;
+    public TutorialUIManager? tutorialUIManager;
+
+    private UIScreen enabledScreen;
+    private UIScreen pendingScreen;
+
+    /// <summary>The screen applied last; <see cref="UIScreen.None"/> before the first.</summary>
+    public UIScreen EnabledScreen => enabledScreen;
+
+    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
+    public static bool Instance(out UIManager? manager, World world) => world.Instances.TryGet(out manager);
+
+    protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnDestroy() => World.Instances.Unregister(this);
+
+    // Disabling stops the transition routine; nothing is on its way any more.
+    protected override void OnDisable() => pendingScreen = UIScreen.None;
+
+    protected override void Start()
+    {
+        enabledScreen = UIScreen.None;
+        SetScreen(defaultScreen);
+    }
+
+    public void SetScreen(UIScreen screen)
+    {
+        // A second request for the screen the overlay is already heading to would apply it twice: the game-over
+        // screen would stage its podium twice and record the match's level progress twice.
+        if (screen == enabledScreen || screen == pendingScreen)
+            return;
+        if (screen != UIScreen.Gameplay && useOverlayTransition)
+        {
+            StartRoutine(ToggleScreenWithTransition(screen));
+            return;
+        }
+        SetScreenState(enabledScreen, false);
+        SetScreenState(screen, true);
+    }
+
+    /// <summary>0 the match camera, 1 the menu camera, 2 the podium camera; any other index switches all three off.</summary>
+    public void SetCamera(int index)
+    {
+        gameplayCamera?.SetActive(index == GameplayCameraIndex);
+        menuCamera?.SetActive(index == MenuCameraIndex);
+        podiumCamera?.SetActive(index == PodiumCameraIndex);
+    }
+
+    public void CallNarrative(NarrativeEvent narrativeEvent)
+    {
+        NarrativeUI? narrative = gameplayUIManager.IsAlive() ? gameplayUIManager!.narrativeUI : null;
+        if (narrative.IsAlive())
+            narrative!.CallNarrative(narrativeEvent);
+    }
+
+    internal IEnumerator<RoutineWait> ToggleScreenWithTransition(UIScreen screen)
+    {
+        if (overlayAnim is null)
+            yield break;
+        pendingScreen = screen;
+        overlayAnim.SetBool(PanelTransition.EnableParameter, true);
+        yield return RoutineWait.Seconds(transitionDelay);
+        overlayAnim.SetBool(PanelTransition.EnableParameter, false);
+        if (pendingScreen == screen)
+            pendingScreen = UIScreen.None;
+        SetScreenState(enabledScreen, false);
+        SetScreenState(screen, true);
+    }
+
+    internal void SetScreenState(UIScreen screen, bool state)
+    {
+        switch (screen)
+        {
+            case UIScreen.MainMenu:
+                SetCamera(MenuCameraIndex);
+                accountUIManager?.SetScreen(state);
+                upgradeUIManager?.SetScreen(state);
+                gameplayUIManager?.SetScreen(GameplayUIManager.StartSection);
+                MenuAndMatchTail(state);
+                break;
+            case UIScreen.Gameplay:
+                if (state)
+                {
+                    SetCamera(GameplayCameraIndex);
+                    gameplayUIManager?.SetScreen(GameplayUIManager.CountdownSection);
+                }
+                MenuAndMatchTail(state);
+                break;
+            case UIScreen.GameOver:
+                if (state)
+                {
+                    tutorialUIManager?.SetTutorial(false, -1);
+                    gameplayUIManager?.SetScreen(GameplayUIManager.NoSection);
+                    gameOverUIManager?.UpdateScreenInfo();
+                    SetCamera(PodiumCameraIndex);
+                }
+                gameplayLight?.SetActive(!state);
+                podiumLight?.SetActive(state);
+                accountUIManager?.SetScreen(true);
+                gameOverUIManager?.SetScreen(state);
+                break;
+        }
+        if (state)
+        {
+            enabledScreen = screen;
+            World.Log.Info("Screen " + screen);
+        }
+    }
+
+    private void MenuAndMatchTail(bool state)
+    {
+        gameplayLight?.SetActive(state);
+        podiumLight?.SetActive(!state);
+        gameOverUIManager?.SetScreen(false);
+    }
+}

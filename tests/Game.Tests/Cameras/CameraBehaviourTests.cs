@@ -1,0 +1,143 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.Car;
+using CrownChase.Game.Tests.Support;
+
+namespace CrownChase.Game.Tests.Cameras;
+
+public sealed class CameraBehaviourTests
+{
+    [Theory]
+    [InlineData(true, 90f, -6f, 3f, 0f)]
+    [InlineData(true, 0f, 0f, 3f, -6f)]
+    [InlineData(true, 180f, 0f, 3f, 6f)]
+    [InlineData(false, 90f, -6f, 3f, 0f)]
+    [InlineData(false, 0f, -6f, 3f, 0f)]
+    [InlineData(false, 225f, -6f, 3f, 0f)]
+    public void The_chase_offset_turns_with_the_car_only_when_told_to(bool usingCarDirection, float carYaw, float x, float y, float z)
+    {
+        using var world = new FollowCameraWorld();
+        world.Car.Node.SetPositionAndRotation(new Vec3(40f, 1f, 2f), Quat.Euler(0f, carYaw, 0f));
+        world.Camera.usingCarDirection = usingCarDirection;
+        world.Camera.runningOffset = new Vec2(-6f, 3f);
+
+        world.Camera.ResetCamera();
+
+        VecAssert.Near(new Vec3(40f, 1f, 2f) + new Vec3(x, y, z), world.Eye.Position);
+    }
+
+    [Fact]
+    public void Reset_puts_the_camera_exactly_on_its_framing_looking_at_the_look_point()
+    {
+        using var world = new FollowCameraWorld();
+        world.Car.Node.Position = new Vec3(25f, 0f, -3f);
+        world.Camera.runningOffset = new Vec2(-8f, 4f);
+        world.Camera.runningLookOffset = new Vec2(6f, 0.5f);
+        world.Eye.SetPositionAndRotation(new Vec3(-100f, 50f, 30f), Quat.Euler(10f, 200f, 0f));
+
+        world.Camera.ResetCamera();
+
+        Assert.Equal(world.Camera.TargetPosition, world.Eye.Position);
+        Assert.True(Quat.Angle(world.Camera.TargetRotation, world.Eye.Rotation) < 0.01f);
+        Vec3 towardLook = (new Vec3(31f, 0.5f, -3f) - world.Eye.Position).Normalized;
+        VecAssert.Near(towardLook, world.Eye.Forward);
+    }
+
+    [Theory]
+    [InlineData(5f, 0.1f)]
+    [InlineData(25f, 0.5f)]
+    [InlineData(50f, 1f)]
+    [InlineData(80f, 1f)]
+    public void Each_physics_step_closes_the_step_times_the_snap_speed_of_the_distance_left(float snapSpeed, float fraction)
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.ResetCamera();
+        Vec3 onTarget = world.Eye.Position;
+        Vec3 start = onTarget + new Vec3(0f, 0f, 20f);
+        world.Eye.Position = start;
+        world.Camera.positionSnapSpeed = snapSpeed;
+
+        world.World.PhysicsSteps(1);
+
+        VecAssert.Near(Vec3.Lerp(start, onTarget, fraction), world.Eye.Position);
+    }
+
+    [Theory]
+    [InlineData(12f, 5f)]
+    [InlineData(-12f, -5f)]
+    [InlineData(3f, 3f)]
+    public void The_king_looks_across_the_road_toward_the_aim_marker_no_further_than_the_limit(float markerZ, float lookZ)
+    {
+        using var world = new FollowCameraWorld();
+        SceneNode marker = world.Crown();
+        marker.Position = new Vec3(-10f, 0f, markerZ);
+        world.Camera.maxZLookOffset = 5f;
+        world.Camera.shottingOffset = new Vec2(10f, 6f);
+        world.Camera.shottingLookOffset = new Vec2(-4f, 0.5f);
+
+        world.Camera.ResetCamera();
+
+        Assert.Same(world.Car.cannon!.aimAreaHolder, world.Camera.lookTarget);
+        VecAssert.Near(new Vec3(-4f, 0.5f, lookZ), world.Camera.lookOffset);
+        VecAssert.Near(world.Car.Node.Position + new Vec3(10f, 6f, 0f), world.Eye.Position);
+        Vec3 look = world.Car.cannon.aimAreaHolder!.Position + new Vec3(-4f, 0.5f, lookZ);
+        VecAssert.Near((look - world.Eye.Position).Normalized, world.Eye.Forward);
+    }
+
+    [Fact]
+    public void A_wrecked_car_keeps_the_camera_on_the_wreck_while_it_turns_to_follow_the_flying_driver()
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.dieOffset = new Vec2(-10f, 6f);
+        world.Camera.dieLookOffset = new Vec2(0f, 0.5f);
+        SceneNode hips = world.Wreck();
+        hips.Position = world.Car.Node.Position + new Vec3(3f, 4f, 2f);
+        world.Camera.ResetCamera();
+        Vec3 firstPosition = world.Eye.Position;
+        Vec3 firstForward = world.Eye.Forward;
+
+        hips.Position = world.Car.Node.Position + new Vec3(8f, 12f, -5f);
+        world.Camera.ResetCamera();
+
+        VecAssert.Near(world.Car.Node.Position + new Vec3(-10f, 6f, 0f), firstPosition);
+        VecAssert.Near(firstPosition, world.Eye.Position);
+        VecAssert.Near((hips.Position + new Vec3(0f, 0.5f, 0f) - world.Eye.Position).Normalized, world.Eye.Forward);
+        Assert.True(Vec3.Angle(firstForward, world.Eye.Forward) > 10f);
+    }
+
+    [Fact]
+    public void A_replacement_car_brings_back_the_chase_view()
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.runningOffset = new Vec2(-6f, 3f);
+        world.Camera.dieOffset = new Vec2(-12f, 9f);
+        world.Wreck();
+        world.Camera.ResetCamera();
+
+        world.Car.behaviour = CarBehaviourState.None;
+        world.Car.mode = CarMode.Runner;
+        world.Camera.ResetCamera();
+
+        Assert.Same(world.Car.Node, world.Camera.lookTarget);
+        VecAssert.Near(world.Car.Node.Position + new Vec3(-6f, 3f, 0f), world.Eye.Position);
+    }
+
+    [Fact]
+    public void Without_a_car_to_follow_the_camera_falls_back_to_its_scene_target()
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.runningOffset = new Vec2(-6f, 3f);
+        SceneNode fallback = world.World.CreateNode("Fallback");
+        fallback.Position = new Vec3(7f, 0f, 7f);
+        world.Camera.sceneTarget = fallback;
+
+        world.World.Destroy(world.Car.Node);
+        world.World.Tick(1f / 60f);
+        world.Camera.ResetCamera();
+
+        Assert.Same(fallback, world.Camera.target);
+        VecAssert.Near(new Vec3(1f, 3f, 7f), world.Eye.Position);
+    }
+}

@@ -1,0 +1,61 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Storage;
+using CrownChase.Game.Data;
+
+namespace CrownChase.Game.Tests.Data;
+
+public sealed class SettingsKeeperTests
+{
+    [Fact]
+    public void A_change_is_saved_flushed_announced_and_read_back_by_the_next_start()
+    {
+        var store = new MemoryStoredSettings();
+        var world = new World(new WorldOptions { Store = store });
+        SettingsKeeper keeper = world.GetSystem<SettingsKeeper>();
+        GameSettings? told = null;
+        keeper.Changed += s => told = s;
+
+        keeper.Change(s =>
+        {
+            s.musicVolume = 0.25f;
+            s.frameCap = 120;
+            s.windowWidth = 1024;
+            s.windowHeight = 600;
+        });
+
+        Assert.Same(keeper.Current, told);
+        GameSettings next = new World(new WorldOptions { Store = store }).GetSystem<SettingsKeeper>().Current;
+        Assert.Equal(0.25f, next.musicVolume);
+        Assert.Equal(120, next.frameCap);
+        Assert.Equal((1024, 600), (next.windowWidth, next.windowHeight));
+    }
+
+    [Fact]
+    public void Unreadable_settings_are_kept_aside_and_the_defaults_used_without_touching_the_profile()
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(SettingsKeeper.databaseKey, "{\"musicVolume\":");
+        store.Set(UserData.databaseKey, "{\"level\":3,\"gold\":9,\"upgradeData\":{\"speedLevel\":0,\"healthLevel\":0,\"offlineRewardLevel\":0}}");
+        var log = new DebugLog();
+
+        GameSettings read = SettingsKeeper.Read(store, log);
+
+        Assert.Equal(new GameSettings().musicVolume, read.musicVolume);
+        Assert.Equal("{\"musicVolume\":", store.Get(SettingsKeeper.backupKey));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Stored settings are unreadable"));
+        Assert.Equal(3, UserData.GetData(store, log).level);
+    }
+
+    [Theory]
+    [InlineData("{\"masterVolume\":7,\"frameCap\":75,\"deadZone\":-1,\"steeringSensitivity\":100}", 1f, 60, 0f, 2f)]
+    [InlineData("{\"masterVolume\":-3,\"frameCap\":0,\"deadZone\":0.9,\"steeringSensitivity\":0}", 0f, 0, 0.6f, 0.25f)]
+    public void Stored_values_out_of_range_are_pulled_into_what_the_game_can_use(string text, float master, int cap, float deadZone, float sensitivity)
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(SettingsKeeper.databaseKey, text);
+
+        GameSettings read = SettingsKeeper.Read(store, new DebugLog());
+
+        Assert.Equal((master, cap, deadZone, sensitivity), (read.masterVolume, read.frameCap, read.deadZone, read.steeringSensitivity));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using CrownChase.Engine.Animation;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.Storage;
+using CrownChase.Engine.UI;
+using CrownChase.Game.Cameras;
+using CrownChase.Game.Car;
+using CrownChase.Game.Data;
+using CrownChase.Game.Match;
+using CrownChase.Game.Screens;
+using CrownChase.Game.Screens.GameOver;
+using CrownChase.Game.Screens.Menu;
+using CrownChase.Game.Tests.App;
+using CrownChase.Game.Tests.Drivers;
+using CrownChase.Game.Tests.Support;
+
+namespace CrownChase.Game.Tests.Screens;
+
+/// <summary>
+/// A world booted through the loading scene into a game scene with the shipped interface and view (menu with the
+/// account panel, the upgrade shop and the offline-reward notice) and a match controller whose body-less car waits
+/// in the menu, settled on the main menu; the pointer is scripted.
+/// </summary>
+public sealed class ProgressWorld : GameTestWorld
+{
+    /// <summary>Speed: two rows (one purchase to the top); health: three rows; offline reward: two rows.</summary>
+    public const string Tables = """
+        {"matchTime":5,"respawnTime":1,
+         "awards":{"podiumPlaceAward":[100,50,25]},
+         "car":{"speed":[{"cost":0,"acceleration":200,"maxSpeed":90,"maxBoostSpeed":117},
+                         {"cost":100,"acceleration":225,"maxSpeed":95,"maxBoostSpeed":123.5}],
+                "health":[{"cost":0,"health":100},{"cost":80,"health":115},{"cost":160,"health":130}]},
+         "offlineReward":[{"cost":0,"timeLimite":2,"currencyByTime":120},{"cost":150,"timeLimite":4,"currencyByTime":240}],
+         "levels":[{"AiLevel":0,"AiMinCarLevel":0,"AiMaxCarLevel":1}]}
+        """;
+
+    public ProgressWorld(int gold = 0, int level = 1, float progress = 0f, int speedLevel = 0, int healthLevel = 0,
+        int offlineLevel = 0, double? minutesAway = null, MemoryStoredSettings? store = null)
+        : base(3, store ?? StoreWith(gold, level, progress, speedLevel, healthLevel, offlineLevel, minutesAway),
+            ("Game_Data", """{"type":"GameData","data":""" + Tables + "}"),
+            ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[{"color":{"R":1,"G":0,"B":0,"A":1},"uiColor":{"R":1,"G":0,"B":0,"A":1}}]}}"""))
+    {
+        World.RethrowCallbackErrors = true;
+        World.InputSource = Pointer;
+        BootIntoGameScene(BuildGame);
+        Assert.True(OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World));
+        Notice = notice!;
+        // The menu comes in behind the screen-change overlay.
+        TickSeconds(1f);
+    }
+
+    public ScriptedPointer Pointer { get; } = new();
+
+    public AccountUIManager Account { get; private set; } = null!;
+
+    public UpgradeUIManager Shop { get; private set; } = null!;
+
+    public OfflineRewardNotice Notice { get; private set; } = null!;
+
+    public Animator Outcome { get; private set; } = null!;
+
+    public UpgrageUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
+
+    /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
+    public void Click(SceneNode node)
+    {
+        WidgetFrame frame = node.GetComponent<ScreenRect>()!.GetFrame();
+        Vec2 centre = (frame.ScreenMin + frame.ScreenMax) * 0.5f;
+        Pointer.Down(centre.X, centre.Y);
+        Tick();
+        Pointer.Up(centre.X, centre.Y);
+        Tick();
+        Pointer.Idle(centre.X, centre.Y);
+    }
+
+    public void Buy(UpgradeType type) => Click(Card(type).buyButton!.Node);
+
+    public CarBehaviour MenuCar => Match!.LocalPlayer!.controller!.car!;
+
+    public static MemoryStoredSettings StoreWith(int gold, int level = 1, float progress = 0f, int speedLevel = 0,
+        int healthLevel = 0, int offlineLevel = 0, double? minutesAway = null)
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(UserData.databaseKey, string.Create(CultureInfo.InvariantCulture,
+            $$$"""{"level":{{{level}}},"gold":{{{gold}}},"upgradeData":{"speedLevel":{{{speedLevel}}},"healthLevel":{{{healthLevel}}},"offlineRewardLevel":{{{offlineLevel}}}}}"""));
+        store.Set(UserData.progressKey, progress.ToString("R", CultureInfo.InvariantCulture));
+        if (minutesAway is double minutes)
+            store.Set(LastDateText.Key, LastDateText.Format(DateTime.Now.AddMinutes(-minutes)));
+        return store;
+    }
+
+    private GameplayManager BuildGame(World world)
+    {
+        RoadFloor.Add(world, "Road", 200f, 40f);
+        GameplayManager match = BuildMatch(world);
+        UIManager ui = GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+        Account = ui.accountUIManager!;
+        Shop = ui.upgradeUIManager!;
+        GameOverUIManager gameOver = ui.gameOverUIManager!;
+        gameOver.outcomeContent ??= world.CreateNode("Outcome", gameOver.Node).AddComponent<Animator>();
+        Outcome = gameOver.outcomeContent;
+        return match;
+    }
+
+    private static GameplayManager BuildMatch(World world)
+    {
+        SceneNode template = world.CreateTemplate("Car");
+        CarBehaviour model = template.AddComponent<CarBehaviour>();
+        model.maxHealth = 50f;
+        model.maxSpeed = 50f;
+        SceneNode root = world.CreateNode("GameplayManager");
+        SceneNode menu = world.CreateNode("Menu", root);
+        menu.SetPositionAndRotation(new Vec3(0f, 2f, 0f), Quat.Euler(0f, 90f, 0f));
+        GameplayManager match = root.AddComponent<GameplayManager>();
+        match.carModel = model;
+        match.userCarMenuPosition = menu;
+        match.userCarGameStartPosition = menu;
+        return match;
+    }
+}

@@ -1,0 +1,205 @@
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.Screens;
+using CrownChase.Game.Screens.Hud;
+
+namespace CrownChase.Game.Tests.Screens;
+
+public sealed class UIManagerTests
+{
+    private static bool Active(SceneNode? node) => node!.ActiveSelf;
+
+    [Fact]
+    public void The_menu_comes_up_behind_the_overlay_with_its_camera_light_and_panels()
+    {
+        var w = new InterfaceWorld();
+        UIManager ui = w.Ui;
+        w.Tick();
+        Assert.True(w.OverlayShown);
+        Assert.Equal(UIScreen.None, ui.EnabledScreen);
+
+        w.TickSeconds(GameInterfaceBuilder.TransitionDelay + 0.05f);
+
+        Assert.False(w.OverlayShown);
+        Assert.Equal(UIScreen.MainMenu, ui.EnabledScreen);
+        Assert.Equal("Menu Camera", w.LiveCamera);
+        Assert.True(Active(ui.gameplayLight));
+        Assert.False(Active(ui.podiumLight));
+        Assert.True(ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.True(ui.upgradeUIManager!.screen!.GetBool("Enable"));
+        Assert.False(ui.gameOverUIManager!.screen!.GetBool("Enable"));
+        Assert.True(w.Hud.startScreen!.GetBool("Enable"));
+    }
+
+    [Fact]
+    public void With_no_default_screen_nothing_is_applied_at_start()
+    {
+        var w = new InterfaceWorld(ui => ui.defaultScreen = UIScreen.None);
+        w.TickSeconds(1f);
+
+        Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
+        Assert.False(w.OverlayShown);
+        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+    }
+
+    [Fact]
+    public void The_match_screen_is_entered_at_once_even_with_the_overlay_on()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+
+        w.Ui.SetScreen(UIScreen.Gameplay);
+
+        Assert.Equal(UIScreen.Gameplay, w.Ui.EnabledScreen);
+        Assert.False(w.OverlayShown);
+        Assert.True(Active(w.Ui.gameplayCamera));
+        Assert.False(Active(w.Ui.menuCamera));
+        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
+        Assert.False(w.Hud.startScreen!.GetBool("Enable"));
+        Assert.True(Active(w.Ui.gameplayLight));
+        Assert.False(Active(w.Ui.podiumLight));
+    }
+
+    [Fact]
+    public void Game_over_is_applied_only_when_the_overlay_lifts_after_the_delay()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        w.Ui.SetScreen(UIScreen.Gameplay);
+        float asked = w.World.Time.TimeSinceStart;
+
+        w.Ui.SetScreen(UIScreen.GameOver);
+        float? appliedAt = null;
+        bool overlayWhileWaiting = true;
+        for (int i = 0; i < 60 && appliedAt is null; i++)
+        {
+            w.Tick();
+            if (w.Ui.EnabledScreen == UIScreen.GameOver)
+                appliedAt = w.World.Time.TimeSinceStart - asked;
+            else
+            {
+                overlayWhileWaiting &= w.OverlayShown;
+                Assert.Equal("Gameplay Camera", w.LiveCamera);
+            }
+        }
+
+        Assert.True(overlayWhileWaiting);
+        Assert.NotNull(appliedAt);
+        Assert.InRange(appliedAt!.Value, GameInterfaceBuilder.TransitionDelay, GameInterfaceBuilder.TransitionDelay + 1.5f * InterfaceWorld.Frame);
+        Assert.False(w.OverlayShown);
+        Assert.Equal("Podium Camera", w.LiveCamera);
+        Assert.False(Active(w.Ui.gameplayLight));
+        Assert.True(Active(w.Ui.podiumLight));
+        Assert.True(w.Ui.gameOverUIManager!.screen!.GetBool("Enable"));
+        Assert.True(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Hud.matchScreen!.GetBool("Enable"));
+    }
+
+    [Fact]
+    public void Asking_again_for_the_screen_the_overlay_is_heading_to_applies_it_once()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        w.Ui.SetScreen(UIScreen.Gameplay);
+        w.Ui.SetScreen(UIScreen.GameOver);
+        w.TickSeconds(0.2f);
+        w.Ui.SetScreen(UIScreen.GameOver);
+        w.TickSeconds(GameInterfaceBuilder.TransitionDelay - 0.1f);
+        Assert.Equal(UIScreen.GameOver, w.Ui.EnabledScreen);
+
+        // A second application would take down what the player sees now and cover the screen once more.
+        w.Ui.tutorialUIManager!.SetTutorial(true, 0);
+        for (int i = 0; i < 40; i++)
+        {
+            w.Tick();
+            Assert.False(w.OverlayShown);
+            Assert.True(w.Ui.tutorialUIManager.anim!.GetBool("Enable"));
+        }
+    }
+
+    [Fact]
+    public void Asking_for_the_current_screen_does_nothing_also_while_another_transition_waits()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        w.Ui.SetScreen(UIScreen.Gameplay);
+        w.Ui.SetScreen(UIScreen.GameOver);
+        w.Tick();
+
+        w.Ui.SetScreen(UIScreen.Gameplay);
+        Assert.Equal("Gameplay Camera", w.LiveCamera);
+        Assert.Equal(UIScreen.Gameplay, w.Ui.EnabledScreen);
+        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
+        w.TickSeconds(0.5f);
+        Assert.Equal(UIScreen.GameOver, w.Ui.EnabledScreen);
+    }
+
+    [Theory]
+    [InlineData(0, "Gameplay Camera")]
+    [InlineData(1, "Menu Camera")]
+    [InlineData(2, "Podium Camera")]
+    [InlineData(5, null)]
+    [InlineData(-1, null)]
+    public void SetCamera_makes_exactly_the_indexed_camera_live(int index, string? live)
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+
+        w.Ui.SetCamera(index);
+
+        Assert.Equal(live == "Gameplay Camera", Active(w.Ui.gameplayCamera));
+        Assert.Equal(live == "Menu Camera", Active(w.Ui.menuCamera));
+        Assert.Equal(live == "Podium Camera", Active(w.Ui.podiumCamera));
+        Assert.Equal(live, w.LiveCamera);
+    }
+
+    [Fact]
+    public void Leaving_the_menu_towards_no_screen_keeps_the_menu_camera_live()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        w.Ui.SetCamera(2);
+
+        w.Ui.SetScreenState(UIScreen.MainMenu, false);
+
+        Assert.Equal("Menu Camera", w.LiveCamera);
+        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+    }
+
+    [Theory]
+    [InlineData(NarrativeEvent.TakeLead, "YOU ARE KING!", "TakeLead")]
+    [InlineData(NarrativeEvent.Overtaken, "Overtaken!", "Overtaken")]
+    [InlineData(NarrativeEvent.OpponentDestroyed, "OPPONENT DESTROYED!", "OpponentDestroyed")]
+    public void A_banner_shows_its_text_and_plays_its_own_animation(NarrativeEvent e, string text, string trigger)
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        NarrativeUI banner = w.Hud.narrativeUI!;
+
+        w.Ui.CallNarrative(e);
+
+        Assert.Equal(text, banner.narrativeText!.Text);
+        Assert.True(banner.anim!.IsTriggerSet(trigger));
+        w.Tick();
+        Assert.Equal(e, banner.Node.GetComponent<BannerMotion>()!.Playing);
+        w.TickSeconds(3f);
+        Assert.Null(banner.Node.GetComponent<BannerMotion>()!.Playing);
+    }
+
+    [Fact]
+    public void Without_a_banner_or_for_an_unknown_event_nothing_is_shown()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        NarrativeUI banner = w.Hud.narrativeUI!;
+
+        w.Ui.CallNarrative((NarrativeEvent)7);
+        Assert.Equal("", banner.narrativeText!.Text);
+        Assert.Empty(banner.anim!.SetTriggers);
+
+        w.Hud.narrativeUI = null;
+        w.Ui.CallNarrative(NarrativeEvent.TakeLead);
+        Assert.Equal("", banner.narrativeText.Text);
+    }
+}
