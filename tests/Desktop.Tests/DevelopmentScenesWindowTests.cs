@@ -28,7 +28,7 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
         var expected = new World(new WorldOptions { ScreenWidth = 1280, ScreenHeight = 720 });
         var pointer = new PointerAndWheel();
         expected.InputSource = pointer;
-        Cannon_Simulate model = CannonRigScene.Build(expected);
+        SideViewCannon model = CannonRigScene.Build(expected);
         Vec3 screen = expected.GetSystem<Engine.Rendering.RenderRegistry>().MainCamera!.WorldToScreenPoint(Aimed);
         pointer.Position = new Vec2(MathF.Round(screen.X), MathF.Round(screen.Y));
         pointer.Notches = WheelNotches;
@@ -73,7 +73,7 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
         // The arc as the model drew it, seen in the window: pale white-to-yellow against the sky.
         var render = expected.GetSystem<Engine.Rendering.RenderRegistry>();
         int seen = 0, looked = 0;
-        foreach (Vec3 point in model.trajetory!.Points)
+        foreach (Vec3 point in model.trajectory!.Points)
         {
             Vec3 p = render.MainCamera!.WorldToScreenPoint(point);
             if (point.Y < 1f || p.Y < 140) continue; // behind the ground line or the readout

@@ -40,7 +40,7 @@ public sealed class ProgressProbe
 
     public AccountUIManager? Account => AccountUIManager.Instance(out AccountUIManager? a, world) ? a : null;
 
-    public IReadOnlyList<UpgrageUIContent> Cards =>
+    public IReadOnlyList<UpgradeUIContent> Cards =>
         UpgradeUIManager.Instance(out UpgradeUIManager? shop, world) ? shop!.upgradeContent : [];
 
     /// <summary>The shop is shown and its panel has finished coming in, so its buttons take presses.</summary>
@@ -67,7 +67,7 @@ public sealed class ProgressProbe
     public JsonArray CardTexts()
     {
         var cards = new JsonArray();
-        foreach (UpgrageUIContent card in Cards)
+        foreach (UpgradeUIContent card in Cards)
         {
             cards.Add(new JsonObject
             {
@@ -89,7 +89,7 @@ public sealed class ProgressProbe
         UserData? user = User;
         GameData? data = Data;
         UpgradeSpeedCarData? speed = user is null ? null : data?.GetUpgradeData(UpgradeType.Speed, user.upgradeData.speedLevel) as UpgradeSpeedCarData;
-        UpgadeHealthCarData? health = user is null ? null : data?.GetUpgradeData(UpgradeType.Health, user.upgradeData.healthLevel) as UpgadeHealthCarData;
+        UpgradeHealthCarData? health = user is null ? null : data?.GetUpgradeData(UpgradeType.Health, user.upgradeData.healthLevel) as UpgradeHealthCarData;
         return new JsonObject
         {
             ["speedLevel"] = user?.upgradeData.speedLevel,

@@ -36,7 +36,7 @@ public sealed class ShopErrands
         Settle();
         if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world) && notice!.IsShown)
             return notice.Node.Name;
-        if (Cheapest(UpgradeCardLook.Upgrade) is UpgrageUIContent affordable)
+        if (Cheapest(UpgradeCardLook.Upgrade) is UpgradeUIContent affordable)
             return UpgradeCardBuilder.BuyButtonName(affordable.type);
         return null;
     }
@@ -49,7 +49,7 @@ public sealed class ShopErrands
             pending = new Press(null, 0, 0, 0, true);
             return;
         }
-        UpgrageUIContent? card = probe.Cards.FirstOrDefault(c => UpgradeCardBuilder.BuyButtonName(c.type) == name);
+        UpgradeUIContent? card = probe.Cards.FirstOrDefault(c => UpgradeCardBuilder.BuyButtonName(c.type) == name);
         if (card is not null && probe.User is UserData user)
             pending = new Press(card, user.gold, card.UpgradeCost, user.GetUpgradeLevel(card.type), false);
     }
@@ -73,7 +73,7 @@ public sealed class ShopErrands
             NoticeDismissedByPress = OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world) && !notice!.IsShown;
             return;
         }
-        UpgrageUIContent card = press.Card!;
+        UpgradeUIContent card = press.Card!;
         int level = user.GetUpgradeLevel(card.type);
         purchases.Add(new JsonObject
         {
@@ -87,8 +87,8 @@ public sealed class ShopErrands
         });
     }
 
-    private UpgrageUIContent? Cheapest(UpgradeCardLook look) =>
+    private UpgradeUIContent? Cheapest(UpgradeCardLook look) =>
         probe.Cards.Where(c => c.IsAlive() && c.Look == look).OrderBy(c => c.UpgradeCost).FirstOrDefault();
 
-    private readonly record struct Press(UpgrageUIContent? Card, int Gold, int Price, int Level, bool Notice);
+    private readonly record struct Press(UpgradeUIContent? Card, int Gold, int Price, int Level, bool Notice);
 }

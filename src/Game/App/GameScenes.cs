@@ -33,11 +33,11 @@ public static class GameScenes
         world.Scenes.LoadScene(Loading);
     }
 
-    // Analytics sits on the bootstrap's node so it survives with it and keeps reporting app resumes.
+    // StartupServices sits on the bootstrap's node so it survives with it and keeps reporting app resumes.
     private static void BuildLoading(World world)
     {
         var root = world.CreateNode("GameManager");
-        root.AddComponent<Analytics>();
+        root.AddComponent<StartupServices>();
         root.AddComponent<GameManager>();
         LoadingScreenBuilder.Build(world);
         SaveStatusNoticeBuilder.Build(world);

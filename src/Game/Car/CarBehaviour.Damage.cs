@@ -22,8 +22,8 @@ public partial class CarBehaviour
 
     public VfxSpawn? explosionVfx;
     public VfxSpawn? impactVfx;
-    public LightPilarVfx? lightPilarVfxModel;
-    [NotSceneData] public LightPilarVfx? lightPilarVfxContent;
+    public LightPillarVfx? lightPilarVfxModel;
+    [NotSceneData] public LightPillarVfx? lightPilarVfxContent;
     private int deathStamp = -1;
     private readonly List<PhysicsBody> looseParts = new();
 

@@ -7,5 +7,5 @@ namespace CrownChase.Game.Data;
 public sealed class CarData
 {
     public List<UpgradeSpeedCarData>? speed;
-    public List<UpgadeHealthCarData>? health;
+    public List<UpgradeHealthCarData>? health;
 }

@@ -10,7 +10,7 @@ public class CannonRigReadout : Component
 {
     public const string NoVelocityText = "No launch velocity: the flight time must be above 0";
 
-    public Cannon_Simulate? rig;
+    public SideViewCannon? rig;
     public Label? label;
 
     private float shownTime = float.NaN;
@@ -30,7 +30,7 @@ public class CannonRigReadout : Component
         label!.Text = Describe(rig);
     }
 
-    public static string Describe(Cannon_Simulate rig)
+    public static string Describe(SideViewCannon rig)
     {
         CultureInfo c = CultureInfo.InvariantCulture;
         string time = string.Format(c, "Flight time {0:0.0} s  (scroll to change)", rig.BulletTime);

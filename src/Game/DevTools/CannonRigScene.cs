@@ -33,7 +33,7 @@ public static class CannonRigScene
 
     /// <param name="pivot">Where the barrel turns.</param>
     /// <param name="muzzleDistance">From the pivot to the muzzle along the barrel; 0 puts the muzzle on the pivot.</param>
-    public static Cannon_Simulate Build(World world, Vec3? pivot = null, float muzzleDistance = DefaultMuzzleDistance)
+    public static SideViewCannon Build(World world, Vec3? pivot = null, float muzzleDistance = DefaultMuzzleDistance)
     {
         Vec3 at = pivot ?? DefaultPivot;
         BuildCamera(world);
@@ -45,11 +45,11 @@ public static class CannonRigScene
         SceneNode barrel = world.CreateNode("Cannon");
         barrel.SetActive(false);
         barrel.Position = at;
-        Cannon_Simulate rig = barrel.AddComponent<Cannon_Simulate>();
+        SideViewCannon rig = barrel.AddComponent<SideViewCannon>();
         rig.bulletPoint = BuildBarrel(world, barrel, muzzleDistance);
         rig.bulletModel = BuildBall(world);
         rig.aimTarget = BuildAimMarker(world);
-        rig.trajetory = BuildArc(world);
+        rig.trajectory = BuildArc(world);
         BuildReadout(world, rig);
         barrel.SetActive(true);
         return rig;
@@ -160,7 +160,7 @@ public static class CannonRigScene
         return line;
     }
 
-    private static void BuildReadout(World world, Cannon_Simulate rig)
+    private static void BuildReadout(World world, SideViewCannon rig)
     {
         Canvas canvas = UiParts.Canvas(world, "Rig HUD");
         Image panel = UiParts.Image(canvas.Node, "Readout Panel", UiAnchor.TopLeft, at: new(16, 16), size: new(660, 112),

@@ -12,10 +12,10 @@ public static class LightPillarTemplate
     public const string Name = "Light_Pillar";
     public const float Height = 40f;
 
-    public static LightPilarVfx Build(World world)
+    public static LightPillarVfx Build(World world)
     {
         SceneNode root = world.CreateTemplate(Name);
-        LightPilarVfx pillar = root.AddComponent<LightPilarVfx>();
+        LightPillarVfx pillar = root.AddComponent<LightPillarVfx>();
         pillar.offsetPosition = new Vec3(0f, 0.5f, 0f);
         pillar.appearDistance = new Vec2(20f, 90f);
         pillar.sizeRange = new Vec2(0.3f, 1f);

@@ -100,7 +100,7 @@ public sealed partial class GameplayManager
         }
         if (healthLevel is int h && tables.health is { Count: > 0 } healthRows)
         {
-            UpgadeHealthCarData row = healthRows[Math.Clamp(h, 0, healthRows.Count - 1)];
+            UpgradeHealthCarData row = healthRows[Math.Clamp(h, 0, healthRows.Count - 1)];
             car.maxHealth = row.health;
             car.health = row.health;
         }

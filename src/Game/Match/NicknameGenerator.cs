@@ -30,12 +30,12 @@ public static class NicknameGenerator
         return name.Length > MaxNameLength ? "UnknownPlayer" : name;
     }
 
-    /// <summary>Up to <paramref name="lenght"/> different two-word names; fewer once 21 draws in a row were repeats.</summary>
-    public static List<string> GetNameList(GameRandom random, int lenght, bool little)
+    /// <summary>Up to <paramref name="length"/> different two-word names; fewer once 21 draws in a row were repeats.</summary>
+    public static List<string> GetNameList(GameRandom random, int length, bool little)
     {
         var names = new List<string>();
         int misses = 0;
-        while (names.Count < lenght)
+        while (names.Count < length)
         {
             string name = GetName(random, little, true, true);
             if (!names.Contains(name))

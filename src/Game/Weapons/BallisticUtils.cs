@@ -15,7 +15,7 @@ public static class BallisticUtils
     /// The velocity that carries a shot from launch to target in exactly <paramref name="launchTime"/> seconds.
     /// Its x carries only the sign of the world X difference; the caller restores the lateral direction.
     /// </summary>
-    public static Vec2 GetLauchVelocity(Vec3 launchPoint, Vec3 targetPoint, float launchTime, Vec3 gravity)
+    public static Vec2 GetLaunchVelocity(Vec3 launchPoint, Vec3 targetPoint, float launchTime, Vec3 gravity)
     {
         Vec3 d = targetPoint - launchPoint;
         float h = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
@@ -27,7 +27,7 @@ public static class BallisticUtils
     /// Time at which the shot is <paramref name="deltaHeight"/> below its launch height on the way down
     /// (deltaHeight = launch height − target height). NaN when the target height is above the top of the arc.
     /// </summary>
-    public static float GetTragetoryTime(float deltaHeight, Vec2 velocity, Vec3 gravity)
+    public static float GetTrajectoryTime(float deltaHeight, Vec2 velocity, Vec3 gravity)
     {
         float m = velocity.Magnitude;
         float s = MathF.Sin(MathF.Atan2(velocity.Y, velocity.X));
@@ -39,15 +39,15 @@ public static class BallisticUtils
     /// The arc sampled every <paramref name="timeSteps"/> seconds up to exactly <paramref name="endTime"/>,
     /// relative to the launch point (x horizontal, y up, z 0). An end time of 0 or less, or NaN, gives the origin only.
     /// </summary>
-    public static List<Vec3> GetTragetoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity)
+    public static List<Vec3> GetTrajectoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity)
     {
         var points = new List<Vec3>();
-        GetTragetoryPoints(velocity, endTime, timeSteps, gravity, points);
+        GetTrajectoryPoints(velocity, endTime, timeSteps, gravity, points);
         return points;
     }
 
     /// <summary>The same arc written into <paramref name="points"/> (cleared first), for callers that redraw every frame.</summary>
-    public static void GetTragetoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity, List<Vec3> points)
+    public static void GetTrajectoryPoints(Vec2 velocity, float endTime, float timeSteps, Vec3 gravity, List<Vec3> points)
     {
         points.Clear();
         points.Add(Vec3.Zero);

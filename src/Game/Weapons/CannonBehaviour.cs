@@ -152,7 +152,7 @@ public class CannonBehaviour : Component
         GetRayPoint(World, p + Vec3.Up * RayLift, RayLength, out Vec3 point, out Vec3 normal);
         aimTarget.Position = point + Vec3.Up * MarkerLift;
         aimTarget.Rotation = Quat.FromToRotation(Vec3.Up, normal) * Quat.Euler(90f, 0f, 0f);
-        UpdateCanonRotation();
+        UpdateCannonRotation();
     }
 
     /// <summary>Moves the marker by a world offset; a zero offset re-aims at the marker where it is.</summary>
@@ -294,15 +294,15 @@ public class CannonBehaviour : Component
     }
 
     /// <summary>The road under a point, straight down; a miss gives the point the full length lower and world up.</summary>
-    public static void GetRayPoint(World world, Vec3 startPoint, float lenght, out Vec3 point, out Vec3 normal)
+    public static void GetRayPoint(World world, Vec3 startPoint, float length, out Vec3 point, out Vec3 normal)
     {
-        if (world.GetSystem<PhysicsWorld>().Raycast(startPoint, Vec3.Down, out RaycastHit hit, lenght, RoadMask))
+        if (world.GetSystem<PhysicsWorld>().Raycast(startPoint, Vec3.Down, out RaycastHit hit, length, RoadMask))
         {
             point = hit.Point;
             normal = hit.Normal;
             return;
         }
-        point = startPoint + Vec3.Down * lenght;
+        point = startPoint + Vec3.Down * length;
         normal = Vec3.Up;
     }
 
@@ -346,13 +346,13 @@ public class CannonBehaviour : Component
             samples.Add(rayHits[i].Collider != null ? rayHits[i].Point : rayStarts[i] + Vec3.Down * RayLength);
     }
 
-    private void UpdateCanonRotation()
+    private void UpdateCannonRotation()
     {
         if (!bulletSpawner.IsAlive() || !aimTarget.IsAlive())
             return;
         Vec3 muzzle = bulletSpawner!.Position;
         Vec3 marker = aimTarget!.Position;
-        bulletVelocity = BallisticUtils.GetLauchVelocity(muzzle, marker, bulletTime, Gravity);
+        bulletVelocity = BallisticUtils.GetLaunchVelocity(muzzle, marker, bulletTime, Gravity);
         Vec2 v = bulletVelocity;
 
         Vec3 d = marker - muzzle;
@@ -369,17 +369,17 @@ public class CannonBehaviour : Component
             cannonHorizontal.LocalRotation = Quat.Euler(local.X, turn, local.Z);
         }
 
-        UpdateTrajetory(new Vec3(v.X, v.Y, 0f), bulletSpawner, turn);
+        UpdateTrajectory(new Vec3(v.X, v.Y, 0f), bulletSpawner, turn);
     }
 
-    private void UpdateTrajetory(Vec3 velocity, SceneNode snapPoint, float rotateOffset)
+    private void UpdateTrajectory(Vec3 velocity, SceneNode snapPoint, float rotateOffset)
     {
         if (!aimTarget.IsAlive())
             return;
         Vec3 snap = snapPoint.Position;
         var planar = new Vec2(velocity.X, velocity.Y);
-        float endTime = BallisticUtils.GetTragetoryTime(snap.Y - aimTarget!.Position.Y, planar, Gravity);
-        BallisticUtils.GetTragetoryPoints(planar, endTime, ArcTimeStep, Gravity, arc);
+        float endTime = BallisticUtils.GetTrajectoryTime(snap.Y - aimTarget!.Position.Y, planar, Gravity);
+        BallisticUtils.GetTrajectoryPoints(planar, endTime, ArcTimeStep, Gravity, arc);
         if (!bulletTrajectory.IsAlive())
             return;
 

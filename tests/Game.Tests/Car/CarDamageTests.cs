@@ -95,10 +95,10 @@ public sealed class CarDamageTests
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
 
         car.SetLightPillar(true);
-        LightPilarVfx first = car.lightPilarVfxContent!;
+        LightPillarVfx first = car.lightPilarVfxContent!;
         Assert.Same(car.Node, first.car);
         car.SetLightPillar(true);
-        LightPilarVfx second = car.lightPilarVfxContent!;
+        LightPillarVfx second = car.lightPilarVfxContent!;
         world.Steps(2);
 
         Assert.False(first.IsAlive());
@@ -117,7 +117,7 @@ public sealed class CarDamageTests
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         car.SetLightPillar(true);
-        LightPilarVfx? pillar = car.lightPilarVfxContent;
+        LightPillarVfx? pillar = car.lightPilarVfxContent;
         world.Steps(2);
         Assert.True(pillar.IsAlive(), "the car carries a live pillar");
         Assert.Same(car.Node, pillar!.car);

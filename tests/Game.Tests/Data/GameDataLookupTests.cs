@@ -52,7 +52,7 @@ public class GameDataLookupTests
         GameData data = Tables();
 
         Assert.IsType<UpgradeSpeedCarData>(data.GetUpgradeData(UpgradeType.Speed, 0));
-        Assert.IsType<UpgadeHealthCarData>(data.GetUpgradeData(UpgradeType.Health, 0));
+        Assert.IsType<UpgradeHealthCarData>(data.GetUpgradeData(UpgradeType.Health, 0));
         Assert.IsType<UpgradeOfflineRewardData>(data.GetUpgradeData(UpgradeType.Offline_Reward, 0));
     }
 

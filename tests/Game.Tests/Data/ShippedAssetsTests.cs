@@ -49,7 +49,7 @@ public class ShippedAssetsTests
     {
         GameData data = GameDataAsset.Data(resources)!;
         List<UpgradeSpeedCarData> speed = data.car!.speed!;
-        List<UpgadeHealthCarData> health = data.car.health!;
+        List<UpgradeHealthCarData> health = data.car.health!;
         List<UpgradeOfflineRewardData> offline = data.offlineReward!;
 
         Assert.True(speed.Count >= 5 && health.Count >= 5 && offline.Count >= 5);

@@ -26,9 +26,9 @@ public sealed class CannonRigWorld
 
     public ScriptedInput Input { get; } = new();
 
-    public Cannon_Simulate Rig { get; }
+    public SideViewCannon Rig { get; }
 
-    public List<Vec3> Arc => Rig.trajetory!.Points;
+    public List<Vec3> Arc => Rig.trajectory!.Points;
 
     public void Frames(int count) => World.Frames(count, Frame);
 

@@ -21,14 +21,14 @@ public sealed class LightPillarTests
         eye.AddComponent<Camera>().IsMain = true;
     }
 
-    private LightPilarVfx Pillar(float appearFrom = 10f, float appearTo = 30f)
+    private LightPillarVfx Pillar(float appearFrom = 10f, float appearTo = 30f)
     {
-        LightPilarVfx template = LightPillarTemplate.Build(world);
+        LightPillarVfx template = LightPillarTemplate.Build(world);
         template.offsetPosition = new Vec3(0f, 1f, 0f);
         template.appearDistance = new Vec2(appearFrom, appearTo);
         template.sizeRange = new Vec2(1f, 3f);
         template.appearSpeed = 4f;
-        LightPilarVfx pillar = world.Clone(template);
+        LightPillarVfx pillar = world.Clone(template);
         pillar.car = car;
         return pillar;
     }
@@ -38,7 +38,7 @@ public sealed class LightPillarTests
     [Fact]
     public void ThePillarStartsInvisibleAndFollowsItsCar()
     {
-        LightPilarVfx pillar = Pillar();
+        LightPillarVfx pillar = Pillar();
         Assert.True(pillar.Node.LocalScale == Vec3.Zero);
 
         for (int i = 0; i < 5; i++)
@@ -52,7 +52,7 @@ public sealed class LightPillarTests
     [Fact]
     public void ThePillarGoesWhenItsCarIsGone()
     {
-        LightPilarVfx pillar = Pillar();
+        LightPillarVfx pillar = Pillar();
         Frames(1);
         Assert.True(pillar.IsAlive(), "the pillar stays while its car is there");
 
@@ -69,7 +69,7 @@ public sealed class LightPillarTests
     [InlineData(80f, 3f)]
     public void TheSizeGlidesTowardWhatTheGroundDistanceToTheCameraAsks(float distance, float expected)
     {
-        LightPilarVfx pillar = Pillar();
+        LightPillarVfx pillar = Pillar();
         // Height does not count: only the distance in the ground plane.
         eye.Position = new Vec3(-distance * 0.6f, 25f, -distance * 0.8f);
         Frames(300);
@@ -82,7 +82,7 @@ public sealed class LightPillarTests
     [Fact]
     public void ThePillarShrinksAwayOnceTheCameraComesClose()
     {
-        LightPilarVfx pillar = Pillar();
+        LightPillarVfx pillar = Pillar();
         eye.Position = new Vec3(-50f, 5f, 0f);
         Frames(120);
         float grown = pillar.Size;
@@ -100,7 +100,7 @@ public sealed class LightPillarTests
     [Fact]
     public void AnEmptyAppearRangeShowsFullSizeFromItsStart()
     {
-        LightPilarVfx pillar = Pillar(appearFrom: 20f, appearTo: 20f);
+        LightPillarVfx pillar = Pillar(appearFrom: 20f, appearTo: 20f);
         eye.Position = new Vec3(-25f, 0f, 0f);
         Frames(300);
 
@@ -112,7 +112,7 @@ public sealed class LightPillarTests
     {
         world.Destroy(eye);
         Frames(1);
-        LightPilarVfx pillar = Pillar();
+        LightPillarVfx pillar = Pillar();
         car.Position = new Vec3(12f, 0f, 0f);
         Frames(30);
 

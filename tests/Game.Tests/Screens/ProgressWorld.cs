@@ -62,7 +62,7 @@ public sealed class ProgressWorld : GameTestWorld
 
     public Animator Outcome { get; private set; } = null!;
 
-    public UpgrageUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
+    public UpgradeUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
     public void Click(SceneNode node)

@@ -16,7 +16,7 @@ public sealed class UpgradeShopTests
     public void A_card_is_affordable_from_exactly_its_price(int gold, UpgradeCardLook look)
     {
         using var w = new ProgressWorld(gold: gold);
-        UpgrageUIContent speed = w.Card(UpgradeType.Speed);
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
 
         Assert.Equal(("SPEED", "1", 90f.ToString("n1", CultureInfo.CurrentCulture), "100"),
             (speed.labelText!.Text, speed.levelText!.Text, speed.contentText!.Text, speed.costText!.Text));
@@ -33,8 +33,8 @@ public sealed class UpgradeShopTests
     public void The_cards_name_their_upgrade_and_the_last_level_shows_max()
     {
         using var w = new ProgressWorld(gold: 5000, healthLevel: 2);
-        UpgrageUIContent health = w.Card(UpgradeType.Health);
-        UpgrageUIContent offline = w.Card(UpgradeType.Offline_Reward);
+        UpgradeUIContent health = w.Card(UpgradeType.Health);
+        UpgradeUIContent offline = w.Card(UpgradeType.Offline_Reward);
 
         Assert.Equal(("HEALTH", "3", "MAX", UpgradeCardLook.MaxLevel), (health.labelText!.Text, health.levelText!.Text, health.costText!.Text, health.Look));
         Assert.Equal(UpgradeCardStyle.MaxLevelBackground, health.background!.Picture);
@@ -68,7 +68,7 @@ public sealed class UpgradeShopTests
         Assert.Equal((0, 1), (w.User.gold, w.User.upgradeData.speedLevel));
         Assert.Equal("""{"level":1,"gold":0,"upgradeData":{"speedLevel":1,"healthLevel":0,"offlineRewardLevel":0}}""", storedAtRedraw);
         Assert.True(flushesAtRedraw > flushesBefore + 1, "the gold and the level are both on disk before the redraw");
-        UpgrageUIContent speed = w.Card(UpgradeType.Speed);
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
         Assert.Equal(("2", "MAX", UpgradeCardLook.MaxLevel), (speed.levelText!.Text, speed.costText!.Text, speed.Look));
         Assert.Equal("0", w.Account.goldText!.Text);
     }
@@ -80,7 +80,7 @@ public sealed class UpgradeShopTests
 
         w.Buy(UpgradeType.Health);
 
-        UpgrageUIContent health = w.Card(UpgradeType.Health);
+        UpgradeUIContent health = w.Card(UpgradeType.Health);
         Assert.Equal((170, 1), (w.User.gold, w.User.upgradeData.healthLevel));
         Assert.Equal(("2", "160", UpgradeCardLook.Upgrade), (health.levelText!.Text, health.costText!.Text, health.Look));
         Assert.Equal(115f.ToString("n1", CultureInfo.CurrentCulture), health.contentText!.Text);
@@ -136,7 +136,7 @@ public sealed class UpgradeShopTests
     {
         using var w = new ProgressWorld(gold: 50);
         int redraws = w.Count("Update Upgrade Content");
-        UpgrageUIContent speed = w.Card(UpgradeType.Speed);
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
         Assert.Equal(UpgradeCardLook.Normal, speed.Look);
 
         w.User.ChangeGold(50);
@@ -150,7 +150,7 @@ public sealed class UpgradeShopTests
     public void A_destroyed_shop_no_longer_follows_the_gold()
     {
         using var w = new ProgressWorld(gold: 50);
-        UpgrageUIContent speed = w.Card(UpgradeType.Speed);
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
 
         w.World.Destroy(w.Shop.Node);
         w.Tick();
@@ -172,7 +172,7 @@ public sealed class UpgradeShopTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-            Assert.Equal(expected, UpgrageUIContent.OfflineRewardText(new UpgradeOfflineRewardData { timeLimite = hours, currencyByTime = perHour }));
+            Assert.Equal(expected, UpgradeUIContent.OfflineRewardText(new UpgradeOfflineRewardData { timeLimite = hours, currencyByTime = perHour }));
         }
         finally
         {
@@ -185,7 +185,7 @@ public sealed class UpgradeShopTests
     {
         using var w = new ProgressWorld(gold: 0, offlineLevel: 1);
 
-        Assert.Equal(UpgrageUIContent.OfflineRewardText(new UpgradeOfflineRewardData { timeLimite = 4, currencyByTime = 240 }),
+        Assert.Equal(UpgradeUIContent.OfflineRewardText(new UpgradeOfflineRewardData { timeLimite = 4, currencyByTime = 240 }),
             w.Card(UpgradeType.Offline_Reward).contentText!.Text);
         Assert.Equal("MAX", w.Card(UpgradeType.Offline_Reward).costText!.Text);
     }

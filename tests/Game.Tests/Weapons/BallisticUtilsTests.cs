@@ -14,7 +14,7 @@ public class BallisticUtilsTests
     [InlineData(0f, 0f, 10f, -10f, 5f)] // straight across: d.x = 0 counts as negative
     public void LaunchVelocityInOneSecond(float tx, float ty, float tz, float vx, float vy)
     {
-        Vec2 v = BallisticUtils.GetLauchVelocity(Vec3.Zero, new Vec3(tx, ty, tz), 1f, G10);
+        Vec2 v = BallisticUtils.GetLaunchVelocity(Vec3.Zero, new Vec3(tx, ty, tz), 1f, G10);
 
         Assert.Equal(vx, v.X, 4);
         Assert.Equal(vy, v.Y, 4);
@@ -29,7 +29,7 @@ public class BallisticUtilsTests
         var launch = new Vec3(lx, ly, lz);
         var target = new Vec3(tx, ty, tz);
         var gravity = new Vec3(0f, gravityY, 0f);
-        Vec2 v = BallisticUtils.GetLauchVelocity(launch, target, time, gravity);
+        Vec2 v = BallisticUtils.GetLaunchVelocity(launch, target, time, gravity);
 
         // The caller turns the horizontal speed into the world direction of the target.
         var across = new Vec3(target.X - launch.X, 0f, target.Z - launch.Z).Normalized;
@@ -44,16 +44,16 @@ public class BallisticUtilsTests
     [InlineData(15f, 0f, 10f, 3f)]  // 15 below the launch point, shot straight up
     public void TrajectoryTimeIsTheLaterRoot(float deltaHeight, float vx, float vy, float expected)
     {
-        Assert.Equal(expected, BallisticUtils.GetTragetoryTime(deltaHeight, new Vec2(vx, vy), G10), 4);
+        Assert.Equal(expected, BallisticUtils.GetTrajectoryTime(deltaHeight, new Vec2(vx, vy), G10), 4);
     }
 
     [Fact]
     public void TrajectoryTimeMatchesTheFlightTimeOfTheLaunchVelocity()
     {
         var target = new Vec3(10f, -5f, 0f);
-        Vec2 v = BallisticUtils.GetLauchVelocity(Vec3.Zero, target, 1.5f, G10);
+        Vec2 v = BallisticUtils.GetLaunchVelocity(Vec3.Zero, target, 1.5f, G10);
 
-        Assert.Equal(1.5f, BallisticUtils.GetTragetoryTime(0f - target.Y, v, G10), 3);
+        Assert.Equal(1.5f, BallisticUtils.GetTrajectoryTime(0f - target.Y, v, G10), 3);
     }
 
     [Fact]
@@ -61,16 +61,16 @@ public class BallisticUtilsTests
     {
         // Shot straight up at 5 m/s tops out 1.25 above the launch point.
         var velocity = new Vec2(0f, 5f);
-        float time = BallisticUtils.GetTragetoryTime(-10f, velocity, G10);
+        float time = BallisticUtils.GetTrajectoryTime(-10f, velocity, G10);
 
         Assert.True(float.IsNaN(time));
-        Assert.Equal(new[] { Vec3.Zero }, BallisticUtils.GetTragetoryPoints(velocity, time, 0.1f, G10));
+        Assert.Equal(new[] { Vec3.Zero }, BallisticUtils.GetTrajectoryPoints(velocity, time, 0.1f, G10));
     }
 
     [Fact]
     public void TrajectoryPointsEndExactlyAtTheEndTime()
     {
-        List<Vec3> points = BallisticUtils.GetTragetoryPoints(new Vec2(10f, 5f), 0.25f, 0.1f, G10);
+        List<Vec3> points = BallisticUtils.GetTrajectoryPoints(new Vec2(10f, 5f), 0.25f, 0.1f, G10);
 
         Assert.Equal(4, points.Count);
         Assert.Equal(Vec3.Zero, points[0]);
@@ -82,7 +82,7 @@ public class BallisticUtilsTests
     [Fact]
     public void DropAfterTwoSecondsIsHalfGravityTimesFour()
     {
-        List<Vec3> points = BallisticUtils.GetTragetoryPoints(Vec2.Zero, 2f, 2f, G10);
+        List<Vec3> points = BallisticUtils.GetTrajectoryPoints(Vec2.Zero, 2f, 2f, G10);
 
         VecAssert.Near(new Vec3(0f, -20f, 0f), points[^1], 1e-4f);
     }
@@ -93,7 +93,7 @@ public class BallisticUtilsTests
     [InlineData(float.NaN)]
     public void NoFlightTimeGivesOnlyTheOrigin(float endTime)
     {
-        Assert.Equal(new[] { Vec3.Zero }, BallisticUtils.GetTragetoryPoints(new Vec2(3f, 4f), endTime, 0.1f, G10));
+        Assert.Equal(new[] { Vec3.Zero }, BallisticUtils.GetTrajectoryPoints(new Vec2(3f, 4f), endTime, 0.1f, G10));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class BallisticUtilsTests
     [InlineData(float.NaN)]
     public void StepThatCannotAdvanceJumpsToTheEnd(float timeSteps)
     {
-        List<Vec3> points = BallisticUtils.GetTragetoryPoints(new Vec2(10f, 5f), 0.25f, timeSteps, G10);
+        List<Vec3> points = BallisticUtils.GetTrajectoryPoints(new Vec2(10f, 5f), 0.25f, timeSteps, G10);
 
         Assert.Equal(2, points.Count);
         VecAssert.Near(new Vec3(2.5f, 0.9375f, 0f), points[1], 1e-4f);

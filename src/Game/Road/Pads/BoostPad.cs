@@ -12,7 +12,7 @@ public class BoostPad : RoadPad
     private const float MinPartOffset = 0.01f;
 
     /// <summary>Length of the strip along world X.</summary>
-    public float lenght;
+    public float length;
     public SceneNode? boostPartModel;
     /// <summary>Lift of every piece along the surface normal.</summary>
     public float boostPartHeight;
@@ -57,17 +57,17 @@ public class BoostPad : RoadPad
     private void GetBoostPoints(List<Vec3> points)
     {
         points.Clear();
-        if (lenght <= 0f)
+        if (length <= 0f)
         {
-            lenght = 0f;
+            length = 0f;
             points.Add(Vec3.Zero);
             return;
         }
         // A spacing of zero or less would never reach the far end.
         float spacing = MathF.Max(boostPartOffset, MinPartOffset);
-        int count = (int)MathF.Ceiling(lenght / spacing);
-        var start = new Vec3(-lenght / 2f, 0f, 0f);
-        var end = new Vec3(lenght / 2f, 0f, 0f);
+        int count = (int)MathF.Ceiling(length / spacing);
+        var start = new Vec3(-length / 2f, 0f, 0f);
+        var end = new Vec3(length / 2f, 0f, 0f);
         points.Add(start);
         // Fractions by index rather than by summing steps, so rounding never adds a piece at the end.
         for (int i = 1; i <= count; i++)

@@ -76,7 +76,7 @@ public static class PadTemplateBuilder
         root.Tag = BoostTag;
         BoostPad pad = root.AddComponent<BoostPad>();
         pad.content = world.CreateNode("Content", root);
-        pad.lenght = BoostStripLength;
+        pad.length = BoostStripLength;
         pad.boostPartOffset = BoostPieceSpacing;
         pad.boostPartHeight = 0.03f;
         pad.boostPartModel = BoostPiece(world);

@@ -22,7 +22,7 @@ public static class UpgradeCardBuilder
     /// <summary>The buy button's node name, one per type so a button can be found by its name ("Speed Buy", ...).</summary>
     public static string BuyButtonName(UpgradeType type) => type.ToString().Replace('_', ' ') + " Buy";
 
-    public static UpgrageUIContent Build(SceneNode shop, UpgradeType type, Vec2 at)
+    public static UpgradeUIContent Build(SceneNode shop, UpgradeType type, Vec2 at)
     {
         Vec2 size = UpgradeCardStyle.CardSize;
         SceneNode card = UiParts.Node(shop, CardName(type), UiAnchor.TopLeft, at: at, size: size);
@@ -38,7 +38,7 @@ public static class UpgradeCardBuilder
             fontSize: 17f, alignment: TextAlignment.MiddleLeft);
         (Button buy, Label cost, SceneNode coin) = BuyButton(card, type);
 
-        UpgrageUIContent shopCard = card.AddComponent<UpgrageUIContent>();
+        UpgradeUIContent shopCard = card.AddComponent<UpgradeUIContent>();
         shopCard.type = type;
         shopCard.buyButton = buy;
         shopCard.background = background;
@@ -48,7 +48,7 @@ public static class UpgradeCardBuilder
         shopCard.costText = cost;
         shopCard.priceIcon = coin;
         shopCard.normalBackground = UpgradeCardStyle.NormalBackground;
-        shopCard.upgradeBackgroud = UpgradeCardStyle.UpgradeBackground;
+        shopCard.upgradeBackground = UpgradeCardStyle.UpgradeBackground;
         shopCard.maxLevelBackground = UpgradeCardStyle.MaxLevelBackground;
         shopCard.normalTextColor = UpgradeCardStyle.NormalText;
         shopCard.upgradeTextColor = UpgradeCardStyle.UpgradeText;

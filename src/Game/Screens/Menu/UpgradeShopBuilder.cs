@@ -19,7 +19,7 @@ public static class UpgradeShopBuilder
         Vec2 card = UpgradeCardStyle.CardSize;
         var size = new Vec2(card.X, Cards.Length * card.Y + (Cards.Length - 1) * Spacing);
         SceneNode panel = UiParts.Node(canvas, PanelName, UiAnchor.MiddleRight, at: Offset, size: size);
-        var contents = new List<UpgrageUIContent>();
+        var contents = new List<UpgradeUIContent>();
         for (int i = 0; i < Cards.Length; i++)
             contents.Add(UpgradeCardBuilder.Build(panel, Cards[i], at: new Vec2(0f, i * (card.Y + Spacing))));
 

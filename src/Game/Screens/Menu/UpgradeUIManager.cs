@@ -13,7 +13,7 @@ namespace CrownChase.Game.Screens.Menu;
 public sealed class UpgradeUIManager : Component
 {
     public Animator? screen;
-    public List<UpgrageUIContent> upgradeContent = new();
+    public List<UpgradeUIContent> upgradeContent = new();
 
     private UserData? followed;
 

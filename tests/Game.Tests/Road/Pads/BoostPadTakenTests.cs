@@ -20,7 +20,7 @@ public sealed class BoostPadTakenTests
         PadCounters counters = f.World.GetSystem<PadCounters>();
 
         bool boosted = false;
-        float end = strip.Node.Position.X + strip.lenght / 2f + 3f;
+        float end = strip.Node.Position.X + strip.length / 2f + 3f;
         for (int i = 0; i < 400 && f.Car.Node.Position.X < end; i++)
         {
             f.Steps(1);

@@ -13,18 +13,18 @@ public sealed class BoostStripPlacementTests
     [InlineData(9f, 3f, new[] { -4.5f, -1.5f, 1.5f, 4.5f })]
     [InlineData(-4f, 1f, new[] { 0f })]
     [InlineData(0f, 1f, new[] { 0f })]
-    public void PiecesAreEvenlySpacedWithBothEndsIncluded(float lenght, float offset, float[] expected)
+    public void PiecesAreEvenlySpacedWithBothEndsIncluded(float length, float offset, float[] expected)
     {
         var w = new PadWorld();
         BoostPad pad = w.World.CreateNode("Pad").AddComponent<BoostPad>();
-        pad.lenght = lenght;
+        pad.length = length;
         pad.boostPartOffset = offset;
 
         List<Vec3> points = pad.GetBoostPoints();
 
         Assert.Equal(expected, points.Select(p => MathF.Round(p.X, 4)).ToArray());
         Assert.All(points, p => Assert.Equal(0f, p.Y + p.Z));
-        Assert.Equal(MathF.Max(lenght, 0f), pad.lenght);
+        Assert.Equal(MathF.Max(length, 0f), pad.length);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class BoostStripPlacementTests
     {
         var w = new PadWorld();
         BoostPad pad = w.World.CreateNode("Pad").AddComponent<BoostPad>();
-        pad.lenght = 1f;
+        pad.length = 1f;
         pad.boostPartOffset = 0f;
 
         List<Vec3> points = pad.GetBoostPoints();
@@ -51,7 +51,7 @@ public sealed class BoostStripPlacementTests
         var w = new PadWorld();
         SceneNode slab = w.Slab(new Vec3(20f, 2f, 0f), slope);
         BoostPad pad = w.Place(w.Templates.BoostStrip, new Vec3(20f, 0f, 1.5f));
-        pad.lenght = 10f;
+        pad.length = 10f;
         pad.boostPartOffset = 3f;
         pad.boostPartHeight = 0.25f;
 
@@ -77,7 +77,7 @@ public sealed class BoostStripPlacementTests
     {
         var w = new PadWorld();
         BoostPad pad = w.World.Clone(w.Templates.BoostStrip, new Vec3(5f, 1f, 2f), Quat.Euler(0f, 30f, 0f));
-        pad.lenght = 4f;
+        pad.length = 4f;
         pad.boostPartOffset = 2f;
         pad.boostPartHeight = 0f;
 
@@ -97,7 +97,7 @@ public sealed class BoostStripPlacementTests
         w.Run();
         List<SceneNode> first = pad.Parts.ToList();
 
-        pad.lenght = 4f;
+        pad.length = 4f;
         pad.boostPartOffset = 4f;
         pad.SetPosition();
         w.Run(0.02f);

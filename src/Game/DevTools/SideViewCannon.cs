@@ -14,7 +14,7 @@ namespace CrownChase.Game.DevTools;
 /// to height 0, turns along the launch direction and fires a ball when the pointer is released. The scroll wheel
 /// changes the flight time.
 /// </summary>
-public class Cannon_Simulate : Component
+public class SideViewCannon : Component
 {
     private const float ScrollStep = 0.5f;
     private const float ArcTimeStep = 0.1f;
@@ -25,7 +25,7 @@ public class Cannon_Simulate : Component
     public PhysicsBody? bulletModel;
     // Aim
     public SceneNode? aimTarget;
-    public PolylineRenderer? trajetory;
+    public PolylineRenderer? trajectory;
     // Behaviour
     [SceneData] internal float bulletTime = 1f;
     private Vec2 bulletVelocity;
@@ -72,22 +72,22 @@ public class Cannon_Simulate : Component
         }
 
         Vec3 gravity = World.GetSystem<PhysicsWorld>().Gravity;
-        bulletVelocity = BallisticUtils.GetLauchVelocity(bulletPoint!.Position, aimed, bulletTime, gravity);
+        bulletVelocity = BallisticUtils.GetLaunchVelocity(bulletPoint!.Position, aimed, bulletTime, gravity);
         Node.LocalRotation = Quat.Euler(0f, 0f, MathF.Atan2(bulletVelocity.Y, bulletVelocity.X) * 57.29578f);
 
         // The turn has moved the muzzle: the arc leaves from where it is now.
         Vec3 muzzle = bulletPoint.Position;
-        float fallTime = BallisticUtils.GetTragetoryTime(muzzle.Y, bulletVelocity, gravity);
-        BallisticUtils.GetTragetoryPoints(bulletVelocity, fallTime, ArcTimeStep, gravity, arc);
+        float fallTime = BallisticUtils.GetTrajectoryTime(muzzle.Y, bulletVelocity, gravity);
+        BallisticUtils.GetTrajectoryPoints(bulletVelocity, fallTime, ArcTimeStep, gravity, arc);
         DrawArc(muzzle, clear: false);
     }
 
     private void DrawArc(Vec3 muzzle, bool clear)
     {
-        if (!trajetory.IsAlive())
+        if (!trajectory.IsAlive())
             return;
-        trajetory!.Node.Position = muzzle;
-        List<Vec3> points = trajetory.Points;
+        trajectory!.Node.Position = muzzle;
+        List<Vec3> points = trajectory.Points;
         points.Clear();
         if (clear)
             return;

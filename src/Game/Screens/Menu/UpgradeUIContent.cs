@@ -14,7 +14,7 @@ namespace CrownChase.Game.Screens.Menu;
 /// One card of the upgrade shop: the upgrade's name, the player's level in it, what that level gives, and the price
 /// of the next level (or "MAX"). Its buy button works only while the player can afford the next level.
 /// </summary>
-public sealed class UpgrageUIContent : Component
+public sealed class UpgradeUIContent : Component
 {
     public const string MaxText = "MAX";
     public const string MissingText = "NULL";
@@ -29,7 +29,7 @@ public sealed class UpgrageUIContent : Component
     /// <summary>The coin beside the price; a full card has no price, so it goes with it.</summary>
     public SceneNode? priceIcon;
     public Picture? normalBackground;
-    public Picture? upgradeBackgroud;
+    public Picture? upgradeBackground;
     public Picture? maxLevelBackground;
     public ColorRGBA normalTextColor = ColorRGBA.White;
     public ColorRGBA upgradeTextColor = ColorRGBA.White;
@@ -108,7 +108,7 @@ public sealed class UpgrageUIContent : Component
                 buyButton.Interactable = true;
                 buyButton.OnPress.AddListener(buy ??= Buy);
             }
-            ApplyLook(UpgradeCardLook.Upgrade, upgradeBackgroud, upgradeTextColor, upgradeCostTextColor);
+            ApplyLook(UpgradeCardLook.Upgrade, upgradeBackground, upgradeTextColor, upgradeCostTextColor);
         }
         SetText(costText, upgradeCost.ToString(CultureInfo.InvariantCulture));
     }
@@ -147,7 +147,7 @@ public sealed class UpgrageUIContent : Component
     {
         null => MissingText,
         UpgradeOfflineRewardData offline when type == UpgradeType.Offline_Reward => OfflineRewardText(offline),
-        UpgadeHealthCarData health when type == UpgradeType.Health =>
+        UpgradeHealthCarData health when type == UpgradeType.Health =>
             health.health.ToString("n1", CultureInfo.CurrentCulture),
         UpgradeSpeedCarData speed when type == UpgradeType.Speed =>
             speed.maxSpeed.ToString("n1", CultureInfo.CurrentCulture),

@@ -4,7 +4,7 @@ using CrownChase.Engine.Scene;
 namespace CrownChase.Game.App;
 
 /// <summary>Start-up companion of the bootstrap: fixes the frame rate and starts the social and analytics SDKs.</summary>
-public sealed class Analytics : Component
+public sealed class StartupServices : Component
 {
     private SocialSdk? social;
 

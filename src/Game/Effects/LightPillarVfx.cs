@@ -6,7 +6,7 @@ using CrownChase.Engine.Scene;
 namespace CrownChase.Game.Effects;
 
 /// <summary>A column of light over a computer-driven leader; it shrinks near the camera and grows with distance.</summary>
-public class LightPilarVfx : Component
+public class LightPillarVfx : Component
 {
     public Vec3 offsetPosition;
     /// <summary>x: camera distance below which the pillar shrinks away; y: distance of full size.</summary>
