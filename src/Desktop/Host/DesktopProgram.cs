@@ -4,6 +4,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 
 namespace CrownChase.Desktop.Host;
 
@@ -35,6 +36,7 @@ internal static class DesktopProgram
         });
         world.Audio.Bank = GameSoundBankBuilder.Build();
         GameScenes.Register(world.Scenes);
+        DevelopmentScenes.Register(world.Scenes);
         ShowcaseScene.Register(world.Scenes);
 
         using var host = new DesktopHost(world, options);
@@ -43,7 +45,7 @@ internal static class DesktopProgram
         // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
         if (options.Scene == null)
-            _ = WarmUpMatch.Start(options.DataRoot);
+            _ = WarmUpMatch.Start(w => new ScriptedDrags(WarmUpMatch.Seed, w.Screen.Width, w.Screen.Height), options.DataRoot);
         try
         {
             host.Run();
