@@ -23,7 +23,7 @@ internal static class DesktopProgram
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
         // Autoplay keeps its profile in memory, so the player's own gold and level stay as they were.
-        string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : FileStoredSettings.DefaultPath;
+        string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : ProfileLocation.DefaultPath;
         using var store = options.Autoplay && options.StoreDirectory == null ? null : new FileStoredSettings(profile, log);
         var world = new World(new WorldOptions
         {
