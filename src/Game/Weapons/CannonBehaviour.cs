@@ -13,7 +13,8 @@ namespace CrownChase.Game.Weapons;
 /// <summary>
 /// The car's roof cannon. Deployed while its car is king: it shows an aim area on the road behind the car,
 /// turns toward the aim marker, draws the predicted arc and lobs a bullet every <see cref="shootCooldown"/> seconds.
-/// Its states run as written in <see cref="Behaviour"/>; every change of state goes through <see cref="Enter"/>.
+/// Its <see cref="CannonBehaviourState"/> plays out frame by frame in Behaviour, and every change of state goes through
+/// Enter. The area's geometry and outline are <see cref="CannonAimArea"/>'s, the drawn arc <see cref="CannonArcView"/>'s.
 /// </summary>
 public class CannonBehaviour : Component
 {
