@@ -37,7 +37,7 @@ public static class MathUtils
     }
 
     /// <summary>count + (count − 1) + … + 1; 0 when count ≤ 0.</summary>
-    public static float SUM(int count)
+    public static float TriangularSum(int count)
     {
         float sum = 0f;
         for (int i = count; i > 0; i--)

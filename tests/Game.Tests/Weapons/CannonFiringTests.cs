@@ -118,7 +118,7 @@ public sealed class CannonFiringTests
         Assert.Same(rig.Cannon, bullet.ownerCannon);
         Assert.Null(bullet.Node.Parent);
         Vec3 expected = rig.Cannon.BulletDirection + new Vec3(7f, 0f, 0f);
-        Assert.True(Vec3.Distance(expected, bullet.Rigdb!.Velocity) < 1e-3f, $"{bullet.Rigdb.Velocity} vs {expected}");
+        Assert.True(Vec3.Distance(expected, bullet.Body!.Velocity) < 1e-3f, $"{bullet.Body.Velocity} vs {expected}");
     }
 
     [Theory]
