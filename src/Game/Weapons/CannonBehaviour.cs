@@ -273,7 +273,7 @@ public class CannonBehaviour : Component
     /// </summary>
     public static void GetAimVertices(World world, Vec2 area, Vec2 areaOffset, Vec3 positionOffset, Vec3[] corners, out Vec3 centre)
     {
-        if (RoadManager.Instance(out RoadManager? road, world))
+        if (world.Instances.TryGet(out RoadManager? road))
             area = new Vec2(road!.roadMaxZ - road.roadMinZ, area.Y);
         float hl = area.Y / 2f;
         float hw = area.X / 2f;
