@@ -73,8 +73,7 @@ public class Bullet : Component
     // says them without a new string.
     private void PrepareHitLines()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World))
+        if (!World.Instances.TryGet(out GameplayManager? match))
             return;
         List<CarBehaviour> cars = match!.cars;
         for (int i = 0; i < cars.Count; i++)
@@ -119,14 +118,14 @@ public class Bullet : Component
 
     private void Register(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.RegisterBullet(this, toRegister);
     }
 
     // While it grows the ball is no hazard yet, but a match that ends meanwhile must still clear it off the road.
     private void RegisterLaunched(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.RegisterLaunchedBullet(this, toRegister);
     }
 

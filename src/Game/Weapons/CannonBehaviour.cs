@@ -249,7 +249,7 @@ public class CannonBehaviour : Component
 
     // With a road the outline spans the whole road width; the marker still keeps to the configured one.
     private Vec2 OutlineArea =>
-        RoadManager.Instance(out RoadManager? road, World) ? new Vec2(road!.roadMaxZ - road.roadMinZ, aimArea.Y) : aimArea;
+        World.Instances.TryGet(out RoadManager? road) ? new Vec2(road!.roadMaxZ - road.roadMinZ, aimArea.Y) : aimArea;
 
     private float OutlineSpacing => CannonAimArea.PointSpacing(aimAreaPointOffset);
 
