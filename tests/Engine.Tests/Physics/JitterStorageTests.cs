@@ -17,7 +17,7 @@ public sealed class JitterStorageTests
     public static TheoryData<string> ReachedMembers()
     {
         var names = new TheoryData<string>();
-        foreach ((string name, _) in JitterStorage.Members)
+        foreach ((string name, _) in JitterStorage.Shipped.Members)
             names.Add(name);
         return names;
     }
@@ -26,7 +26,7 @@ public sealed class JitterStorageTests
     [MemberData(nameof(ReachedMembers))]
     public void Every_member_given_room_is_in_this_Jitter(string member)
     {
-        Assert.Contains((member, true), JitterStorage.Members);
+        Assert.Contains((member, true), JitterStorage.Shipped.Members);
     }
 
     [Fact]
