@@ -87,8 +87,8 @@ public sealed class MatchScenario : IScenario
         {
             GameScenes.Boot(world);
             bool ready = session.RunUntil(
-                () => GameplayManager.Instance(ref match, world) && MenuCarReady(match!), StartupFrameLimit);
-            if (!ready || !GameManager.Instance(ref game, world) || game!.user is null)
+                () => world.Instances.TryGet(out match) && MenuCarReady(match!), StartupFrameLimit);
+            if (!ready || !world.Instances.TryGet(out game) || game!.user is null)
             {
                 report.Succeeded = false;
                 return Finish(report, world, wall, matches, errors, errorTexts, pointer);
@@ -278,7 +278,7 @@ public sealed class MatchScenario : IScenario
             racingBySteps[steps].Add(cost);
         if (world.CloneCount == clones)
             racingQuiet.Add(cost);
-        if (steps == 1 && GameplayManager.Instance(ref matchForRays, world))
+        if (steps == 1 && world.Instances.TryGet(out matchForRays))
         {
             PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
             solverMs += physics.LastSolverMilliseconds;
@@ -314,11 +314,11 @@ public sealed class MatchScenario : IScenario
         return bullets.Count;
     }
 
-    private static int RoadSegments(World world) => RoadManager.Instance(out RoadManager? road, world) ? road!.Nodes.Count : 0;
+    private static int RoadSegments(World world) => world.Instances.TryGet(out RoadManager? road) ? road!.Nodes.Count : 0;
 
     private static int CountLiveNodes(World world, bool skipRoadAndBullets)
     {
-        RoadManager.Instance(out RoadManager? road, world);
+        world.Instances.TryGet(out RoadManager? road);
         SceneNode? roadPool = road?.roadPoolHolder;
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);

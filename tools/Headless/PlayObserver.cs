@@ -48,7 +48,7 @@ public sealed class PlayObserver
 
     public void Observe()
     {
-        if (!UIManager.Instance(out UIManager? ui, world))
+        if (!world.Instances.TryGet(out UIManager? ui))
             return;
         PlayRecord? record = Current;
         if (ui!.EnabledScreen != seenScreen)
@@ -94,7 +94,7 @@ public sealed class PlayObserver
     private void GameOverSeen(PlayRecord record)
     {
         GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, world))
+        if (world.Instances.TryGet(out match))
             record.Placement = match!.LocalPlayer?.info.placement;
         slotsUp.Clear();
     }
@@ -125,8 +125,7 @@ public sealed class PlayObserver
     {
         if (hud.countdownScreen is not null && hud.countdownScreen.Node.ActiveInHierarchy && hud.countText is not null)
             PlayRecord.AddDistinct(record.CountdownTexts, hud.countText.Text);
-        GameplayManager? match = null;
-        bool racing = GameplayManager.Instance(ref match, world) && match!.inMatch;
+        bool racing = world.Instances.TryGet(out GameplayManager? match) && match!.inMatch;
         if (racing && hud.timerText is not null)
             PlayRecord.AddDistinct(record.TimerTexts, hud.timerText.Text);
         if (racing)

@@ -53,7 +53,7 @@ public sealed class PlayScenario : IScenario
         {
             GameScenes.Boot(world);
             GameplayManager? match = null;
-            if (!session.RunUntil(() => GameplayManager.Instance(ref match, world), StartupFrameLimit))
+            if (!session.RunUntil(() => world.Instances.TryGet(out match), StartupFrameLimit))
                 report.Succeeded = false;
             int matchLength = match?.matchTime ?? 60;
             for (int m = 0; m < options.Matches && report.Succeeded; m++)

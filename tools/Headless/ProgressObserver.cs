@@ -43,8 +43,7 @@ public sealed class ProgressObserver
 
     public void Observe()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, world) || probe.User is not UserData user)
+        if (!world.Instances.TryGet(out GameplayManager? match) || probe.User is not UserData user)
             return;
         if (startPressed)
         {
@@ -78,8 +77,8 @@ public sealed class ProgressObserver
         if (!r.RaceEnded)
             return;
 
-        UIManager.Instance(out UIManager? ui, world);
-        GameOverUIManager.Instance(out GameOverUIManager? gameOver, world);
+        world.Instances.TryGet(out UIManager? ui);
+        world.Instances.TryGet(out GameOverUIManager? gameOver);
         AccountUIManager? account = probe.Account;
         if (r.OutcomeText is null && ui?.EnabledScreen == UIScreen.GameOver)
             r.OutcomeText = gameOver?.outcomeText?.Text;

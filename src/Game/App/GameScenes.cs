@@ -46,6 +46,10 @@ public static class GameScenes
     // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
+        // Opened without the bootstrap (straight from the command line, say): the scene is built as ever, and the game
+        // then starts over through the loading scene, which reads the profile and the configuration.
+        if (!world.Instances.TryGet(out GameManager? _))
+            GameManager.ReloadGame(world);
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));

@@ -37,8 +37,7 @@ public static class WarmUpMatch
         world.InputSource = new ScriptedDrags(Seed, world.Screen.Width, world.Screen.Height);
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        GameManager? game = null;
-        if (!Until(world, () => GameplayManager.Instance(ref match, world) && InMenu(match!)) || !GameManager.Instance(ref game, world))
+        if (!Until(world, () => world.Instances.TryGet(out match) && InMenu(match!)) || !world.Instances.TryGet(out GameManager? game))
             return (0, false);
         // The world's own copy of the configuration: the game's world keeps its match length.
         if (matchSeconds is int seconds && game!.data is not null)

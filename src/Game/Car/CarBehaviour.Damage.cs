@@ -8,8 +8,6 @@ using CrownChase.Game.Effects;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Car;
@@ -202,22 +200,21 @@ public partial class CarBehaviour
     }
 
     /// <summary>
-    /// The player's banner for a rival its cannon finishes off. The ball deals the damage in its own contact, before
+    /// Tells the match of a rival the player's cannon finishes off (the player's banner). The ball deals the damage in its own contact, before
     /// or after this one: a car the same step's ball has just wrecked still counts, an older wreck does not.
     /// </summary>
     private void AnnounceKill(Bullet bullet)
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World) || match!.LocalPlayer is not { info.isKing: true } local)
+        if (!World.Instances.TryGet(out GameplayManager? match) || match!.LocalPlayer is not { info.isKing: true } local)
             return;
         CarBehaviour? playerCar = local.controller?.car;
         if (!playerCar.IsAlive() || playerCar!.cannon is null || bullet.ownerCannon != playerCar.cannon)
             return;
-        if (!UIManager.Instance(out UIManager? ui, World) || health - bullet.damage > 0f)
+        if (health - bullet.damage > 0f)
             return;
         if (IsWreck && deathStamp != PhysicsStamp)
             return;
-        ui!.CallNarrative(NarrativeEvent.OpponentDestroyed);
+        match.Events.RaiseOpponentDestroyed(this);
     }
 
     private int PhysicsStamp => World.Time.FrameCount * 16 + World.Time.PhysicsStepsThisFrame;

@@ -14,14 +14,14 @@ public partial class CarBehaviour
     protected override void OnDestroy()
     {
         GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out match))
             match!.RegisterCarPool(this, false);
     }
 
     private void RegisterWithMatch()
     {
         GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out match))
             match!.RegisterCarPool(this, true);
     }
 
@@ -33,8 +33,7 @@ public partial class CarBehaviour
 
     partial void ReportDeath()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.CarDestoy(this);
     }
 }

@@ -259,6 +259,7 @@ public partial class CarBehaviour : Component
     {
         if (HeldOutsideMatch())
             return;
+        // 57.29578f, one float step above FloatMath.DegreesPerRadian: see there why it stays.
         float angle = MathF.Atan2(Node.Position.Z - turningPoint, settings.turningPointForwardOffset) * 57.29578f;
         steering = angle;
         steeringLerp = FloatMath.Lerp(steeringLerp, angle, settings.steerSpeed * FloatMath.Clamp01(MathF.Abs(throttle)));

@@ -107,8 +107,7 @@ public sealed class AutoPlayer : IInputSource
     // look at, the finger makes scripted drags.
     private void Steer(InputFrame into)
     {
-        GameplayManager? match = null;
-        CarBehaviour? car = GameplayManager.Instance(ref match, world) ? match!.LocalPlayer?.controller?.car : null;
+        CarBehaviour? car = world.Instances.TryGet(out GameplayManager? match) ? match!.LocalPlayer?.controller?.car : null;
         bool down;
         Vec2 at;
         if (car.IsAlive())
@@ -164,19 +163,18 @@ public sealed class AutoPlayer : IInputSource
     private bool Racing()
     {
         GameplayManager? match = null;
-        return GameplayManager.Instance(ref match, world) && match!.inMatch;
+        return world.Instances.TryGet(out match) && match!.inMatch;
     }
 
     private string? WantedButton(out float pause)
     {
         pause = MenuPause;
-        if (!UIManager.Instance(out UIManager? ui, world))
+        if (!world.Instances.TryGet(out UIManager? ui))
             return null;
         switch (ui!.EnabledScreen)
         {
             case UIScreen.MainMenu:
-                GameplayManager? match = null;
-                bool carWaiting = GameplayManager.Instance(ref match, world) && match!.players.Count == 1
+                bool carWaiting = world.Instances.TryGet(out GameplayManager? match) && match!.players.Count == 1
                     && match.LocalPlayer?.controller?.car.IsAlive() == true;
                 if (!carWaiting)
                     return null;
@@ -184,8 +182,8 @@ public sealed class AutoPlayer : IInputSource
             case UIScreen.GameOver:
                 pause = PodiumPause;
                 // The level bar fills after the podium; continue waits for it as a player watching it would.
-                bool barFilling = AccountUIManager.Instance(out AccountUIManager? account, world) && account!.LevelBarFilling;
-                return GameOverUIManager.Instance(out GameOverUIManager? gameOver, world) && !gameOver!.PodiumRunning && !barFilling
+                bool barFilling = world.Instances.TryGet(out AccountUIManager? account) && account!.LevelBarFilling;
+                return world.Instances.TryGet(out GameOverUIManager? gameOver) && !gameOver!.PodiumRunning && !barFilling
                     ? ContinueButtonName
                     : null;
             default:

@@ -16,7 +16,7 @@ public class DrivePadClearer : Component
 
     protected override void Update()
     {
-        if (!RoadManager.Instance(out RoadManager? road, World) || road is null)
+        if (!World.Instances.TryGet(out RoadManager? road) || road is null)
             return;
         IReadOnlyList<RoadNode> nodes = road.Nodes;
         for (int i = 0; i < nodes.Count; i++)

@@ -33,7 +33,7 @@ public class DriveSpawner : Component
     private IEnumerator<RoutineWait> SpawnOnceTheRoadIsThere()
     {
         RoadManager? road = null;
-        while (!RoadManager.Instance(out road, World) || road is null || road.Nodes.Count == 0)
+        while (!World.Instances.TryGet(out road) || road is null || road.Nodes.Count == 0)
             yield return RoutineWait.NextFrame;
         float minZ = road.roadMinZ + laneMargin;
         float maxZ = road.roadMaxZ - laneMargin;

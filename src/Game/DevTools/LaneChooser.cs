@@ -31,7 +31,7 @@ public sealed class LaneChooser
         if (now < refreshAt)
             return chosen;
         refreshAt = now + RefreshSeconds;
-        if (!RoadManager.Instance(out RoadManager? road, world))
+        if (!world.Instances.TryGet(out RoadManager? road))
             return chosen = car.Node.Position.Z;
         world.FindComponents(pads);
         Vec3 at = car.Node.Position;

@@ -73,6 +73,7 @@ public class SideViewCannon : Component
 
         Vec3 gravity = World.GetSystem<PhysicsWorld>().Gravity;
         bulletVelocity = BallisticUtils.GetLaunchVelocity(bulletPoint!.Position, aimed, bulletTime, gravity);
+        // 57.29578f, one float step above FloatMath.DegreesPerRadian: see there why it stays.
         Node.LocalRotation = Quat.Euler(0f, 0f, MathF.Atan2(bulletVelocity.Y, bulletVelocity.X) * 57.29578f);
 
         // The turn has moved the muzzle: the arc leaves from where it is now.

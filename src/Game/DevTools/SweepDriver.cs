@@ -29,7 +29,7 @@ public class SweepDriver : Component
         if (!car.IsAlive() || car!.mode == CarMode.Disable || car.behaviour != CarBehaviourState.None)
             return;
         Vec2 edges = fallbackEdges;
-        if (RoadManager.Instance(out RoadManager? road, World) && road is not null)
+        if (World.Instances.TryGet(out RoadManager? road) && road is not null)
             edges = new Vec2(road.roadMinZ + edgeMargin, road.roadMaxZ - edgeMargin);
         float target = direction > 0f ? edges.X : edges.Y;
 

@@ -6,8 +6,6 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Game.Match;
 
@@ -20,7 +18,6 @@ public sealed partial class GameplayManager
     /// <summary>The standings step: lead point, king switch, placements and speed caps.</summary>
     private void ManageMatch()
     {
-        UIManager.Instance(out UIManager? ui, World);
         CopyLivePlayers(roadOrder);
         SortByRoad(roadOrder);
         for (int i = 0; i < roadOrder.Count; i++)
@@ -39,19 +36,16 @@ public sealed partial class GameplayManager
             player.SetKing(leads);
             if (leads)
                 World.GetSystem<MatchStatistics>().CountCrowning();
+            events.RaiseKingChanged(player, leads);
             if (player != local)
                 continue;
             if (leads)
             {
-                ui?.CallNarrative(NarrativeEvent.TakeLead);
-                ui?.tutorialUIManager?.SetTutorial(true, 1);
                 TeleportAllOtherCars();
                 SetAiLevel(true);
             }
             else
             {
-                ui?.CallNarrative(NarrativeEvent.Overtaken);
-                ui?.tutorialUIManager?.SetTutorial(false, -1);
                 TeleportCar(roadOrder[0].controller?.car, true);
                 SetAiLevel(false);
             }
@@ -62,7 +56,7 @@ public sealed partial class GameplayManager
         for (int i = 0; i < scoreOrder.Count; i++)
             scoreOrder[i].info.placement = i;
         // A rebuild of the standings labels rewrites the placements from 1; the speed caps below read those.
-        ui?.gameplayUIManager?.UpdatePodium(scoreOrder);
+        events.RaiseStandingsChanged(scoreOrder);
 
         for (int i = 0; i < players.Count; i++)
         {
@@ -98,7 +92,7 @@ public sealed partial class GameplayManager
     private void TeleportCar(CarBehaviour? car, bool foward)
     {
         GameManager? game = null;
-        if (!car.IsAlive() || !GameManager.Instance(ref game, World) || game!.data?.teleportSettings is not { useTeleport: true } teleport)
+        if (!car.IsAlive() || !World.Instances.TryGet(out game) || game!.data?.teleportSettings is not { useTeleport: true } teleport)
             return;
         Vec3 offset = foward ? new Vec3(teleport.teleportFowardDistance, 0f, 0f) : new Vec3(-teleport.teleportBackDistance, 0f, 0f);
         RoadPartPointData point = RoadManager.GetRoadPoint(car!.Node, offset, 100f);
@@ -108,8 +102,7 @@ public sealed partial class GameplayManager
 
     private bool InTeleportRange(CarBehaviour car)
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data?.teleportSettings is not TeleportData teleport)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.data?.teleportSettings is not TeleportData teleport)
             return false;
         CarBehaviour? userCar = LocalPlayer?.controller?.car;
         if (!userCar.IsAlive())

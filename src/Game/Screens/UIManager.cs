@@ -3,6 +3,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Screens.Menu;
@@ -38,19 +39,37 @@ public sealed class UIManager : Component
 
     private UIScreen enabledScreen;
     private UIScreen pendingScreen;
+    private MatchEvents? matchEvents;
 
     /// <summary>The screen applied last; <see cref="UIScreen.None"/> before the first.</summary>
     public UIScreen EnabledScreen => enabledScreen;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out UIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.FindingPlayers += EnterMatch;
+        matchEvents.MatchEnded += EnterGameOver;
+    }
+
     // Disabling stops the transition routine; nothing is on its way any more.
-    protected override void OnDisable() => pendingScreen = UIScreen.None;
+    protected override void OnDisable()
+    {
+        pendingScreen = UIScreen.None;
+        if (matchEvents is null)
+            return;
+        matchEvents.FindingPlayers -= EnterMatch;
+        matchEvents.MatchEnded -= EnterGameOver;
+        matchEvents = null;
+    }
+
+    private void EnterMatch() => SetScreen(UIScreen.Gameplay);
+
+    // Behind the overlay, the game-over screen reads the final standings the match is about to set.
+    private void EnterGameOver() => SetScreen(UIScreen.GameOver);
 
     protected override void Start()
     {
@@ -79,13 +98,6 @@ public sealed class UIManager : Component
         gameplayCamera?.SetActive(index == GameplayCameraIndex);
         menuCamera?.SetActive(index == MenuCameraIndex);
         podiumCamera?.SetActive(index == PodiumCameraIndex);
-    }
-
-    public void CallNarrative(NarrativeEvent narrativeEvent)
-    {
-        NarrativeUI? narrative = gameplayUIManager.IsAlive() ? gameplayUIManager!.narrativeUI : null;
-        if (narrative.IsAlive())
-            narrative!.CallNarrative(narrativeEvent);
     }
 
     internal IEnumerator<RoutineWait> ToggleScreenWithTransition(UIScreen screen)

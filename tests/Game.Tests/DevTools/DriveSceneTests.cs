@@ -17,7 +17,7 @@ public class DriveSceneTests
         world.Scenes.LoadScene(DriveScene.Name);
         world.Frames(240, 1f / 60f);
 
-        Assert.True(RoadManager.Instance(out RoadManager? road, world));
+        Assert.True(world.Instances.TryGet(out RoadManager? road));
         int variants = 0;
         foreach (RoadNode node in road!.Nodes)
         {

@@ -32,7 +32,7 @@ public sealed class AiRoadDrivingTests
 
     private static SceneNode PutProp(World world, string tag, float x, float z)
     {
-        Assert.True(RoadManager.Instance(out RoadManager? road, world));
+        Assert.True(world.Instances.TryGet(out RoadManager? road));
         RoadNode node = road!.Nodes.First(n => n.enterPoint!.Position.X <= x && x < n.exitPoint!.Position.X);
         SceneNode prop = node.World.CreateNode(tag, node.Node);
         prop.Tag = tag;

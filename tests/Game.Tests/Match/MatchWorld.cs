@@ -41,8 +41,7 @@ public sealed class MatchWorld : GameTestWorld
     {
         get
         {
-            GameManager? game = null;
-            Assert.True(GameManager.Instance(ref game, World));
+            Assert.True(World.Instances.TryGet(out GameManager? game));
             return game!;
         }
     }

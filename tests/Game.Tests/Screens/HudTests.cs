@@ -18,13 +18,13 @@ public sealed class HudTests
 
     private static GameplayUIManager Hud(MatchWorld world)
     {
-        Assert.True(GameplayUIManager.Instance(out GameplayUIManager? hud, world.World));
+        Assert.True(world.World.Instances.TryGet(out GameplayUIManager? hud));
         return hud!;
     }
 
     private static UIManager Screens(MatchWorld world)
     {
-        Assert.True(UIManager.Instance(out UIManager? ui, world.World));
+        Assert.True(world.World.Instances.TryGet(out UIManager? ui));
         return ui!;
     }
 
@@ -304,5 +304,32 @@ public sealed class HudTests
         Click(world, pointer, StartButton(world));
         Assert.Equal(UIScreen.Gameplay, Screens(world).EnabledScreen);
         Assert.Equal(0, start.OnPress.ListenerCount);
+    }
+
+    [Fact]
+    public void The_race_heard_second_by_second_and_step_by_step_allocates_nothing()
+    {
+        var w = new InterfaceWorld();
+        MatchEvents events = w.World.GetSystem<MatchEvents>();
+        Player player = w.Participant(isAI: false);
+        List<Player> standings = [player, w.Participant(isAI: true)];
+        events.RaiseMatchStarted(standings);
+        events.RaiseTimerTick(30);
+        events.RaiseStandingsChanged(standings);
+        events.RaiseKingChanged(player, true);
+        w.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int second = 29; second > 20; second--)
+        {
+            events.RaiseTimerTick(second);
+            events.RaiseStandingsChanged(standings);
+            events.RaiseKingChanged(player, second % 2 == 0);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("21", w.Hud.timerText!.Text);
+        Assert.Equal(2, w.Hud.PodiumLabels.Count);
+        Assert.Equal(0, allocated);
     }
 }

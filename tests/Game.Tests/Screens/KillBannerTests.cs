@@ -37,15 +37,15 @@ public sealed class KillBannerTests
     private static void Drop(CombatWorld world, CarBehaviour from, CarBehaviour onto, int damage)
     {
         Bullet template = BulletTemplate.Build(world.World);
-        template.pongTime = 0f;
+        template.growTime = 0f;
         template.minSize = template.maxSize = 1f;
         template.damage = damage;
         Bullet bullet = world.World.Clone(template);
         bullet.ownerCannon = from.cannon;
-        bullet.Rigdb!.UseGravity = false;
+        bullet.Body!.UseGravity = false;
         while (!bullet.IsSolid)
             world.Frames(1, 0.02f);
-        bullet.Rigdb.UseGravity = true;
+        bullet.Body.UseGravity = true;
         bullet.Node.Position = onto.Node.Position + new Vec3(0f, 2.2f, 0f);
         bullet.ShootAt(new Vec3(0f, -6f, 0f));
         world.Steps(20);

@@ -43,7 +43,7 @@ public sealed class OfflineRewardNoticeTests
     public void Gold_paid_away_from_the_menu_is_told_once_the_menu_is_back()
     {
         using var w = new ProgressWorld(gold: 10);
-        Assert.True(UIManager.Instance(out UIManager? ui, w.World));
+        Assert.True(w.World.Instances.TryGet(out UIManager? ui));
         ui!.SetScreen(UIScreen.Gameplay);
         w.Tick();
 

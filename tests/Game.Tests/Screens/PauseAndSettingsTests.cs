@@ -34,8 +34,8 @@ public sealed class PauseAndSettingsTests
             World.InputSource = Input;
             GameScenes.Boot(World);
             GameplayManager? match = null;
-            Until(() => GameplayManager.Instance(ref match, World) && match!.LocalPlayer?.controller?.car.IsAlive() == true
-                && UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu);
+            Until(() => World.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true
+                && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
             Match = match!;
             Ticks(30);
         }

@@ -46,7 +46,7 @@ public sealed class ProgressWorld : GameTestWorld
         World.RethrowCallbackErrors = true;
         World.InputSource = Pointer;
         BootIntoGameScene(BuildGame);
-        Assert.True(OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World));
+        Assert.True(World.Instances.TryGet(out OfflineRewardNotice? notice));
         Notice = notice!;
         // The menu comes in behind the screen-change overlay.
         TickSeconds(1f);

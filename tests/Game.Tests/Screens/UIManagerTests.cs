@@ -1,5 +1,6 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Hud;
 
@@ -177,7 +178,7 @@ public sealed class UIManagerTests
         w.TickSeconds(1f);
         NarrativeUI banner = w.Hud.narrativeUI!;
 
-        w.Ui.CallNarrative(e);
+        banner.CallNarrative(e);
 
         Assert.Equal(text, banner.narrativeText!.Text);
         Assert.True(banner.anim!.IsTriggerSet(trigger));
@@ -188,18 +189,36 @@ public sealed class UIManagerTests
     }
 
     [Fact]
+    public void The_players_crown_taken_and_lost_raise_their_banners_and_a_computers_crown_raises_none()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        NarrativeUI banner = w.Hud.narrativeUI!;
+        MatchEvents events = w.World.GetSystem<MatchEvents>();
+
+        events.RaiseKingChanged(w.Participant(isAI: true), true);
+        Assert.Equal("", banner.narrativeText!.Text);
+
+        Player player = w.Participant(isAI: false);
+        events.RaiseKingChanged(player, true);
+        Assert.Equal(NarrativeUI.TakeLeadText, banner.narrativeText.Text);
+        events.RaiseKingChanged(player, false);
+        Assert.Equal(NarrativeUI.OvertakenText, banner.narrativeText.Text);
+    }
+
+    [Fact]
     public void Without_a_banner_or_for_an_unknown_event_nothing_is_shown()
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
         NarrativeUI banner = w.Hud.narrativeUI!;
 
-        w.Ui.CallNarrative((NarrativeEvent)7);
+        banner.CallNarrative((NarrativeEvent)7);
         Assert.Equal("", banner.narrativeText!.Text);
         Assert.Empty(banner.anim!.SetTriggers);
 
         w.Hud.narrativeUI = null;
-        w.Ui.CallNarrative(NarrativeEvent.TakeLead);
+        w.World.GetSystem<MatchEvents>().RaiseKingChanged(w.Participant(isAI: false), true);
         Assert.Equal("", banner.narrativeText.Text);
     }
 }

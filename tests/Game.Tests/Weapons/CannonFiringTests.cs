@@ -118,13 +118,15 @@ public sealed class CannonFiringTests
         Assert.Same(rig.Cannon, bullet.ownerCannon);
         Assert.Null(bullet.Node.Parent);
         Vec3 expected = rig.Cannon.BulletDirection + new Vec3(7f, 0f, 0f);
-        Assert.True(Vec3.Distance(expected, bullet.Rigdb!.Velocity) < 1e-3f, $"{bullet.Rigdb.Velocity} vs {expected}");
+        Assert.True(Vec3.Distance(expected, bullet.Body!.Velocity) < 1e-3f, $"{bullet.Body.Velocity} vs {expected}");
     }
 
     [Theory]
-    [InlineData(false, 1)]
+    [InlineData(null, 1)]
+    [InlineData(false, 0)]
     [InlineData(true, 0)]
-    public void With_a_firing_animation_the_bullet_leaves_after_the_delay_unless_folded_meanwhile(bool foldAfterTrigger, int bullets)
+    public void With_a_firing_animation_the_bullet_leaves_after_the_delay_unless_folded_or_deployed_again_meanwhile(
+        bool? enableMeanwhile, int bullets)
     {
         var world = new CombatWorld();
         var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
@@ -141,8 +143,8 @@ public sealed class CannonFiringTests
         Assert.Equal(0, world.Counters.BulletsFired);
 
         world.Frames(2, 0.05f);
-        if (foldAfterTrigger)
-            rig.Cannon.EnableCannon(false);
+        if (enableMeanwhile is bool deploy)
+            rig.Cannon.EnableCannon(deploy);
         world.Frames(6, 0.05f);
 
         Assert.Equal(bullets, world.Counters.BulletsFired);

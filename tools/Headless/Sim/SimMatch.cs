@@ -31,11 +31,10 @@ public static class SimMatch
                 errors++;
         };
 
-        GameplayManager? match = null;
-        GameManager? game = null;
         GameScenes.Boot(world);
-        bool ready = session.RunUntil(() => GameplayManager.Instance(ref match, world) && MenuCarReady(match!), StartupFrameLimit);
-        if (!ready || !GameManager.Instance(ref game, world) || game!.user is not UserData user || game.data is not GameData data)
+        GameplayManager? match = null;
+        bool ready = session.RunUntil(() => world.Instances.TryGet(out match) && MenuCarReady(match!), StartupFrameLimit);
+        if (!ready || !world.Instances.TryGet(out GameManager? game) || game!.user is not UserData user || game.data is not GameData data)
             return Failed(index, seed, errors);
 
         (int level, int row) = LevelFor(data, index);

@@ -59,8 +59,7 @@ public sealed class FinalPodium : Component
         if (label is not null && player.color is ColorData colors)
             label.Color = colors.uiColor;
 
-        GameManager? game = null;
-        if (goldEarned is not null && GameManager.Instance(ref game, World) && game!.data?.awards is AwardData awards)
+        if (goldEarned is not null && World.Instances.TryGet(out GameManager? game) && game!.data?.awards is AwardData awards)
             goldEarned.UpdateContent((int)MathF.Round(awards.GoldByPlacement(player.info.placement, game.user?.level)));
     }
 
@@ -78,7 +77,7 @@ public sealed class FinalPodium : Component
         placedOver = car;
         placedWidth = World.Screen.Width;
         placedHeight = World.Screen.Height;
-        if (rectTransform is null || !UIManager.Instance(out UIManager? ui, World))
+        if (rectTransform is null || !World.Instances.TryGet(out UIManager? ui))
             return;
         Engine.Rendering.Camera? camera = ui!.podiumCamera.IsAlive() ? ui.podiumCamera!.GetComponent<Engine.Rendering.Camera>() : null;
         if (camera is null)

@@ -6,6 +6,7 @@ using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Game.Screens.GameOver;
 
@@ -36,9 +37,6 @@ public sealed class GameOverUIManager : Component
     private TimedRoutine? podiumSequence;
     private bool progressPending;
 
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out GameOverUIManager? manager, World world) => world.Instances.TryGet(out manager);
-
     /// <summary>True while the podium is still being staged.</summary>
     public bool PodiumRunning => podiumSequence is { IsFinished: false };
 
@@ -57,8 +55,7 @@ public sealed class GameOverUIManager : Component
     /// <summary>Entering the screen: the outcome text, the cars on the stands and the podium sequence.</summary>
     public void UpdateScreenInfo()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World))
+        if (!World.Instances.TryGet(out GameplayManager? match))
             return;
         if (match!.LocalPlayer is Player local && outcomeText is not null)
             outcomeText.Text = OutcomeText(local.info.placement);
@@ -153,18 +150,30 @@ public sealed class GameOverUIManager : Component
             return;
         progressPending = false;
         if (match.IsAlive())
-            match.UpdateUserProgress();
+            UpdateUserProgress(match);
+    }
+
+    // The account panel records the player's score against the winner's as the level progress.
+    private void UpdateUserProgress(GameplayManager match)
+    {
+        if (!World.Instances.TryGet(out UIManager? _))
+            return;
+        List<Player> finalists = match.FinalistsPlayers;
+        Player? local = match.LocalPlayer;
+        if (finalists.Count == 0 || local is null)
+            return;
+        if (World.Instances.TryGet(out AccountUIManager? account))
+            account!.UpdateUserProgress(local.info.score, finalists[0].info.score);
     }
 
     private void Continue()
     {
-        if (!UIManager.Instance(out UIManager? ui, World))
+        if (!World.Instances.TryGet(out UIManager? ui))
             return;
         // Pressed before the podium is done: what is left of it would act on the reset match's cars, so it ends
         // here, and the progress it had still to hand over goes now, while the finalists exist.
         StopRoutine(podiumSequence);
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
         {
             HandOverProgress(match!);
             match!.ResetGameplay();

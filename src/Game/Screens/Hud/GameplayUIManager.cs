@@ -5,6 +5,7 @@ using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Audio;
+using CrownChase.Game.Car;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 
@@ -41,12 +42,10 @@ public sealed class GameplayUIManager : Component
 
     private readonly List<PodiumLabel> podiumLabels = new();
     private Action? startAction;
+    private MatchEvents? matchEvents;
 
     /// <summary>The standings labels in standings order.</summary>
     public IReadOnlyList<PodiumLabel> PodiumLabels => podiumLabels;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out GameplayUIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     protected override void Awake()
     {
@@ -57,6 +56,34 @@ public sealed class GameplayUIManager : Component
     }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
+
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.FindingPlayers += SetFindPlayer;
+        matchEvents.CountdownStarted += StartCountdown;
+        matchEvents.CountdownTick += SetCountdown;
+        matchEvents.MatchStarted += ShowMatch;
+        matchEvents.TimerTick += SetTimer;
+        matchEvents.StandingsChanged += UpdatePodium;
+        matchEvents.KingChanged += AnnounceCrown;
+        matchEvents.OpponentDestroyed += AnnounceKill;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.FindingPlayers -= SetFindPlayer;
+        matchEvents.CountdownStarted -= StartCountdown;
+        matchEvents.CountdownTick -= SetCountdown;
+        matchEvents.MatchStarted -= ShowMatch;
+        matchEvents.TimerTick -= SetTimer;
+        matchEvents.StandingsChanged -= UpdatePodium;
+        matchEvents.KingChanged -= AnnounceCrown;
+        matchEvents.OpponentDestroyed -= AnnounceKill;
+        matchEvents = null;
+    }
 
     /// <summary>Shows one section (0 start, 1 countdown, 2 in-match) and hides the others; any other index hides all.</summary>
     public void SetScreen(int index)
@@ -80,6 +107,30 @@ public sealed class GameplayUIManager : Component
         World.Audio.Play(time <= 1 ? GameSounds.Go : GameSounds.CountdownBeep);
         if (countText is not null)
             countText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void StartCountdown(int seconds) => countdownScreen?.SetTrigger(StartCountdownTrigger);
+
+    // The race is on: the standings labels for its field, and the in-match section.
+    private void ShowMatch(List<Player> players)
+    {
+        SetPodium(players);
+        SetScreen(MatchSection);
+    }
+
+    // The player's own crown taken or lost; the computer kings change hands without a word.
+    private void AnnounceCrown(Player player, bool crowned)
+    {
+        if (player.IsHuman)
+            Announce(crowned ? NarrativeEvent.TakeLead : NarrativeEvent.Overtaken);
+    }
+
+    private void AnnounceKill(CarBehaviour victim) => Announce(NarrativeEvent.OpponentDestroyed);
+
+    private void Announce(NarrativeEvent narrativeEvent)
+    {
+        if (narrativeUI.IsAlive())
+            narrativeUI!.CallNarrative(narrativeEvent);
     }
 
     /// <summary>The remaining match seconds, at least two digits.</summary>
@@ -142,10 +193,9 @@ public sealed class GameplayUIManager : Component
     // nothing (no car waiting yet) leaves the button armed: nothing else would ever arm it again.
     private void OnStartPressed()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.StartGameplay();
-        if (UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu)
+        if (World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu)
             return;
         startButton?.OnPress.RemoveAllListeners();
     }

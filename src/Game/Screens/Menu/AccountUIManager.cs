@@ -6,6 +6,7 @@ using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 
 namespace CrownChase.Game.Screens.Menu;
@@ -26,9 +27,7 @@ public sealed class AccountUIManager : Component
     // The profile whose gold the panel follows, so it leaves the same one it joined.
     private UserData? followed;
     private TimedRoutine? levelBar;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out AccountUIManager? manager, World world) => world.Instances.TryGet(out manager);
+    private MatchEvents? matchEvents;
 
     /// <summary>True while the level bar is filling after a match (the outcome block is held back meanwhile).</summary>
     public bool LevelBarFilling => levelBar is { IsFinished: false };
@@ -38,7 +37,7 @@ public sealed class AccountUIManager : Component
     {
         World.Instances.Register(this);
         GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out game) || game!.user is not UserData user)
             return;
         if (followed != user)
         {
@@ -64,8 +63,7 @@ public sealed class AccountUIManager : Component
     /// </summary>
     public void UpdateUserProgress(float currentScore, float firstPlaceScore)
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         float ratio = ScoreRatio(currentScore, firstPlaceScore);
         if (user.UpdateLevelProgress(ratio))
@@ -124,15 +122,14 @@ public sealed class AccountUIManager : Component
             if (bar.Value == bar.MaxValue)
                 bar.Value = bar.MinValue;
         }
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
             UpdateLevelTexts(user.level);
         ShowOutcome(true);
     }
 
     private void ShowOutcome(bool state)
     {
-        if (GameOverUIManager.Instance(out GameOverUIManager? gameOver, World))
+        if (World.Instances.TryGet(out GameOverUIManager? gameOver))
             gameOver!.outcomeContent?.SetBool("Enable", state);
     }
 
@@ -144,6 +141,22 @@ public sealed class AccountUIManager : Component
     }
 
     protected override void Awake() => Initialize();
+
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.LocalPlayerJoined += ShowNickname;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.LocalPlayerJoined -= ShowNickname;
+        matchEvents = null;
+    }
+
+    private void ShowNickname(Player player) => UpdateNickname(player.info.nickname);
 
     protected override void OnDestroy()
     {

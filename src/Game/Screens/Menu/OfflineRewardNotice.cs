@@ -4,6 +4,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Screens.Menu;
 
@@ -21,11 +22,9 @@ public sealed class OfflineRewardNotice : Component
     public float showSeconds = 4f;
 
     private TimedRoutine? timer;
+    private MatchEvents? matchEvents;
     private Action? dismiss;
     private int untold;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out OfflineRewardNotice? notice, World world) => world.Instances.TryGet(out notice);
 
     public bool IsShown => screen?.GetBool("Enable") == true;
 
@@ -48,7 +47,7 @@ public sealed class OfflineRewardNotice : Component
             Tell();
     }
 
-    private bool InMenu() => !UIManager.Instance(out UIManager? ui, World) || ui!.EnabledScreen == UIScreen.MainMenu;
+    private bool InMenu() => !World.Instances.TryGet(out UIManager? ui) || ui!.EnabledScreen == UIScreen.MainMenu;
 
     private void Tell()
     {
@@ -77,6 +76,20 @@ public sealed class OfflineRewardNotice : Component
     }
 
     protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.OfflineRewardPaid += Show;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.OfflineRewardPaid -= Show;
+        matchEvents = null;
+    }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 }

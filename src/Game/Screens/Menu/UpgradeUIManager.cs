@@ -17,15 +17,12 @@ public sealed class UpgradeUIManager : Component
 
     private UserData? followed;
 
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out UpgradeUIManager? manager, World world) => world.Instances.TryGet(out manager);
-
     /// <summary>Follows the bootstrap's profile and draws every card; does nothing while there is no bootstrap.</summary>
     public void Initialize()
     {
         World.Instances.Register(this);
         GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out game) || game!.user is not UserData user)
             return;
         if (followed != user)
         {
@@ -42,8 +39,7 @@ public sealed class UpgradeUIManager : Component
     /// <summary>Redraws every card from the bootstrap's configuration and profile.</summary>
     public void UpdateContent()
     {
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
             UpdateContent(game.data, user);
     }
 

@@ -28,8 +28,6 @@ public sealed class PauseUIManager : Component
     /// <summary>The match is held by this panel.</summary>
     public bool IsPaused { get; private set; }
 
-    public static bool Instance(out PauseUIManager? manager, World world) => world.Instances.TryGet(out manager);
-
     protected override void Awake()
     {
         World.Instances.Register(this);
@@ -99,10 +97,9 @@ public sealed class PauseUIManager : Component
     public void QuitToMenu()
     {
         Resume();
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.AbandonMatch();
-        if (UIManager.Instance(out UIManager? ui, World))
+        if (World.Instances.TryGet(out UIManager? ui))
             ui!.SetScreen(UIScreen.MainMenu);
     }
 
@@ -117,5 +114,5 @@ public sealed class PauseUIManager : Component
 
     /// <summary>Only a match under way can be paused: from the start button until the game over.</summary>
     private bool CanPause() =>
-        UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.Gameplay;
+        World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.Gameplay;
 }

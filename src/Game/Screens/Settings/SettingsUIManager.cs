@@ -67,7 +67,7 @@ public sealed class SettingsUIManager : Component
 
     // The gear button belongs to the menu.
     protected override void Update() =>
-        openButtonPanel?.SetBool(PanelTransition.EnableParameter, !IsOpen && UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu);
+        openButtonPanel?.SetBool(PanelTransition.EnableParameter, !IsOpen && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
 
     public void Open()
     {
