@@ -38,7 +38,8 @@ public sealed class UIManager : Component
     public TutorialUIManager? tutorialUIManager;
 
     private UIScreen enabledScreen;
-    private UIScreen pendingScreen;
+    // The screen the overlay is heading to; none while no transition runs (None itself can be a target).
+    private UIScreen? pendingScreen;
     private MatchEvents? matchEvents;
 
     /// <summary>The screen applied last; <see cref="UIScreen.None"/> before the first.</summary>
@@ -58,7 +59,7 @@ public sealed class UIManager : Component
     // Disabling stops the transition routine; nothing is on its way any more.
     protected override void OnDisable()
     {
-        pendingScreen = UIScreen.None;
+        pendingScreen = null;
         if (matchEvents is null)
             return;
         matchEvents.FindingPlayers -= EnterMatch;
@@ -109,7 +110,7 @@ public sealed class UIManager : Component
         yield return RoutineWait.Seconds(transitionDelay);
         overlayAnim.SetBool(PanelTransition.EnableParameter, false);
         if (pendingScreen == screen)
-            pendingScreen = UIScreen.None;
+            pendingScreen = null;
         SetScreenState(enabledScreen, false);
         SetScreenState(screen, true);
     }

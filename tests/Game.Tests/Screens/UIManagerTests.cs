@@ -221,4 +221,24 @@ public sealed class UIManagerTests
         w.World.GetSystem<MatchEvents>().RaiseKingChanged(w.Participant(isAI: false), true);
         Assert.Equal("", banner.narrativeText.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_the_menu_for_no_screen_withdraws_its_panels_and_leaves_the_menu_camera_live(bool overlay)
+    {
+        var w = new InterfaceWorld(ui => ui.useOverlayTransition = overlay);
+        w.TickSeconds(1f);
+        Assert.Equal(UIScreen.MainMenu, w.Ui.EnabledScreen);
+
+        w.Ui.SetScreen(UIScreen.None);
+        w.TickSeconds(GameInterfaceBuilder.TransitionDelay + 0.05f);
+
+        Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
+        Assert.Equal("Menu Camera", w.LiveCamera);
+        Assert.False(Active(w.Ui.gameplayCamera));
+        Assert.False(Active(w.Ui.podiumCamera));
+        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Ui.upgradeUIManager!.screen!.GetBool("Enable"));
+    }
 }
