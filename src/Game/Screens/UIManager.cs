@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
@@ -30,9 +29,10 @@ public sealed class UIManager : Component
     public SceneNode? podiumCamera;
     public SceneNode? gameplayLight;
     public SceneNode? podiumLight;
-    public Animator? overlayAnim;
+    /// <summary>Covers the whole screen while the screens change behind it.</summary>
+    public PanelTransition? overlay;
+    public MenuScreen? menuScreen;
     public AccountUIManager? accountUIManager;
-    public UpgradeUIManager? upgradeUIManager;
     public GameplayUIManager? gameplayUIManager;
     public GameOverUIManager? gameOverUIManager;
     public TutorialUIManager? tutorialUIManager;
@@ -103,12 +103,12 @@ public sealed class UIManager : Component
 
     internal IEnumerator<RoutineWait> ToggleScreenWithTransition(UIScreen screen)
     {
-        if (overlayAnim is null)
+        if (overlay is null)
             yield break;
         pendingScreen = screen;
-        overlayAnim.SetBool(PanelTransition.EnableParameter, true);
+        overlay.Show(true);
         yield return RoutineWait.Seconds(transitionDelay);
-        overlayAnim.SetBool(PanelTransition.EnableParameter, false);
+        overlay.Show(false);
         if (pendingScreen == screen)
             pendingScreen = null;
         SetScreenState(enabledScreen, false);
@@ -120,17 +120,16 @@ public sealed class UIManager : Component
         switch (screen)
         {
             case UIScreen.MainMenu:
+                // The menu camera also when leaving: the next screen, if any, sets its own.
                 SetCamera(MenuCameraIndex);
-                accountUIManager?.SetScreen(state);
-                upgradeUIManager?.SetScreen(state);
-                gameplayUIManager?.SetScreen(GameplayUIManager.StartSection);
+                Apply(menuScreen, state);
                 MenuAndMatchTail(state);
                 break;
             case UIScreen.Gameplay:
                 if (state)
                 {
                     SetCamera(GameplayCameraIndex);
-                    gameplayUIManager?.SetScreen(GameplayUIManager.CountdownSection);
+                    gameplayUIManager?.OnEntering();
                 }
                 MenuAndMatchTail(state);
                 break;
@@ -139,13 +138,18 @@ public sealed class UIManager : Component
                 {
                     tutorialUIManager?.SetTutorial(false, -1);
                     gameplayUIManager?.SetScreen(GameplayUIManager.NoSection);
-                    gameOverUIManager?.UpdateScreenInfo();
+                    // The finalists' cars are on their stands before the podium camera, which frames them, goes live.
+                    gameOverUIManager?.OnEntering();
                     SetCamera(PodiumCameraIndex);
+                }
+                else
+                {
+                    gameOverUIManager?.OnExiting();
                 }
                 gameplayLight?.SetActive(!state);
                 podiumLight?.SetActive(state);
+                // The account panel stays over the podium, and is still there when the menu comes back.
                 accountUIManager?.SetScreen(true);
-                gameOverUIManager?.SetScreen(state);
                 break;
         }
         if (state)
@@ -159,6 +163,16 @@ public sealed class UIManager : Component
     {
         gameplayLight?.SetActive(state);
         podiumLight?.SetActive(!state);
-        gameOverUIManager?.SetScreen(false);
+        gameOverUIManager?.OnExiting();
+    }
+
+    private static void Apply(IScreen? screen, bool entering)
+    {
+        if (screen is null)
+            return;
+        if (entering)
+            screen.OnEntering();
+        else
+            screen.OnExiting();
     }
 }
