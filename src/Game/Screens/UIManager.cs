@@ -122,7 +122,10 @@ public sealed class UIManager : Component
             case UIScreen.MainMenu:
                 // The menu camera also when leaving: the next screen, if any, sets its own.
                 SetCamera(MenuCameraIndex);
-                Apply(menuScreen, state);
+                if (state)
+                    menuScreen?.OnEntering();
+                else
+                    menuScreen?.OnExiting();
                 MenuAndMatchTail(state);
                 break;
             case UIScreen.Gameplay:
@@ -130,6 +133,10 @@ public sealed class UIManager : Component
                 {
                     SetCamera(GameplayCameraIndex);
                     gameplayUIManager?.OnEntering();
+                }
+                else
+                {
+                    gameplayUIManager?.OnExiting();
                 }
                 MenuAndMatchTail(state);
                 break;
@@ -166,13 +173,4 @@ public sealed class UIManager : Component
         gameOverUIManager?.OnExiting();
     }
 
-    private static void Apply(IScreen? screen, bool entering)
-    {
-        if (screen is null)
-            return;
-        if (entering)
-            screen.OnEntering();
-        else
-            screen.OnExiting();
-    }
 }
