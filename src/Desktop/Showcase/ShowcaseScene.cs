@@ -4,6 +4,7 @@ using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Screens;
 using Image = CrownChase.Engine.UI.Image;
 
 namespace CrownChase.Desktop.Showcase;
@@ -154,7 +155,7 @@ public static class ShowcaseScene
             at: new(32, 76), size: new(520, 60), fontSize: 20, alignment: TextAlignment.TopLeft, color: new ColorRGBA(0.85f, 0.9f, 1f));
 
         UiParts.Image(canvas, "Crown", UiAnchor.TopRight, at: new(-24, 16), size: new(96, 96),
-            picture: Picture.Icon(PictureShape.Crown, 96, new ColorRGBA(1f, 0.8f, 0.15f)));
+            picture: Picture.Icon(UiLook.CrownOutline, 96, new ColorRGBA(1f, 0.8f, 0.15f)));
         UiParts.Label(canvas, "KING", "KING", UiAnchor.TopLeft, at: new(1112, 116), size: new(144, 36), fontSize: 28,
             color: new ColorRGBA(1f, 0.85f, 0.3f));
 

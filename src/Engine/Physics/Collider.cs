@@ -53,7 +53,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with; null for a static collider.</summary>
-    public PhysicsBody? AttachedBody => Registered ? physics!.OwnerOf(this) : PhysicsWorld.FindOwner(Node);
+    public PhysicsBody? AttachedBody => Registered ? physics!.OwnerOf(this) : PhysicsBody.FindOwner(Node);
 
     /// <summary>World-space box around the collider as it is in the simulation (zero size while detached).</summary>
     public PhysicsBounds Bounds
@@ -80,7 +80,38 @@ public abstract class Collider : Component
     /// <summary>Turns the shape built by <see cref="CreateShape"/> into the node's axes.</summary>
     internal virtual Quat AxisRotation => Quat.Identity;
 
-    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
+    internal override void ReleaseKept() => ReleaseParked();
+
+    /// <summary>A static collider switched off keeps its body and shape (in place of any kept before).</summary>
+    internal void KeepParked(RigidBody body, ColliderShape shape)
+    {
+        ReleaseParked();
+        ParkedBody = body;
+        ParkedShape = shape;
+        ParkedGeometry = Geometry;
+    }
+
+    /// <summary>A collider of a body keeps its shape alone, with its place on the body.</summary>
+    internal void KeepParkedShape(ColliderShape shape)
+    {
+        ReleaseParked();
+        ParkedShape = shape;
+        ParkedGeometry = Geometry;
+        ParkedOffset = shape.Translation;
+        ParkedRotation = OwnedRotation;
+    }
+
+    /// <summary>Takes a parked static body out of Jitter's world for good, and lets a parked shape go.</summary>
+    internal void ReleaseParked()
+    {
+        RigidBody? rigid = ParkedBody;
+        ParkedBody = null;
+        ParkedShape = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
+    }
 
     /// <summary>
     /// A collider of a body in a pool copy gets a shape waiting for its first life, as if it had had one before: a

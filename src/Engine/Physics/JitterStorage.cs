@@ -1,4 +1,5 @@
 using System.Reflection;
+using CrownChase.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -17,9 +18,9 @@ namespace CrownChase.Engine.Physics;
 /// made, and islands are kept in Jitter's pool ahead of need (Jitter only makes its own when the pool is empty).
 /// Jitter never trims any of it unless asked to (its World.Trim, which this engine never calls).
 /// Jitter offers no setting for any of this; the members are reached once through reflection, and if a later
-/// Jitter renames one, that storage simply grows as Jitter ships it.
+/// Jitter renames one, that storage grows as Jitter ships it and the physics says so in the log when it starts.
 /// </summary>
-internal static class JitterStorage
+internal sealed class JitterStorage
 {
     // The most seen at once in a run of twenty matches (a static road piece under 26 contacts, a car or ball among
     // 17, a crowd of 27 bodies in one island, about a hundred contacts in the world), with room to spare.
@@ -36,90 +37,140 @@ internal static class JitterStorage
     private const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
     private const BindingFlags Shared = BindingFlags.NonPublic | BindingFlags.Static;
 
-    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Own);
-    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Own);
-    private static readonly FieldInfo? IslandMembers = typeof(Island).GetField("InternalBodies", Own);
-    private static readonly FieldInfo? IslandPool = typeof(JitterWorld).GetField("islandPool", Own);
-    private static readonly FieldInfo? IslandSet = typeof(JitterWorld).GetField("islands", Own);
-    private static readonly FieldInfo? IslandSetElements = IslandSet?.FieldType.GetField("elements", Own);
-    private static readonly FieldInfo? ArbiterPool = typeof(JitterWorld).GetField("arbiterPool", Own);
-    private static readonly FieldInfo? Arbiters = typeof(JitterWorld).GetField("arbiters", Own);
-    private static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Own);
-    private static readonly FieldInfo? HandleToIsland = typeof(JitterWorld).GetField("handleToIsland", Own);
-
-    // The broad phase's tree: its node array, its free node list, its set of shapes and its bag of moved ones.
-    private static readonly FieldInfo? TreeNodes = typeof(DynamicTree).GetField("nodes", Own);
-    private static readonly FieldInfo? TreeFreeNodes = typeof(DynamicTree).GetField("freeNodes", Own);
-    private static readonly FieldInfo? TreeProxies = typeof(DynamicTree).GetField("proxies", Own);
-    private static readonly FieldInfo? TreeProxyElements = TreeProxies?.FieldType.GetField("elements", Own);
-    private static readonly FieldInfo? TreeMovedProxies = typeof(DynamicTree).GetField("movedProxies", Own);
-
     // Lists the world fills afresh each step, and bags it fills from the contact search.
-    private static readonly FieldInfo?[] WorldLists =
-    [
-        typeof(JitterWorld).GetField("islandRanges", Own),
-        typeof(JitterWorld).GetField("sortedContacts", Own),
-        typeof(JitterWorld).GetField("dispatchArbiters", Own),
-        typeof(JitterWorld).GetField("retiredArbiters", Own),
-    ];
-
-    private static readonly FieldInfo?[] WorldBags =
-    [
-        typeof(JitterWorld).GetField("deferredArbiters", Own),
-        typeof(JitterWorld).GetField("brokenArbiters", Own),
-    ];
-
+    private static readonly string[] WorldListNames = ["islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters"];
+    private static readonly string[] WorldBagNames = ["deferredArbiters", "brokenArbiters"];
     // Jitter's island search keeps its queues and visited lists per thread, made at the first split.
-    private static readonly Type? IslandSearch = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
-    private static readonly FieldInfo?[] SearchQueues =
-    [
-        IslandSearch?.GetField("leftSearchQueue", Shared),
-        IslandSearch?.GetField("rightSearchQueue", Shared),
-    ];
+    private static readonly string[] SearchQueueNames = ["leftSearchQueue", "rightSearchQueue"];
+    private static readonly string[] SearchListNames = ["visitedBodiesLeft", "visitedBodiesRight"];
 
-    private static readonly FieldInfo?[] SearchLists =
-    [
-        IslandSearch?.GetField("visitedBodiesLeft", Shared),
-        IslandSearch?.GetField("visitedBodiesRight", Shared),
-    ];
+    private readonly FieldInfo? bodyContacts;
+    private readonly FieldInfo? bodyConnections;
+    private readonly FieldInfo? islandMembers;
+    private readonly FieldInfo? islandPool;
+    private readonly FieldInfo? islandSet;
+    private readonly FieldInfo? islandSetElements;
+    private readonly FieldInfo? arbiterPool;
+    private readonly FieldInfo? arbiters;
+    private readonly FieldInfo? arbiterShards;
+    private readonly FieldInfo? handleToIsland;
+    // The broad phase's tree: its node array, its free node list, its set of shapes and its bag of moved ones.
+    private readonly FieldInfo? treeNodes;
+    private readonly FieldInfo? treeFreeNodes;
+    private readonly FieldInfo? treeProxies;
+    private readonly FieldInfo? treeProxyElements;
+    private readonly FieldInfo? treeMovedProxies;
+    private readonly FieldInfo?[] worldLists;
+    private readonly FieldInfo?[] worldBags;
+    private readonly FieldInfo?[] searchQueues;
+    private readonly FieldInfo?[] searchLists;
 
-    /// <summary>Every member this reaches into, by name, and whether this Jitter has it (diagnostics and tests).</summary>
-    public static IEnumerable<(string Name, bool Found)> Members
+    /// <summary>
+    /// Reaches Jitter's members through <paramref name="findField"/>: <see cref="ShippedField"/>, or in a test one that
+    /// stands in for a Jitter lacking a member. A member not found stays null, and its storage is left as it grows.
+    /// </summary>
+    public JitterStorage(Func<Type, string, BindingFlags, FieldInfo?> findField)
+    {
+        bodyContacts = findField(typeof(RigidBody), "InternalContacts", Own);
+        bodyConnections = findField(typeof(RigidBody), "InternalConnections", Own);
+        islandMembers = findField(typeof(Island), "InternalBodies", Own);
+        islandPool = findField(typeof(JitterWorld), "islandPool", Own);
+        islandSet = findField(typeof(JitterWorld), "islands", Own);
+        islandSetElements = islandSet == null ? null : findField(islandSet.FieldType, "elements", Own);
+        arbiterPool = findField(typeof(JitterWorld), "arbiterPool", Own);
+        arbiters = findField(typeof(JitterWorld), "arbiters", Own);
+        arbiterShards = arbiters == null ? null : findField(arbiters.FieldType, "dictionaries", Own);
+        handleToIsland = findField(typeof(JitterWorld), "handleToIsland", Own);
+        treeNodes = findField(typeof(DynamicTree), "nodes", Own);
+        treeFreeNodes = findField(typeof(DynamicTree), "freeNodes", Own);
+        treeProxies = findField(typeof(DynamicTree), "proxies", Own);
+        treeProxyElements = treeProxies == null ? null : findField(treeProxies.FieldType, "elements", Own);
+        treeMovedProxies = findField(typeof(DynamicTree), "movedProxies", Own);
+        worldLists = FieldsOf(findField, typeof(JitterWorld), WorldListNames, Own);
+        worldBags = FieldsOf(findField, typeof(JitterWorld), WorldBagNames, Own);
+        Type? islandSearch = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        searchQueues = FieldsOf(findField, islandSearch, SearchQueueNames, Shared);
+        searchLists = FieldsOf(findField, islandSearch, SearchListNames, Shared);
+    }
+
+    /// <summary>How the shipped Jitter's members are found.</summary>
+    public static FieldInfo? ShippedField(Type type, string name, BindingFlags flags) => type.GetField(name, flags);
+
+    /// <summary>The members of the Jitter this game ships with, found once for all worlds (the fields never change).</summary>
+    public static JitterStorage Shipped { get; } = new(ShippedField);
+
+    private static FieldInfo?[] FieldsOf(Func<Type, string, BindingFlags, FieldInfo?> findField, Type? type,
+        string[] names, BindingFlags flags)
+    {
+        var fields = new FieldInfo?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            fields[i] = type == null ? null : findField(type, names[i], flags);
+        }
+        return fields;
+    }
+
+    /// <summary>Every member this reaches into, by name, and whether this Jitter has it as expected (diagnostics and tests).</summary>
+    public IEnumerable<(string Name, bool Found)> Members
     {
         get
         {
-            yield return ("RigidBody.InternalContacts", BodyContacts?.FieldType == typeof(HashSet<Arbiter>));
-            yield return ("RigidBody.InternalConnections", BodyConnections?.FieldType == typeof(List<RigidBody>));
-            yield return ("Island.InternalBodies", IslandMembers?.FieldType == typeof(HashSet<RigidBody>));
-            yield return ("World.islandPool", IslandPool?.FieldType == typeof(Stack<Island>));
-            yield return ("World.islands.elements", IslandSetElements?.FieldType == typeof(Island[]));
-            yield return ("World.arbiterPool", ArbiterPool?.FieldType == typeof(Stack<Arbiter>));
-            yield return ("World.arbiters.dictionaries", ArbiterShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]));
-            yield return ("World.handleToIsland", HandleToIsland?.FieldType == typeof(Dictionary<int, int>));
-            yield return ("DynamicTree.nodes", TreeNodes?.FieldType == typeof(DynamicTree.Node[]));
-            yield return ("DynamicTree.freeNodes", TreeFreeNodes?.FieldType == typeof(Stack<int>));
-            yield return ("DynamicTree.proxies.elements", TreeProxyElements?.FieldType == typeof(IDynamicTreeProxy[]));
-            yield return ("DynamicTree.movedProxies", TreeMovedProxies != null && BagOrListCapacity(TreeMovedProxies.FieldType) != null);
-            foreach (FieldInfo? list in WorldLists)
-                yield return ("World list " + list?.Name, list != null && BagOrListCapacity(list.FieldType) != null);
-            foreach (FieldInfo? bag in WorldBags)
-                yield return ("World bag " + bag?.Name, bag != null && BagOrListCapacity(bag.FieldType) != null);
-            foreach (FieldInfo? queue in SearchQueues)
-                yield return ("Island search queue " + queue?.Name, queue?.FieldType == typeof(Queue<RigidBody>));
-            foreach (FieldInfo? list in SearchLists)
-                yield return ("Island search list " + list?.Name, list?.FieldType == typeof(List<RigidBody>));
+            yield return ("RigidBody.InternalContacts", bodyContacts?.FieldType == typeof(HashSet<Arbiter>));
+            yield return ("RigidBody.InternalConnections", bodyConnections?.FieldType == typeof(List<RigidBody>));
+            yield return ("Island.InternalBodies", islandMembers?.FieldType == typeof(HashSet<RigidBody>));
+            yield return ("World.islandPool", islandPool?.FieldType == typeof(Stack<Island>));
+            yield return ("World.islands.elements", islandSetElements?.FieldType == typeof(Island[]));
+            yield return ("World.arbiterPool", arbiterPool?.FieldType == typeof(Stack<Arbiter>));
+            yield return ("World.arbiters.dictionaries", arbiterShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]));
+            yield return ("World.handleToIsland", handleToIsland?.FieldType == typeof(Dictionary<int, int>));
+            yield return ("DynamicTree.nodes", treeNodes?.FieldType == typeof(DynamicTree.Node[]));
+            yield return ("DynamicTree.freeNodes", treeFreeNodes?.FieldType == typeof(Stack<int>));
+            yield return ("DynamicTree.proxies.elements", treeProxyElements?.FieldType == typeof(IDynamicTreeProxy[]));
+            yield return ("DynamicTree.movedProxies", treeMovedProxies != null && BagOrListCapacity(treeMovedProxies.FieldType) != null);
+            for (int i = 0; i < worldLists.Length; i++)
+                yield return ("World list " + WorldListNames[i], worldLists[i] is { } list && BagOrListCapacity(list.FieldType) != null);
+            for (int i = 0; i < worldBags.Length; i++)
+                yield return ("World bag " + WorldBagNames[i], worldBags[i] is { } bag && BagOrListCapacity(bag.FieldType) != null);
+            for (int i = 0; i < searchQueues.Length; i++)
+                yield return ("Island search queue " + SearchQueueNames[i], searchQueues[i]?.FieldType == typeof(Queue<RigidBody>));
+            for (int i = 0; i < searchLists.Length; i++)
+                yield return ("Island search list " + SearchListNames[i], searchLists[i]?.FieldType == typeof(List<RigidBody>));
         }
     }
 
-    /// <summary>Room for the contacts a body will hold at once, and for a moving body the bodies it touches.</summary>
-    public static void ReserveBody(RigidBody body, bool isStatic)
+    /// <summary>
+    /// Says in the log, one line each, which members this Jitter lacks (or holds as something else): their storage
+    /// grows as Jitter ships it, and a race allocates where it would not. Called once, when the physics starts.
+    /// </summary>
+    public void ReportMissing(DebugLog log)
     {
-        if (BodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
+        foreach ((string name, bool found) in Members)
+        {
+            if (!found)
+            {
+                log.Warning($"Jitter2 member {name} not found: its storage grows as Jitter ships it.");
+            }
+        }
+    }
+
+    /// <summary>A new Jitter body with its storage grown for a race.</summary>
+    public RigidBody CreateBody(JitterWorld sim, bool isStatic)
+    {
+        RigidBody rigid = sim.CreateRigidBody();
+        ReserveBody(rigid, isStatic);
+        TopUpIslands(sim);
+        return rigid;
+    }
+
+    /// <summary>Room for the contacts a body will hold at once, and for a moving body the bodies it touches.</summary>
+    public void ReserveBody(RigidBody body, bool isStatic)
+    {
+        if (bodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
         {
             contacts.EnsureCapacity(isStatic ? StaticBodyContacts : MovingBodyContacts);
         }
         // Static bodies are never linked to the bodies they touch.
-        if (!isStatic && BodyConnections?.GetValue(body) is List<RigidBody> connections)
+        if (!isStatic && bodyConnections?.GetValue(body) is List<RigidBody> connections)
         {
             connections.EnsureCapacity(MovingBodyContacts);
         }
@@ -129,17 +180,17 @@ internal static class JitterStorage
     /// Keeps <see cref="SpareIslands"/> islands with room for a crowd waiting in Jitter's pool, and room in the pool
     /// for every island there is; call after creating bodies (each takes an island from the pool).
     /// </summary>
-    public static void TopUpIslands(JitterWorld sim)
+    public void TopUpIslands(JitterWorld sim)
     {
         int islands = sim.Islands.Count;
         // A split adds an island to the world's set of islands, which doubles its array when full.
-        if (IslandSet?.GetValue(sim) is { } set && IslandSetElements?.GetValue(set) is Island[] elements
+        if (islandSet?.GetValue(sim) is { } set && islandSetElements?.GetValue(set) is Island[] elements
             && elements.Length < islands + SpareIslands)
         {
             Array.Resize(ref elements, 2 * elements.Length);
-            IslandSetElements.SetValue(set, elements);
+            islandSetElements.SetValue(set, elements);
         }
-        if (IslandPool?.GetValue(sim) is not Stack<Island> pool || IslandMembers == null)
+        if (islandPool?.GetValue(sim) is not Stack<Island> pool || islandMembers == null)
         {
             return;
         }
@@ -148,7 +199,7 @@ internal static class JitterStorage
         while (pool.Count < SpareIslands)
         {
             var island = new Island();
-            (IslandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
+            (islandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
             pool.Push(island);
         }
     }
@@ -157,10 +208,10 @@ internal static class JitterStorage
     /// Room in the world's own storage: its table of contacts by shape pair, its pool of contact records (filled),
     /// its per-step lists, and the island search of the calling thread (the one that steps the world).
     /// </summary>
-    public static void ReserveWorld(JitterWorld sim)
+    public void ReserveWorld(JitterWorld sim)
     {
-        if (ArbiterShards != null && Arbiters?.GetValue(sim) is { } table
-            && ArbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (arbiterShards != null && arbiters?.GetValue(sim) is { } table
+            && arbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             // Shards are picked by the pair's hash; any one may take a good share of the contacts.
             foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
@@ -168,24 +219,24 @@ internal static class JitterStorage
                 shard.EnsureCapacity(Math.Max(64, 2 * WorldContacts / shards.Length));
             }
         }
-        if (ArbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterPool)
+        if (arbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterRecords)
         {
-            arbiterPool.EnsureCapacity(2 * WorldContacts);
-            while (arbiterPool.Count < WorldContacts)
+            arbiterRecords.EnsureCapacity(2 * WorldContacts);
+            while (arbiterRecords.Count < WorldContacts)
             {
-                arbiterPool.Push(new Arbiter());
+                arbiterRecords.Push(new Arbiter());
             }
         }
-        (HandleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
-        foreach (FieldInfo? field in WorldLists)
+        (handleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
+        foreach (FieldInfo? field in worldLists)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in WorldBags)
+        foreach (FieldInfo? field in worldBags)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in SearchQueues)
+        foreach (FieldInfo? field in searchQueues)
         {
             if (field?.FieldType != typeof(Queue<RigidBody>))
                 continue;
@@ -194,7 +245,7 @@ internal static class JitterStorage
             else
                 field.SetValue(null, new Queue<RigidBody>(WorldContacts));
         }
-        foreach (FieldInfo? field in SearchLists)
+        foreach (FieldInfo? field in searchLists)
         {
             if (field?.FieldType != typeof(List<RigidBody>))
                 continue;
@@ -217,23 +268,23 @@ internal static class JitterStorage
     /// a full one (a ball's collider switched on) and its list of free nodes when many shapes leave at once (a road
     /// segment going back to its pool).
     /// </summary>
-    private static void ReserveTree(DynamicTree tree)
+    private void ReserveTree(DynamicTree tree)
     {
         // A tree of n shapes uses 2n - 1 nodes.
         int nodes = 2 * TreeShapes;
-        if (TreeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
+        if (treeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
         {
             Array.Resize(ref nodeArray, nodes);
-            TreeNodes.SetValue(tree, nodeArray);
+            treeNodes.SetValue(tree, nodeArray);
         }
-        (TreeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
-        if (TreeProxies?.GetValue(tree) is { } proxies && TreeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
+        (treeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
+        if (treeProxies?.GetValue(tree) is { } proxies && treeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
             && elements.Length < TreeShapes)
         {
             Array.Resize(ref elements, TreeShapes);
-            TreeProxyElements.SetValue(proxies, elements);
+            treeProxyElements.SetValue(proxies, elements);
         }
-        ReserveListOrBag(TreeMovedProxies?.GetValue(tree), TreeShapes);
+        ReserveListOrBag(treeMovedProxies?.GetValue(tree), TreeShapes);
     }
 
     private static void ReserveListOrBag(object? storage, int capacity)

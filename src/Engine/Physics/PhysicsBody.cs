@@ -346,9 +346,25 @@ public sealed class PhysicsBody : Component
         physics?.RemoveBody(this);
     }
 
-    /// <summary>Called by the physics world right after it created the Jitter body.</summary>
+    /// <summary>The nearest body in the simulation on this node or above it.</summary>
+    internal static PhysicsBody? FindOwner(SceneNode? node)
+    {
+        for (; node != null; node = node.Parent)
+        {
+            // Every body in the simulation is counted on its node; the component lookup is for nodes that have one.
+            if (node.bodyParts != 0 && node.TryGetComponent(out PhysicsBody body) && body.Rigid != null)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Called by the physics world once the body joined it, on the Jitter body it made or took back.</summary>
     internal void Created(RigidBody rigid)
     {
+        Node.physicsParts++;
+        Node.bodyParts++;
         Rigid = rigid;
         rigid.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rigid.AffectedByGravity = false;
@@ -364,10 +380,39 @@ public sealed class PhysicsBody : Component
         ShapesDirty = true;
     }
 
-    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
+    internal override void ReleaseKept() => ReleaseParked();
 
+    /// <summary>The Jitter body of the last life, if it is still in Jitter's world; it is no longer kept.</summary>
+    internal RigidBody? TakeParked()
+    {
+        RigidBody? rigid = ParkedRigid;
+        ParkedRigid = null;
+        return rigid != null && rigid.IsValid ? rigid : null;
+    }
+
+    /// <summary>Keeps the Jitter body, emptied and asleep, for the next life (in place of one kept before).</summary>
+    internal void KeepParked(RigidBody rigid)
+    {
+        ReleaseParked();
+        ParkedRigid = rigid;
+    }
+
+    /// <summary>Takes a kept Jitter body out of Jitter's world for good.</summary>
+    private void ReleaseParked()
+    {
+        RigidBody? rigid = ParkedRigid;
+        ParkedRigid = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
+    }
+
+    /// <summary>Called by the physics world once the body left it.</summary>
     internal void Removed()
     {
+        Node.physicsParts--;
+        Node.bodyParts--;
         Rigid = null;
         PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
         HasMoveTarget = false;
@@ -450,6 +495,165 @@ public sealed class PhysicsBody : Component
             Rigid.Position = position;
         }
         SyncedVersion = Node.WorldVersion;
+    }
+
+    /// <summary>Teleports the Jitter body if the node moved since the body was last in step with it.</summary>
+    internal void PushPoseIfMoved()
+    {
+        if (Node.WorldVersion != SyncedVersion)
+        {
+            PushPose();
+        }
+    }
+
+    /// <summary>
+    /// Before the Jitter step: a kinematic body gets the velocity that takes it to its move target in the step (or
+    /// none); a dynamic one takes the forces gathered since the last step, and gravity.
+    /// </summary>
+    internal void BeforeStep(float dt, Vec3 gravity)
+    {
+        RigidBody rigid = Rigid!;
+        if (OutOfBounds)
+        {
+            TakeOutOfSimulation();
+            return;
+        }
+        if (isKinematic)
+        {
+            if (HasMoveTarget)
+            {
+                Vec3 targetCom = MoveTargetPosition + MoveTargetRotation * centerOfMass;
+                Vec3 moveVelocity = (targetCom - rigid.Position.ToVec()) / dt;
+                Vec3 turnVelocity = AngularVelocityBetween(rigid.Orientation.ToQuat(), MoveTargetRotation) / dt;
+                if (!PhysicsLimits.VelocityOk(moveVelocity, PhysicsLimits.Speed) || !PhysicsLimits.VelocityOk(turnVelocity, PhysicsLimits.Spin))
+                {
+                    TakeOutOfSimulation();
+                    return;
+                }
+                rigid.Velocity = moveVelocity.ToJ();
+                rigid.AngularVelocity = turnVelocity.ToJ();
+            }
+            else
+            {
+                rigid.Velocity = JVector.Zero;
+                rigid.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        Vec3 dv = PendingLinear + PendingForce * dt;
+        if (useGravity)
+        {
+            dv += gravity * dt;
+        }
+        Vec3 dw = PendingAngular + PendingTorque * dt;
+        PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
+        // Forces from broken data (an explosion of 1e30) would hand the solver an infinite velocity.
+        if ((dv != Vec3.Zero && !PhysicsLimits.VelocityOk(rigid.Velocity.ToVec() + dv, PhysicsLimits.Speed))
+            || (dw != Vec3.Zero && !PhysicsLimits.VelocityOk(rigid.AngularVelocity.ToVec() + dw, PhysicsLimits.Spin)))
+        {
+            TakeOutOfSimulation();
+            return;
+        }
+        if (dv != Vec3.Zero)
+        {
+            rigid.Velocity = FreezeLinear(rigid.Velocity.ToVec() + dv).ToJ();
+        }
+        if (dw != Vec3.Zero)
+        {
+            rigid.AngularVelocity = FreezeAngular(rigid.AngularVelocity.ToVec() + dw).ToJ();
+        }
+    }
+
+    /// <summary>After the Jitter step: a dynamic body's node takes the simulated pose; a kinematic one lands on its move target.</summary>
+    internal void AfterStep()
+    {
+        if (OutOfBounds)
+        {
+            return;
+        }
+        if (!isKinematic)
+        {
+            PullPose();
+            return;
+        }
+        if (HasMoveTarget)
+        {
+            HasMoveTarget = false;
+            Node.SetPositionAndRotation(MoveTargetPosition, MoveTargetRotation);
+            Rigid!.Velocity = JVector.Zero;
+            Rigid.AngularVelocity = JVector.Zero;
+            PushPose();
+        }
+    }
+
+    /// <summary>
+    /// A dynamic body under another body's node was carried along when its parent's pose was written: puts it back
+    /// where the simulation has it. False if it was not carried.
+    /// </summary>
+    internal bool PullPoseIfCarried()
+    {
+        if (isKinematic || Node.WorldVersion == SyncedVersion)
+        {
+            return false;
+        }
+        PullPose();
+        return true;
+    }
+
+    /// <summary>Rotation from a to b as an axis scaled by the angle in radians.</summary>
+    private static Vec3 AngularVelocityBetween(Quat a, Quat b)
+    {
+        Quat d = (b * Quat.Inverse(a)).Normalized;
+        if (d.W < 0f)
+        {
+            d = new Quat(-d.X, -d.Y, -d.Z, -d.W);
+        }
+        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-6f)
+        {
+            return Vec3.Zero;
+        }
+        float angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vec3(d.X, d.Y, d.Z) * (angle / sinHalf);
+    }
+
+    /// <summary>The colliders' shapes are in place on the Jitter body: its mass follows them if they changed it.</summary>
+    internal void ShapesAttached()
+    {
+        ShapesDirty = false;
+        if (MassDirty)
+        {
+            UpdateMass();
+        }
+    }
+
+    /// <summary>Inertia from the solid shapes about the centre of mass, scaled to the body's mass.</summary>
+    private void UpdateMass()
+    {
+        MassDirty = false;
+        RigidBody rigid = Rigid!;
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        var shapes = rigid.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape s && !s.Owner.IsTrigger)
+            {
+                s.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
+                inertia += shapeInertia;
+                unitMass += shapeMass;
+            }
+        }
+        if (unitMass > 0f)
+        {
+            inertia *= mass / unitMass;
+        }
+        else
+        {
+            // No solid shape: treat it as a ball of half a metre radius.
+            inertia = JSymmetricMatrix.Identity * (0.1f * mass);
+        }
+        rigid.SetMassInertia(inertia, mass, false);
     }
 
     private const float NudgeDistance = 0.25f;

@@ -60,7 +60,7 @@ public static class GameInterfaceBuilder
     private static Animator Overlay(SceneNode canvas)
     {
         Image overlay = UiParts.FillImage(canvas, OverlayName, picture: UiLook.Backdrop, raycastTarget: true);
-        UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Icon(PictureShape.Crown),
+        UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Crown(),
             color: UiLook.Gold, pivot: UiAnchor.Center);
         return UiParts.Animate(overlay.Node, duration: 0.2f);
     }

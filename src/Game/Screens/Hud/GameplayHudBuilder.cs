@@ -39,7 +39,7 @@ public static class GameplayHudBuilder
 
         // Top right: the account panel holds the top-left corner and the shop the right edge below.
         SceneNode logo = UiParts.Node(section, "Logo", UiAnchor.TopRight, at: new(-30, 14), size: new(440, 140));
-        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(68, 54), picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(68, 54), picture: UiLook.Crown(), color: UiLook.Gold);
         UiParts.Label(logo, "Logo Title", "CROWN CHASE", UiAnchor.TopCenter, at: new(0, 50), size: new(440, 60), fontSize: 54,
             color: UiLook.Gold, shadow: UiLook.Ink);
         UiParts.Label(logo, "Logo Tagline", "Lead the road. Keep the crown.", UiAnchor.TopCenter, at: new(0, 106), size: new(440, 28),
@@ -112,7 +112,7 @@ public static class GameplayHudBuilder
         SceneNode board = UiParts.Image(section, "Standings Board", UiAnchor.TopLeft, at: new(16, 16), size: new(330, 44),
             picture: UiLook.Panel(330, 44, 22)).Node;
         UiParts.Image(board, "Standings Crown", UiAnchor.MiddleLeft, at: new(14, 0), size: new(30, 24),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+            picture: UiLook.Crown(), color: UiLook.Gold);
         UiParts.Label(board, "Standings Title", "TIME IN THE LEAD", UiAnchor.MiddleLeft, at: new(52, 0), size: new(270, 40), fontSize: 20,
             alignment: TextAlignment.MiddleLeft, color: UiLook.SoftWhite);
         standings = UiParts.Stack(section, StandingsName, UiAnchor.TopLeft, at: new(16, 68), size: new(330, 420), spacing: 6f);

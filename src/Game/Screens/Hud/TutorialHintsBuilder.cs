@@ -29,7 +29,7 @@ public static class TutorialHintsBuilder
 
         SceneNode king = UiParts.Fill(card, "Hint 1");
         UiParts.Image(king, "Hint Crown", UiAnchor.MiddleLeft, at: new(26, 0), size: new(92, 74),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+            picture: UiLook.Crown(), color: UiLook.Gold);
         Text(king, "YOUR CANNON IS LIVE", "It fires at the cars behind you - drag to aim");
         king.SetActive(false);
 

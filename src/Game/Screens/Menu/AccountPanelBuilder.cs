@@ -44,7 +44,7 @@ public static class AccountPanelBuilder
     {
         Image avatar = UiParts.Image(panel, "Avatar", UiAnchor.TopLeft, at: new(14f, 12f), size: new(66f, 66f),
             picture: UiLook.RoundFace(66, UiLook.Blast, UiLook.Danger));
-        UiParts.Image(avatar.Node, "Avatar Crown", UiAnchor.Center, size: new(42f, 36f), picture: UiLook.Icon(PictureShape.Crown),
+        UiParts.Image(avatar.Node, "Avatar Crown", UiAnchor.Center, size: new(42f, 36f), picture: UiLook.Crown(),
             color: UiLook.Gold);
     }
 
