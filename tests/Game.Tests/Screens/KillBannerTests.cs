@@ -30,7 +30,7 @@ public sealed class KillBannerTests
         match.players.Add(player);
         UIManager ui = GameInterfaceBuilder.Build(world.World, GameSceneViewBuilder.Build(world.World, match));
         world.Frames(2, 0.02f);
-        return (world, mine, rival, ui.gameplayUIManager!.narrativeUI!);
+        return (world, mine, rival, ui.gameplayUIManager!.view!.Banner!);
     }
 
     /// <summary>A solid ball of the player's cannon dropped onto the rival's roof.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Mathematics;
@@ -60,9 +59,9 @@ public sealed class ProgressWorld : GameTestWorld
 
     public OfflineRewardNotice Notice { get; private set; } = null!;
 
-    public Animator Outcome { get; private set; } = null!;
+    public PanelTransition Outcome { get; private set; } = null!;
 
-    public UpgradeUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
+    public UpgradeUIContent Card(UpgradeType type) => Shop.view!.Cards.Single(card => card.type == type);
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
     public void Click(SceneNode node)
@@ -98,10 +97,9 @@ public sealed class ProgressWorld : GameTestWorld
         GameplayManager match = BuildMatch(world);
         UIManager ui = GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
         Account = ui.accountUIManager!;
-        Shop = ui.upgradeUIManager!;
+        Shop = ui.menuScreen!.view!.Shop;
         GameOverUIManager gameOver = ui.gameOverUIManager!;
-        gameOver.outcomeContent ??= world.CreateNode("Outcome", gameOver.Node).AddComponent<Animator>();
-        Outcome = gameOver.outcomeContent;
+        Outcome = gameOver.view!.Outcome;
         return match;
     }
 

@@ -25,15 +25,15 @@ public static class GameplayHudBuilder
     {
         SceneNode root = UiParts.Fill(canvas, RootName);
         GameplayUIManager hud = root.AddComponent<GameplayUIManager>();
-        (hud.startScreen, hud.startButton) = StartSection(root);
-        (hud.countdownScreen, hud.countText) = CountdownSection(root);
-        hud.matchScreen = MatchSection(root, out hud.timerText, out hud.podiumContent, out hud.narrativeUI);
-        hud.podiumLabelModel = PodiumLabelBuilder.Build(canvas.World);
-        hud.playerLabelBonusScale = PlayerLabelBonusScale;
+        (PanelTransition startSection, Button startButton) = StartSection(root);
+        (Animator countdown, Label countText) = CountdownSection(root);
+        PanelTransition matchSection = MatchSection(root, out Label timerText, out SceneNode standings, out NarrativeUI banner);
+        hud.view = new HudView(startSection, startButton, countdown.Node, countdown, countText, matchSection, timerText, banner,
+            standings, PodiumLabelBuilder.Build(canvas.World), PlayerLabelBonusScale);
         return hud;
     }
 
-    private static (Animator, Button) StartSection(SceneNode root)
+    private static (PanelTransition, Button) StartSection(SceneNode root)
     {
         SceneNode section = UiParts.Fill(root, "Start Screen");
 
@@ -65,8 +65,7 @@ public static class GameplayHudBuilder
         start.Node.AddComponent<CircleCollider2D>().Radius = StartButtonSize / 2;
         start.Node.AddComponent<Collider2DGUIMask>();
 
-        Animator animator = UiParts.Animate(section, shown: true, hiddenOffset: new(0, 240));
-        return (animator, start);
+        return (UiParts.Transition(section, shown: true, hiddenOffset: new(0, 240)), start);
     }
 
     private static (Animator, Label) CountdownSection(SceneNode root)
@@ -96,7 +95,7 @@ public static class GameplayHudBuilder
         return (animator, count);
     }
 
-    private static Animator MatchSection(SceneNode root, out Label? timerText, out SceneNode? standings, out NarrativeUI? banner)
+    private static PanelTransition MatchSection(SceneNode root, out Label timerText, out SceneNode standings, out NarrativeUI banner)
     {
         SceneNode section = UiParts.Fill(root, "Match Screen");
 
@@ -119,6 +118,6 @@ public static class GameplayHudBuilder
 
         banner = NarrativeBannerBuilder.Build(section);
 
-        return UiParts.Animate(section, hiddenOffset: new(0, -90));
+        return UiParts.Transition(section, hiddenOffset: new(0, -90));
     }
 }

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -33,12 +32,12 @@ public static class TutorialHintsBuilder
         Text(king, "YOUR CANNON IS LIVE", "It fires at the cars behind you - drag to aim");
         king.SetActive(false);
 
-        Animator anim = UiParts.Animate(card, hiddenOffset: new(0, 170), hiddenScale: 0.85f);
+        PanelTransition shown = UiParts.Transition(card, hiddenOffset: new(0, 170), hiddenScale: 0.85f);
         TutorialHintPages pages = card.AddComponent<TutorialHintPages>();
-        pages.anim = anim;
         pages.pages = [steer, king];
         TutorialUIManager tutorial = card.AddComponent<TutorialUIManager>();
-        tutorial.anim = anim;
+        tutorial.card = shown;
+        tutorial.pages = pages;
         tutorial.shownDuration = (float[])ShownDuration.Clone();
         return tutorial;
     }

@@ -31,12 +31,8 @@ public static class AccountPanelBuilder
         (Label level, Slider bar, Label next) = LevelRow(panel);
 
         AccountUIManager manager = panel.AddComponent<AccountUIManager>();
-        manager.screen = UiParts.Animate(panel, hiddenOffset: new Vec2(-Size.X - Offset.X, 0f));
-        manager.nicknameText = nickname;
-        manager.goldText = gold;
-        manager.levelText = level;
-        manager.nextLevelText = next;
-        manager.levelSlider = bar;
+        PanelTransition shown = UiParts.Transition(panel, hiddenOffset: new Vec2(-Size.X - Offset.X, 0f));
+        manager.view = new AccountView(shown, nickname, gold, level, next, bar);
         return manager;
     }
 
