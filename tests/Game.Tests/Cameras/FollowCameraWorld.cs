@@ -23,7 +23,7 @@ public sealed class FollowCameraWorld : IDisposable
     public FollowCameraWorld()
     {
         match.TickSeconds(0.4f);
-        View = match.View!;
+        View = match.View;
         View.MenuCamera.SetActive(false);
         View.GameplayCamera.SetActive(true);
         Camera = View.GameplayCamera.GetComponent<CameraBehaviour>()!;

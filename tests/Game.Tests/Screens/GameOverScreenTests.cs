@@ -43,7 +43,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld();
         world.RaceMatch();
         List<Player> finalists = world.Match!.FinalistsPlayers;
-        CarBehaviour[] before = finalists.Select(PodiumWorld.CarOf).ToArray();
+        CarBehaviour[] before = finalists.Select(world.CarOf).ToArray();
 
         world.WaitForGameOver();
         world.Tick();
@@ -51,7 +51,7 @@ public sealed class GameOverScreenTests
         Assert.Equal(3, finalists.Count);
         for (int i = 0; i < 3; i++)
         {
-            CarBehaviour car = PodiumWorld.CarOf(finalists[i]);
+            CarBehaviour car = world.CarOf(finalists[i]);
             SceneNode stand = world.View.Stands[i];
             Assert.NotSame(before[i], car);
             Assert.True(before[i].IsDestroyed);
@@ -68,7 +68,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld(level: 1);
         world.FinishMatch();
         float shown = world.Now;
-        List<CarBehaviour> cars = world.Match!.FinalistsPlayers.Select(PodiumWorld.CarOf).ToList();
+        List<CarBehaviour> cars = world.Match!.FinalistsPlayers.Select(world.CarOf).ToList();
         foreach (CarBehaviour car in cars)
             car.handbrake = false;
 
@@ -114,7 +114,7 @@ public sealed class GameOverScreenTests
             Assert.Equal(finalists[i].info.nickname, slot.playerNickname!.Text);
             Assert.Equal(finalists[i].color!.uiColor, slot.label!.Color);
             Assert.Equal(gold[i], slot.goldEarned!.amount!.Text);
-            AssertOverCar(podiumCamera, slot, PodiumWorld.CarOf(finalists[i]));
+            AssertOverCar(podiumCamera, slot, world.CarOf(finalists[i]));
         }
         Assert.Equal(new[] { "1st", "2nd", "3rd" }, world.Screen.view!.Podiums.Select(s => s.placementText!.Text));
         Assert.True(world.Screen.view!.Slots.ActiveInHierarchy);
@@ -136,7 +136,7 @@ public sealed class GameOverScreenTests
 
         List<Player> finalists = world.Match!.FinalistsPlayers;
         for (int i = 0; i < 3; i++)
-            AssertOverCar(podiumCamera, world.Screen.view!.Podiums[i], PodiumWorld.CarOf(finalists[i]));
+            AssertOverCar(podiumCamera, world.Screen.view!.Podiums[i], world.CarOf(finalists[i]));
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class GameOverScreenTests
         world.FinishMatch();
         world.Tick();
         Assert.Equal("Podium Camera", world.World.GetSystem<RenderRegistry>().MainCamera!.Node.Name);
-        Vec3 winner = PodiumWorld.CarOf(world.Match!.FinalistsPlayers[0]).Node.Position;
+        Vec3 winner = world.CarOf(world.Match!.FinalistsPlayers[0]).Node.Position;
         SceneNode eye = world.View.PodiumCamera;
         Vec3 offset = eye.GetComponent<Game.Cameras.PodiumCamera>()!.offset;
 

@@ -28,11 +28,14 @@ public class TestMatch : GameTestWorld
 
     public TestMatchOptions Options { get; }
 
-    /// <summary>The cameras and lights, when the options asked for them.</summary>
-    public GameSceneView? View { get; private set; }
+    private GameSceneView? view;
+    private UIManager? ui;
 
-    /// <summary>The interface, when the options asked for it.</summary>
-    public UIManager? Interface { get; private set; }
+    /// <summary>The cameras and lights; the options must ask for them.</summary>
+    public GameSceneView View => view ?? throw new InvalidOperationException("This test match was built without the scene view.");
+
+    /// <summary>The interface; the options must ask for it.</summary>
+    public UIManager Interface => ui ?? throw new InvalidOperationException("This test match was built without the interface.");
 
     public GameManager Game
     {
@@ -75,9 +78,9 @@ public class TestMatch : GameTestWorld
                 break;
         }
         if (Options.View || Options.Interface)
-            View = GameSceneViewBuilder.Build(world, match);
+            view = GameSceneViewBuilder.Build(world, match);
         if (Options.Interface)
-            Interface = GameInterfaceBuilder.Build(world, View!);
+            ui = GameInterfaceBuilder.Build(world, view!);
         return match;
     }
 

@@ -8,8 +8,6 @@ namespace CrownChase.Game.Tests.Support;
 /// <summary>What lies under a test match's cars.</summary>
 public enum MatchGround
 {
-    /// <summary>Nothing: a car dropped to the ground stays where it was.</summary>
-    None,
     /// <summary>A flat static slab on the "Road" layer, top at y = 0 (see <see cref="RoadFloor"/>).</summary>
     Floor,
     /// <summary>The game's endless road; the game data must name its segments.</summary>
