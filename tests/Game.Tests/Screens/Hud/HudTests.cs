@@ -9,7 +9,7 @@ using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.Tests.Match;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Hud;
 
 public sealed class HudTests
 {
