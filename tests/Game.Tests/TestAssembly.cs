@@ -1,3 +1,3 @@
-// The road manager and the bootstrap register one process-wide instance each, and tests all over the assembly
-// create them; run the test classes one after another so no test sees another test's registration.
+// One test class at a time: the allocation checks were tuned with the machine's other cores free for the runtime's
+// background compiler, which parallel classes would take.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
