@@ -1,3 +1,2 @@
-// One test class at a time: the allocation checks were tuned with the machine's other cores free for the runtime's
-// background compiler, which parallel classes would take.
+// Test classes run one after another, as the allocation checks' thresholds were measured.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
