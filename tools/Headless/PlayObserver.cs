@@ -92,8 +92,7 @@ public sealed class PlayObserver
 
     private void GameOverSeen(PlayRecord record)
     {
-        GameplayManager? match = null;
-        if (world.Instances.TryGet(out match))
+        if (world.Instances.TryGet(out GameplayManager? match))
             record.Placement = match!.LocalPlayer?.info.placement;
         slotsUp.Clear();
     }

@@ -2,6 +2,7 @@ using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>

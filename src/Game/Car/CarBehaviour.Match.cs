@@ -13,15 +13,13 @@ public partial class CarBehaviour
 
     protected override void OnDestroy()
     {
-        GameplayManager? match = null;
-        if (World.Instances.TryGet(out match))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.RegisterCarPool(this, false);
     }
 
     private void RegisterWithMatch()
     {
-        GameplayManager? match = null;
-        if (World.Instances.TryGet(out match))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.RegisterCarPool(this, true);
     }
 

@@ -1,5 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Cameras;
 using CrownChase.Game.Car;
@@ -7,6 +9,7 @@ using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Tests.App;
+using CrownChase.Game.Tests.Drivers;
 
 namespace CrownChase.Game.Tests.Support;
 
@@ -95,5 +98,17 @@ public class TestMatch : GameTestWorld
             assets.Add(("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + colors + "]}}"));
         assets.AddRange(options.Assets);
         return assets.ToArray();
+    }
+
+    /// <summary>Presses and releases <paramref name="pointer"/> on the centre of the widget on <paramref name="node"/>.</summary>
+    protected void Click(ScriptedPointer pointer, SceneNode node)
+    {
+        WidgetFrame frame = node.GetComponent<ScreenRect>()!.GetFrame();
+        Vec2 centre = (frame.ScreenMin + frame.ScreenMax) * 0.5f;
+        pointer.Down(centre.X, centre.Y);
+        Tick();
+        pointer.Up(centre.X, centre.Y);
+        Tick();
+        pointer.Idle(centre.X, centre.Y);
     }
 }

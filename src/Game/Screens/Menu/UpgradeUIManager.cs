@@ -19,8 +19,7 @@ public sealed class UpgradeUIManager : Component
     public void Initialize()
     {
         World.Instances.Register(this);
-        GameManager? game = null;
-        if (!World.Instances.TryGet(out game) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         if (followed != user)
         {

@@ -81,16 +81,7 @@ public sealed class PodiumWorld : TestMatch
     }
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
-    public void Click(SceneNode node)
-    {
-        WidgetFrame frame = node.GetComponent<ScreenRect>()!.GetFrame();
-        Vec2 centre = (frame.ScreenMin + frame.ScreenMax) * 0.5f;
-        Pointer.Down(centre.X, centre.Y);
-        Tick();
-        Pointer.Up(centre.X, centre.Y);
-        Tick();
-        Pointer.Idle(centre.X, centre.Y);
-    }
+    public void Click(SceneNode node) => Click(Pointer, node);
 
     private static string Palette => string.Join(",", Enumerable.Range(0, 6).Select(i => string.Create(CultureInfo.InvariantCulture,
         $$$"""{"color":{"R":{{{i / 10f}}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{{i / 10f + 0.2f}}},"B":1,"A":1}}""")));

@@ -72,16 +72,7 @@ public sealed class ProgressWorld : TestMatch
     public UpgradeUIContent Card(UpgradeType type) => Shop.view!.Cards.Single(card => card.type == type);
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
-    public void Click(SceneNode node)
-    {
-        WidgetFrame frame = node.GetComponent<ScreenRect>()!.GetFrame();
-        Vec2 centre = (frame.ScreenMin + frame.ScreenMax) * 0.5f;
-        Pointer.Down(centre.X, centre.Y);
-        Tick();
-        Pointer.Up(centre.X, centre.Y);
-        Tick();
-        Pointer.Idle(centre.X, centre.Y);
-    }
+    public void Click(SceneNode node) => Click(Pointer, node);
 
     public void Buy(UpgradeType type) => Click(Card(type).buyButton!.Node);
 
