@@ -244,9 +244,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        collider.Registered = true;
         colliders.Add(collider);
-        collider.Node.physicsParts++;
+        collider.Joined();
         topologyDirty = true;
     }
 
@@ -263,7 +262,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else if (collider.Shape != null && collider.Owner?.Rigid != null && collider.Shape.RigidBody == collider.Owner.Rigid)
         {
-            collider.Owner.MassDirty = true;
+            collider.Owner.ShapesChanged();
             topologyDirty = true;
             parking.ParkOwnedShape(collider);
         }
@@ -271,9 +270,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             topologyDirty = true;
         }
-        collider.Registered = false;
         colliders.Remove(collider);
-        collider.Node.physicsParts--;
+        collider.Left();
     }
 
     internal void AddWheel(WheelSuspension wheel) => wheels.Add(wheel);

@@ -90,7 +90,7 @@ internal sealed class ShapeAttachment
                 shape = new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             }
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.MassDirty = true;
+            owner.ShapesChanged();
         }
         else
         {
@@ -128,7 +128,7 @@ internal sealed class ShapeAttachment
         else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
         {
             c.Owner.Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.Owner.MassDirty = true;
+            c.Owner.ShapesChanged();
         }
         shapes.Remove(c);
         return true;
