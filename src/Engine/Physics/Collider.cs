@@ -1,5 +1,4 @@
 using CrownChase.Engine.Cloning;
-using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using Jitter2.Collision.Shapes;
