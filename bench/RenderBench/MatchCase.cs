@@ -2,7 +2,7 @@ using System.Diagnostics;
 using CrownChase.Desktop.Host;
 using CrownChase.Engine.Core;
 using CrownChase.Game.App;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 

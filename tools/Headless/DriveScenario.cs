@@ -5,7 +5,7 @@ using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.Car;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.Drive;
 using CrownChase.Game.Road;
 
 namespace CrownChase.Headless;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CrownChase.Engine.Core;
 using CrownChase.Game.App;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless;

@@ -81,12 +81,12 @@ public sealed class ProgressObserver
         world.Instances.TryGet(out GameOverUIManager? gameOver);
         AccountUIManager? account = probe.Account;
         if (r.OutcomeText is null && ui?.EnabledScreen == UIScreen.GameOver)
-            r.OutcomeText = gameOver?.outcomeText?.Text;
+            r.OutcomeText = gameOver?.view?.OutcomeText.Text;
         bool filling = account?.LevelBarFilling == true;
         if (filling)
         {
             r.BarFilled = true;
-            if (gameOver?.outcomeContent?.GetBool("Enable") == false)
+            if (gameOver?.view?.Outcome.Target == false)
                 r.OutcomeHeldBack = true;
         }
         if (!r.Returned && ui?.EnabledScreen == UIScreen.MainMenu && match!.players.Count == 1)
@@ -95,7 +95,7 @@ public sealed class ProgressObserver
         if (r.Returned && r.LevelAfter is null && !filling)
         {
             r.LevelAfter = probe.Level();
-            r.OutcomeShownAfterBar = gameOver?.outcomeContent?.GetBool("Enable") == true;
+            r.OutcomeShownAfterBar = gameOver?.view?.Outcome.Target == true;
         }
     }
 

@@ -40,12 +40,11 @@ public sealed class ProgressProbe
     public AccountUIManager? Account => world.Instances.TryGet(out AccountUIManager? a) ? a : null;
 
     public IReadOnlyList<UpgradeUIContent> Cards =>
-        world.Instances.TryGet(out UpgradeUIManager? shop) ? shop!.upgradeContent : [];
+        world.Instances.TryGet(out UpgradeUIManager? shop) && shop!.view is ShopView view ? view.Cards : [];
 
     /// <summary>The shop is shown and its panel has finished coming in, so its buttons take presses.</summary>
     public bool ShopShown =>
-        world.Instances.TryGet(out UpgradeUIManager? shop) && shop!.screen?.GetBool("Enable") == true
-        && shop.Node.GetComponent<PanelTransition>() is not { Visibility: < 1f };
+        world.Instances.TryGet(out UpgradeUIManager? shop) && shop!.view?.Panel is { Target: true, Visibility: >= 1f };
 
     /// <summary>The profile's level and progress beside the account panel's texts and bar.</summary>
     public JsonObject Level()
@@ -56,10 +55,10 @@ public sealed class ProgressProbe
         {
             ["level"] = user?.level,
             ["progress"] = user is null ? null : Math.Round(user.levelProgress, 4),
-            ["levelText"] = account?.levelText?.Text,
-            ["nextLevelText"] = account?.nextLevelText?.Text,
-            ["barValue"] = account?.levelSlider is { } bar ? Math.Round(bar.Value, 4) : null,
-            ["goldText"] = account?.goldText?.Text,
+            ["levelText"] = account?.view?.Level.Text,
+            ["nextLevelText"] = account?.view?.NextLevel.Text,
+            ["barValue"] = account?.view?.LevelBar is { } bar ? Math.Round(bar.Value, 4) : null,
+            ["goldText"] = account?.view?.Gold.Text,
         };
     }
 

@@ -7,7 +7,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens.Menu;
 

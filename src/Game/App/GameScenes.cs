@@ -3,7 +3,6 @@ using CrownChase.Engine.Physics;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.Audio;
 using CrownChase.Game.Cameras;
-using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Screens;
@@ -21,9 +20,6 @@ public static class GameScenes
     {
         scenes.Register(Loading, "loading", BuildLoading);
         scenes.Register(Game, "game", BuildGame);
-        scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
-        scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
-        scenes.Register(CannonRigScene.Index, CannonRigScene.Name, CannonRigScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>

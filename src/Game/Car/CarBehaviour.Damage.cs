@@ -92,8 +92,6 @@ public partial class CarBehaviour
 
     private void ExplodeCar()
     {
-        if (animator.IsAlive())
-            animator!.Enabled = false;
         for (int i = 0; i < driveWheels.Count; i++)
         {
             WheelSuspension wheel = driveWheels[i];
@@ -182,14 +180,6 @@ public partial class CarBehaviour
                 if (body.IsAlive())
                     body!.Velocity += rebound * settings.playerCollision;
                 break;
-        }
-
-        if (rebound != Vec3.Zero && animator.IsAlive())
-        {
-            Vec3 d = Node.InverseTransformDirection(-rebound.Normalized);
-            animator!.SetFloat("BumpDirectionX", d.X);
-            animator.SetFloat("BumpDirectionY", d.Z);
-            animator.SetTrigger("Bump");
         }
 
         if (contactPoint != Vec3.Zero && impactVfx.IsAlive())

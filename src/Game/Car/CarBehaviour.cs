@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
@@ -23,8 +22,6 @@ public partial class CarBehaviour : Component
 
     public string uuid = "";
     public bool testingShooterMode;
-    public Animator? animator;
-    public float maxSteeringLerpAnimation = 30f;
     public BoostFireVfx? boostFire;
     public CarSettings settings = new();
     public CarMode mode;
@@ -277,12 +274,6 @@ public partial class CarBehaviour : Component
             roll = FloatMath.LerpAngle(roll, 0f, tz);
         }
         Node.LocalRotation = Quat.Euler(pitch, yaw, roll);
-
-        if (animator.IsAlive())
-        {
-            float side = steeringLerp > 0f ? 1f : -1f;
-            animator!.SetFloat("DrivingDirectionX", FloatMath.Clamp(MathF.Abs(steeringLerp) / maxSteeringLerpAnimation * side, -1f, 1f));
-        }
     }
 
     private void DriveBehaviour()
@@ -359,11 +350,7 @@ public partial class CarBehaviour : Component
             body!.AddForce(Node.Forward * (isKing ? settings.kingBoostForce : settings.boostForce), ForceMode.Force);
 
         if (boostFire.IsAlive())
-        {
             boostFire!.SetBoost(boosting, 0f);
-            if (animator.IsAlive())
-                animator!.SetFloat("Boosting", boostFire.effectValue);
-        }
     }
 
     private void DriftBehaviour()

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
@@ -30,15 +29,17 @@ public sealed class UIManager : Component
     public SceneNode? podiumCamera;
     public SceneNode? gameplayLight;
     public SceneNode? podiumLight;
-    public Animator? overlayAnim;
+    /// <summary>Covers the whole screen while the screens change behind it.</summary>
+    public PanelTransition? overlay;
+    public MenuScreen? menuScreen;
     public AccountUIManager? accountUIManager;
-    public UpgradeUIManager? upgradeUIManager;
     public GameplayUIManager? gameplayUIManager;
     public GameOverUIManager? gameOverUIManager;
     public TutorialUIManager? tutorialUIManager;
 
     private UIScreen enabledScreen;
-    private UIScreen pendingScreen;
+    // The screen the overlay is heading to; none while no transition runs (None itself can be a target).
+    private UIScreen? pendingScreen;
     private MatchEvents? matchEvents;
 
     /// <summary>The screen applied last; <see cref="UIScreen.None"/> before the first.</summary>
@@ -58,7 +59,7 @@ public sealed class UIManager : Component
     // Disabling stops the transition routine; nothing is on its way any more.
     protected override void OnDisable()
     {
-        pendingScreen = UIScreen.None;
+        pendingScreen = null;
         if (matchEvents is null)
             return;
         matchEvents.FindingPlayers -= EnterMatch;
@@ -102,14 +103,14 @@ public sealed class UIManager : Component
 
     internal IEnumerator<RoutineWait> ToggleScreenWithTransition(UIScreen screen)
     {
-        if (overlayAnim is null)
+        if (overlay is null)
             yield break;
         pendingScreen = screen;
-        overlayAnim.SetBool(PanelTransition.EnableParameter, true);
+        overlay.Show(true);
         yield return RoutineWait.Seconds(transitionDelay);
-        overlayAnim.SetBool(PanelTransition.EnableParameter, false);
+        overlay.Show(false);
         if (pendingScreen == screen)
-            pendingScreen = UIScreen.None;
+            pendingScreen = null;
         SetScreenState(enabledScreen, false);
         SetScreenState(screen, true);
     }
@@ -119,17 +120,23 @@ public sealed class UIManager : Component
         switch (screen)
         {
             case UIScreen.MainMenu:
+                // The menu camera also when leaving: the next screen, if any, sets its own.
                 SetCamera(MenuCameraIndex);
-                accountUIManager?.SetScreen(state);
-                upgradeUIManager?.SetScreen(state);
-                gameplayUIManager?.SetScreen(GameplayUIManager.StartSection);
+                if (state)
+                    menuScreen?.OnEntering();
+                else
+                    menuScreen?.OnExiting();
                 MenuAndMatchTail(state);
                 break;
             case UIScreen.Gameplay:
                 if (state)
                 {
                     SetCamera(GameplayCameraIndex);
-                    gameplayUIManager?.SetScreen(GameplayUIManager.CountdownSection);
+                    gameplayUIManager?.OnEntering();
+                }
+                else
+                {
+                    gameplayUIManager?.OnExiting();
                 }
                 MenuAndMatchTail(state);
                 break;
@@ -138,13 +145,18 @@ public sealed class UIManager : Component
                 {
                     tutorialUIManager?.SetTutorial(false, -1);
                     gameplayUIManager?.SetScreen(GameplayUIManager.NoSection);
-                    gameOverUIManager?.UpdateScreenInfo();
+                    // The finalists' cars are on their stands before the podium camera, which frames them, goes live.
+                    gameOverUIManager?.OnEntering();
                     SetCamera(PodiumCameraIndex);
+                }
+                else
+                {
+                    gameOverUIManager?.OnExiting();
                 }
                 gameplayLight?.SetActive(!state);
                 podiumLight?.SetActive(state);
+                // The account panel stays over the podium, and is still there when the menu comes back.
                 accountUIManager?.SetScreen(true);
-                gameOverUIManager?.SetScreen(state);
                 break;
         }
         if (state)
@@ -158,6 +170,7 @@ public sealed class UIManager : Component
     {
         gameplayLight?.SetActive(state);
         podiumLight?.SetActive(!state);
-        gameOverUIManager?.SetScreen(false);
+        gameOverUIManager?.OnExiting();
     }
+
 }

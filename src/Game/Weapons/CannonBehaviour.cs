@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
@@ -24,8 +23,6 @@ public class CannonBehaviour : Component
     // Body
     public PhysicsBody? body;
     // Animation
-    public Animator? animator;
-    public float animationFireDelay;
     // Disable Animation Settings
     public float disableSpeedLerp;
     public Vec3 disableHorizontalRotation;
@@ -105,8 +102,6 @@ public class CannonBehaviour : Component
         if (bulletTrajectory.IsAlive())
             bulletTrajectory!.Node.SetActive(state);
         Enter(state ? CannonBehaviourState.Enable : CannonBehaviourState.Disable);
-        if (animator.IsAlive())
-            animator!.SetBool("Enable", state);
     }
 
     // One frame of the current state.
@@ -127,10 +122,6 @@ public class CannonBehaviour : Component
                 if (World.Time.TimeSinceStart > shotTime)
                     Enter(CannonBehaviourState.Shoot);
                 break;
-            case CannonBehaviourState.Shoot:
-                // The release comes from SendBullet.
-                FollowAimArea();
-                break;
         }
     }
 
@@ -146,9 +137,9 @@ public class CannonBehaviour : Component
                 ResetShootTime();
                 break;
             case CannonBehaviourState.Shoot:
-                // The cooldown counts from the trigger, not from the release.
+                // The cooldown counts from the shot; the shot leaves at once and the cannon aims again.
                 ResetShootTime();
-                PullTrigger();
+                SendBullet();
                 break;
         }
     }
@@ -300,24 +291,8 @@ public class CannonBehaviour : Component
         verticalTurn.Toward(cannonVertical, vertical, maxDegrees);
     }
 
-    private void PullTrigger()
-    {
-        if (animator.IsAlive())
-        {
-            animator!.SetTrigger("Fire");
-            Invoke(nameof(SendBullet), animationFireDelay);
-        }
-        else
-        {
-            SendBullet();
-        }
-    }
-
     private void SendBullet()
     {
-        // Folded or re-deployed since the trigger: the shot is dropped.
-        if (behaviourState != CannonBehaviourState.Shoot)
-            return;
         if (bulletModel.IsAlive() && bulletSpawner.IsAlive())
         {
             Bullet bullet = World.Clone(bulletModel!, bulletSpawner);

@@ -38,7 +38,6 @@ public static class CombatContent
 
     private static void ConfigureCannon(World world, CannonBehaviour cannon)
     {
-        cannon.animationFireDelay = 0.25f;
         cannon.disableSpeedLerp = 180f;
         cannon.disableHorizontalRotation = Vec3.Zero;
         cannon.disableVerticalRotation = Vec3.Zero;

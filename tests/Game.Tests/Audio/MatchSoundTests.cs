@@ -5,7 +5,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road.Pads;
 using CrownChase.Game.Tests.Support;

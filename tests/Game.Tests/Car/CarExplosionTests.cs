@@ -136,13 +136,12 @@ public sealed class CarExplosionTests
     }
 
     [Fact]
-    public void A_car_without_a_driver_animator_or_effects_still_explodes()
+    public void A_car_without_a_driver_or_effects_still_explodes()
     {
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         world.World.DestroyImmediate(car.character!.Node);
         world.World.DestroyImmediate(car.explosionVfx!.Node);
-        car.animator = null;
         List<string> expected = LooseParts(car.meshTool!.Node, new List<string>());
 
         car.TakeDamage(1000, false);

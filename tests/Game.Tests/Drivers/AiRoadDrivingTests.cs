@@ -5,6 +5,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
 using CrownChase.Game.Tests.Road;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Drivers;
 
@@ -13,14 +14,10 @@ public sealed class AiRoadDrivingTests
 {
     private const string RoadNames = ",\"cleanRoadPart\":\"Straight\",\"roadParts\":[\"Straight\"]";
 
-    private static AiWorld RoadWorld() => new(1, [0], aiRows: 0, scene: world =>
-    {
-        world.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(world, "Straight", 40f));
-        RoadManager road = world.CreateNode("Road Manager").AddComponent<RoadManager>();
-        road.lookRangeX = 50f;
-        road.roadMinZ = -20f;
-        road.roadMaxZ = 20f;
-    }, extraGameData: RoadNames);
+    // The game's road manager, laying the test segments the game data names.
+    private static AiWorld RoadWorld() => new(1, [0], aiRows: 0,
+        scene: world => world.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(world, "Straight", 40f)),
+        extraGameData: RoadNames, ground: MatchGround.Road);
 
     private static (CarBehaviour Car, AiController Driver) RacingCar(AiWorld world)
     {

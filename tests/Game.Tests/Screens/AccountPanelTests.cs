@@ -10,8 +10,8 @@ public sealed class AccountPanelTests
     {
         using var w = new ProgressWorld(gold: 1234, level: 3, progress: 0.25f);
 
-        Assert.Equal(("1234", "3", "4"), (w.Account.goldText!.Text, w.Account.levelText!.Text, w.Account.nextLevelText!.Text));
-        Assert.Equal(0.25f, w.Account.levelSlider!.Value);
+        Assert.Equal(("1234", "3", "4"), (w.Account.view!.Gold.Text, w.Account.view!.Level.Text, w.Account.view!.NextLevel.Text));
+        Assert.Equal(0.25f, w.Account.view!.LevelBar.Value);
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public sealed class AccountPanelTests
 
         Assert.False(string.IsNullOrEmpty(w.User.nickname));
         Assert.Equal(w.User.nickname, w.Match!.LocalPlayer!.info.nickname);
-        Assert.Equal(w.User.nickname, w.Account.nicknameText!.Text);
+        Assert.Equal(w.User.nickname, w.Account.view!.Nickname.Text);
     }
 
     [Fact]
@@ -31,13 +31,13 @@ public sealed class AccountPanelTests
         UserData user = w.User;
 
         user.ChangeGold(1000000);
-        Assert.Equal("1001234", w.Account.goldText!.Text);
+        Assert.Equal("1001234", w.Account.view!.Gold.Text);
 
         w.World.Destroy(w.Account.Node);
         w.Tick();
         user.ChangeGold(-1000000);
 
-        Assert.Equal("1001234", w.Account.goldText.Text);
+        Assert.Equal("1001234", w.Account.view!.Gold.Text);
         Assert.Equal(1234, user.gold);
     }
 
@@ -45,22 +45,22 @@ public sealed class AccountPanelTests
     public void A_better_result_fills_the_bar_to_it_while_the_outcome_waits()
     {
         using var w = new ProgressWorld(level: 3, progress: 0.25f);
-        w.Outcome.SetBool("Enable", true);
+        w.Outcome.Show(true);
 
         w.Account.UpdateUserProgress(30f, 60f);
 
         Assert.Equal(0.5f, w.User.levelProgress);
         Assert.Equal("0.5", w.Store.Get(UserData.progressKey));
-        Assert.False(w.Outcome.GetBool("Enable"));
+        Assert.False(w.Outcome.Target);
         w.TickSeconds(0.25f);
-        float halfway = w.Account.levelSlider!.Value;
+        float halfway = w.Account.view!.LevelBar.Value;
         Assert.InRange(halfway, 0.3f, 0.45f);
-        Assert.False(w.Outcome.GetBool("Enable"));
+        Assert.False(w.Outcome.Target);
 
         w.TickSeconds(0.35f);
-        Assert.Equal(0.5f, w.Account.levelSlider.Value);
-        Assert.True(w.Outcome.GetBool("Enable"));
-        Assert.Equal(("3", "4"), (w.Account.levelText!.Text, w.Account.nextLevelText!.Text));
+        Assert.Equal(0.5f, w.Account.view!.LevelBar.Value);
+        Assert.True(w.Outcome.Target);
+        Assert.Equal(("3", "4"), (w.Account.view!.Level.Text, w.Account.view!.NextLevel.Text));
     }
 
     [Fact]
@@ -71,11 +71,11 @@ public sealed class AccountPanelTests
 
         w.Account.UpdateUserProgress(20f, 60f);
 
-        Assert.True(w.Outcome.GetBool("Enable"));
+        Assert.True(w.Outcome.Target);
         Assert.Equal(0.5f, w.User.levelProgress);
         Assert.Equal(stored, w.Store.Get(UserData.databaseKey));
         w.TickSeconds(1f);
-        Assert.Equal(0.5f, w.Account.levelSlider!.Value);
+        Assert.Equal(0.5f, w.Account.view!.LevelBar.Value);
     }
 
     [Fact]
@@ -83,20 +83,20 @@ public sealed class AccountPanelTests
     {
         using var w = new ProgressWorld(level: 3, progress: 0.5f);
         var seen = new List<float>();
-        w.Account.levelSlider!.ValueChanged += seen.Add;
+        w.Account.view!.LevelBar.ValueChanged += seen.Add;
 
         w.Account.UpdateUserProgress(60f, 60f);
 
         Assert.Equal((4, 0f), (w.User.level, w.User.levelProgress));
         Assert.Contains("\"level\":4", w.Store.Get(UserData.databaseKey));
         w.TickSeconds(0.3f);
-        Assert.Equal(("3", "4"), (w.Account.levelText!.Text, w.Account.nextLevelText!.Text));
-        Assert.False(w.Outcome.GetBool("Enable"));
+        Assert.Equal(("3", "4"), (w.Account.view!.Level.Text, w.Account.view!.NextLevel.Text));
+        Assert.False(w.Outcome.Target);
 
         w.TickSeconds(0.3f);
-        Assert.Equal(("4", "5"), (w.Account.levelText.Text, w.Account.nextLevelText.Text));
-        Assert.True(w.Outcome.GetBool("Enable"));
-        Assert.Equal(0f, w.Account.levelSlider.Value);
+        Assert.Equal(("4", "5"), (w.Account.view!.Level.Text, w.Account.view!.NextLevel.Text));
+        Assert.True(w.Outcome.Target);
+        Assert.Equal(0f, w.Account.view!.LevelBar.Value);
         Assert.Equal(1f, seen[^2]);
         Assert.True(seen.Take(seen.Count - 2).All(v => v > 0.5f && v < 1f));
     }
@@ -115,8 +115,8 @@ public sealed class AccountPanelTests
 
         Assert.Equal((3, 0.25f), (w.User.level, w.User.levelProgress));
         Assert.Equal(stored, w.Store.Get(UserData.databaseKey));
-        Assert.Equal(0.25f, w.Account.levelSlider!.Value);
-        Assert.True(w.Outcome.GetBool("Enable"));
+        Assert.Equal(0.25f, w.Account.view!.LevelBar.Value);
+        Assert.True(w.Outcome.Target);
 
         // The level is not stuck: the next real result still counts.
         w.Account.UpdateUserProgress(30f, 60f);

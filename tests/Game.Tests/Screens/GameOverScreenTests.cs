@@ -34,7 +34,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld();
         world.FinishMatch(playerX);
 
-        Assert.Equal(text, world.Screen.outcomeText!.Text);
+        Assert.Equal(text, world.Screen.view!.OutcomeText.Text);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld();
         world.RaceMatch();
         List<Player> finalists = world.Match!.FinalistsPlayers;
-        CarBehaviour[] before = finalists.Select(PodiumWorld.CarOf).ToArray();
+        CarBehaviour[] before = finalists.Select(world.CarOf).ToArray();
 
         world.WaitForGameOver();
         world.Tick();
@@ -51,7 +51,7 @@ public sealed class GameOverScreenTests
         Assert.Equal(3, finalists.Count);
         for (int i = 0; i < 3; i++)
         {
-            CarBehaviour car = PodiumWorld.CarOf(finalists[i]);
+            CarBehaviour car = world.CarOf(finalists[i]);
             SceneNode stand = world.View.Stands[i];
             Assert.NotSame(before[i], car);
             Assert.True(before[i].IsDestroyed);
@@ -68,7 +68,7 @@ public sealed class GameOverScreenTests
         using var world = new PodiumWorld(level: 1);
         world.FinishMatch();
         float shown = world.Now;
-        List<CarBehaviour> cars = world.Match!.FinalistsPlayers.Select(PodiumWorld.CarOf).ToList();
+        List<CarBehaviour> cars = world.Match!.FinalistsPlayers.Select(world.CarOf).ToList();
         foreach (CarBehaviour car in cars)
             car.handbrake = false;
 
@@ -82,7 +82,7 @@ public sealed class GameOverScreenTests
                 braked = t;
             for (int i = 0; i < 3; i++)
             {
-                if (slots[i] is null && world.Screen.finalPodiums[i].anim!.GetBool("Enable"))
+                if (slots[i] is null && world.Screen.view!.Podiums[i].transition!.Target)
                     slots[i] = t;
             }
             if (levelUp is null && world.User.level == 2)
@@ -109,15 +109,15 @@ public sealed class GameOverScreenTests
 
         for (int i = 0; i < 3; i++)
         {
-            FinalPodium slot = world.Screen.finalPodiums[i];
+            FinalPodium slot = world.Screen.view!.Podiums[i];
             Assert.Equal(FinalPodium.PlaceText((Placement)i), slot.placementText!.Text);
             Assert.Equal(finalists[i].info.nickname, slot.playerNickname!.Text);
             Assert.Equal(finalists[i].color!.uiColor, slot.label!.Color);
             Assert.Equal(gold[i], slot.goldEarned!.amount!.Text);
-            AssertOverCar(podiumCamera, slot, PodiumWorld.CarOf(finalists[i]));
+            AssertOverCar(podiumCamera, slot, world.CarOf(finalists[i]));
         }
-        Assert.Equal(new[] { "1st", "2nd", "3rd" }, world.Screen.finalPodiums.Select(s => s.placementText!.Text));
-        Assert.True(world.Screen.podiumContent!.ActiveInHierarchy);
+        Assert.Equal(new[] { "1st", "2nd", "3rd" }, world.Screen.view!.Podiums.Select(s => s.placementText!.Text));
+        Assert.True(world.Screen.view!.Slots.ActiveInHierarchy);
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public sealed class GameOverScreenTests
 
         List<Player> finalists = world.Match!.FinalistsPlayers;
         for (int i = 0; i < 3; i++)
-            AssertOverCar(podiumCamera, world.Screen.finalPodiums[i], PodiumWorld.CarOf(finalists[i]));
+            AssertOverCar(podiumCamera, world.Screen.view!.Podiums[i], world.CarOf(finalists[i]));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class GameOverScreenTests
         Assert.Equal(2, world.User.level);
         Player winner = world.Match!.FinalistsPlayers[0];
 
-        world.Click(world.Screen.continueButton!.Node);
+        world.Click(world.Screen.view!.Continue.Node);
         world.TickSeconds(0.5f);
 
         Assert.Equal(UIScreen.MainMenu, world.Interface.EnabledScreen);
@@ -166,7 +166,7 @@ public sealed class GameOverScreenTests
         world.FinishMatch();
         world.TickSeconds(1.2f);
 
-        world.Click(world.Screen.continueButton!.Node);
+        world.Click(world.Screen.view!.Continue.Node);
         Assert.Equal(2, world.User.level);
         Assert.False(world.Screen.PodiumRunning);
 
@@ -174,11 +174,11 @@ public sealed class GameOverScreenTests
         for (int i = 0; i < 300; i++)
         {
             world.Tick();
-            anySlotShown |= world.Screen.finalPodiums.Any(s => s.anim!.GetBool("Enable"));
+            anySlotShown |= world.Screen.view!.Podiums.Any(s => s.transition!.Target);
         }
 
         Assert.False(anySlotShown);
-        Assert.All(world.Screen.finalPodiums, s => Assert.Equal("", s.playerNickname!.Text));
+        Assert.All(world.Screen.view!.Podiums, s => Assert.Equal("", s.playerNickname!.Text));
         Assert.Equal(UIScreen.MainMenu, world.Interface.EnabledScreen);
         Assert.Equal(2, world.User.level);
         Assert.Equal(0f, world.User.levelProgress);
@@ -196,7 +196,7 @@ public sealed class GameOverScreenTests
         world.TickSeconds(3f);
 
         Assert.NotNull(world.Match.LocalPlayer);
-        Assert.All(world.Screen.finalPodiums, s => Assert.Equal("", s.playerNickname!.Text));
+        Assert.All(world.Screen.view!.Podiums, s => Assert.Equal("", s.playerNickname!.Text));
         Assert.Equal(1, world.User.level);
         Assert.False(world.Screen.PodiumRunning);
     }
@@ -208,7 +208,7 @@ public sealed class GameOverScreenTests
         world.FinishMatch();
         world.Tick();
         Assert.Equal("Podium Camera", world.World.GetSystem<RenderRegistry>().MainCamera!.Node.Name);
-        Vec3 winner = PodiumWorld.CarOf(world.Match!.FinalistsPlayers[0]).Node.Position;
+        Vec3 winner = world.CarOf(world.Match!.FinalistsPlayers[0]).Node.Position;
         SceneNode eye = world.View.PodiumCamera;
         Vec3 offset = eye.GetComponent<Game.Cameras.PodiumCamera>()!.offset;
 

@@ -58,7 +58,7 @@ public sealed class HudTests
     {
         var w = new InterfaceWorld();
         w.Hud.SetCountdown(time);
-        Assert.Equal(text, w.Hud.countText!.Text);
+        Assert.Equal(text, w.Hud.view!.CountText.Text);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class HudTests
     {
         var w = new InterfaceWorld();
         w.Hud.SetTimer(seconds);
-        Assert.Equal(text, w.Hud.timerText!.Text);
+        Assert.Equal(text, w.Hud.view!.TimerText.Text);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class HudTests
     {
         using var world = MenuWithPointer(out ScriptedPointer pointer);
         GameplayManager match = world.Match!;
-        Button start = Hud(world).startButton!;
+        Button start = Hud(world).view!.StartButton;
         Assert.Equal(1, start.OnPress.ListenerCount);
 
         Click(world, pointer, StartButton(world));
@@ -108,7 +108,7 @@ public sealed class HudTests
     public void Only_the_round_face_of_the_start_button_takes_a_press()
     {
         using var world = MenuWithPointer(out ScriptedPointer pointer);
-        WidgetFrame frame = Hud(world).startButton!.Node.GetComponent<ScreenRect>()!.GetFrame();
+        WidgetFrame frame = Hud(world).view!.StartButton.Node.GetComponent<ScreenRect>()!.GetFrame();
         // Just inside the square's corner, well outside the circle.
         Vec2 corner = frame.ScreenMin + new Vec2(4f, 4f);
         Assert.True(frame.ContainsScreenPoint(corner));
@@ -137,14 +137,14 @@ public sealed class HudTests
         Click(world, pointer, StartButton(world));
         for (int i = 0; i < 60 * 15 && !(world.Match!.inMatch == false && timers.Count > 0); i++)
         {
-            if (hud.countdownScreen!.Node.ActiveSelf && (counts.Count == 0 || counts[^1] != hud.countText!.Text))
-                counts.Add(hud.countText!.Text);
-            if (hud.matchScreen!.GetBool("Enable") && (timers.Count == 0 || timers[^1] != hud.timerText!.Text))
-                timers.Add(hud.timerText!.Text);
+            if (hud.view!.CountdownSection.ActiveSelf && (counts.Count == 0 || counts[^1] != hud.view!.CountText.Text))
+                counts.Add(hud.view!.CountText.Text);
+            if (hud.view!.MatchSection.Target && (timers.Count == 0 || timers[^1] != hud.view!.TimerText.Text))
+                timers.Add(hud.view!.TimerText.Text);
             if (counts.Count == 1)
-                hintWhileFinding |= tutorial.anim!.GetBool("Enable") && tutorial.anim.GetInteger("ID") == 0;
+                hintWhileFinding |= tutorial.IsShown && tutorial.HintId == 0;
             if (timers.Count > 0)
-                steerHintInRace |= tutorial.anim!.GetBool("Enable") && tutorial.anim.GetInteger("ID") == 0;
+                steerHintInRace |= tutorial.IsShown && tutorial.HintId == 0;
             world.Tick();
         }
 
@@ -177,15 +177,15 @@ public sealed class HudTests
             float expected = label.player == match.LocalPlayer ? 1f + GameplayHudBuilder.PlayerLabelBonusScale : 1f;
             Assert.Equal(expected, label.Node.LocalScale.X, 4);
             Assert.Equal(1f, label.Node.LocalScale.Y, 4);
-            Assert.Same(hud.podiumContent, label.Node.Parent);
+            Assert.Same(hud.view!.Standings, label.Node.Parent);
         }
         world.Tick();
-        Assert.Equal(4, hud.podiumContent!.Children.Count(c => c.ActiveSelf && !c.IsDestroyed));
+        Assert.Equal(4, hud.view!.Standings.Children.Count(c => c.ActiveSelf && !c.IsDestroyed));
 
         hud.SetPodium([]);
         world.Tick();
         Assert.Empty(hud.PodiumLabels);
-        Assert.Equal(0, hud.podiumContent.ChildCount);
+        Assert.Equal(0, hud.view!.Standings.ChildCount);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class HudTests
         GameplayManager match = world.Match!;
         Player player = match.LocalPlayer!;
         Player rival = match.players.First(p => p != player);
-        NarrativeUI banner = Hud(world).narrativeUI!;
+        NarrativeUI banner = Hud(world).view!.Banner!;
         TutorialUIManager tutorial = Screens(world).tutorialUIManager!;
         world.PlaceAt(rival, 10f);
         world.PlaceAt(player, 0f);
@@ -229,15 +229,15 @@ public sealed class HudTests
         world.Tick(3);
         Assert.True(player.info.isKing);
         Assert.Equal("YOU ARE KING!", banner.narrativeText!.Text);
-        Assert.True(tutorial.anim!.GetBool("Enable"));
-        Assert.Equal(1, tutorial.anim.GetInteger("ID"));
+        Assert.True(tutorial.IsShown);
+        Assert.Equal(1, tutorial.HintId);
 
         world.PlaceAt(rival, 80f);
         world.Tick(3);
         Assert.False(player.info.isKing);
         Assert.Equal("Overtaken!", banner.narrativeText.Text);
-        Assert.False(tutorial.anim.GetBool("Enable"));
-        Assert.Equal(1, tutorial.anim.GetInteger("ID"));
+        Assert.False(tutorial.IsShown);
+        Assert.Equal(1, tutorial.HintId);
     }
 
     [Theory]
@@ -249,14 +249,14 @@ public sealed class HudTests
         var w = new InterfaceWorld(width: width, height: height);
         w.TickSeconds(1f);
         float scale = width / 1280f;
-        WidgetFrame frame = w.Hud.startButton!.Node.GetComponent<ScreenRect>()!.GetFrame();
+        WidgetFrame frame = w.Hud.view!.StartButton.Node.GetComponent<ScreenRect>()!.GetFrame();
 
         Assert.Equal(GameplayHudBuilder.StartButtonSize * scale, frame.ScreenSize.X, 1);
         Vec2 centre = InterfaceWorld.CentreOf(w.World, GameplayHudBuilder.StartButtonName);
         Assert.Equal(width / 2f, centre.X, 1);
         Assert.Equal(height - (40f + GameplayHudBuilder.StartButtonSize / 2f) * scale, centre.Y, 1);
         int pressed = 0;
-        w.Hud.startButton.Arm(() => pressed++);
+        w.Hud.view!.StartButton.Arm(() => pressed++);
         w.Click(centre);
         Assert.Equal(1, pressed);
     }
@@ -266,13 +266,13 @@ public sealed class HudTests
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        SceneNode button = w.Hud.startButton!.Node;
+        SceneNode button = w.Hud.view!.StartButton.Node;
         Vec2 centre = InterfaceWorld.CentreOf(w.World, GameplayHudBuilder.StartButtonName);
 
         w.Pointer.Idle(centre.X, centre.Y);
         w.TickSeconds(0.5f);
         Assert.True(button.LocalScale.X > 1.03f, $"hovered scale {button.LocalScale.X}");
-        Assert.NotEqual(ColorRGBA.White, w.Hud.startButton.CurrentTint);
+        Assert.NotEqual(ColorRGBA.White, w.Hud.view!.StartButton.CurrentTint);
 
         w.Pointer.Down(centre.X, centre.Y);
         w.Tick();
@@ -290,7 +290,7 @@ public sealed class HudTests
     {
         using var world = MenuWithPointer(out ScriptedPointer pointer);
         GameplayManager match = world.Match!;
-        Button start = Hud(world).startButton!;
+        Button start = Hud(world).view!.StartButton;
         // The waiting car is gone, as between a reset and the car's return.
         world.World.Destroy(match.LocalPlayer!.controller!.car!.Node);
         world.Tick();
@@ -328,7 +328,7 @@ public sealed class HudTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("21", w.Hud.timerText!.Text);
+        Assert.Equal("21", w.Hud.view!.TimerText.Text);
         Assert.Equal(2, w.Hud.PodiumLabels.Count);
         Assert.Equal(0, allocated);
     }

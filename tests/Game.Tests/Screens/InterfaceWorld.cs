@@ -47,7 +47,7 @@ public sealed class InterfaceWorld
     /// <summary>The node name of the camera the scene is seen through, or null.</summary>
     public string? LiveCamera => World.GetSystem<RenderRegistry>().MainCamera?.Node.Name;
 
-    public bool OverlayShown => Ui.overlayAnim!.GetBool("Enable");
+    public bool OverlayShown => Ui.overlay!.Target;
 
     /// <summary>A participant with no car, driven by the player or by the computer, for the interface to hear of.</summary>
     public Player Participant(bool isAI)

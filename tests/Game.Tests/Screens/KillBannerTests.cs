@@ -1,40 +1,36 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
-using CrownChase.Engine.Scene;
-using CrownChase.Game.Cameras;
 using CrownChase.Game.Car;
-using CrownChase.Game.Drivers;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Support;
-using CrownChase.Game.Tests.Weapons;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Tests.Screens;
 
 public sealed class KillBannerTests
 {
-    /// <summary>Real cars on a floor, the player's (king or not) far ahead, a rival parked, and the game's interface.</summary>
-    private static (CombatWorld world, CarBehaviour mine, CarBehaviour rival, NarrativeUI banner) Field(bool playerIsKing)
+    /// <summary>
+    /// The game's match and interface on a floor: the player's car (king or not) far ahead of a rival's parked car,
+    /// both from the shipped template.
+    /// </summary>
+    private static (TestMatch world, CarBehaviour mine, CarBehaviour rival, NarrativeUI banner) Field(bool playerIsKing)
     {
-        var world = new CombatWorld();
-        CarBehaviour mine = world.SpawnCar(new Vec3(40f, 0f, 0f), mode: CarMode.Disable);
-        CarBehaviour rival = world.SpawnCar(Vec3.Zero, mode: CarMode.Disable);
-        GameplayManager match = world.World.CreateNode("GameplayManager").AddComponent<GameplayManager>();
-        SceneNode node = world.World.CreateNode("Player", match.Node);
-        Player player = node.AddComponent<Player>();
-        player.controller = node.AddComponent<PlayerController>();
-        player.controller.car = mine;
+        var world = new TestMatch(new TestMatchOptions { Seed = 11, Scene = new MatchSceneOptions { Spawners = 0 }, Interface = true });
+        world.TickSeconds(0.4f);
+        Player player = world.Match!.LocalPlayer!;
+        CarBehaviour mine = world.CarOf(player);
+        mine.Node.Position = new Vec3(40f, 0.1f, 0f);
+        CarBehaviour rival = world.World.Clone(world.Match.carModel!, new Vec3(0f, 0.1f, 0f), Quat.Euler(0f, 90f, 0f));
+        rival.SetMode(CarMode.Disable);
         player.info.isKing = playerIsKing;
-        match.players.Add(player);
-        UIManager ui = GameInterfaceBuilder.Build(world.World, GameSceneViewBuilder.Build(world.World, match));
-        world.Frames(2, 0.02f);
-        return (world, mine, rival, ui.gameplayUIManager!.narrativeUI!);
+        world.World.PhysicsSteps(25);
+        return (world, mine, rival, world.Interface.gameplayUIManager!.view!.Banner!);
     }
 
     /// <summary>A solid ball of the player's cannon dropped onto the rival's roof.</summary>
-    private static void Drop(CombatWorld world, CarBehaviour from, CarBehaviour onto, int damage)
+    private static void Drop(TestMatch world, CarBehaviour from, CarBehaviour onto, int damage)
     {
         Bullet template = BulletTemplate.Build(world.World);
         template.growTime = 0f;
@@ -44,11 +40,11 @@ public sealed class KillBannerTests
         bullet.ownerCannon = from.cannon;
         bullet.Body!.UseGravity = false;
         while (!bullet.IsSolid)
-            world.Frames(1, 0.02f);
+            world.World.Frames(1, 0.02f);
         bullet.Body.UseGravity = true;
         bullet.Node.Position = onto.Node.Position + new Vec3(0f, 2.2f, 0f);
         bullet.ShootAt(new Vec3(0f, -6f, 0f));
-        world.Steps(20);
+        world.World.PhysicsSteps(20);
     }
 
     [Theory]
@@ -58,6 +54,7 @@ public sealed class KillBannerTests
     public void The_kings_ball_that_wrecks_a_rival_shows_the_kill_banner(bool playerIsKing, int damage, bool banner)
     {
         var (world, mine, rival, narrative) = Field(playerIsKing);
+        using TestMatch _ = world;
 
         Drop(world, mine, rival, damage);
 
@@ -69,15 +66,16 @@ public sealed class KillBannerTests
     public void A_ball_landing_on_an_old_wreck_shows_no_banner()
     {
         var (world, mine, rival, narrative) = Field(playerIsKing: true);
+        using TestMatch _ = world;
         Drop(world, mine, rival, 500);
         Assert.Equal(NarrativeUI.OpponentDestroyedText, narrative.narrativeText!.Text);
         int shown = narrative.Node.GetComponent<BannerMotion>()!.PlayCount;
-        world.Frames(60, 0.02f);
-        int touches = world.LogCount("Ball Collider with car: " + rival.Node.Name);
+        world.World.Frames(60, 0.02f);
+        int touches = world.Count("Ball Collider with car: " + rival.Node.Name);
 
         Drop(world, mine, rival, 500);
 
-        Assert.True(world.LogCount("Ball Collider with car: " + rival.Node.Name) > touches, "the second ball missed the wreck");
+        Assert.True(world.Count("Ball Collider with car: " + rival.Node.Name) > touches, "the second ball missed the wreck");
         Assert.Equal(shown, narrative.Node.GetComponent<BannerMotion>()!.PlayCount);
     }
 }

@@ -17,7 +17,7 @@ public sealed class OfflineRewardNoticeTests
         Assert.Equal(190, w.User.gold);
         Assert.True(w.Notice.IsShown);
         Assert.Equal(OfflineRewardNotice.AmountText(180), w.Notice.amountText!.Text);
-        Assert.Equal("190", w.Account.goldText!.Text);
+        Assert.Equal("190", w.Account.view!.Gold.Text);
 
         w.TickSeconds(w.Notice.showSeconds);
 

@@ -175,7 +175,7 @@ public sealed class PauseAndSettingsTests
         // Escape closes the settings, then resumes.
         game.Tap(Key.Escape);
         Assert.True(game.Pause.IsPaused);
-        Assert.False(game.World.Instances.Find<PauseUIManager>()!.settings!.IsOpen);
+        Assert.False(game.World.Instances.Find<PauseUIManager>()!.view!.SettingsPanel!.IsOpen);
         game.Tap(Key.Escape);
         Assert.False(game.Pause.IsPaused);
     }

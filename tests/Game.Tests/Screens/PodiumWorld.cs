@@ -1,51 +1,54 @@
 using System.Globalization;
-using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
-using CrownChase.Game.Cameras;
-using CrownChase.Game.Car;
-using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.GameOver;
-using CrownChase.Game.Tests.App;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Screens;
 
 /// <summary>
-/// A booted game scene with a two-second match of body-less cars (the player and three computer cars, which stay
-/// where they are put) and the shipped scene view and interface, screens, overlay and all. The pointer is scripted.
+/// The game's match with a two-second race of still cars (the player and three computer cars, which stay where
+/// they are put) on a floor, and the shipped scene view and interface, screens, overlay and all. The pointer is scripted.
 /// </summary>
-public sealed class PodiumWorld : GameTestWorld
+public sealed class PodiumWorld : TestMatch
 {
     private const string Tables = """{"matchTime":2,"awards":{"podiumPlaceAward":[100,50,25]}}""";
 
     public PodiumWorld(int level = 1, float progress = 0f, int spawners = 3)
-        : base(5, ProgressWorld.StoreWith(gold: 0, level, progress),
-            ("Game_Data", """{"type":"GameData","data":""" + Tables + "}"),
-            ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[""" + Palette + "]}}"))
+        : this(new ScriptedPointer(), level, progress, spawners)
     {
-        World.RethrowCallbackErrors = true;
-        World.InputSource = Pointer;
-        BootIntoGameScene(world => BuildGame(world, spawners));
     }
 
-    public ScriptedPointer Pointer { get; } = new();
+    private PodiumWorld(ScriptedPointer pointer, int level, float progress, int spawners)
+        : base(new TestMatchOptions
+        {
+            Seed = 5,
+            Store = ProgressWorld.StoreWith(gold: 0, level, progress),
+            GameData = Tables,
+            PlayerColors = Palette,
+            Scene = new MatchSceneOptions { Spawners = spawners, StartCountdown = 0 },
+            StillCars = true,
+            Interface = true,
+            Input = pointer,
+        })
+    {
+        Pointer = pointer;
+    }
 
-    public GameSceneView View { get; private set; } = null!;
+    public ScriptedPointer Pointer { get; }
 
-    public GameOverUIManager Screen { get; private set; } = null!;
-
-    public UIManager Interface { get; private set; } = null!;
+    public GameOverUIManager Screen => Interface.gameOverUIManager!;
 
     public float Now => World.Time.TimeSinceStart;
 
     /// <summary>
-    /// Races one match with the player's car put at <paramref name="playerX"/> (the computer cars wait at -5, -10,
-    /// -15 and the furthest ahead leads) and stops when the match controller has ended it, before the screen changes.
+    /// Races one match with the player's car put at <paramref name="playerX"/> (the computer cars wait on the
+    /// spawners, from -6 back, and the furthest ahead leads) and stops when the match controller has ended it,
+    /// before the screen changes.
     /// </summary>
     public void RaceMatch(float playerX = 10f)
     {
@@ -88,35 +91,6 @@ public sealed class PodiumWorld : GameTestWorld
         Pointer.Idle(centre.X, centre.Y);
     }
 
-    public static CarBehaviour CarOf(Player player) => player.controller!.car!;
-
     private static string Palette => string.Join(",", Enumerable.Range(0, 6).Select(i => string.Create(CultureInfo.InvariantCulture,
         $$$"""{"color":{"R":{{{i / 10f}}},"G":0,"B":0,"A":1},"uiColor":{"R":0,"G":{{{i / 10f + 0.2f}}},"B":1,"A":1}}""")));
-
-    private GameplayManager BuildGame(World world, int spawnerCount)
-    {
-        RoadFloor.Add(world, "Road", 400f, 40f);
-        SceneNode template = world.CreateTemplate("Car");
-        CarBehaviour model = template.AddComponent<CarBehaviour>();
-        model.maxHealth = 100f;
-        SceneNode root = world.CreateNode("GameplayManager");
-        SceneNode menu = world.CreateNode("Menu", root);
-        menu.SetPositionAndRotation(new Vec3(0f, 2f, 0f), Quat.Euler(0f, 90f, 0f));
-        var spawners = new SceneNode[spawnerCount];
-        for (int i = 0; i < spawners.Length; i++)
-        {
-            spawners[i] = world.CreateNode("Spawner", root);
-            spawners[i].SetPositionAndRotation(new Vec3(-5f * (i + 1), 0f, 0f), Quat.Euler(0f, 90f, 0f));
-        }
-        GameplayManager match = root.AddComponent<GameplayManager>();
-        match.carModel = model;
-        match.userCarMenuPosition = menu;
-        match.userCarGameStartPosition = menu;
-        match.carSpawners = spawners;
-
-        View = GameSceneViewBuilder.Build(world, match);
-        Interface = GameInterfaceBuilder.Build(world, View);
-        Screen = Interface.gameOverUIManager!;
-        return match;
-    }
 }

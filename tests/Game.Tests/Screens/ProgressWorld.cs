@@ -1,30 +1,25 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
-using CrownChase.Engine.Input;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Storage;
 using CrownChase.Engine.UI;
-using CrownChase.Game.Cameras;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Screens.Menu;
-using CrownChase.Game.Tests.App;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Screens;
 
 /// <summary>
-/// A world booted through the loading scene into a game scene with the shipped interface and view (menu with the
-/// account panel, the upgrade shop and the offline-reward notice) and a match controller whose body-less car waits
-/// in the menu, settled on the main menu; the pointer is scripted.
+/// The game's match with no computer cars, its still car waiting in the menu, and the shipped interface and view
+/// (menu with the account panel, the upgrade shop and the offline-reward notice), settled on the main menu; the
+/// pointer is scripted.
 /// </summary>
-public sealed class ProgressWorld : GameTestWorld
+public sealed class ProgressWorld : TestMatch
 {
     /// <summary>Speed: two rows (one purchase to the top); health: three rows; offline reward: two rows.</summary>
     public const string Tables = """
@@ -39,30 +34,42 @@ public sealed class ProgressWorld : GameTestWorld
 
     public ProgressWorld(int gold = 0, int level = 1, float progress = 0f, int speedLevel = 0, int healthLevel = 0,
         int offlineLevel = 0, double? minutesAway = null, MemoryStoredSettings? store = null)
-        : base(3, store ?? StoreWith(gold, level, progress, speedLevel, healthLevel, offlineLevel, minutesAway),
-            ("Game_Data", """{"type":"GameData","data":""" + Tables + "}"),
-            ("Graphic_Data", """{"type":"GraphicData","data":{"playerColors":[{"color":{"R":1,"G":0,"B":0,"A":1},"uiColor":{"R":1,"G":0,"B":0,"A":1}}]}}"""))
+        : this(new ScriptedPointer(), store ?? StoreWith(gold, level, progress, speedLevel, healthLevel, offlineLevel, minutesAway))
     {
-        World.RethrowCallbackErrors = true;
-        World.InputSource = Pointer;
-        BootIntoGameScene(BuildGame);
+    }
+
+    private ProgressWorld(ScriptedPointer pointer, MemoryStoredSettings store)
+        : base(new TestMatchOptions
+        {
+            Seed = 3,
+            Store = store,
+            GameData = Tables,
+            PlayerColors = """{"color":{"R":1,"G":0,"B":0,"A":1},"uiColor":{"R":1,"G":0,"B":0,"A":1}}""",
+            // A template unlike every upgrade row, so a test sees the rows reach the car.
+            Scene = new MatchSceneOptions { Spawners = 0, TuneCarTemplate = UnlikeEveryRow },
+            StillCars = true,
+            Interface = true,
+            Input = pointer,
+        })
+    {
+        Pointer = pointer;
         Assert.True(World.Instances.TryGet(out OfflineRewardNotice? notice));
         Notice = notice!;
         // The menu comes in behind the screen-change overlay.
         TickSeconds(1f);
     }
 
-    public ScriptedPointer Pointer { get; } = new();
+    public ScriptedPointer Pointer { get; }
 
-    public AccountUIManager Account { get; private set; } = null!;
+    public AccountUIManager Account => Interface.accountUIManager!;
 
-    public UpgradeUIManager Shop { get; private set; } = null!;
+    public UpgradeUIManager Shop => Interface.menuScreen!.view!.Shop;
 
-    public OfflineRewardNotice Notice { get; private set; } = null!;
+    public OfflineRewardNotice Notice { get; }
 
-    public Animator Outcome { get; private set; } = null!;
+    public PanelTransition Outcome => Interface.gameOverUIManager!.view!.Outcome;
 
-    public UpgradeUIContent Card(UpgradeType type) => Shop.upgradeContent.Single(card => card.type == type);
+    public UpgradeUIContent Card(UpgradeType type) => Shop.view!.Cards.Single(card => card.type == type);
 
     /// <summary>Presses and releases the pointer on the centre of the widget on <paramref name="node"/>.</summary>
     public void Click(SceneNode node)
@@ -92,32 +99,9 @@ public sealed class ProgressWorld : GameTestWorld
         return store;
     }
 
-    private GameplayManager BuildGame(World world)
+    private static void UnlikeEveryRow(CarBehaviour template)
     {
-        RoadFloor.Add(world, "Road", 200f, 40f);
-        GameplayManager match = BuildMatch(world);
-        UIManager ui = GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
-        Account = ui.accountUIManager!;
-        Shop = ui.upgradeUIManager!;
-        GameOverUIManager gameOver = ui.gameOverUIManager!;
-        gameOver.outcomeContent ??= world.CreateNode("Outcome", gameOver.Node).AddComponent<Animator>();
-        Outcome = gameOver.outcomeContent;
-        return match;
-    }
-
-    private static GameplayManager BuildMatch(World world)
-    {
-        SceneNode template = world.CreateTemplate("Car");
-        CarBehaviour model = template.AddComponent<CarBehaviour>();
-        model.maxHealth = 50f;
-        model.maxSpeed = 50f;
-        SceneNode root = world.CreateNode("GameplayManager");
-        SceneNode menu = world.CreateNode("Menu", root);
-        menu.SetPositionAndRotation(new Vec3(0f, 2f, 0f), Quat.Euler(0f, 90f, 0f));
-        GameplayManager match = root.AddComponent<GameplayManager>();
-        match.carModel = model;
-        match.userCarMenuPosition = menu;
-        match.userCarGameStartPosition = menu;
-        return match;
+        template.maxHealth = 50f;
+        template.maxSpeed = 50f;
     }
 }

@@ -18,11 +18,11 @@ public sealed class TutorialTests
         tutorial.SetTutorial(true, 0);
         // Past the moment the first hint's timer would have hidden it.
         w.TickSeconds(steer - 0.1f);
-        Assert.True(tutorial.anim!.GetBool("Enable"));
-        Assert.Equal(0, tutorial.anim.GetInteger("ID"));
+        Assert.True(tutorial.IsShown);
+        Assert.Equal(0, tutorial.HintId);
 
         w.TickSeconds(0.2f);
-        Assert.False(tutorial.anim.GetBool("Enable"));
+        Assert.False(tutorial.IsShown);
     }
 
     [Fact]
@@ -35,10 +35,10 @@ public sealed class TutorialTests
 
         tutorial.SetTutorial(false, -1);
 
-        Assert.False(tutorial.anim!.GetBool("Enable"));
-        Assert.Equal(1, tutorial.anim.GetInteger("ID"));
+        Assert.False(tutorial.IsShown);
+        Assert.Equal(1, tutorial.HintId);
         w.TickSeconds(TutorialHintsBuilder.ShownDuration[1] + 1f);
-        Assert.False(tutorial.anim.GetBool("Enable"));
+        Assert.False(tutorial.IsShown);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class TutorialTests
         w.Tick();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(tutorial.anim!.GetBool("Enable"));
+        Assert.True(tutorial.IsShown);
         Assert.Equal(0, allocated);
     }
 }

@@ -26,10 +26,10 @@ public sealed class UIManagerTests
         Assert.Equal("Menu Camera", w.LiveCamera);
         Assert.True(Active(ui.gameplayLight));
         Assert.False(Active(ui.podiumLight));
-        Assert.True(ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.True(ui.upgradeUIManager!.screen!.GetBool("Enable"));
-        Assert.False(ui.gameOverUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Hud.startScreen!.GetBool("Enable"));
+        Assert.True(ui.accountUIManager!.view!.Panel.Target);
+        Assert.True(ui.menuScreen!.view!.Shop.view!.Panel.Target);
+        Assert.False(ui.gameOverUIManager!.view!.Screen.Target);
+        Assert.True(w.Hud.view!.StartSection.Target);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class UIManagerTests
 
         Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
         Assert.False(w.OverlayShown);
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
     }
 
     [Fact]
@@ -55,9 +55,9 @@ public sealed class UIManagerTests
         Assert.False(w.OverlayShown);
         Assert.True(Active(w.Ui.gameplayCamera));
         Assert.False(Active(w.Ui.menuCamera));
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
-        Assert.False(w.Hud.startScreen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.True(w.Hud.view!.CountdownSection.ActiveSelf);
+        Assert.False(w.Hud.view!.StartSection.Target);
         Assert.True(Active(w.Ui.gameplayLight));
         Assert.False(Active(w.Ui.podiumLight));
     }
@@ -92,9 +92,9 @@ public sealed class UIManagerTests
         Assert.Equal("Podium Camera", w.LiveCamera);
         Assert.False(Active(w.Ui.gameplayLight));
         Assert.True(Active(w.Ui.podiumLight));
-        Assert.True(w.Ui.gameOverUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.False(w.Hud.matchScreen!.GetBool("Enable"));
+        Assert.True(w.Ui.gameOverUIManager!.view!.Screen.Target);
+        Assert.True(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.False(w.Hud.view!.MatchSection.Target);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class UIManagerTests
         {
             w.Tick();
             Assert.False(w.OverlayShown);
-            Assert.True(w.Ui.tutorialUIManager.anim!.GetBool("Enable"));
+            Assert.True(w.Ui.tutorialUIManager.IsShown);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class UIManagerTests
         w.Ui.SetScreen(UIScreen.Gameplay);
         Assert.Equal("Gameplay Camera", w.LiveCamera);
         Assert.Equal(UIScreen.Gameplay, w.Ui.EnabledScreen);
-        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
+        Assert.True(w.Hud.view!.CountdownSection.ActiveSelf);
         w.TickSeconds(0.5f);
         Assert.Equal(UIScreen.GameOver, w.Ui.EnabledScreen);
     }
@@ -165,7 +165,7 @@ public sealed class UIManagerTests
         w.Ui.SetScreenState(UIScreen.MainMenu, false);
 
         Assert.Equal("Menu Camera", w.LiveCamera);
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
     }
 
     [Theory]
@@ -176,7 +176,7 @@ public sealed class UIManagerTests
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        NarrativeUI banner = w.Hud.narrativeUI!;
+        NarrativeUI banner = w.Hud.view!.Banner!;
 
         banner.CallNarrative(e);
 
@@ -193,7 +193,7 @@ public sealed class UIManagerTests
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        NarrativeUI banner = w.Hud.narrativeUI!;
+        NarrativeUI banner = w.Hud.view!.Banner!;
         MatchEvents events = w.World.GetSystem<MatchEvents>();
 
         events.RaiseKingChanged(w.Participant(isAI: true), true);
@@ -211,14 +211,34 @@ public sealed class UIManagerTests
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        NarrativeUI banner = w.Hud.narrativeUI!;
+        NarrativeUI banner = w.Hud.view!.Banner!;
 
         banner.CallNarrative((NarrativeEvent)7);
         Assert.Equal("", banner.narrativeText!.Text);
         Assert.Empty(banner.anim!.SetTriggers);
 
-        w.Hud.narrativeUI = null;
+        w.Hud.view = w.Hud.view! with { Banner = null };
         w.World.GetSystem<MatchEvents>().RaiseKingChanged(w.Participant(isAI: false), true);
         Assert.Equal("", banner.narrativeText.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_the_menu_for_no_screen_withdraws_its_panels_and_leaves_the_menu_camera_live(bool overlay)
+    {
+        var w = new InterfaceWorld(ui => ui.useOverlayTransition = overlay);
+        w.TickSeconds(1f);
+        Assert.Equal(UIScreen.MainMenu, w.Ui.EnabledScreen);
+
+        w.Ui.SetScreen(UIScreen.None);
+        w.TickSeconds(GameInterfaceBuilder.TransitionDelay + 0.05f);
+
+        Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
+        Assert.Equal("Menu Camera", w.LiveCamera);
+        Assert.False(Active(w.Ui.gameplayCamera));
+        Assert.False(Active(w.Ui.podiumCamera));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.False(w.Ui.menuScreen!.view!.Shop.view!.Panel.Target);
     }
 }

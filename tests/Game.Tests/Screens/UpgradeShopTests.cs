@@ -70,7 +70,7 @@ public sealed class UpgradeShopTests
         Assert.True(flushesAtRedraw > flushesBefore + 1, "the gold and the level are both on disk before the redraw");
         UpgradeUIContent speed = w.Card(UpgradeType.Speed);
         Assert.Equal(("2", "MAX", UpgradeCardLook.MaxLevel), (speed.levelText!.Text, speed.costText!.Text, speed.Look));
-        Assert.Equal("0", w.Account.goldText!.Text);
+        Assert.Equal("0", w.Account.view!.Gold.Text);
     }
 
     [Fact]

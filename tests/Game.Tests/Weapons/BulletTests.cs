@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
@@ -139,13 +138,11 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void The_king_takes_no_bullet_damage_and_shows_no_bump_or_impact()
+    public void The_king_takes_no_bullet_damage_and_shows_no_impact()
     {
         var world = new CombatWorld();
         CarBehaviour king = world.SpawnCar(Vec3.Zero, mode: CarMode.Disable);
         king.isKing = true;
-        Animator animator = king.Node.AddComponent<Animator>();
-        king.animator = animator;
         Bullet template = Template(world, growTime: 0f, minSize: 1f, maxSize: 1f);
         template.damage = 500;
 
@@ -154,7 +151,6 @@ public sealed class BulletTests
 
         Assert.Equal(100f, king.health);
         Assert.Equal(CarBehaviourState.None, king.behaviour);
-        Assert.False(animator.IsTriggerSet("Bump"));
         Assert.DoesNotContain(world.World.Log.Lines, l => l.Text.StartsWith("Call Vfx: ImpactVfx"));
         // The ball still reports the touch.
         Assert.Equal(1, world.LogCount("Ball Collider with car: " + king.Node.Name));

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Game.Weapons;
 
@@ -18,8 +17,6 @@ public sealed class CannonStateTests
         Frame,
         /// <summary>One frame with the cooldown run out.</summary>
         CooldownOver,
-        /// <summary>Frames past the firing animation's delay, still inside the next cooldown.</summary>
-        Release,
     }
 
     [Theory]
@@ -29,23 +26,17 @@ public sealed class CannonStateTests
     [InlineData(CannonBehaviourState.Enable, CannonEvent.CooldownOver, CannonBehaviourState.Aim, 0)]
     [InlineData(CannonBehaviourState.Enable, CannonEvent.Fold, CannonBehaviourState.Disable, 0)]
     [InlineData(CannonBehaviourState.Aim, CannonEvent.Frame, CannonBehaviourState.Aim, 0)]
-    [InlineData(CannonBehaviourState.Aim, CannonEvent.CooldownOver, CannonBehaviourState.Shoot, 0)]
+    // The shot leaves the moment the cooldown runs out, and the cannon aims again.
+    [InlineData(CannonBehaviourState.Aim, CannonEvent.CooldownOver, CannonBehaviourState.Aim, 1)]
     [InlineData(CannonBehaviourState.Aim, CannonEvent.Fold, CannonBehaviourState.Disable, 0)]
     [InlineData(CannonBehaviourState.Aim, CannonEvent.Deploy, CannonBehaviourState.Enable, 0)]
-    [InlineData(CannonBehaviourState.Shoot, CannonEvent.Release, CannonBehaviourState.Aim, 1)]
-    [InlineData(CannonBehaviourState.Shoot, CannonEvent.CooldownOver, CannonBehaviourState.Shoot, 0)]
-    [InlineData(CannonBehaviourState.Shoot, CannonEvent.Fold, CannonBehaviourState.Disable, 0)]
-    [InlineData(CannonBehaviourState.Shoot, CannonEvent.Deploy, CannonBehaviourState.Enable, 0)]
     public void The_cannon_moves_between_its_states_on_what_happens(
         CannonBehaviourState from, CannonEvent happening, CannonBehaviourState to, int bulletsReleased)
     {
         var world = new CombatWorld();
         var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
-        var animator = rig.Cannon.Node.AddComponent<Animator>();
-        rig.Cannon.animator = animator;
-        rig.Cannon.animationFireDelay = 0.3f;
         rig.Cannon.shootCooldown = 0.5f;
-        Reach(world, rig, animator, from);
+        Reach(world, rig, from);
         Assert.Equal(from, rig.Cannon.behaviourState);
         int before = world.Counters.BulletsFired;
 
@@ -55,7 +46,7 @@ public sealed class CannonStateTests
         Assert.Equal(bulletsReleased, world.Counters.BulletsFired - before);
     }
 
-    private static void Reach(CombatWorld world, CannonRig rig, Animator animator, CannonBehaviourState state)
+    private static void Reach(CombatWorld world, CannonRig rig, CannonBehaviourState state)
     {
         switch (state)
         {
@@ -70,11 +61,6 @@ public sealed class CannonStateTests
             case CannonBehaviourState.Aim:
                 rig.Cannon.EnableCannon(true);
                 world.Frames(1, Frame);
-                break;
-            case CannonBehaviourState.Shoot:
-                rig.Cannon.EnableCannon(true);
-                while (!animator.IsTriggerSet("Fire"))
-                    world.Frames(1, Frame);
                 break;
         }
     }
@@ -96,9 +82,6 @@ public sealed class CannonStateTests
                 rig.Cannon.shootCooldown = 0f;
                 rig.Cannon.ResetShootTime();
                 world.Frames(1, Frame);
-                break;
-            case CannonEvent.Release:
-                world.Frames(7, Frame);
                 break;
         }
     }

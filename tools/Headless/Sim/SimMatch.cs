@@ -2,7 +2,8 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless.Sim;

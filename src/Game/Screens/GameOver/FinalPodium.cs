@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
@@ -17,7 +16,8 @@ public sealed class FinalPodium : Component
 {
     // Components
     public ScreenRect? rectTransform;
-    public Animator? anim;
+    /// <summary>Shows the slot; a slot without one ignores being shown or hidden.</summary>
+    public PanelTransition? transition;
     // Settings
     public Placement placement;
     /// <summary>Canvas units from the car's projected position to the slot's pivot (y down).</summary>
@@ -36,7 +36,7 @@ public sealed class FinalPodium : Component
     private int placedWidth;
     private int placedHeight;
 
-    public void SetActive(bool state) => anim?.SetBool(PanelTransition.EnableParameter, state);
+    public void SetActive(bool state) => transition?.Show(state);
 
     protected override void LateUpdate()
     {

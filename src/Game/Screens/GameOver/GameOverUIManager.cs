@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
@@ -15,24 +14,14 @@ namespace CrownChase.Game.Screens.GameOver;
 /// the other, and the continue button back to the menu. The level progress is handed to the account panel once per
 /// game over, at the end of the podium or at an early continue, whichever comes first.
 /// </summary>
-public sealed class GameOverUIManager : Component
+public sealed class GameOverUIManager : Component, IScreen
 {
     // Settings
     /// <summary>Seconds from the stands being shown to the cars' handbrakes.</summary>
     public float breakCarsDelay;
     /// <summary>Seconds before the first slot and between slots.</summary>
     public float podiumAppearDelay;
-    // Content
-    public Animator? screen;
-    /// <summary>The outcome block; the account panel hides it while the level bar fills.</summary>
-    public Animator? outcomeContent;
-    public Label? outcomeText;
-    public Button? continueButton;
-    // Podium
-    public SceneNode? podiumContent;
-    public List<FinalPodium> finalPodiums = new();
-    /// <summary>The stands for the finalists' cars, in finalist order.</summary>
-    public List<SceneNode> carsPodiumPosition = new();
+    public GameOverView? view;
 
     private TimedRoutine? podiumSequence;
     private bool progressPending;
@@ -44,24 +33,33 @@ public sealed class GameOverUIManager : Component
     {
         World.Instances.Register(this);
         SetStandsActive(false);
-        continueButton?.Arm(Continue);
+        view?.Continue.Arm(Continue);
     }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 
-    /// <summary>Shows or hides the screen through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool(PanelTransition.EnableParameter, state);
+    /// <summary>Entering: the outcome, the finalists' cars on the stands and the podium sequence, and the screen shows.</summary>
+    public void OnEntering()
+    {
+        UpdateScreenInfo();
+        SetScreen(true);
+    }
+
+    public void OnExiting() => SetScreen(false);
+
+    /// <summary>Shows or hides the screen.</summary>
+    public void SetScreen(bool state) => view?.Screen.Show(state);
 
     /// <summary>Entering the screen: the outcome text, the cars on the stands and the podium sequence.</summary>
     public void UpdateScreenInfo()
     {
         if (!World.Instances.TryGet(out GameplayManager? match))
             return;
-        if (match!.LocalPlayer is Player local && outcomeText is not null)
-            outcomeText.Text = OutcomeText(local.info.placement);
+        if (match!.LocalPlayer is Player local && view is not null)
+            view.OutcomeText.Text = OutcomeText(local.info.placement);
         List<Player> finalists = match.FinalistsPlayers;
         PutCarsOnStands(finalists);
-        podiumContent?.SetActive(false);
+        view?.Slots.SetActive(false);
         // Entering twice restages the podium; only the last staging hands over the progress.
         StopRoutine(podiumSequence);
         progressPending = true;
@@ -80,13 +78,13 @@ public sealed class GameOverUIManager : Component
 
     private void PutCarsOnStands(List<Player> finalists)
     {
-        if (carsPodiumPosition.Count == 0)
+        if (view is not { Stands.Count: > 0 } v)
             return;
         // Fewer finalists than stands (a match of one or two cars) leaves the other stands empty.
-        int count = Math.Min(carsPodiumPosition.Count, finalists.Count);
+        int count = Math.Min(v.Stands.Count, finalists.Count);
         for (int i = 0; i < count; i++)
         {
-            SceneNode stand = carsPodiumPosition[i];
+            SceneNode stand = v.Stands[i];
             if (!stand.IsAlive() || !finalists[i].controller.IsAlive())
                 continue;
             finalists[i].controller!.RenewCar();
@@ -106,7 +104,8 @@ public sealed class GameOverUIManager : Component
         SetStandsActive(false);
         yield return RoutineWait.EndOfFrame;
         SetStandsActive(true);
-        foreach (FinalPodium slot in finalPodiums)
+        List<FinalPodium> podiums = view?.Podiums ?? [];
+        foreach (FinalPodium slot in podiums)
             slot.SetActive(false);
 
         bool hadMatch = match.IsAlive();
@@ -118,21 +117,21 @@ public sealed class GameOverUIManager : Component
         }
         yield return RoutineWait.Seconds(podiumAppearDelay);
 
-        if (finalPodiums.Count > 0)
+        if (podiums.Count > 0)
         {
             if (match.IsAlive())
             {
-                for (int i = 0; i < finalPodiums.Count; i++)
+                for (int i = 0; i < podiums.Count; i++)
                 {
                     if (i < finalists.Count && finalists[i].IsAlive())
-                        finalPodiums[i].SetPodium(finalists[i]);
-                    finalPodiums[i].SetActive(false);
+                        podiums[i].SetPodium(finalists[i]);
+                    podiums[i].SetActive(false);
                 }
             }
-            podiumContent?.SetActive(true);
+            view?.Slots.SetActive(true);
         }
 
-        foreach (FinalPodium slot in finalPodiums)
+        foreach (FinalPodium slot in podiums)
         {
             slot.SetActive(true);
             yield return RoutineWait.Seconds(podiumAppearDelay);
@@ -183,7 +182,9 @@ public sealed class GameOverUIManager : Component
 
     private void SetStandsActive(bool state)
     {
-        foreach (SceneNode stand in carsPodiumPosition)
+        if (view is null)
+            return;
+        foreach (SceneNode stand in view.Stands)
         {
             if (stand.IsAlive())
                 stand.SetActive(state);

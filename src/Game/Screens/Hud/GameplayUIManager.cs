@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
@@ -12,10 +11,10 @@ using CrownChase.Game.Screens.GameOver;
 namespace CrownChase.Game.Screens.Hud;
 
 /// <summary>
-/// The match HUD: the start section with its start button, the countdown section, and the in-match section with
-/// the timer and the live standings labels.
+/// The match HUD, the race's screen: the start section with its start button, the countdown section, and the in-match
+/// section with the timer and the live standings labels. It hears the match's course from its events.
 /// </summary>
-public sealed class GameplayUIManager : Component
+public sealed class GameplayUIManager : Component, IScreen
 {
     public const string FindingPlayersText = "Finding players...";
     public const string GoText = "GO!";
@@ -26,19 +25,7 @@ public sealed class GameplayUIManager : Component
     public const int MatchSection = 2;
     public const int NoSection = -1;
 
-    public Animator? startScreen;
-    public Button? startButton;
-    /// <summary>On the countdown section's node, which is shown and hidden by its active flag.</summary>
-    public Animator? countdownScreen;
-    public Label? countText;
-    public Animator? matchScreen;
-    public Label? timerText;
-    public NarrativeUI? narrativeUI;
-    /// <summary>Parent of the standings labels; it holds nothing else.</summary>
-    public SceneNode? podiumContent;
-    public PodiumLabel? podiumLabelModel;
-    /// <summary>Added to the x scale of the local player's label (0..1).</summary>
-    public float playerLabelBonusScale;
+    public HudView? view;
 
     private readonly List<PodiumLabel> podiumLabels = new();
     private Action? startAction;
@@ -85,31 +72,41 @@ public sealed class GameplayUIManager : Component
         matchEvents = null;
     }
 
+    /// <summary>Entering the match: the countdown section, with "Finding players..." until the count begins.</summary>
+    public void OnEntering() => SetScreen(CountdownSection);
+
+    /// <summary>The sections stay as they are until the next screen picks its own.</summary>
+    public void OnExiting()
+    {
+    }
+
     /// <summary>Shows one section (0 start, 1 countdown, 2 in-match) and hides the others; any other index hides all.</summary>
     public void SetScreen(int index)
     {
+        if (view is null)
+            return;
         if (index == StartSection)
             ArmStartButton();
-        startScreen?.SetBool(PanelTransition.EnableParameter, index == StartSection);
-        countdownScreen?.Node.SetActive(index == CountdownSection);
-        matchScreen?.SetBool(PanelTransition.EnableParameter, index == MatchSection);
+        view.StartSection.Show(index == StartSection);
+        view.CountdownSection.SetActive(index == CountdownSection);
+        view.MatchSection.Show(index == MatchSection);
     }
 
     public void SetFindPlayer()
     {
-        if (countText is not null)
-            countText.Text = FindingPlayersText;
+        if (view is not null)
+            view.CountText.Text = FindingPlayersText;
     }
 
     /// <summary>One tick of the start countdown: <paramref name="time"/> - 1 is shown, and "GO!" from 1 down.</summary>
     public void SetCountdown(int time)
     {
         World.Audio.Play(time <= 1 ? GameSounds.Go : GameSounds.CountdownBeep);
-        if (countText is not null)
-            countText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
+        if (view is not null)
+            view.CountText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    private void StartCountdown(int seconds) => countdownScreen?.SetTrigger(StartCountdownTrigger);
+    private void StartCountdown(int seconds) => view?.CountdownAnimation.SetTrigger(StartCountdownTrigger);
 
     // The race is on: the standings labels for its field, and the in-match section.
     private void ShowMatch(List<Player> players)
@@ -129,35 +126,36 @@ public sealed class GameplayUIManager : Component
 
     private void Announce(NarrativeEvent narrativeEvent)
     {
-        if (narrativeUI.IsAlive())
-            narrativeUI!.CallNarrative(narrativeEvent);
+        NarrativeUI? banner = view?.Banner;
+        if (banner.IsAlive())
+            banner!.CallNarrative(narrativeEvent);
     }
 
     /// <summary>The remaining match seconds, at least two digits.</summary>
     public void SetTimer(int time)
     {
-        if (timerText is not null)
-            timerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
+        if (view is not null)
+            view.TimerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
     }
 
     /// <summary>Rebuilds the standings labels in score order and writes the placements (1 for the first).</summary>
     public void SetPodium(List<Player>? players)
     {
         Clean();
-        if (players is null || players.Count == 0 || podiumContent is null || podiumLabelModel is null)
+        if (players is null || players.Count == 0 || view is null)
             return;
         SortStable(players);
         for (int i = 0; i < players.Count; i++)
         {
             Player player = players[i];
-            PodiumLabel label = World.Clone(podiumLabelModel, podiumContent);
+            PodiumLabel label = World.Clone(view.LabelTemplate, view.Standings);
             player.info.placement = i + 1;
             label.SetInfo(player);
             label.id = i;
             if (player.controller is not null && !player.controller.isAI)
             {
                 Vec3 scale = label.Node.LocalScale;
-                label.Node.LocalScale = new Vec3(scale.X + playerLabelBonusScale, scale.Y, scale.Z);
+                label.Node.LocalScale = new Vec3(scale.X + view.PlayerLabelBonusScale, scale.Y, scale.Z);
             }
             podiumLabels.Add(label);
         }
@@ -182,10 +180,10 @@ public sealed class GameplayUIManager : Component
 
     private void ArmStartButton()
     {
-        if (startButton is null)
+        if (view is null)
             return;
         startAction ??= OnStartPressed;
-        startButton.Arm(startAction);
+        view.StartButton.Arm(startAction);
     }
 
     // Starting the match switches to the match screen, which re-arms the button on the way; the removal after it
@@ -197,16 +195,17 @@ public sealed class GameplayUIManager : Component
             match!.StartGameplay();
         if (World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu)
             return;
-        startButton?.OnPress.RemoveAllListeners();
+        view?.StartButton.OnPress.RemoveAllListeners();
     }
 
     private void Clean()
     {
-        if (podiumContent is not null)
+        if (view is not null)
         {
-            for (int i = podiumContent.ChildCount - 1; i >= 0; i--)
+            SceneNode standings = view.Standings;
+            for (int i = standings.ChildCount - 1; i >= 0; i--)
             {
-                SceneNode child = podiumContent.GetChild(i);
+                SceneNode child = standings.GetChild(i);
                 // Hidden at once so the new labels do not share the frame with the old ones.
                 child.SetActive(false);
                 World.Destroy(child);

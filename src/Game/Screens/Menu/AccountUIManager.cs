@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
@@ -17,12 +16,7 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class AccountUIManager : Component
 {
-    public Animator? screen;
-    public Label? nicknameText;
-    public Label? goldText;
-    public Label? levelText;
-    public Label? nextLevelText;
-    public Slider? levelSlider;
+    public AccountView? view;
 
     // The profile whose gold the panel follows, so it leaves the same one it joined.
     private UserData? followed;
@@ -48,13 +42,13 @@ public sealed class AccountUIManager : Component
         UpdateContent(user);
     }
 
-    /// <summary>Shows or hides the panel through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+    /// <summary>Shows or hides the panel.</summary>
+    public void SetScreen(bool state) => view?.Panel.Show(state);
 
     public void UpdateNickname(string? nickname)
     {
-        if (nicknameText is not null)
-            nicknameText.Text = nickname ?? "";
+        if (view is not null)
+            view.Nickname.Text = nickname ?? "";
     }
 
     /// <summary>
@@ -87,29 +81,29 @@ public sealed class AccountUIManager : Component
     {
         UpdateGold(user.gold);
         UpdateLevelTexts(user.level);
-        levelSlider?.SetValueWithoutNotify(user.levelProgress);
+        view?.LevelBar.SetValueWithoutNotify(user.levelProgress);
         UpdateNickname(user.nickname);
     }
 
     private void UpdateGold(int value)
     {
-        if (goldText is not null)
-            goldText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (view is not null)
+            view.Gold.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void UpdateLevelTexts(int currentLevel)
     {
-        if (levelText is not null)
-            levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText is not null)
-            nextLevelText.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (view is null)
+            return;
+        view.Level.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
+        view.NextLevel.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     // Fills at `progress` units a second, so any fill takes about a second at most; a full bar starts over.
     private IEnumerator<RoutineWait> FillLevelBar(float progress)
     {
         ShowOutcome(false);
-        if (levelSlider is Slider bar)
+        if (view?.LevelBar is Slider bar)
         {
             float target = MathF.Min(progress, bar.MaxValue);
             while (bar.Value < target)
@@ -130,7 +124,7 @@ public sealed class AccountUIManager : Component
     private void ShowOutcome(bool state)
     {
         if (World.Instances.TryGet(out GameOverUIManager? gameOver))
-            gameOver!.outcomeContent?.SetBool("Enable", state);
+            gameOver!.view?.Outcome.Show(state);
     }
 
     private void Unfollow()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
@@ -15,7 +14,7 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class OfflineRewardNotice : Component
 {
-    public Animator? screen;
+    public PanelTransition? screen;
     public Label? amountText;
     /// <summary>Covers the screen while the notice shows, so a press anywhere dismisses it.</summary>
     public Button? dismissButton;
@@ -26,7 +25,7 @@ public sealed class OfflineRewardNotice : Component
     private Action? dismiss;
     private int untold;
 
-    public bool IsShown => screen?.GetBool("Enable") == true;
+    public bool IsShown => screen?.Target == true;
 
     /// <summary>"+{gold} gold", the gold grouped in the device's locale.</summary>
     public static string AmountText(int gold) => "+" + gold.ToString("n0", CultureInfo.CurrentCulture) + " gold";
@@ -54,7 +53,7 @@ public sealed class OfflineRewardNotice : Component
         if (amountText is not null)
             amountText.Text = AmountText(untold);
         untold = 0;
-        screen?.SetBool("Enable", true);
+        screen?.Show(true);
         dismissButton?.Arm(dismiss ??= Dismiss);
         StopRoutine(timer);
         timer = StartRoutine(HideLater());
@@ -65,7 +64,7 @@ public sealed class OfflineRewardNotice : Component
         StopRoutine(timer);
         timer = null;
         dismissButton?.OnPress.RemoveAllListeners();
-        screen?.SetBool("Enable", false);
+        screen?.Show(false);
     }
 
     private IEnumerator<RoutineWait> HideLater()

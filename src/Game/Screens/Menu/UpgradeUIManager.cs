@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
@@ -12,8 +11,7 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class UpgradeUIManager : Component
 {
-    public Animator? screen;
-    public List<UpgradeUIContent> upgradeContent = new();
+    public ShopView? view;
 
     private UserData? followed;
 
@@ -33,8 +31,8 @@ public sealed class UpgradeUIManager : Component
         UpdateContent(game.data, user);
     }
 
-    /// <summary>Shows or hides the panel through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+    /// <summary>Shows or hides the panel.</summary>
+    public void SetScreen(bool state) => view?.Panel.Show(state);
 
     /// <summary>Redraws every card from the bootstrap's configuration and profile.</summary>
     public void UpdateContent()
@@ -46,19 +44,25 @@ public sealed class UpgradeUIManager : Component
     public void UpdateContent(GameData? database, UserData user)
     {
         World.Log.Info("Update Upgrade Content");
-        for (int i = 0; i < upgradeContent.Count; i++)
+        if (view is null)
+            return;
+        List<UpgradeUIContent> cards = view.Cards;
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (upgradeContent[i].IsAlive())
-                upgradeContent[i].UpdateContent(database, user);
+            if (cards[i].IsAlive())
+                cards[i].UpdateContent(database, user);
         }
     }
 
     private void UpdateContentCost(int playerGold)
     {
-        for (int i = 0; i < upgradeContent.Count; i++)
+        if (view is null)
+            return;
+        List<UpgradeUIContent> cards = view.Cards;
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (upgradeContent[i].IsAlive())
-                upgradeContent[i].UpdateCost(playerGold);
+            if (cards[i].IsAlive())
+                cards[i].UpdateCost(playerGold);
         }
     }
 
