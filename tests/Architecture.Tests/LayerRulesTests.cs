@@ -35,6 +35,14 @@ public sealed class LayerRulesTests
             .Should().NotDependOnAny(Below("CrownChase.Desktop"))
             .Check(Loaded);
 
+    // Raylib is the desktop's window; the engine and the game run headless, in the simulator and in tests without it.
+    [Fact]
+    public void Only_the_desktop_uses_raylib() =>
+        Types().That().ResideInAssembly(typeof(Engine.Core.World).Assembly, typeof(Game.App.GameManager).Assembly,
+                typeof(Game.DevTools.DevelopmentScenes).Assembly)
+            .Should().NotDependOnAnyTypesThat().ResideInNamespace("Raylib_cs")
+            .Check(Loaded);
+
     [Theory]
     [InlineData("CrownChase.Game.Match")]
     [InlineData("CrownChase.Game.Car")]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CrownChase.Game.Data;
 using CrownChase.Headless.Fuzz;
@@ -19,18 +20,26 @@ public sealed class TwoCopiesTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "settings.json"),
             $$"""{"PlayerData":"{\"level\":2,\"gold\":40}","Last_Date":"{{away}}"}""");
         // Two programs, as a player would start them: the lock is the operating system's, between processes.
-        Task<ChildResult> firstRun = Task.Run(() => ChildRun.Run(["match", "--matches", "1", "--seed", "1", "--store", folder], Limit, Memory));
+        long firstEnded = 0;
+        Task<ChildResult> firstRun = Task.Run(() =>
+        {
+            ChildResult run = ChildRun.Run(["match", "--matches", "1", "--seed", "1", "--store", folder], Limit, Memory);
+            firstEnded = Stopwatch.GetTimestamp();
+            return run;
+        });
         Assert.True(WaitUntilSaved(Path.Combine(folder, "settings.json")), "the first copy never saved");
 
         // The second plays longer, so that if it saved at all, its saves would be the last ones in the file.
         JsonObject second = Report(ChildRun.Run(["match", "--matches", "2", "--seed", "2", "--store", folder], Limit, Memory));
+        long secondEnded = Stopwatch.GetTimestamp();
         JsonObject first = Report(await firstRun);
 
         JsonNode saved = JsonNode.Parse((string)JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!["PlayerData"]!)!;
         Assert.True((int)first["goldAtEnd"]! > 40, "the first copy earned nothing to lose");
         Assert.Equal((int)first["goldAtEnd"]!, (int)saved["gold"]!);
         Assert.Equal(0, (int)first["saveFailures"]!);
-        Assert.True((double)second["wallSeconds"]! > (double)first["wallSeconds"]!);
+        // Which copy ended last, not which ran longer: a copy's own run time leaves out its start, which load stretches.
+        Assert.True(secondEnded > firstEnded, "the second copy ended first, so its saves would not be the last ones anyway");
         Assert.True((int)second["saveFailures"]! > 0);
         Assert.StartsWith("another copy of the game is running", (string)second["saveProblem"]!);
     }

@@ -18,7 +18,7 @@ namespace CrownChase.Headless;
 
 /// <summary>
 /// Boots the game, then plays whole matches one after another the way the buttons will: start, race with a
-/// scripted finger on the player's car, game over, a moment on the podium, continue back to the menu.
+/// scripted mouse on the player's car, game over, a moment on the podium, continue back to the menu.
 /// Reports each match's standings and events, and the cost of the run.
 /// </summary>
 public sealed class MatchScenario : IScenario

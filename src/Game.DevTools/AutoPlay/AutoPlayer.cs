@@ -13,7 +13,7 @@ using CrownChase.Game.Screens.Menu;
 namespace CrownChase.Game.DevTools.AutoPlay;
 
 /// <summary>
-/// A finger that plays the game through its interface the way a person would: in the menu it presses the start
+/// A mouse that plays the game through its interface the way a person would: in the menu it presses the start
 /// button once it can be pressed, during the race it steers with drags (clear of obstacles, onto boost strips), and once the podium has been
 /// shown it presses continue. Buttons are found by their node names and pressed at the middle of their rectangle
 /// on screen, so each press goes through the same hit testing as a click.
@@ -73,7 +73,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void StepClick(InputFrame into)
     {
-        // Hover first (lifting a finger still down from the race), then down, then up a frame later.
+        // Hover first (releasing a button still down from the race), then down, then up a frame later.
         clickFrame++;
         if (clickFrame == 1)
         {
@@ -102,9 +102,9 @@ public sealed class AutoPlayer : IInputSource
         Pressed?.Invoke(pressed);
     }
 
-    // A drag from the middle of the screen moves the car's turning point toward the chosen line; the finger lifts
+    // A drag from the middle of the screen moves the car's turning point toward the chosen line; the button is released
     // once the car is on it. While the car is king the same drags swing the cannon's aim about. Without a car to
-    // look at, the finger makes scripted drags.
+    // look at, the mouse makes scripted drags.
     private void Steer(InputFrame into)
     {
         CarBehaviour? car = world.Instances.TryGet(out GameplayManager? match) ? match!.LocalPlayer?.controller?.car : null;

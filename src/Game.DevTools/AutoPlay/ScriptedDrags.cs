@@ -4,7 +4,7 @@ using CrownChase.Engine.Mathematics;
 namespace CrownChase.Game.DevTools.AutoPlay;
 
 /// <summary>
-/// A finger on the primary pointer that keeps pressing, dragging sideways (and a little up or down) and lifting,
+/// A mouse on the primary pointer that keeps pressing, dragging sideways (and a little up or down) and lifting,
 /// drawn from its own seeded random numbers so a run is repeatable.
 /// </summary>
 public sealed class ScriptedDrags : IInputSource

@@ -20,18 +20,18 @@ public partial class CarBehaviour
 
     public VfxSpawn? explosionVfx;
     public VfxSpawn? impactVfx;
-    public LightPillarVfx? lightPilarVfxModel;
-    [NotSceneData] public LightPillarVfx? lightPilarVfxContent;
+    public LightPillarVfx? lightPillarVfxModel;
+    [NotSceneData] public LightPillarVfx? lightPillarVfxContent;
     private int deathStamp = -1;
     private readonly List<PhysicsBody> looseParts = new();
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
     public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
 
-    public void TakeDamage(int amount, bool disconsiderKingState)
+    public void TakeDamage(int amount, bool ignoreKingState)
     {
         // A wreck takes nothing: neither one waiting for replacement nor one that has only just died.
-        if ((isKing && !disconsiderKingState) || IsWreck)
+        if ((isKing && !ignoreKingState) || IsWreck)
             return;
         health -= amount;
         World.Audio.PlayAt(GameSounds.Hit, Node.Position);
@@ -48,13 +48,13 @@ public partial class CarBehaviour
 
     public void SetLightPillar(bool state)
     {
-        if (lightPilarVfxContent.IsAlive())
-            World.Destroy(lightPilarVfxContent!.Node);
-        lightPilarVfxContent = null;
-        if (!state || !lightPilarVfxModel.IsAlive())
+        if (lightPillarVfxContent.IsAlive())
+            World.Destroy(lightPillarVfxContent!.Node);
+        lightPillarVfxContent = null;
+        if (!state || !lightPillarVfxModel.IsAlive())
             return;
-        lightPilarVfxContent = World.Clone(lightPilarVfxModel!);
-        lightPilarVfxContent.car = Node;
+        lightPillarVfxContent = World.Clone(lightPillarVfxModel!);
+        lightPillarVfxContent.car = Node;
     }
 
     private void Die()

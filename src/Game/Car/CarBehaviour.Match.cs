@@ -34,6 +34,6 @@ public partial class CarBehaviour
     partial void ReportDeath()
     {
         if (World.Instances.TryGet(out GameplayManager? match))
-            match!.CarDestoy(this);
+            match!.CarDestroy(this);
     }
 }

@@ -134,7 +134,7 @@ public partial class CarBehaviour : Component
         mode = newMode;
     }
 
-    public void AjustMaxSpeed(float kingPercent, float placementPercent)
+    public void AdjustMaxSpeed(float kingPercent, float placementPercent)
     {
         if (mode == CarMode.Disable || testingShooterMode)
             return;
@@ -157,7 +157,7 @@ public partial class CarBehaviour : Component
         // has the same local and world angles.
         Vec3 local = Node.LocalEulerAngles;
         UpdateBehaviour(local.X);
-        PhysicBehaviour(Node.Parent is null ? local : Node.Rotation.EulerAngles);
+        SteerAndDrive(Node.Parent is null ? local : Node.Rotation.EulerAngles);
         CheckOffRoad();
     }
 
@@ -234,7 +234,7 @@ public partial class CarBehaviour : Component
         currentBoostTime = 0f;
     }
 
-    private void PhysicBehaviour(Vec3 euler)
+    private void SteerAndDrive(Vec3 euler)
     {
         SpeedBehaviour();
         DirectionBehaviour(euler);

@@ -118,7 +118,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>A car died: its participant gets a new car after the respawn delay.</summary>
-    public void CarDestoy(CarBehaviour car)
+    public void CarDestroy(CarBehaviour car)
     {
         events.RaiseCarDestroyed(car);
         for (int i = 0; i < players.Count; i++)

@@ -92,6 +92,6 @@ public sealed class Player : Component, IComparable
             return;
         int row = speeds.getPlacementByScore ? info.placement - 1 : match.GetCarPlacementByPosition(car!);
         row = Math.Clamp(row, 0, factors.Length - 1);
-        car!.AjustMaxSpeed(speeds.kingSpeedPercent, factors[row]);
+        car!.AdjustMaxSpeed(speeds.kingSpeedPercent, factors[row]);
     }
 }

@@ -24,7 +24,7 @@ public static class GameInterfaceBuilder
 
     public static UIManager Build(World world, GameSceneView view)
     {
-        // Every widget stays on screen at any window shape, a tall phone-like one as much as a wide one.
+        // Every widget stays on screen at any window shape, a tall narrow one as much as a wide one.
         Canvas interfaceCanvas = UiParts.Canvas(world, CanvasName, shrinkToFit: true);
         interfaceCanvas.HoverSound = GameSounds.ButtonHover;
         interfaceCanvas.PressSound = GameSounds.ButtonPress;

@@ -30,7 +30,7 @@ public static class CombatContent
         car.explosionVfx.positionOffset = new Vec3(0f, 0.8f, 0f);
         car.impactVfx = EffectTemplates.Spawner(world, car.Node, "ImpactVfx", EffectTemplates.ImpactId,
             EffectTemplates.Impact(world), 0.4f);
-        car.lightPilarVfxModel = Effects.LightPillarTemplate.Build(world);
+        car.lightPillarVfxModel = Effects.LightPillarTemplate.Build(world);
         // The driver's bones weigh ten times a body panel: push them as hard so the figure is thrown clear too.
         if (car.character is CharacterRagdoll driver)
             driver.launchForceMultiplier = 10f;

@@ -78,7 +78,7 @@ public sealed class MatchEventsTests
         var destroyed = new List<CarBehaviour>();
         world.World.GetSystem<MatchEvents>().CarDestroyed += destroyed.Add;
 
-        wreck.TakeDamage(1000, disconsiderKingState: true);
+        wreck.TakeDamage(1000, ignoreKingState: true);
 
         Assert.Equal([wreck], destroyed);
     }

@@ -10,7 +10,7 @@ namespace CrownChase.Headless.Sim;
 
 /// <summary>
 /// One match in a world of its own: boot, set the player's level for the match's strength row, start, race with a
-/// scripted finger on the player's car until game over. Nothing is shared with the other matches of the run.
+/// scripted mouse on the player's car until game over. Nothing is shared with the other matches of the run.
 /// </summary>
 public static class SimMatch
 {
