@@ -14,6 +14,10 @@ public sealed partial class GameplayManager
     // Reused every physics step so the standings allocate nothing.
     private readonly List<Player> roadOrder = new();
     private readonly List<Player> scoreOrder = new();
+    private readonly StandingsBoard standings = new();
+
+    /// <summary>The race's standings as ranked from 1, in the order shown.</summary>
+    public IReadOnlyList<Player> Standings => standings.Shown;
 
     /// <summary>The standings step: lead point, king switch, placements and speed caps.</summary>
     private void ManageMatch()
@@ -55,7 +59,8 @@ public sealed partial class GameplayManager
         SortByScore(scoreOrder);
         for (int i = 0; i < scoreOrder.Count; i++)
             scoreOrder[i].info.placement = i;
-        // A rebuild of the standings labels rewrites the placements from 1; the speed caps below read those.
+        // A new score order is ranked again from 1; the speed caps below read those placements.
+        standings.Update(scoreOrder);
         events.RaiseStandingsChanged(scoreOrder);
 
         for (int i = 0; i < players.Count; i++)

@@ -183,6 +183,7 @@ public sealed partial class GameplayManager : Component
             if (cars[i].IsAlive())
                 cars[i].SetMode(CarMode.Runner);
         }
+        standings.Start(players);
         events.RaiseMatchStarted(players);
         int length = matchTime;
         if (World.Instances.TryGet(out GameManager? game) && game!.data is GameData data)

@@ -26,10 +26,7 @@ public sealed class MatchEvents : EngineSystem
     /// <summary>One second of the start countdown: the seconds still to go, from its length down to 1.</summary>
     public event Action<int>? CountdownTick;
 
-    /// <summary>
-    /// The race is on, with these participants. A listener may reorder the list (the standings labels sort it by
-    /// score) and renumber their placements.
-    /// </summary>
+    /// <summary>The race is on, with these participants, ranked in score order.</summary>
     public event Action<List<Player>>? MatchStarted;
 
     /// <summary>One second of the match clock: the seconds left, from the match length down to 1.</summary>
@@ -38,10 +35,7 @@ public sealed class MatchEvents : EngineSystem
     /// <summary>A participant took the crown (true) or lost it (false), in the step it happened, in road order.</summary>
     public event Action<Player, bool>? KingChanged;
 
-    /// <summary>
-    /// Every standings step: the participants in score order. The placements a listener writes (the standings labels
-    /// count from 1 when they rebuild) are the ones the step's speed caps read.
-    /// </summary>
+    /// <summary>Every standings step: the participants in score order.</summary>
     public event Action<List<Player>>? StandingsChanged;
 
     /// <summary>A car was destroyed (shot, or lost off the road); its participant gets a new one after the delay.</summary>

@@ -138,18 +138,16 @@ public sealed class GameplayUIManager : Component, IScreen
             view.TimerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
     }
 
-    /// <summary>Rebuilds the standings labels in score order and writes the placements (1 for the first).</summary>
+    /// <summary>Rebuilds the standings labels, one per participant in the given (score) order.</summary>
     public void SetPodium(List<Player>? players)
     {
         Clean();
         if (players is null || players.Count == 0 || view is null)
             return;
-        SortStable(players);
         for (int i = 0; i < players.Count; i++)
         {
             Player player = players[i];
             PodiumLabel label = World.Clone(view.LabelTemplate, view.Standings);
-            player.info.placement = i + 1;
             label.SetInfo(player);
             label.id = i;
             if (player.controller is not null && !player.controller.isAI)
@@ -212,21 +210,5 @@ public sealed class GameplayUIManager : Component, IScreen
             }
         }
         podiumLabels.Clear();
-    }
-
-    // The participants' own order (higher score first); equal scores keep their order in the list.
-    private static void SortStable(List<Player> players)
-    {
-        for (int i = 1; i < players.Count; i++)
-        {
-            Player moving = players[i];
-            int j = i - 1;
-            while (j >= 0 && players[j].CompareTo(moving) > 0)
-            {
-                players[j + 1] = players[j];
-                j--;
-            }
-            players[j + 1] = moving;
-        }
     }
 }

@@ -5,7 +5,7 @@ using CrownChase.Engine.UI;
 using CrownChase.Game.Data;
 using CrownChase.Game.Screens.Menu;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Menu;
 
 public sealed class UpgradeShopTests
 {

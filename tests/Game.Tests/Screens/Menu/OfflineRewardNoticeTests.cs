@@ -4,7 +4,7 @@ using CrownChase.Game.Data;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Menu;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Menu;
 
 public sealed class OfflineRewardNoticeTests
 {

@@ -9,7 +9,7 @@ using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.Tests.Match;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Hud;
 
 public sealed class HudTests
 {
@@ -156,22 +156,19 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_standings_get_one_label_per_participant_in_score_order_with_the_players_wider()
+    public void The_standings_get_one_label_per_participant_in_the_given_order_with_the_players_wider()
     {
         using var world = new MatchWorld(LongMatch, spawners: 3, ui: true);
         world.StartRace();
         GameplayUIManager hud = Hud(world);
         GameplayManager match = world.Match!;
         List<Player> players = [.. match.players];
-        players[2].info.score = 50;
-        players[3].info.score = 20;
+        (players[0], players[3]) = (players[3], players[0]);
 
         hud.SetPodium(players);
 
         Assert.Equal([0, 1, 2, 3], hud.PodiumLabels.Select(l => l.id));
         Assert.Equal(players, hud.PodiumLabels.Select(l => l.player));
-        Assert.Equal(50, players[0].info.score);
-        Assert.Equal([1, 2, 3, 4], players.Select(p => p.info.placement));
         foreach (PodiumLabel label in hud.PodiumLabels)
         {
             float expected = label.player == match.LocalPlayer ? 1f + GameplayHudBuilder.PlayerLabelBonusScale : 1f;
@@ -208,7 +205,6 @@ public sealed class HudTests
 
         Assert.Equal(swapped, hud.PodiumLabels.Select(l => l.player));
         Assert.All(hud.PodiumLabels, l => Assert.DoesNotContain(l, before));
-        Assert.Equal([1, 2, 3, 4], swapped.Select(p => p.info.placement));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using CrownChase.Game.Screens.Menu;
 using CrownChase.Game.Tests.Drivers;
 using CrownChase.Game.Tests.Support;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Menu;
 
 /// <summary>
 /// The game's match with no computer cars, its still car waiting in the menu, and the shipped interface and view

@@ -7,7 +7,7 @@ using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Support;
 using CrownChase.Game.Weapons;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Hud;
 
 public sealed class KillBannerTests
 {

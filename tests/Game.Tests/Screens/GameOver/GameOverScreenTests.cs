@@ -11,7 +11,7 @@ using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Support;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.GameOver;
 
 public sealed class GameOverScreenTests
 {

@@ -1,7 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Game.Data;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Menu;
 
 public sealed class AccountPanelTests
 {

@@ -1,6 +1,6 @@
 using CrownChase.Game.Screens.Hud;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Hud;
 
 public sealed class TutorialTests
 {

@@ -6,7 +6,7 @@ using CrownChase.Game.Data;
 using CrownChase.Game.Screens.Loading;
 using CrownChase.Game.Tests.App;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Loading;
 
 public sealed class LoadingScreenTests
 {

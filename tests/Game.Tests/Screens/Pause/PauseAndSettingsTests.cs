@@ -14,7 +14,7 @@ using CrownChase.Game.Screens.Pause;
 using CrownChase.Game.Screens.Settings;
 using CrownChase.Game.Tests.Drivers;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.Pause;
 
 /// <summary>The shipped game without a window, played from the keyboard: pausing, the pause panel and the settings.</summary>
 public sealed class PauseAndSettingsTests

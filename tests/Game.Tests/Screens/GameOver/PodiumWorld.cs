@@ -6,9 +6,10 @@ using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Tests.Drivers;
+using CrownChase.Game.Tests.Screens.Menu;
 using CrownChase.Game.Tests.Support;
 
-namespace CrownChase.Game.Tests.Screens;
+namespace CrownChase.Game.Tests.Screens.GameOver;
 
 /// <summary>
 /// The game's match with a two-second race of still cars (the player and three computer cars, which stay where
