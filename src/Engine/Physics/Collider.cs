@@ -1,5 +1,4 @@
 using CrownChase.Engine.Cloning;
-using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using Jitter2.Collision.Shapes;
@@ -25,7 +24,8 @@ public abstract class Collider : Component
     /// <summary>The static Jitter body holding the shape when there is no owner.</summary>
     internal RigidBody? StaticBody;
     internal int StaticVersion;
-    internal bool Registered;
+    /// <summary>In the physics world's list of colliders (switched on), whether or not its shape is in yet.</summary>
+    internal bool Registered { get; private set; }
     /// <summary>What the shape in the simulation was made for, and where it sits turned on its body.</summary>
     internal ShapeGeometry Geometry;
     internal Quat OwnedRotation;
@@ -79,6 +79,20 @@ public abstract class Collider : Component
 
     /// <summary>Turns the shape built by <see cref="CreateShape"/> into the node's axes.</summary>
     internal virtual Quat AxisRotation => Quat.Identity;
+
+    /// <summary>Called by the physics world once the collider is among its colliders: counted on its node, as a body counts itself.</summary>
+    internal void Joined()
+    {
+        Registered = true;
+        Node.physicsParts++;
+    }
+
+    /// <summary>Called by the physics world once the collider left its colliders.</summary>
+    internal void Left()
+    {
+        Registered = false;
+        Node.physicsParts--;
+    }
 
     internal override void ReleaseKept() => ReleaseParked();
 

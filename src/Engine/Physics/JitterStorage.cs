@@ -1,5 +1,4 @@
 using System.Reflection;
-using CrownChase.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -17,8 +16,7 @@ namespace CrownChase.Engine.Physics;
 /// Room is given where the storage is made: a body's when this world creates it, the world's when the world is
 /// made, and islands are kept in Jitter's pool ahead of need (Jitter only makes its own when the pool is empty).
 /// Jitter never trims any of it unless asked to (its World.Trim, which this engine never calls).
-/// Jitter offers no setting for any of this; the members are reached once through reflection, and if a later
-/// Jitter renames one, that storage grows as Jitter ships it and the physics says so in the log when it starts.
+/// Jitter offers no setting for any of this; the storage is reached through <see cref="JitterMembers"/>.
 /// </summary>
 internal sealed class JitterStorage
 {
@@ -34,123 +32,12 @@ internal sealed class JitterStorage
     // two top-ups each take one.
     public const int SpareIslands = 64;
 
-    private const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
-    private const BindingFlags Shared = BindingFlags.NonPublic | BindingFlags.Static;
+    private readonly JitterMembers members;
 
-    // Lists the world fills afresh each step, and bags it fills from the contact search.
-    private static readonly string[] WorldListNames = ["islandRanges", "sortedContacts", "dispatchArbiters", "retiredArbiters"];
-    private static readonly string[] WorldBagNames = ["deferredArbiters", "brokenArbiters"];
-    // Jitter's island search keeps its queues and visited lists per thread, made at the first split.
-    private static readonly string[] SearchQueueNames = ["leftSearchQueue", "rightSearchQueue"];
-    private static readonly string[] SearchListNames = ["visitedBodiesLeft", "visitedBodiesRight"];
-
-    private readonly FieldInfo? bodyContacts;
-    private readonly FieldInfo? bodyConnections;
-    private readonly FieldInfo? islandMembers;
-    private readonly FieldInfo? islandPool;
-    private readonly FieldInfo? islandSet;
-    private readonly FieldInfo? islandSetElements;
-    private readonly FieldInfo? arbiterPool;
-    private readonly FieldInfo? arbiters;
-    private readonly FieldInfo? arbiterShards;
-    private readonly FieldInfo? handleToIsland;
-    // The broad phase's tree: its node array, its free node list, its set of shapes and its bag of moved ones.
-    private readonly FieldInfo? treeNodes;
-    private readonly FieldInfo? treeFreeNodes;
-    private readonly FieldInfo? treeProxies;
-    private readonly FieldInfo? treeProxyElements;
-    private readonly FieldInfo? treeMovedProxies;
-    private readonly FieldInfo?[] worldLists;
-    private readonly FieldInfo?[] worldBags;
-    private readonly FieldInfo?[] searchQueues;
-    private readonly FieldInfo?[] searchLists;
-
-    /// <summary>
-    /// Reaches Jitter's members through <paramref name="findField"/>: <see cref="ShippedField"/>, or in a test one that
-    /// stands in for a Jitter lacking a member. A member not found stays null, and its storage is left as it grows.
-    /// </summary>
-    public JitterStorage(Func<Type, string, BindingFlags, FieldInfo?> findField)
+    /// <summary>Reaches Jitter's storage through <paramref name="members"/>; storage whose member is missing is left as it grows.</summary>
+    public JitterStorage(JitterMembers members)
     {
-        bodyContacts = findField(typeof(RigidBody), "InternalContacts", Own);
-        bodyConnections = findField(typeof(RigidBody), "InternalConnections", Own);
-        islandMembers = findField(typeof(Island), "InternalBodies", Own);
-        islandPool = findField(typeof(JitterWorld), "islandPool", Own);
-        islandSet = findField(typeof(JitterWorld), "islands", Own);
-        islandSetElements = islandSet == null ? null : findField(islandSet.FieldType, "elements", Own);
-        arbiterPool = findField(typeof(JitterWorld), "arbiterPool", Own);
-        arbiters = findField(typeof(JitterWorld), "arbiters", Own);
-        arbiterShards = arbiters == null ? null : findField(arbiters.FieldType, "dictionaries", Own);
-        handleToIsland = findField(typeof(JitterWorld), "handleToIsland", Own);
-        treeNodes = findField(typeof(DynamicTree), "nodes", Own);
-        treeFreeNodes = findField(typeof(DynamicTree), "freeNodes", Own);
-        treeProxies = findField(typeof(DynamicTree), "proxies", Own);
-        treeProxyElements = treeProxies == null ? null : findField(treeProxies.FieldType, "elements", Own);
-        treeMovedProxies = findField(typeof(DynamicTree), "movedProxies", Own);
-        worldLists = FieldsOf(findField, typeof(JitterWorld), WorldListNames, Own);
-        worldBags = FieldsOf(findField, typeof(JitterWorld), WorldBagNames, Own);
-        Type? islandSearch = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
-        searchQueues = FieldsOf(findField, islandSearch, SearchQueueNames, Shared);
-        searchLists = FieldsOf(findField, islandSearch, SearchListNames, Shared);
-    }
-
-    /// <summary>How the shipped Jitter's members are found.</summary>
-    public static FieldInfo? ShippedField(Type type, string name, BindingFlags flags) => type.GetField(name, flags);
-
-    /// <summary>The members of the Jitter this game ships with, found once for all worlds (the fields never change).</summary>
-    public static JitterStorage Shipped { get; } = new(ShippedField);
-
-    private static FieldInfo?[] FieldsOf(Func<Type, string, BindingFlags, FieldInfo?> findField, Type? type,
-        string[] names, BindingFlags flags)
-    {
-        var fields = new FieldInfo?[names.Length];
-        for (int i = 0; i < names.Length; i++)
-        {
-            fields[i] = type == null ? null : findField(type, names[i], flags);
-        }
-        return fields;
-    }
-
-    /// <summary>Every member this reaches into, by name, and whether this Jitter has it as expected (diagnostics and tests).</summary>
-    public IEnumerable<(string Name, bool Found)> Members
-    {
-        get
-        {
-            yield return ("RigidBody.InternalContacts", bodyContacts?.FieldType == typeof(HashSet<Arbiter>));
-            yield return ("RigidBody.InternalConnections", bodyConnections?.FieldType == typeof(List<RigidBody>));
-            yield return ("Island.InternalBodies", islandMembers?.FieldType == typeof(HashSet<RigidBody>));
-            yield return ("World.islandPool", islandPool?.FieldType == typeof(Stack<Island>));
-            yield return ("World.islands.elements", islandSetElements?.FieldType == typeof(Island[]));
-            yield return ("World.arbiterPool", arbiterPool?.FieldType == typeof(Stack<Arbiter>));
-            yield return ("World.arbiters.dictionaries", arbiterShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]));
-            yield return ("World.handleToIsland", handleToIsland?.FieldType == typeof(Dictionary<int, int>));
-            yield return ("DynamicTree.nodes", treeNodes?.FieldType == typeof(DynamicTree.Node[]));
-            yield return ("DynamicTree.freeNodes", treeFreeNodes?.FieldType == typeof(Stack<int>));
-            yield return ("DynamicTree.proxies.elements", treeProxyElements?.FieldType == typeof(IDynamicTreeProxy[]));
-            yield return ("DynamicTree.movedProxies", treeMovedProxies != null && BagOrListCapacity(treeMovedProxies.FieldType) != null);
-            for (int i = 0; i < worldLists.Length; i++)
-                yield return ("World list " + WorldListNames[i], worldLists[i] is { } list && BagOrListCapacity(list.FieldType) != null);
-            for (int i = 0; i < worldBags.Length; i++)
-                yield return ("World bag " + WorldBagNames[i], worldBags[i] is { } bag && BagOrListCapacity(bag.FieldType) != null);
-            for (int i = 0; i < searchQueues.Length; i++)
-                yield return ("Island search queue " + SearchQueueNames[i], searchQueues[i]?.FieldType == typeof(Queue<RigidBody>));
-            for (int i = 0; i < searchLists.Length; i++)
-                yield return ("Island search list " + SearchListNames[i], searchLists[i]?.FieldType == typeof(List<RigidBody>));
-        }
-    }
-
-    /// <summary>
-    /// Says in the log, one line each, which members this Jitter lacks (or holds as something else): their storage
-    /// grows as Jitter ships it, and a race allocates where it would not. Called once, when the physics starts.
-    /// </summary>
-    public void ReportMissing(DebugLog log)
-    {
-        foreach ((string name, bool found) in Members)
-        {
-            if (!found)
-            {
-                log.Warning($"Jitter2 member {name} not found: its storage grows as Jitter ships it.");
-            }
-        }
+        this.members = members;
     }
 
     /// <summary>A new Jitter body with its storage grown for a race.</summary>
@@ -165,12 +52,12 @@ internal sealed class JitterStorage
     /// <summary>Room for the contacts a body will hold at once, and for a moving body the bodies it touches.</summary>
     public void ReserveBody(RigidBody body, bool isStatic)
     {
-        if (bodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
+        if (members.BodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
         {
             contacts.EnsureCapacity(isStatic ? StaticBodyContacts : MovingBodyContacts);
         }
         // Static bodies are never linked to the bodies they touch.
-        if (!isStatic && bodyConnections?.GetValue(body) is List<RigidBody> connections)
+        if (!isStatic && members.BodyConnections?.GetValue(body) is List<RigidBody> connections)
         {
             connections.EnsureCapacity(MovingBodyContacts);
         }
@@ -184,13 +71,13 @@ internal sealed class JitterStorage
     {
         int islands = sim.Islands.Count;
         // A split adds an island to the world's set of islands, which doubles its array when full.
-        if (islandSet?.GetValue(sim) is { } set && islandSetElements?.GetValue(set) is Island[] elements
+        if (members.IslandSet?.GetValue(sim) is { } set && members.IslandSetElements?.GetValue(set) is Island[] elements
             && elements.Length < islands + SpareIslands)
         {
             Array.Resize(ref elements, 2 * elements.Length);
-            islandSetElements.SetValue(set, elements);
+            members.IslandSetElements.SetValue(set, elements);
         }
-        if (islandPool?.GetValue(sim) is not Stack<Island> pool || islandMembers == null)
+        if (members.IslandPool?.GetValue(sim) is not Stack<Island> pool || members.IslandMembers == null)
         {
             return;
         }
@@ -199,7 +86,7 @@ internal sealed class JitterStorage
         while (pool.Count < SpareIslands)
         {
             var island = new Island();
-            (islandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
+            (members.IslandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
             pool.Push(island);
         }
     }
@@ -210,8 +97,8 @@ internal sealed class JitterStorage
     /// </summary>
     public void ReserveWorld(JitterWorld sim)
     {
-        if (arbiterShards != null && arbiters?.GetValue(sim) is { } table
-            && arbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (members.ArbiterShards != null && members.Arbiters?.GetValue(sim) is { } table
+            && members.ArbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             // Shards are picked by the pair's hash; any one may take a good share of the contacts.
             foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
@@ -219,7 +106,7 @@ internal sealed class JitterStorage
                 shard.EnsureCapacity(Math.Max(64, 2 * WorldContacts / shards.Length));
             }
         }
-        if (arbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterRecords)
+        if (members.ArbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterRecords)
         {
             arbiterRecords.EnsureCapacity(2 * WorldContacts);
             while (arbiterRecords.Count < WorldContacts)
@@ -227,16 +114,16 @@ internal sealed class JitterStorage
                 arbiterRecords.Push(new Arbiter());
             }
         }
-        (handleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
-        foreach (FieldInfo? field in worldLists)
+        (members.HandleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
+        foreach (FieldInfo? field in members.WorldLists)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in worldBags)
+        foreach (FieldInfo? field in members.WorldBags)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in searchQueues)
+        foreach (FieldInfo? field in members.SearchQueues)
         {
             if (field?.FieldType != typeof(Queue<RigidBody>))
                 continue;
@@ -245,7 +132,7 @@ internal sealed class JitterStorage
             else
                 field.SetValue(null, new Queue<RigidBody>(WorldContacts));
         }
-        foreach (FieldInfo? field in searchLists)
+        foreach (FieldInfo? field in members.SearchLists)
         {
             if (field?.FieldType != typeof(List<RigidBody>))
                 continue;
@@ -272,30 +159,26 @@ internal sealed class JitterStorage
     {
         // A tree of n shapes uses 2n - 1 nodes.
         int nodes = 2 * TreeShapes;
-        if (treeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
+        if (members.TreeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
         {
             Array.Resize(ref nodeArray, nodes);
-            treeNodes.SetValue(tree, nodeArray);
+            members.TreeNodes.SetValue(tree, nodeArray);
         }
-        (treeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
-        if (treeProxies?.GetValue(tree) is { } proxies && treeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
+        (members.TreeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
+        if (members.TreeProxies?.GetValue(tree) is { } proxies && members.TreeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
             && elements.Length < TreeShapes)
         {
             Array.Resize(ref elements, TreeShapes);
-            treeProxyElements.SetValue(proxies, elements);
+            members.TreeProxyElements.SetValue(proxies, elements);
         }
-        ReserveListOrBag(treeMovedProxies?.GetValue(tree), TreeShapes);
+        ReserveListOrBag(members.TreeMovedProxies?.GetValue(tree), TreeShapes);
     }
 
     private static void ReserveListOrBag(object? storage, int capacity)
     {
         if (storage != null)
         {
-            BagOrListCapacity(storage.GetType())?.Invoke(storage, [capacity]);
+            JitterMembers.BagOrListCapacity(storage.GetType())?.Invoke(storage, [capacity]);
         }
     }
-
-    // List<T>'s public EnsureCapacity, or the private one of Jitter's bag.
-    private static MethodInfo? BagOrListCapacity(Type type) =>
-        type.GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
 }

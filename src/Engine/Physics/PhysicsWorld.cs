@@ -16,6 +16,7 @@ namespace CrownChase.Engine.Physics;
 public sealed class PhysicsWorld : EngineSystem
 {
     private readonly JitterWorld sim;
+    private readonly JitterMembers members;
     private readonly JitterStorage storage;
     private readonly ContactFilters filters;
     private readonly PairTable pairTable;
@@ -38,14 +39,15 @@ public sealed class PhysicsWorld : EngineSystem
     // The node pose count at the last sync; while it stands still every body is in step.
     private long syncedEpoch = -1;
 
-    public PhysicsWorld() : this(JitterStorage.Shipped)
+    public PhysicsWorld() : this(JitterMembers.Shipped)
     {
     }
 
-    /// <summary>A world reaching Jitter's storage through <paramref name="storage"/> (tests stand in for another Jitter).</summary>
-    internal PhysicsWorld(JitterStorage storage)
+    /// <summary>A world reaching into Jitter through <paramref name="members"/> (tests stand in for another Jitter).</summary>
+    internal PhysicsWorld(JitterMembers members)
     {
-        this.storage = storage;
+        this.members = members;
+        storage = new JitterStorage(members);
         sim = new JitterWorld
         {
             AllowDeactivation = false,
@@ -63,17 +65,17 @@ public sealed class PhysicsWorld : EngineSystem
         treePair = filters.TreePair;
         sim.DynamicTree.Filter = treePair;
         matrixVersion = LayerCollisions.Version;
-        pairTable = new PairTable(sim.DynamicTree);
+        pairTable = new PairTable(sim.DynamicTree, members);
         storage.ReserveWorld(sim);
         rays = new RayQueries(sim.DynamicTree);
         statics = new StaticColliders(sim);
         parking = new BodyParking(sim, events, statics, shapes);
-        attachment = new ShapeAttachment(sim, storage, events, statics, shapes, parking);
+        attachment = new ShapeAttachment(sim, storage, members, events, statics, shapes, parking);
         wheels = new WheelPass(rays, LayerCollisions);
     }
 
-    /// <summary>A Jitter without a member the storage reaches into is said once, here, rather than left to allocate unseen.</summary>
-    public override void Created() => storage.ReportMissing(World.Log);
+    /// <summary>A Jitter without a member this reaches into is said once, here, rather than left to run otherwise unseen.</summary>
+    public override void Created() => members.ReportMissing(World.Log);
 
     /// <summary>Acceleration applied each step to bodies that use gravity.</summary>
     public Vec3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -244,9 +246,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        collider.Registered = true;
         colliders.Add(collider);
-        collider.Node.physicsParts++;
+        collider.Joined();
         topologyDirty = true;
     }
 
@@ -263,7 +264,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else if (collider.Shape != null && collider.Owner?.Rigid != null && collider.Shape.RigidBody == collider.Owner.Rigid)
         {
-            collider.Owner.MassDirty = true;
+            collider.Owner.ShapesChanged();
             topologyDirty = true;
             parking.ParkOwnedShape(collider);
         }
@@ -271,9 +272,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             topologyDirty = true;
         }
-        collider.Registered = false;
         colliders.Remove(collider);
-        collider.Node.physicsParts--;
+        collider.Left();
     }
 
     internal void AddWheel(WheelSuspension wheel) => wheels.Add(wheel);

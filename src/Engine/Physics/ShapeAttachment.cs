@@ -14,16 +14,18 @@ internal sealed class ShapeAttachment
 {
     private readonly JitterWorld sim;
     private readonly JitterStorage storage;
+    private readonly JitterMembers members;
     private readonly ContactEvents events;
     private readonly StaticColliders statics;
     private readonly ShapeIndex shapes;
     private readonly BodyParking parking;
 
-    public ShapeAttachment(JitterWorld sim, JitterStorage storage, ContactEvents events, StaticColliders statics,
-        ShapeIndex shapes, BodyParking parking)
+    public ShapeAttachment(JitterWorld sim, JitterStorage storage, JitterMembers members, ContactEvents events,
+        StaticColliders statics, ShapeIndex shapes, BodyParking parking)
     {
         this.sim = sim;
         this.storage = storage;
+        this.members = members;
         this.events = events;
         this.statics = statics;
         this.shapes = shapes;
@@ -82,7 +84,7 @@ internal sealed class ShapeAttachment
                     // Placed exactly as a new shape would be, and numbered like one.
                     shape.Translation = translation;
                     shape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
-                    shape.TakeNewId();
+                    shape.TakeNewId(members);
                 }
             }
             else
@@ -90,7 +92,7 @@ internal sealed class ShapeAttachment
                 shape = new ColliderShape(c, c.CreateShape(scale, out _), translation, JMatrix.CreateFromQuaternion(rotation.ToJ()), false);
             }
             owner.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.MassDirty = true;
+            owner.ShapesChanged();
         }
         else
         {
@@ -128,7 +130,7 @@ internal sealed class ShapeAttachment
         else if (c.Owner?.Rigid != null && shape.RigidBody == c.Owner.Rigid)
         {
             c.Owner.Rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.Owner.MassDirty = true;
+            c.Owner.ShapesChanged();
         }
         shapes.Remove(c);
         return true;

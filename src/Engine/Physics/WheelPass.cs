@@ -57,16 +57,13 @@ internal sealed class WheelPass
         bodiesChanged = false;
         for (int i = 0; i < bodies.Count; i++)
         {
-            bodies[i].WheelCount = 0;
+            bodies[i].ForgetWheels();
         }
         for (int i = 0; i < wheels.Count; i++)
         {
             PhysicsBody? body = PhysicsBody.FindOwner(wheels[i].Node);
             wheels[i].Body = body;
-            if (body != null)
-            {
-                body.WheelCount++;
-            }
+            body?.WheelAdded();
         }
     }
 

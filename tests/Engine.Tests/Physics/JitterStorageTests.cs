@@ -14,27 +14,6 @@ public sealed class JitterStorageTests
 {
     private const float Step = 1f / 50f;
 
-    public static TheoryData<string> ReachedMembers()
-    {
-        var names = new TheoryData<string>();
-        foreach ((string name, _) in JitterStorage.Shipped.Members)
-            names.Add(name);
-        return names;
-    }
-
-    [Theory]
-    [MemberData(nameof(ReachedMembers))]
-    public void Every_member_given_room_is_in_this_Jitter(string member)
-    {
-        Assert.Contains((member, true), JitterStorage.Shipped.Members);
-    }
-
-    [Fact]
-    public void A_shape_can_be_numbered_anew_in_this_Jitter()
-    {
-        Assert.True(ColliderShape.CanTakeNewId);
-    }
-
     [Fact]
     public void Balls_crossing_untouched_ground_and_piling_up_and_parting_allocate_nothing()
     {
