@@ -43,6 +43,8 @@ internal sealed class DesktopProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     public string Output => string.Join('\n', lines);
 
     /// <summary>The program built beside the tests, in the same configuration.</summary>

@@ -39,7 +39,7 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
 
         string shotPath = Path.Combine(folder, "rig.png");
         using var program = new DesktopProcess(display, "--scene", CannonRigScene.Name, "--frames", "600", "--screenshot", shotPath);
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        string window = XTool.WaitForWindow(display, program, Patience);
         (int x, int y) = XTool.WindowOrigin(display, window);
         XTool.Run(display, "mousemove", "--sync", ((int)pointer.Position.X + x).ToString(), ((int)pointer.Position.Y + y).ToString());
         for (int i = 0; i < WheelNotches; i++)
@@ -91,7 +91,7 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
     public void InTheDriveSceneTheHealKeyHealsTheFirstCarAndTheDamageKeyDamagesIt()
     {
         using var program = new DesktopProcess(display, "--scene", "drive", "--frames", "600");
-        XTool.WaitForWindow(display, program.Id, Patience);
+        XTool.WaitForWindow(display, program, Patience);
         // The first car is handed to the keys once it is on the road; a loaded machine takes longer to get there.
         Thread.Sleep(3000);
         foreach (string key in new[] { "h", "j", "j" })

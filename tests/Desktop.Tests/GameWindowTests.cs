@@ -75,7 +75,7 @@ public sealed class GameWindowTests : IDisposable
         new(display, "--store", folder, "--data", folder, "--frames", "6000", "--capture", captures, "--every", "10");
 
     private (int X, int Y) WindowOrigin(DesktopProcess program) =>
-        XTool.WindowOrigin(display, XTool.WaitForWindow(display, program.Id, Patience));
+        XTool.WindowOrigin(display, XTool.WaitForWindow(display, program, Patience));
 
     // Down and up a few frames apart, as a person clicks.
     private void Click(int originX, int originY, Vec2 at)
