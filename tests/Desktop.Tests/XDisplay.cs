@@ -23,8 +23,10 @@ public sealed class XDisplay : IDisposable
         }
 
         // Xvfb picks a free display number itself, so test runs started side by side never share one, and writes
-        // it to its output only once it takes connections: its socket file shows up before that.
-        server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        // it to its output only once it takes connections: its socket file shows up before that. Left to itself it
+        // resets whenever its last client goes, and a program connecting meanwhile is turned away: between two tests,
+        // or between the program's own display check and its window.
+        server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
         }) ?? throw new InvalidOperationException("Xvfb did not start; is it installed?");
