@@ -2,12 +2,36 @@ using System.Diagnostics;
 
 namespace CrownChase.Desktop.Tests;
 
-/// <summary>The frames the program writes with --capture: they tell the tests how far its frames have got.</summary>
+/// <summary>
+/// The frames the program writes with --capture: what it showed, and how far its frames have got. File names count
+/// up with the frame.
+/// </summary>
 internal sealed class CapturedFrames
 {
     public CapturedFrames(string folder) => Folder = folder;
 
     public string Folder { get; }
+
+    /// <summary>Waits for a frame captured after this call began that passes the test.</summary>
+    public bool WaitForFrame(Func<PngImage, bool> test, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        string newestBefore = Newest();
+        var seen = new HashSet<string>();
+        while (clock.Elapsed < timeout)
+        {
+            foreach (string file in Names())
+            {
+                if (string.CompareOrdinal(file, newestBefore) <= 0 || seen.Contains(file) || !TryLoad(file, out PngImage? image)) continue;
+                seen.Add(file);
+                if (test(image!)) return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// Waits until the program has read the window's input sent before this call: the first frame captured after it
@@ -30,7 +54,31 @@ internal sealed class CapturedFrames
         return true;
     }
 
-    // The names count up with the frame.
-    private string Newest() =>
-        Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*.png").Max(StringComparer.Ordinal) ?? "" : "";
+    private string[] Names()
+    {
+        string[] files = Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*.png") : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    private string Newest()
+    {
+        string[] names = Names();
+        return names.Length > 0 ? names[^1] : "";
+    }
+
+    // A frame still being written cannot be read yet; it is tried again on the next pass.
+    private static bool TryLoad(string file, out PngImage? image)
+    {
+        try
+        {
+            image = PngImage.Load(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            image = null;
+            return false;
+        }
+    }
 }
