@@ -44,7 +44,7 @@ internal static class MatchBench
 
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        for (int i = 0; i < 3600 && !(GameplayManager.Instance(ref match, world) && match!.LocalPlayer?.controller?.car.IsAlive() == true); i++)
+        for (int i = 0; i < 3600 && !(world.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true); i++)
             host.RunFrame();
         if (match is null) throw new InvalidOperationException("The game scene never brought the player's car.");
         match.StartGameplay();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using CrownChase.Desktop.Host;
 using CrownChase.Engine.Core;
 using CrownChase.Game.App;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 
@@ -62,13 +62,12 @@ internal sealed class MatchCase
         GameScenes.Register(world.Scenes);
         world.Scenes.LoadSceneNow(GameScenes.Loading);
         world.InputSource = new AutoPlayer(world, 1);
-        GameplayManager? match = null;
-        for (int i = 0; i < LoadFrameLimit && !UIManager.Instance(out UIManager? _, world); i++) host.RunFrame();
-        UIManager.Instance(out UIManager? ui, world);
+        for (int i = 0; i < LoadFrameLimit && !world.Instances.TryGet(out UIManager? _); i++) host.RunFrame();
+        world.Instances.TryGet(out UIManager? ui);
         if (ui is null) return;
         // The menu, until the auto player has pressed start.
         for (int i = 0; i < LoadFrameLimit && ui.EnabledScreen != UIScreen.Gameplay; i++) host.RunFrame();
-        GameplayManager.Instance(ref match, world);
+        world.Instances.TryGet(out GameplayManager? match);
 
         bool sawGameOver = false;
         long startBytes = GC.GetAllocatedBytesForCurrentThread();

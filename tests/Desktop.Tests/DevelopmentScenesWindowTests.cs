@@ -4,7 +4,8 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.CannonRig;
+using CrownChase.Game.DevTools.Drive;
 
 namespace CrownChase.Desktop.Tests;
 

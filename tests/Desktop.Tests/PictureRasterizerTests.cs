@@ -1,6 +1,7 @@
 using CrownChase.Desktop.Interface;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Screens;
 
 namespace CrownChase.Desktop.Tests;
 
@@ -43,11 +44,43 @@ public class PictureRasterizerTests
     [InlineData(PictureShape.Ring, 32, 2, true)]
     [InlineData(PictureShape.Star, 32, 34, true)]
     [InlineData(PictureShape.Star, 4, 60, false)]
-    [InlineData(PictureShape.Crown, 32, 50, true)]
-    [InlineData(PictureShape.Crown, 32, 4, false)]
     public void IconsCoverTheirShapeAndLeaveTheRestClear(PictureShape shape, int x, int y, bool covered)
     {
         byte[] p = PictureRasterizer.Rasterize(Picture.Icon(shape, 64, ColorRGBA.White));
+
+        Assert.Equal(covered, Alpha(p, 64, x, y) > 200);
+        if (!covered) Assert.True(Alpha(p, 64, x, y) < 30);
+    }
+
+    // A wedge filling the right half of the top: corners are fractions of the width and of the height from the top.
+    [Theory]
+    [InlineData(56, 4, true)]
+    [InlineData(20, 4, false)]
+    [InlineData(56, 30, true)]
+    [InlineData(56, 60, false)]
+    public void OutlineIconsFillTheirOutlineScaledToThePicture(int x, int y, bool covered)
+    {
+        var wedge = new PictureOutline(new Vec2(0.5f, 0f), new Vec2(1f, 0f), new Vec2(1f, 0.75f));
+        byte[] p = PictureRasterizer.Rasterize(Picture.Icon(wedge, 64, ColorRGBA.White));
+
+        Assert.Equal(covered, Alpha(p, 64, x, y) > 200);
+        if (!covered) Assert.True(Alpha(p, 64, x, y) < 30);
+    }
+
+    [Fact]
+    public void AnOutlinePictureWithoutAnOutlineDrawsNothing()
+    {
+        byte[] p = PictureRasterizer.Rasterize(Picture.Icon(PictureShape.Outline, 16, ColorRGBA.White));
+
+        Assert.All(Enumerable.Range(0, 16 * 16), i => Assert.Equal(0, p[i * 4 + 3]));
+    }
+
+    [Theory]
+    [InlineData(32, 50, true)]
+    [InlineData(32, 4, false)]
+    public void TheGamesCrownCoversItsBandAndLeavesTheSkyAboveItClear(int x, int y, bool covered)
+    {
+        byte[] p = PictureRasterizer.Rasterize(UiLook.Crown(64));
 
         Assert.Equal(covered, Alpha(p, 64, x, y) > 200);
         if (!covered) Assert.True(Alpha(p, 64, x, y) < 30);

@@ -1,3 +1,2 @@
-// The road manager and the bootstrap register one process-wide instance each, and tests all over the assembly
-// create them; run the test classes one after another so no test sees another test's registration.
+// Test classes run one after another, as the allocation checks' thresholds were measured.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

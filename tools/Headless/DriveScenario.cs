@@ -5,7 +5,7 @@ using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.Car;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.Drive;
 using CrownChase.Game.Road;
 
 namespace CrownChase.Headless;
@@ -36,7 +36,7 @@ public sealed class DriveScenario : IScenario
         DriveCarList? found = null;
         session.RunUntil(() => (found ??= DriveScene.FindCars(world)) is { } drive && drive.cars.Count >= carCount, 600);
         DriveCarList list = found ?? throw new InvalidOperationException("the drive scene has no car list");
-        RoadManager.Instance(out RoadManager? manager, world);
+        world.Instances.TryGet(out RoadManager? manager);
         RoadManager road = manager ?? throw new InvalidOperationException("the drive scene has no road");
         PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
         int roadMask = Layers.Mask("Road");

@@ -1,5 +1,6 @@
 using CrownChase.Headless.Fuzz;
 using CrownChase.Headless.Sim;
+
 namespace CrownChase.Headless;
 
 /// <summary>Parses the command line, runs the named scenario and prints its report as one JSON object.</summary>

@@ -7,7 +7,8 @@ using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
@@ -17,7 +18,7 @@ namespace CrownChase.Headless;
 
 /// <summary>
 /// Boots the game, then plays whole matches one after another the way the buttons will: start, race with a
-/// scripted finger on the player's car, game over, a moment on the podium, continue back to the menu.
+/// scripted mouse on the player's car, game over, a moment on the podium, continue back to the menu.
 /// Reports each match's standings and events, and the cost of the run.
 /// </summary>
 public sealed class MatchScenario : IScenario
@@ -87,8 +88,8 @@ public sealed class MatchScenario : IScenario
         {
             GameScenes.Boot(world);
             bool ready = session.RunUntil(
-                () => GameplayManager.Instance(ref match, world) && MenuCarReady(match!), StartupFrameLimit);
-            if (!ready || !GameManager.Instance(ref game, world) || game!.user is null)
+                () => world.Instances.TryGet(out match) && MenuCarReady(match!), StartupFrameLimit);
+            if (!ready || !world.Instances.TryGet(out game) || game!.user is null)
             {
                 report.Succeeded = false;
                 return Finish(report, world, wall, matches, errors, errorTexts, pointer);
@@ -278,7 +279,7 @@ public sealed class MatchScenario : IScenario
             racingBySteps[steps].Add(cost);
         if (world.CloneCount == clones)
             racingQuiet.Add(cost);
-        if (steps == 1 && GameplayManager.Instance(ref matchForRays, world))
+        if (steps == 1 && world.Instances.TryGet(out matchForRays))
         {
             PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
             solverMs += physics.LastSolverMilliseconds;
@@ -314,11 +315,11 @@ public sealed class MatchScenario : IScenario
         return bullets.Count;
     }
 
-    private static int RoadSegments(World world) => RoadManager.Instance(out RoadManager? road, world) ? road!.Nodes.Count : 0;
+    private static int RoadSegments(World world) => world.Instances.TryGet(out RoadManager? road) ? road!.Nodes.Count : 0;
 
     private static int CountLiveNodes(World world, bool skipRoadAndBullets)
     {
-        RoadManager.Instance(out RoadManager? road, world);
+        world.Instances.TryGet(out RoadManager? road);
         SceneNode? roadPool = road?.roadPoolHolder;
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
@@ -48,7 +47,7 @@ public sealed class PlayObserver
 
     public void Observe()
     {
-        if (!UIManager.Instance(out UIManager? ui, world))
+        if (!world.Instances.TryGet(out UIManager? ui))
             return;
         PlayRecord? record = Current;
         if (ui!.EnabledScreen != seenScreen)
@@ -87,26 +86,27 @@ public sealed class PlayObserver
         if (seenScreen == UIScreen.MainMenu)
         {
             record.Returned = true;
-            record.StartArmedAfterReturn = ui.gameplayUIManager?.startButton?.OnPress.ListenerCount == 1;
+            record.StartArmedAfterReturn = ui.gameplayUIManager?.view?.StartButton.OnPress.ListenerCount == 1;
         }
     }
 
     private void GameOverSeen(PlayRecord record)
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, world))
+        if (world.Instances.TryGet(out GameplayManager? match))
             record.Placement = match!.LocalPlayer?.info.placement;
         slotsUp.Clear();
     }
 
-    // A slot counts as appearing when its "Enable" goes up while the slots' container is shown.
+    // A slot counts as appearing when it is shown while the slots' container is.
     private void WatchPodium(GameOverUIManager gameOver, PlayRecord record)
     {
-        record.OutcomeText = gameOver.outcomeText?.Text;
-        bool shown = gameOver.podiumContent?.ActiveInHierarchy ?? true;
-        foreach (FinalPodium slot in gameOver.finalPodiums)
+        if (gameOver.view is not GameOverView view)
+            return;
+        record.OutcomeText = view.OutcomeText.Text;
+        bool shown = view.Slots.ActiveInHierarchy;
+        foreach (FinalPodium slot in view.Podiums)
         {
-            bool up = shown && (slot.anim?.GetBool(PanelTransition.EnableParameter) ?? false);
+            bool up = shown && (slot.transition?.Target ?? false);
             slotsUp.TryGetValue(slot, out bool wasUp);
             slotsUp[slot] = up;
             if (!up || wasUp)
@@ -123,29 +123,31 @@ public sealed class PlayObserver
 
     private void WatchHud(GameplayUIManager hud, PlayRecord record)
     {
-        if (hud.countdownScreen is not null && hud.countdownScreen.Node.ActiveInHierarchy && hud.countText is not null)
-            PlayRecord.AddDistinct(record.CountdownTexts, hud.countText.Text);
-        GameplayManager? match = null;
-        bool racing = GameplayManager.Instance(ref match, world) && match!.inMatch;
-        if (racing && hud.timerText is not null)
-            PlayRecord.AddDistinct(record.TimerTexts, hud.timerText.Text);
+        if (hud.view is not HudView view)
+            return;
+        if (view.CountdownSection.ActiveInHierarchy)
+            PlayRecord.AddDistinct(record.CountdownTexts, view.CountText.Text);
+        bool racing = world.Instances.TryGet(out GameplayManager? match) && match!.inMatch;
         if (racing)
-            WatchStandings(hud, match!, record);
+        {
+            PlayRecord.AddDistinct(record.TimerTexts, view.TimerText.Text);
+            WatchStandings(view, match!, record);
+        }
 
-        BannerMotion? banner = hud.narrativeUI?.Node.GetComponent<BannerMotion>();
+        BannerMotion? banner = view.Banner?.Node.GetComponent<BannerMotion>();
         if (banner is not null && banner.PlayCount != seenBanners)
         {
             seenBanners = banner.PlayCount;
-            record.Banners.Add(hud.narrativeUI!.narrativeText?.Text ?? "");
+            record.Banners.Add(view.Banner!.narrativeText?.Text ?? "");
         }
     }
 
-    private static void WatchStandings(GameplayUIManager hud, GameplayManager match, PlayRecord record)
+    private static void WatchStandings(HudView view, GameplayManager match, PlayRecord record)
     {
         int labels = 0;
         float player = 0f, widestRival = 0f;
-        SceneNode? content = hud.podiumContent;
-        for (int i = 0; content is not null && i < content.ChildCount; i++)
+        SceneNode content = view.Standings;
+        for (int i = 0; i < content.ChildCount; i++)
         {
             SceneNode child = content.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed || !child.TryGetComponent(out PodiumLabel label))
@@ -164,11 +166,10 @@ public sealed class PlayObserver
 
     private void WatchHints(TutorialUIManager? tutorial, PlayRecord record)
     {
-        Animator? anim = tutorial?.anim;
-        if (anim is null)
+        if (tutorial is null)
             return;
-        bool up = anim.GetBool(TutorialUIManager.EnableParameter);
-        int id = anim.GetInteger(TutorialUIManager.IdParameter);
+        bool up = tutorial.IsShown;
+        int id = tutorial.HintId;
         if (up && (!hintUp || id != hintId))
             record.HintsShown.Add(id);
         hintUp = up;

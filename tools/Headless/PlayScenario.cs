@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CrownChase.Engine.Core;
 using CrownChase.Game.App;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless;
@@ -53,7 +53,7 @@ public sealed class PlayScenario : IScenario
         {
             GameScenes.Boot(world);
             GameplayManager? match = null;
-            if (!session.RunUntil(() => GameplayManager.Instance(ref match, world), StartupFrameLimit))
+            if (!session.RunUntil(() => world.Instances.TryGet(out match), StartupFrameLimit))
                 report.Succeeded = false;
             int matchLength = match?.matchTime ?? 60;
             for (int m = 0; m < options.Matches && report.Succeeded; m++)

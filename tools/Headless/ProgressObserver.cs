@@ -43,8 +43,7 @@ public sealed class ProgressObserver
 
     public void Observe()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, world) || probe.User is not UserData user)
+        if (!world.Instances.TryGet(out GameplayManager? match) || probe.User is not UserData user)
             return;
         if (startPressed)
         {
@@ -78,16 +77,16 @@ public sealed class ProgressObserver
         if (!r.RaceEnded)
             return;
 
-        UIManager.Instance(out UIManager? ui, world);
-        GameOverUIManager.Instance(out GameOverUIManager? gameOver, world);
+        world.Instances.TryGet(out UIManager? ui);
+        world.Instances.TryGet(out GameOverUIManager? gameOver);
         AccountUIManager? account = probe.Account;
         if (r.OutcomeText is null && ui?.EnabledScreen == UIScreen.GameOver)
-            r.OutcomeText = gameOver?.outcomeText?.Text;
+            r.OutcomeText = gameOver?.view?.OutcomeText.Text;
         bool filling = account?.LevelBarFilling == true;
         if (filling)
         {
             r.BarFilled = true;
-            if (gameOver?.outcomeContent?.GetBool("Enable") == false)
+            if (gameOver?.view?.Outcome.Target == false)
                 r.OutcomeHeldBack = true;
         }
         if (!r.Returned && ui?.EnabledScreen == UIScreen.MainMenu && match!.players.Count == 1)
@@ -96,7 +95,7 @@ public sealed class ProgressObserver
         if (r.Returned && r.LevelAfter is null && !filling)
         {
             r.LevelAfter = probe.Level();
-            r.OutcomeShownAfterBar = gameOver?.outcomeContent?.GetBool("Enable") == true;
+            r.OutcomeShownAfterBar = gameOver?.view?.Outcome.Target == true;
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class ProgressProbe
         get
         {
             GameManager? game = null;
-            return GameManager.Instance(ref game, world) ? game!.user : null;
+            return world.Instances.TryGet(out game) ? game!.user : null;
         }
     }
 
@@ -33,20 +33,18 @@ public sealed class ProgressProbe
     {
         get
         {
-            GameManager? game = null;
-            return GameManager.Instance(ref game, world) ? game!.data : null;
+            return world.Instances.TryGet(out GameManager? game) ? game!.data : null;
         }
     }
 
-    public AccountUIManager? Account => AccountUIManager.Instance(out AccountUIManager? a, world) ? a : null;
+    public AccountUIManager? Account => world.Instances.TryGet(out AccountUIManager? a) ? a : null;
 
     public IReadOnlyList<UpgradeUIContent> Cards =>
-        UpgradeUIManager.Instance(out UpgradeUIManager? shop, world) ? shop!.upgradeContent : [];
+        world.Instances.TryGet(out UpgradeUIManager? shop) && shop!.view is ShopView view ? view.Cards : [];
 
     /// <summary>The shop is shown and its panel has finished coming in, so its buttons take presses.</summary>
     public bool ShopShown =>
-        UpgradeUIManager.Instance(out UpgradeUIManager? shop, world) && shop!.screen?.GetBool("Enable") == true
-        && shop.Node.GetComponent<PanelTransition>() is not { Visibility: < 1f };
+        world.Instances.TryGet(out UpgradeUIManager? shop) && shop!.view?.Panel is { Target: true, Visibility: >= 1f };
 
     /// <summary>The profile's level and progress beside the account panel's texts and bar.</summary>
     public JsonObject Level()
@@ -57,10 +55,10 @@ public sealed class ProgressProbe
         {
             ["level"] = user?.level,
             ["progress"] = user is null ? null : Math.Round(user.levelProgress, 4),
-            ["levelText"] = account?.levelText?.Text,
-            ["nextLevelText"] = account?.nextLevelText?.Text,
-            ["barValue"] = account?.levelSlider is { } bar ? Math.Round(bar.Value, 4) : null,
-            ["goldText"] = account?.goldText?.Text,
+            ["levelText"] = account?.view?.Level.Text,
+            ["nextLevelText"] = account?.view?.NextLevel.Text,
+            ["barValue"] = account?.view?.LevelBar is { } bar ? Math.Round(bar.Value, 4) : null,
+            ["goldText"] = account?.view?.Gold.Text,
         };
     }
 
@@ -104,8 +102,7 @@ public sealed class ProgressProbe
     /// <summary>The player's car, or null outside a match and the menu.</summary>
     public CarBehaviour? PlayerCar()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, world))
+        if (!world.Instances.TryGet(out GameplayManager? match))
             return null;
         CarBehaviour? car = match!.LocalPlayer?.controller?.car;
         return car.IsAlive() ? car : null;

@@ -7,7 +7,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens.Menu;
 
@@ -69,7 +69,7 @@ public sealed class ProgressScenario : IScenario
         {
             GameScenes.Boot(world);
             GameplayManager? match = null;
-            if (!session.RunUntil(() => GameplayManager.Instance(ref match, world) && probe.User is not null && probe.ShopShown,
+            if (!session.RunUntil(() => world.Instances.TryGet(out match) && probe.User is not null && probe.ShopShown,
                     StartupFrameLimit))
             {
                 report.Succeeded = false;
@@ -129,7 +129,7 @@ public sealed class ProgressScenario : IScenario
 
     private static JsonObject OfflineReward(World world, JsonArray rewards)
     {
-        OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world);
+        world.Instances.TryGet(out OfflineRewardNotice? notice);
         bool shown = notice?.IsShown == true;
         return new JsonObject
         {

@@ -34,7 +34,7 @@ public sealed class ShopErrands
     public string? Next()
     {
         Settle();
-        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world) && notice!.IsShown)
+        if (world.Instances.TryGet(out OfflineRewardNotice? notice) && notice!.IsShown)
             return notice.Node.Name;
         if (Cheapest(UpgradeCardLook.Upgrade) is UpgradeUIContent affordable)
             return UpgradeCardBuilder.BuyButtonName(affordable.type);
@@ -44,7 +44,7 @@ public sealed class ShopErrands
     /// <summary>The auto player released a press on <paramref name="name"/>; its effect shows from the next frame.</summary>
     public void Pressed(string name)
     {
-        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world) && name == notice!.Node.Name)
+        if (world.Instances.TryGet(out OfflineRewardNotice? notice) && name == notice!.Node.Name)
         {
             pending = new Press(null, 0, 0, 0, true);
             return;
@@ -70,7 +70,7 @@ public sealed class ShopErrands
         pending = null;
         if (press.Notice)
         {
-            NoticeDismissedByPress = OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, world) && !notice!.IsShown;
+            NoticeDismissedByPress = world.Instances.TryGet(out OfflineRewardNotice? notice) && !notice!.IsShown;
             return;
         }
         UpgradeUIContent card = press.Card!;

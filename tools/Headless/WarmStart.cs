@@ -1,5 +1,6 @@
 using System.Runtime;
 using CrownChase.Game.App;
+using CrownChase.Game.DevTools.AutoPlay;
 
 namespace CrownChase.Headless;
 
@@ -21,7 +22,9 @@ public sealed class WarmStart
         this.warmUp = warmUp;
     }
 
-    public static WarmStart Begin(RunnerOptions options) => new(options.DataRoot == null ? WarmUpMatch.Start(null) : null);
+    public static WarmStart Begin(RunnerOptions options) => new(options.DataRoot == null
+        ? WarmUpMatch.Start(world => new ScriptedDrags(WarmUpMatch.Seed, world.Screen.Width, world.Screen.Height), null)
+        : null);
 
     /// <summary>
     /// Waits for the warm-up and then for the runtime's compiler to fall quiet; the racing frames the warm-up played

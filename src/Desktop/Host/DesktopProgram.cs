@@ -4,6 +4,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 
 namespace CrownChase.Desktop.Host;
 
@@ -22,7 +23,7 @@ internal static class DesktopProgram
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
         // Autoplay keeps its profile in memory, so the player's own gold and level stay as they were.
-        string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : FileStoredSettings.DefaultPath;
+        string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : ProfileLocation.DefaultPath;
         using var store = options.Autoplay && options.StoreDirectory == null ? null : new FileStoredSettings(profile, log);
         var world = new World(new WorldOptions
         {
@@ -35,6 +36,7 @@ internal static class DesktopProgram
         });
         world.Audio.Bank = GameSoundBankBuilder.Build();
         GameScenes.Register(world.Scenes);
+        DevelopmentScenes.Register(world.Scenes);
         ShowcaseScene.Register(world.Scenes);
 
         using var host = new DesktopHost(world, options);
@@ -43,7 +45,7 @@ internal static class DesktopProgram
         // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
         if (options.Scene == null)
-            _ = WarmUpMatch.Start(options.DataRoot);
+            _ = WarmUpMatch.Start(w => new ScriptedDrags(WarmUpMatch.Seed, w.Screen.Width, w.Screen.Height), options.DataRoot);
         try
         {
             host.Run();

@@ -12,12 +12,13 @@ public static class PictureRasterizer
     {
         int w = Math.Max(1, picture.Width), h = Math.Max(1, picture.Height);
         var pixels = new byte[w * h * 4];
+        (float X, float Y)[] outline = OutlinePoints(picture, w, h);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 float px = x + 0.5f, py = y + 0.5f;
-                float d = Distance(picture, px, py, w, h);
+                float d = Distance(picture, px, py, w, h, outline);
                 float coverage = FloatMath.Clamp01(0.5f - d);
                 ColorRGBA c = FillColor(picture, px / w, py / h);
                 if (picture.BorderWidth > 0 && picture.Shape != PictureShape.Ring)
@@ -46,7 +47,7 @@ public static class PictureRasterizer
     };
 
     /// <summary>Signed distance in pixels to the shape's edge (negative inside).</summary>
-    private static float Distance(Picture p, float x, float y, int w, int h)
+    private static float Distance(Picture p, float x, float y, int w, int h, (float X, float Y)[] outline)
     {
         float cx = w * 0.5f, cy = h * 0.5f, size = MathF.Min(w, h);
         switch (p.Shape)
@@ -61,18 +62,26 @@ public static class PictureRasterizer
                 return Polygon(x, y, [(w * 0.2f, h * 0.12f), (w * 0.88f, h * 0.5f), (w * 0.2f, h * 0.88f)]);
             case PictureShape.Star:
                 return Polygon(x, y, StarPoints(cx, cy, size * 0.48f, size * 0.2f));
-            case PictureShape.Crown:
-                return Polygon(x, y,
-                [
-                    (w * 0.1f, h * 0.82f), (w * 0.1f, h * 0.3f), (w * 0.3f, h * 0.55f), (w * 0.5f, h * 0.18f),
-                    (w * 0.7f, h * 0.55f), (w * 0.9f, h * 0.3f), (w * 0.9f, h * 0.82f),
-                ]);
+            case PictureShape.Outline:
+                return Polygon(x, y, outline);
             case PictureShape.Check:
                 return MathF.Min(Segment(x, y, w * 0.18f, h * 0.52f, w * 0.42f, h * 0.76f),
                     Segment(x, y, w * 0.42f, h * 0.76f, w * 0.84f, h * 0.26f)) - size * 0.08f;
             default:
                 return RoundedBox(x - cx, y - cy, cx, cy, 0);
         }
+    }
+
+    /// <summary>An outline picture's corners in pixels; none for other shapes.</summary>
+    private static (float X, float Y)[] OutlinePoints(Picture p, int w, int h)
+    {
+        if (p.Shape != PictureShape.Outline || p.Outline is null)
+            return [];
+        ReadOnlySpan<Vec2> corners = p.Outline.Corners;
+        var points = new (float X, float Y)[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+            points[i] = (w * corners[i].X, h * corners[i].Y);
+        return points;
     }
 
     private static float RoundedBox(float x, float y, float halfW, float halfH, float r)

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Rendering;
+
 namespace CrownChase.Desktop.Rendering;
 
 /// <summary>Instances of one sub-mesh gathered for this frame, in a buffer that only ever grows.</summary>

@@ -34,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         Vector3 dir = lighting.Direction, light = lighting.LightColor, ambient = lighting.Ambient, fog = lighting.FogColor;
         Vector2 range = lighting.FogRange;
         // A pixel at (x, y) looks along (x·a + c, y·b + d, 1) in view space, one unit deep.
-        float tanY = MathF.Tan(fieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float tanY = MathF.Tan(fieldOfView * FloatMath.RadiansPerDegree * 0.5f);
         float tanX = tanY * viewportSize.X / MathF.Max(viewportSize.Y, 1f);
         var ray = new Vector4(2f * tanX / MathF.Max(viewportSize.X, 1f), 2f * tanY / MathF.Max(viewportSize.Y, 1f), -tanX, -tanY);
         Rlgl.SetUniform(lightDirection, &dir, (int)ShaderUniformDataType.Vec3, 1);

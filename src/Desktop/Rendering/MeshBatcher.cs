@@ -47,7 +47,7 @@ internal sealed class MeshBatcher : IDisposable
     public void Draw(RenderRegistry registry, Camera camera, in Matrix4x4 viewProjection, int width, int height, int frame)
     {
         // Pixels covered by one unit at one unit in front of the camera.
-        float pixelsPerUnit = 0.5f * height / MathF.Tan(camera.EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float pixelsPerUnit = 0.5f * height / MathF.Tan(camera.EffectiveFieldOfView * FloatMath.RadiansPerDegree * 0.5f);
         Gather(registry, new Frustum(viewProjection), frame, camera.Node.Position.ToNumerics(), pixelsPerUnit);
         FrameLighting lighting = FrameLighting.From(registry, camera);
         shader.Begin(lighting, viewProjection, camera.Node.Position.ToNumerics(), camera.EffectiveFieldOfView, new Vector2(width, height));

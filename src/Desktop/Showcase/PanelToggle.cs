@@ -1,15 +1,13 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 
 namespace CrownChase.Desktop.Showcase;
 
-/// <summary>Flips a panel's "Enable" each time its button is pressed.</summary>
+/// <summary>Shows a hidden panel and hides a shown one each time its button is pressed.</summary>
 public sealed class PanelToggle : Component
 {
     public Button? Button;
-    public Animator? Panel;
+    public PanelTransition? Panel;
 
-    protected override void Start() =>
-        Button?.Arm(() => Panel?.SetBool(PanelTransition.EnableParameter, !Panel.GetBool(PanelTransition.EnableParameter)));
+    protected override void Start() => Button?.Arm(() => Panel?.Show(!Panel.Target));
 }

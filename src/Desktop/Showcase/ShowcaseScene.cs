@@ -1,9 +1,9 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Screens;
 using Image = CrownChase.Engine.UI.Image;
 
 namespace CrownChase.Desktop.Showcase;
@@ -154,7 +154,7 @@ public static class ShowcaseScene
             at: new(32, 76), size: new(520, 60), fontSize: 20, alignment: TextAlignment.TopLeft, color: new ColorRGBA(0.85f, 0.9f, 1f));
 
         UiParts.Image(canvas, "Crown", UiAnchor.TopRight, at: new(-24, 16), size: new(96, 96),
-            picture: Picture.Icon(PictureShape.Crown, 96, new ColorRGBA(1f, 0.8f, 0.15f)));
+            picture: Picture.Icon(UiLook.CrownOutline, 96, new ColorRGBA(1f, 0.8f, 0.15f)));
         UiParts.Label(canvas, "KING", "KING", UiAnchor.TopLeft, at: new(1112, 116), size: new(144, 36), fontSize: 28,
             color: new ColorRGBA(1f, 0.85f, 0.3f));
 
@@ -173,7 +173,7 @@ public static class ShowcaseScene
 
         SceneNode panel = UiParts.Image(canvas, "Panel", UiAnchor.MiddleRight, at: new(-24, -40), size: new(240, 150),
             picture: Picture.RoundedPanel(240, 150, 20, new ColorRGBA(1f, 1f, 1f, 0.9f))).Node;
-        Animator panelAnimator = UiParts.Animate(panel, shown: true, hiddenOffset: new(300, 0));
+        PanelTransition panelShown = UiParts.Transition(panel, shown: true, hiddenOffset: new(300, 0));
         UiParts.Image(panel, "Check", UiAnchor.MiddleLeft, at: new(16, 0), size: new(56, 56),
             picture: Picture.Icon(PictureShape.Check, 64, new ColorRGBA(0.15f, 0.7f, 0.3f)));
         UiParts.Label(panel, "Panel text", "Sliding\npanel", UiAnchor.MiddleLeft, at: new(80, 0), size: new(150, 100), fontSize: 26,
@@ -182,7 +182,7 @@ public static class ShowcaseScene
             caption: "Toggle panel", color: new ColorRGBA(0.35f, 0.35f, 0.45f), pivot: UiAnchor.Center);
         PanelToggle pt = canvas.AddComponent<PanelToggle>();
         pt.Button = toggle;
-        pt.Panel = panelAnimator;
+        pt.Panel = panelShown;
 
         for (int i = 0; i < extraLabels; i++)
         {

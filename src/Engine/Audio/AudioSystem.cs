@@ -1,5 +1,6 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Audio;
 
 /// <summary>

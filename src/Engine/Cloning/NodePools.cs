@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Cloning;
 
 /// <summary>

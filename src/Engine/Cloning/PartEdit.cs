@@ -1,4 +1,5 @@
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Cloning;
 
 /// <summary>Where a part of a pooled clone sat before it was destroyed on its own or moved.</summary>

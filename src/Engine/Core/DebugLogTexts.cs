@@ -1,4 +1,5 @@
 using CrownChase.Engine.Input;
+
 namespace CrownChase.Engine.Core;
 
 /// <summary>

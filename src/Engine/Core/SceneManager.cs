@@ -1,4 +1,5 @@
 using CrownChase.Engine.Input;
+
 namespace CrownChase.Engine.Core;
 
 /// <summary>Scenes by index, each built by code; loading replaces the current scene when the frame ends.</summary>

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Core;
 
 /// <summary>
@@ -29,7 +31,7 @@ public sealed class SingleInstances : EngineSystem
     }
 
     /// <summary>The registered live instance of this type; false when there is none or it was destroyed.</summary>
-    public bool TryGet<T>(out T? instance) where T : Component
+    public bool TryGet<T>([NotNullWhen(true)] out T? instance) where T : Component
     {
         instance = byType.TryGetValue(typeof(T), out Component? found) && found.IsAlive() ? (T)found : null;
         return instance is not null;
@@ -39,7 +41,7 @@ public sealed class SingleInstances : EngineSystem
     /// As <see cref="TryGet{T}(out T)"/>, answered from <paramref name="cache"/> while no manager registered or left
     /// since it was filled.
     /// </summary>
-    public bool TryGet<T>(ref InstanceCache<T> cache, out T? instance) where T : Component
+    public bool TryGet<T>(ref InstanceCache<T> cache, [NotNullWhen(true)] out T? instance) where T : Component
     {
         if (cache.Registry != this || cache.Version != version)
         {

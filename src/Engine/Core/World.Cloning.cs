@@ -1,6 +1,7 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Core;
 
 public sealed partial class World

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
+
 namespace CrownChase.Engine.Core;
 
 public sealed partial class World

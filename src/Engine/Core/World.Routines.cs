@@ -1,5 +1,6 @@
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
+
 namespace CrownChase.Engine.Core;
 
 public sealed partial class World

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Input;
 
 /// <summary>What an <see cref="IInputSource"/> reports for one frame. Cleared before each poll except the pointer position.</summary>

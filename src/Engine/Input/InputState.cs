@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Input;
 
 /// <summary>Input snapshot taken at the start of each frame.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Core;
+
 namespace CrownChase.Engine.Input;
 
 /// <summary>

@@ -3,9 +3,14 @@ namespace CrownChase.Engine.Mathematics;
 /// <summary>Scalar helpers in degrees and game-friendly clamping conventions.</summary>
 public static class FloatMath
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
-    public const float Pi = MathF.PI;
+    public const float RadiansPerDegree = MathF.PI / 180f;
+
+    /// <summary>
+    /// 180 over the float π. That π rounds up, so this is one float step below 57.29578f, the float nearest 180/π.
+    /// A few game angles (car heading, road boxes, cannon aim) multiply by 57.29578f itself and keep it: their
+    /// results, and every match built on them, depend on that last bit.
+    /// </summary>
+    public const float DegreesPerRadian = 180f / MathF.PI;
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 

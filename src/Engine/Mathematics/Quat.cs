@@ -68,7 +68,7 @@ public struct Quat : IEquatable<Quat>
     {
         Vec3 n = axis.Normalized;
         if (n.SqrMagnitude == 0f) return Identity;
-        float half = degrees * FloatMath.Deg2Rad * 0.5f;
+        float half = degrees * FloatMath.RadiansPerDegree * 0.5f;
         float s = MathF.Sin(half);
         return new Quat(n.X * s, n.Y * s, n.Z * s, MathF.Cos(half));
     }
@@ -78,7 +78,7 @@ public struct Quat : IEquatable<Quat>
     /// <summary>Rotation about Z, then X, then Y (q = qY * qX * qZ), all in degrees.</summary>
     public static Quat Euler(float x, float y, float z)
     {
-        float hx = x * FloatMath.Deg2Rad * 0.5f, hy = y * FloatMath.Deg2Rad * 0.5f, hz = z * FloatMath.Deg2Rad * 0.5f;
+        float hx = x * FloatMath.RadiansPerDegree * 0.5f, hy = y * FloatMath.RadiansPerDegree * 0.5f, hz = z * FloatMath.RadiansPerDegree * 0.5f;
         float sx = MathF.Sin(hx), cx = MathF.Cos(hx);
         float sy = MathF.Sin(hy), cy = MathF.Cos(hy);
         float sz = MathF.Sin(hz), cz = MathF.Cos(hz);
@@ -116,7 +116,7 @@ public struct Quat : IEquatable<Quat>
                 y = MathF.Atan2(-m20, m00);
                 z = 0f;
             }
-            return new Vec3(Wrap360(x * FloatMath.Rad2Deg), Wrap360(y * FloatMath.Rad2Deg), Wrap360(z * FloatMath.Rad2Deg));
+            return new Vec3(Wrap360(x * FloatMath.DegreesPerRadian), Wrap360(y * FloatMath.DegreesPerRadian), Wrap360(z * FloatMath.DegreesPerRadian));
         }
     }
 
@@ -195,7 +195,7 @@ public struct Quat : IEquatable<Quat>
     public static float Angle(Quat a, Quat b)
     {
         float d = MathF.Min(MathF.Abs(Dot(a.Normalized, b.Normalized)), 1f);
-        return d > 1f - 1e-6f ? 0f : 2f * MathF.Acos(d) * FloatMath.Rad2Deg;
+        return d > 1f - 1e-6f ? 0f : 2f * MathF.Acos(d) * FloatMath.DegreesPerRadian;
     }
 
     public static Quat Slerp(Quat a, Quat b, float t) => SlerpUnclamped(a, b, FloatMath.Clamp01(t));

@@ -68,7 +68,7 @@ public struct Vec2 : IEquatable<Vec2>
     {
         float denom = MathF.Sqrt(from.SqrMagnitude * to.SqrMagnitude);
         if (denom < 1e-15f) return 0f;
-        return MathF.Acos(FloatMath.Clamp(Dot(from, to) / denom, -1f, 1f)) * FloatMath.Rad2Deg;
+        return MathF.Acos(FloatMath.Clamp(Dot(from, to) / denom, -1f, 1f)) * FloatMath.DegreesPerRadian;
     }
 
     /// <summary>Angle in degrees, positive counter-clockwise.</summary>

@@ -1,5 +1,4 @@
 using CrownChase.Engine.Cloning;
-using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using Jitter2.Collision.Shapes;
@@ -25,7 +24,8 @@ public abstract class Collider : Component
     /// <summary>The static Jitter body holding the shape when there is no owner.</summary>
     internal RigidBody? StaticBody;
     internal int StaticVersion;
-    internal bool Registered;
+    /// <summary>In the physics world's list of colliders (switched on), whether or not its shape is in yet.</summary>
+    internal bool Registered { get; private set; }
     /// <summary>What the shape in the simulation was made for, and where it sits turned on its body.</summary>
     internal ShapeGeometry Geometry;
     internal Quat OwnedRotation;
@@ -53,7 +53,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with; null for a static collider.</summary>
-    public PhysicsBody? AttachedBody => Registered ? physics!.OwnerOf(this) : PhysicsWorld.FindOwner(Node);
+    public PhysicsBody? AttachedBody => Registered ? physics!.OwnerOf(this) : PhysicsBody.FindOwner(Node);
 
     /// <summary>World-space box around the collider as it is in the simulation (zero size while detached).</summary>
     public PhysicsBounds Bounds
@@ -80,7 +80,52 @@ public abstract class Collider : Component
     /// <summary>Turns the shape built by <see cref="CreateShape"/> into the node's axes.</summary>
     internal virtual Quat AxisRotation => Quat.Identity;
 
-    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
+    /// <summary>Called by the physics world once the collider is among its colliders: counted on its node, as a body counts itself.</summary>
+    internal void Joined()
+    {
+        Registered = true;
+        Node.physicsParts++;
+    }
+
+    /// <summary>Called by the physics world once the collider left its colliders.</summary>
+    internal void Left()
+    {
+        Registered = false;
+        Node.physicsParts--;
+    }
+
+    internal override void ReleaseKept() => ReleaseParked();
+
+    /// <summary>A static collider switched off keeps its body and shape (in place of any kept before).</summary>
+    internal void KeepParked(RigidBody body, ColliderShape shape)
+    {
+        ReleaseParked();
+        ParkedBody = body;
+        ParkedShape = shape;
+        ParkedGeometry = Geometry;
+    }
+
+    /// <summary>A collider of a body keeps its shape alone, with its place on the body.</summary>
+    internal void KeepParkedShape(ColliderShape shape)
+    {
+        ReleaseParked();
+        ParkedShape = shape;
+        ParkedGeometry = Geometry;
+        ParkedOffset = shape.Translation;
+        ParkedRotation = OwnedRotation;
+    }
+
+    /// <summary>Takes a parked static body out of Jitter's world for good, and lets a parked shape go.</summary>
+    internal void ReleaseParked()
+    {
+        RigidBody? rigid = ParkedBody;
+        ParkedBody = null;
+        ParkedShape = null;
+        if (rigid != null && rigid.IsValid)
+        {
+            rigid.World.Remove(rigid);
+        }
+    }
 
     /// <summary>
     /// A collider of a body in a pool copy gets a shape waiting for its first life, as if it had had one before: a

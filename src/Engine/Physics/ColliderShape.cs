@@ -1,6 +1,4 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
-using CrownChase.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -18,21 +16,17 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
-    private static readonly FieldInfo? IdField = typeof(Shape).GetField(nameof(ShapeId), BindingFlags.Public | BindingFlags.Instance);
-
-    /// <summary>Whether <see cref="TakeNewId"/> can reach Jitter's id (diagnostics and tests).</summary>
-    internal static bool CanTakeNewId { get; } = IdField is { IsInitOnly: true } && IdField.FieldType == typeof(ulong);
-
     /// <summary>
     /// Gives a shape out of the simulation (no body, no contacts, not in the tree) the next id, as a new shape would
     /// get. A shape refitted for its next life stands for a new one: Jitter orders the two shapes of a pair by id,
     /// and this world hands out contacts in id order, so with its old id the same race would come out otherwise
     /// than with a shape made anew. Jitter's id is fixed when the shape is made and has no setter; it is written
-    /// through an accessor of the field (no boxing), and if a later Jitter renames it the shape keeps its old id.
+    /// through an accessor of the field (no boxing), and if <paramref name="jitter"/> has no such field the shape
+    /// keeps its old id.
     /// </summary>
-    public void TakeNewId()
+    public void TakeNewId(JitterMembers jitter)
     {
-        if (CanTakeNewId && RigidBody == null)
+        if (jitter.ShapeIdWritable && RigidBody == null)
         {
             IdOf(this) = Jitter2.World.RequestId();
         }

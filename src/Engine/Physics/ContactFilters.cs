@@ -13,15 +13,14 @@ internal sealed class ContactFilters : IBroadPhaseFilter
 {
     private readonly LayerCollisionMatrix matrix;
     private readonly Jitter2.World world;
+    private readonly ContactEvents events;
 
-    public ContactFilters(LayerCollisionMatrix matrix, Jitter2.World world)
+    public ContactFilters(LayerCollisionMatrix matrix, Jitter2.World world, ContactEvents events)
     {
         this.matrix = matrix;
         this.world = world;
+        this.events = events;
     }
-
-    /// <summary>Trigger pairs (smaller shape id first) overlapping in the current step.</summary>
-    public HashSet<(ulong, ulong)> Overlaps { get; set; } = new();
 
     /// <summary>
     /// Which proxy pairs the broad phase keeps: not two shapes of one body (Jitter's own rule), not two static
@@ -80,7 +79,7 @@ internal sealed class ContactFilters : IBroadPhaseFilter
         }
         if (NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position))
         {
-            Overlaps.Add((a.ShapeId, b.ShapeId));
+            events.RecordOverlap(a.ShapeId, b.ShapeId);
         }
     }
 }

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>One point of a contact, seen from the receiving side.</summary>

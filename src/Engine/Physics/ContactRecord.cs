@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>A contact that began during the Jitter step, kept until it is delivered after the step.</summary>

@@ -16,10 +16,9 @@ namespace CrownChase.Engine.Physics;
 /// Room is given where the storage is made: a body's when this world creates it, the world's when the world is
 /// made, and islands are kept in Jitter's pool ahead of need (Jitter only makes its own when the pool is empty).
 /// Jitter never trims any of it unless asked to (its World.Trim, which this engine never calls).
-/// Jitter offers no setting for any of this; the members are reached once through reflection, and if a later
-/// Jitter renames one, that storage simply grows as Jitter ships it.
+/// Jitter offers no setting for any of this; the storage is reached through <see cref="JitterMembers"/>.
 /// </summary>
-internal static class JitterStorage
+internal sealed class JitterStorage
 {
     // The most seen at once in a run of twenty matches (a static road piece under 26 contacts, a car or ball among
     // 17, a crowd of 27 bodies in one island, about a hundred contacts in the world), with room to spare.
@@ -33,93 +32,32 @@ internal static class JitterStorage
     // two top-ups each take one.
     public const int SpareIslands = 64;
 
-    private const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
-    private const BindingFlags Shared = BindingFlags.NonPublic | BindingFlags.Static;
+    private readonly JitterMembers members;
 
-    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Own);
-    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Own);
-    private static readonly FieldInfo? IslandMembers = typeof(Island).GetField("InternalBodies", Own);
-    private static readonly FieldInfo? IslandPool = typeof(JitterWorld).GetField("islandPool", Own);
-    private static readonly FieldInfo? IslandSet = typeof(JitterWorld).GetField("islands", Own);
-    private static readonly FieldInfo? IslandSetElements = IslandSet?.FieldType.GetField("elements", Own);
-    private static readonly FieldInfo? ArbiterPool = typeof(JitterWorld).GetField("arbiterPool", Own);
-    private static readonly FieldInfo? Arbiters = typeof(JitterWorld).GetField("arbiters", Own);
-    private static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Own);
-    private static readonly FieldInfo? HandleToIsland = typeof(JitterWorld).GetField("handleToIsland", Own);
-
-    // The broad phase's tree: its node array, its free node list, its set of shapes and its bag of moved ones.
-    private static readonly FieldInfo? TreeNodes = typeof(DynamicTree).GetField("nodes", Own);
-    private static readonly FieldInfo? TreeFreeNodes = typeof(DynamicTree).GetField("freeNodes", Own);
-    private static readonly FieldInfo? TreeProxies = typeof(DynamicTree).GetField("proxies", Own);
-    private static readonly FieldInfo? TreeProxyElements = TreeProxies?.FieldType.GetField("elements", Own);
-    private static readonly FieldInfo? TreeMovedProxies = typeof(DynamicTree).GetField("movedProxies", Own);
-
-    // Lists the world fills afresh each step, and bags it fills from the contact search.
-    private static readonly FieldInfo?[] WorldLists =
-    [
-        typeof(JitterWorld).GetField("islandRanges", Own),
-        typeof(JitterWorld).GetField("sortedContacts", Own),
-        typeof(JitterWorld).GetField("dispatchArbiters", Own),
-        typeof(JitterWorld).GetField("retiredArbiters", Own),
-    ];
-
-    private static readonly FieldInfo?[] WorldBags =
-    [
-        typeof(JitterWorld).GetField("deferredArbiters", Own),
-        typeof(JitterWorld).GetField("brokenArbiters", Own),
-    ];
-
-    // Jitter's island search keeps its queues and visited lists per thread, made at the first split.
-    private static readonly Type? IslandSearch = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
-    private static readonly FieldInfo?[] SearchQueues =
-    [
-        IslandSearch?.GetField("leftSearchQueue", Shared),
-        IslandSearch?.GetField("rightSearchQueue", Shared),
-    ];
-
-    private static readonly FieldInfo?[] SearchLists =
-    [
-        IslandSearch?.GetField("visitedBodiesLeft", Shared),
-        IslandSearch?.GetField("visitedBodiesRight", Shared),
-    ];
-
-    /// <summary>Every member this reaches into, by name, and whether this Jitter has it (diagnostics and tests).</summary>
-    public static IEnumerable<(string Name, bool Found)> Members
+    /// <summary>Reaches Jitter's storage through <paramref name="members"/>; storage whose member is missing is left as it grows.</summary>
+    public JitterStorage(JitterMembers members)
     {
-        get
-        {
-            yield return ("RigidBody.InternalContacts", BodyContacts?.FieldType == typeof(HashSet<Arbiter>));
-            yield return ("RigidBody.InternalConnections", BodyConnections?.FieldType == typeof(List<RigidBody>));
-            yield return ("Island.InternalBodies", IslandMembers?.FieldType == typeof(HashSet<RigidBody>));
-            yield return ("World.islandPool", IslandPool?.FieldType == typeof(Stack<Island>));
-            yield return ("World.islands.elements", IslandSetElements?.FieldType == typeof(Island[]));
-            yield return ("World.arbiterPool", ArbiterPool?.FieldType == typeof(Stack<Arbiter>));
-            yield return ("World.arbiters.dictionaries", ArbiterShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]));
-            yield return ("World.handleToIsland", HandleToIsland?.FieldType == typeof(Dictionary<int, int>));
-            yield return ("DynamicTree.nodes", TreeNodes?.FieldType == typeof(DynamicTree.Node[]));
-            yield return ("DynamicTree.freeNodes", TreeFreeNodes?.FieldType == typeof(Stack<int>));
-            yield return ("DynamicTree.proxies.elements", TreeProxyElements?.FieldType == typeof(IDynamicTreeProxy[]));
-            yield return ("DynamicTree.movedProxies", TreeMovedProxies != null && BagOrListCapacity(TreeMovedProxies.FieldType) != null);
-            foreach (FieldInfo? list in WorldLists)
-                yield return ("World list " + list?.Name, list != null && BagOrListCapacity(list.FieldType) != null);
-            foreach (FieldInfo? bag in WorldBags)
-                yield return ("World bag " + bag?.Name, bag != null && BagOrListCapacity(bag.FieldType) != null);
-            foreach (FieldInfo? queue in SearchQueues)
-                yield return ("Island search queue " + queue?.Name, queue?.FieldType == typeof(Queue<RigidBody>));
-            foreach (FieldInfo? list in SearchLists)
-                yield return ("Island search list " + list?.Name, list?.FieldType == typeof(List<RigidBody>));
-        }
+        this.members = members;
+    }
+
+    /// <summary>A new Jitter body with its storage grown for a race.</summary>
+    public RigidBody CreateBody(JitterWorld sim, bool isStatic)
+    {
+        RigidBody rigid = sim.CreateRigidBody();
+        ReserveBody(rigid, isStatic);
+        TopUpIslands(sim);
+        return rigid;
     }
 
     /// <summary>Room for the contacts a body will hold at once, and for a moving body the bodies it touches.</summary>
-    public static void ReserveBody(RigidBody body, bool isStatic)
+    public void ReserveBody(RigidBody body, bool isStatic)
     {
-        if (BodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
+        if (members.BodyContacts?.GetValue(body) is HashSet<Arbiter> contacts)
         {
             contacts.EnsureCapacity(isStatic ? StaticBodyContacts : MovingBodyContacts);
         }
         // Static bodies are never linked to the bodies they touch.
-        if (!isStatic && BodyConnections?.GetValue(body) is List<RigidBody> connections)
+        if (!isStatic && members.BodyConnections?.GetValue(body) is List<RigidBody> connections)
         {
             connections.EnsureCapacity(MovingBodyContacts);
         }
@@ -129,17 +67,17 @@ internal static class JitterStorage
     /// Keeps <see cref="SpareIslands"/> islands with room for a crowd waiting in Jitter's pool, and room in the pool
     /// for every island there is; call after creating bodies (each takes an island from the pool).
     /// </summary>
-    public static void TopUpIslands(JitterWorld sim)
+    public void TopUpIslands(JitterWorld sim)
     {
         int islands = sim.Islands.Count;
         // A split adds an island to the world's set of islands, which doubles its array when full.
-        if (IslandSet?.GetValue(sim) is { } set && IslandSetElements?.GetValue(set) is Island[] elements
+        if (members.IslandSet?.GetValue(sim) is { } set && members.IslandSetElements?.GetValue(set) is Island[] elements
             && elements.Length < islands + SpareIslands)
         {
             Array.Resize(ref elements, 2 * elements.Length);
-            IslandSetElements.SetValue(set, elements);
+            members.IslandSetElements.SetValue(set, elements);
         }
-        if (IslandPool?.GetValue(sim) is not Stack<Island> pool || IslandMembers == null)
+        if (members.IslandPool?.GetValue(sim) is not Stack<Island> pool || members.IslandMembers == null)
         {
             return;
         }
@@ -148,7 +86,7 @@ internal static class JitterStorage
         while (pool.Count < SpareIslands)
         {
             var island = new Island();
-            (IslandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
+            (members.IslandMembers.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandBodies);
             pool.Push(island);
         }
     }
@@ -157,10 +95,10 @@ internal static class JitterStorage
     /// Room in the world's own storage: its table of contacts by shape pair, its pool of contact records (filled),
     /// its per-step lists, and the island search of the calling thread (the one that steps the world).
     /// </summary>
-    public static void ReserveWorld(JitterWorld sim)
+    public void ReserveWorld(JitterWorld sim)
     {
-        if (ArbiterShards != null && Arbiters?.GetValue(sim) is { } table
-            && ArbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (members.ArbiterShards != null && members.Arbiters?.GetValue(sim) is { } table
+            && members.ArbiterShards.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             // Shards are picked by the pair's hash; any one may take a good share of the contacts.
             foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
@@ -168,24 +106,24 @@ internal static class JitterStorage
                 shard.EnsureCapacity(Math.Max(64, 2 * WorldContacts / shards.Length));
             }
         }
-        if (ArbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterPool)
+        if (members.ArbiterPool?.GetValue(sim) is Stack<Arbiter> arbiterRecords)
         {
-            arbiterPool.EnsureCapacity(2 * WorldContacts);
-            while (arbiterPool.Count < WorldContacts)
+            arbiterRecords.EnsureCapacity(2 * WorldContacts);
+            while (arbiterRecords.Count < WorldContacts)
             {
-                arbiterPool.Push(new Arbiter());
+                arbiterRecords.Push(new Arbiter());
             }
         }
-        (HandleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
-        foreach (FieldInfo? field in WorldLists)
+        (members.HandleToIsland?.GetValue(sim) as Dictionary<int, int>)?.EnsureCapacity(WorldContacts);
+        foreach (FieldInfo? field in members.WorldLists)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in WorldBags)
+        foreach (FieldInfo? field in members.WorldBags)
         {
             ReserveListOrBag(field?.GetValue(sim), WorldContacts);
         }
-        foreach (FieldInfo? field in SearchQueues)
+        foreach (FieldInfo? field in members.SearchQueues)
         {
             if (field?.FieldType != typeof(Queue<RigidBody>))
                 continue;
@@ -194,7 +132,7 @@ internal static class JitterStorage
             else
                 field.SetValue(null, new Queue<RigidBody>(WorldContacts));
         }
-        foreach (FieldInfo? field in SearchLists)
+        foreach (FieldInfo? field in members.SearchLists)
         {
             if (field?.FieldType != typeof(List<RigidBody>))
                 continue;
@@ -217,34 +155,30 @@ internal static class JitterStorage
     /// a full one (a ball's collider switched on) and its list of free nodes when many shapes leave at once (a road
     /// segment going back to its pool).
     /// </summary>
-    private static void ReserveTree(DynamicTree tree)
+    private void ReserveTree(DynamicTree tree)
     {
         // A tree of n shapes uses 2n - 1 nodes.
         int nodes = 2 * TreeShapes;
-        if (TreeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
+        if (members.TreeNodes?.GetValue(tree) is DynamicTree.Node[] nodeArray && nodeArray.Length < nodes)
         {
             Array.Resize(ref nodeArray, nodes);
-            TreeNodes.SetValue(tree, nodeArray);
+            members.TreeNodes.SetValue(tree, nodeArray);
         }
-        (TreeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
-        if (TreeProxies?.GetValue(tree) is { } proxies && TreeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
+        (members.TreeFreeNodes?.GetValue(tree) as Stack<int>)?.EnsureCapacity(nodes);
+        if (members.TreeProxies?.GetValue(tree) is { } proxies && members.TreeProxyElements?.GetValue(proxies) is IDynamicTreeProxy[] elements
             && elements.Length < TreeShapes)
         {
             Array.Resize(ref elements, TreeShapes);
-            TreeProxyElements.SetValue(proxies, elements);
+            members.TreeProxyElements.SetValue(proxies, elements);
         }
-        ReserveListOrBag(TreeMovedProxies?.GetValue(tree), TreeShapes);
+        ReserveListOrBag(members.TreeMovedProxies?.GetValue(tree), TreeShapes);
     }
 
     private static void ReserveListOrBag(object? storage, int capacity)
     {
         if (storage != null)
         {
-            BagOrListCapacity(storage.GetType())?.Invoke(storage, [capacity]);
+            JitterMembers.BagOrListCapacity(storage.GetType())?.Invoke(storage, [capacity]);
         }
     }
-
-    // List<T>'s public EnsureCapacity, or the private one of Jitter's bag.
-    private static MethodInfo? BagOrListCapacity(Type type) =>
-        type.GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
 }

@@ -8,30 +8,26 @@ namespace CrownChase.Engine.Physics;
 /// 16384 slots and walks every slot each step to find its pairs: with the one or two hundred pairs of a race that
 /// walk was a quarter of the solver's step. The table is an open-addressing hash set that Jitter grows by itself
 /// once it is half full, so a smaller table loses nothing: this only hands back room Jitter left empty.
-/// Jitter offers no setting for it; the table is reached through its private members, and if a later Jitter
-/// renames them the trimming simply stops and the solver runs as it ships.
+/// Jitter offers no setting for it; the table is reached through <see cref="JitterMembers"/>, and without it the
+/// trimming stops and the solver runs as it ships.
 /// </summary>
 internal sealed class PairTable
 {
     /// <summary>The fewest slots kept: small tables of a quiet scene are not worth resizing.</summary>
     public const int MinimumSlots = 256;
 
-    private static readonly FieldInfo? PairsField =
-        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
-    private static readonly MethodInfo? ResizeMethod =
-        PairsField?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
-
     private readonly DynamicTree tree;
+    private readonly FieldInfo? pairsField;
+    private readonly MethodInfo? resizeMethod;
     private readonly object?[] resizeArgument = new object?[1];
     private int peakPairs;
 
-    public PairTable(DynamicTree tree)
+    public PairTable(DynamicTree tree, JitterMembers members)
     {
         this.tree = tree;
+        pairsField = members.PairTable;
+        resizeMethod = members.PairTableResize;
     }
-
-    /// <summary>Whether this Jitter's table can be reached at all.</summary>
-    public static bool Supported => ResizeMethod != null;
 
     /// <summary>
     /// The table size kept once this many pairs have been held at once: the smallest power of two that stays under
@@ -55,15 +51,15 @@ internal sealed class PairTable
     public void Reserve(int pairs)
     {
         peakPairs = Math.Max(peakPairs, pairs);
-        if (ResizeMethod == null)
+        if (resizeMethod == null)
         {
             return;
         }
         int wanted = SlotsFor(2 * peakPairs);
-        if (tree.HashSetInfo.TotalSize < wanted && PairsField!.GetValue(tree) is { } table)
+        if (tree.HashSetInfo.TotalSize < wanted && pairsField!.GetValue(tree) is { } table)
         {
             resizeArgument[0] = wanted;
-            ResizeMethod.Invoke(table, resizeArgument);
+            resizeMethod.Invoke(table, resizeArgument);
         }
     }
 
@@ -74,7 +70,7 @@ internal sealed class PairTable
     /// </summary>
     public void Trim()
     {
-        if (ResizeMethod == null)
+        if (resizeMethod == null)
         {
             return;
         }
@@ -87,12 +83,12 @@ internal sealed class PairTable
         {
             return;
         }
-        object? table = PairsField!.GetValue(tree);
+        object? table = pairsField!.GetValue(tree);
         if (table == null)
         {
             return;
         }
         resizeArgument[0] = wanted;
-        ResizeMethod.Invoke(table, resizeArgument);
+        resizeMethod.Invoke(table, resizeArgument);
     }
 }

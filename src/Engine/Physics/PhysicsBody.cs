@@ -1,5 +1,4 @@
 using CrownChase.Engine.Cloning;
-using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using Jitter2.Dynamics;
@@ -10,9 +9,12 @@ namespace CrownChase.Engine.Physics;
 /// <summary>
 /// The rigid body of a node. The node's pose and the body's pose follow each other: moving the node teleports the
 /// body, and each physics step writes the simulated pose back to the node. Colliders on this node and below
-/// (down to the next body) form its shape.
+/// (down to the next body) form its shape. Its work is kept by job: the forces and moves gathered for the next step
+/// (PhysicsBody.Forces), the node and the Jitter body kept in step (PhysicsBody.Step), its mass (PhysicsBody.Mass),
+/// joining and leaving the simulation (PhysicsBody.Simulation) and its Jitter body kept between lives
+/// (PhysicsBody.Parking).
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed partial class PhysicsBody : Component
 {
     [SceneData] private float mass = 1f;
     [SceneData] private Vec3 centerOfMass;
@@ -27,31 +29,6 @@ public sealed class PhysicsBody : Component
     private Vec3 angularVelocity;
 
     internal RigidBody? Rigid;
-    // The Jitter body of the last life, without contacts or shapes and asleep, for the next one (a car or a ball back
-    // from its pool): not made anew, its contact storage still grown.
-    [PoolStorage] internal RigidBody? ParkedRigid;
-    internal int SyncedVersion;
-    internal int ShapeCount;
-    internal bool ShapesDirty;
-    internal bool MassDirty;
-    /// <summary>Velocity changes gathered since the last step (forces already multiplied by the step length).</summary>
-    internal Vec3 PendingLinear;
-    internal Vec3 PendingAngular;
-    /// <summary>Continuous forces and torques gathered since the last step, turned into velocity at the step.</summary>
-    internal Vec3 PendingForce;
-    internal Vec3 PendingTorque;
-    internal bool HasMoveTarget;
-    internal Vec3 MoveTargetPosition;
-    internal Quat MoveTargetRotation;
-    internal int WheelCount;
-
-    /// <summary>
-    /// True once the body's pose or motion went past <see cref="PhysicsLimits"/> or stopped being a number: from then
-    /// on it is held still and nothing of it reaches the solver, and its node keeps the last good pose. It stays so
-    /// until <see cref="ReturnToSimulation"/>; the game treats such a body as lost.
-    /// </summary>
-    public bool OutOfBounds { get; private set; }
-
 
     public float Mass
     {
@@ -63,7 +40,7 @@ public sealed class PhysicsBody : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
             }
             mass = value;
-            MassDirty = true;
+            massDirty = true;
         }
     }
 
@@ -122,7 +99,7 @@ public sealed class PhysicsBody : Component
                 {
                     Rigid.Velocity = v.ToJ();
                     Rigid.AngularVelocity = w.ToJ();
-                    MassDirty = true;
+                    massDirty = true;
                     physics!.MarkTopologyDirty();
                 }
             }
@@ -191,133 +168,6 @@ public sealed class PhysicsBody : Component
     /// <summary>World position of the centre of mass.</summary>
     public Vec3 WorldCenterOfMass => Rigid != null ? Rigid.Position.ToVec() : Node.TransformPoint(centerOfMass);
 
-    public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
-    {
-        if (!Dynamic)
-        {
-            return;
-        }
-        switch (mode)
-        {
-            case ForceMode.Force:
-                PendingForce += force / mass;
-                break;
-            case ForceMode.Acceleration:
-                PendingForce += force;
-                break;
-            case ForceMode.Impulse:
-                PendingLinear += force / mass;
-                break;
-            default:
-                PendingLinear += force;
-                break;
-        }
-    }
-
-    /// <summary>Torque in world axes; Force and Impulse go through the inertia, the other modes do not.</summary>
-    public void AddTorque(Vec3 torque, ForceMode mode = ForceMode.Force)
-    {
-        if (!Dynamic)
-        {
-            return;
-        }
-        switch (mode)
-        {
-            case ForceMode.Force:
-                PendingTorque += ThroughInertia(torque);
-                break;
-            case ForceMode.Acceleration:
-                PendingTorque += torque;
-                break;
-            case ForceMode.Impulse:
-                PendingAngular += ThroughInertia(torque);
-                break;
-            default:
-                PendingAngular += torque;
-                break;
-        }
-    }
-
-    public void AddForceAtPosition(Vec3 force, Vec3 position, ForceMode mode = ForceMode.Force)
-    {
-        if (!Dynamic)
-        {
-            return;
-        }
-        AddForce(force, mode);
-        Vec3 torque = Vec3.Cross(position - WorldCenterOfMass, force);
-        // The mass-free modes spin the body as the matching real force on this mass would.
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
-        {
-            torque *= mass;
-        }
-        AddTorque(torque, mode is ForceMode.Force or ForceMode.Acceleration ? ForceMode.Force : ForceMode.Impulse);
-    }
-
-    /// <summary>
-    /// Pushes the body away from an explosion. Falloff is linear: strength = force × (1 − d / radius), where d is the
-    /// distance from the centre to the body's centre of mass; nothing happens at or beyond the radius, and a radius of
-    /// zero or less means no falloff. The push points from the centre lowered by upwardsModifier toward the centre of
-    /// mass, so a positive modifier lifts the body; it acts at the centre of mass, so it does not spin the body.
-    /// </summary>
-    public void AddExplosionForce(float explosionForce, Vec3 explosionPosition, float explosionRadius,
-        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
-    {
-        if (!Dynamic)
-        {
-            return;
-        }
-        Vec3 com = WorldCenterOfMass;
-        float falloff = 1f;
-        if (explosionRadius > 0f)
-        {
-            float d = Vec3.Distance(com, explosionPosition);
-            if (d >= explosionRadius)
-            {
-                return;
-            }
-            falloff = 1f - d / explosionRadius;
-        }
-        Vec3 from = explosionPosition - Vec3.Up * upwardsModifier;
-        Vec3 dir = (com - from).Normalized;
-        if (dir == Vec3.Zero)
-        {
-            dir = Vec3.Up;
-        }
-        AddForce(dir * (explosionForce * falloff), mode);
-    }
-
-    /// <summary>Moves a kinematic body through the next step (pushing what is in the way); teleports a dynamic one.</summary>
-    public void MovePosition(Vec3 position)
-    {
-        if (isKinematic && Rigid != null)
-        {
-            if (!HasMoveTarget)
-            {
-                MoveTargetRotation = Node.Rotation;
-            }
-            HasMoveTarget = true;
-            MoveTargetPosition = position;
-            return;
-        }
-        Node.Position = position;
-    }
-
-    public void MoveRotation(Quat rotation)
-    {
-        if (isKinematic && Rigid != null)
-        {
-            if (!HasMoveTarget)
-            {
-                MoveTargetPosition = Node.Position;
-            }
-            HasMoveTarget = true;
-            MoveTargetRotation = rotation.Normalized;
-            return;
-        }
-        Node.Rotation = rotation;
-    }
-
     public void WakeUp()
     {
         Rigid?.SetActivationState(true);
@@ -346,150 +196,6 @@ public sealed class PhysicsBody : Component
         physics?.RemoveBody(this);
     }
 
-    /// <summary>Called by the physics world right after it created the Jitter body.</summary>
-    internal void Created(RigidBody rigid)
-    {
-        Rigid = rigid;
-        rigid.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        rigid.AffectedByGravity = false;
-        rigid.AllowedMotion = ToMotionAxes(constraints);
-        PushPose();
-        if (!isKinematic)
-        {
-            rigid.Velocity = FreezeLinear(velocity).ToJ();
-            rigid.AngularVelocity = FreezeAngular(angularVelocity).ToJ();
-        }
-        ApplyDamping();
-        MassDirty = true;
-        ShapesDirty = true;
-    }
-
-    internal override void ReleaseKept() => PhysicsWorld.ReleaseParked(this);
-
-    internal void Removed()
-    {
-        Rigid = null;
-        PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
-        HasMoveTarget = false;
-    }
-
-    /// <summary>Puts a body taken out of the simulation back in at its node's pose, at rest; false if that pose is still out of bounds.</summary>
-    public bool ReturnToSimulation()
-    {
-        if (!OutOfBounds)
-        {
-            return true;
-        }
-        if (!PhysicsLimits.PositionOk(Node.Position) || !PhysicsLimits.RotationOk(Node.Rotation))
-        {
-            return false;
-        }
-        OutOfBounds = false;
-        velocity = angularVelocity = Vec3.Zero;
-        if (Rigid != null)
-        {
-            Rigid.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            Rigid.Velocity = JVector.Zero;
-            Rigid.AngularVelocity = JVector.Zero;
-            PushPose();
-        }
-        return true;
-    }
-
-    /// <summary>Holds the body still where the solver last had it sanely, and keeps everything of it away from the solver.</summary>
-    internal void TakeOutOfSimulation()
-    {
-        OutOfBounds = true;
-        PendingLinear = PendingAngular = PendingForce = PendingTorque = Vec3.Zero;
-        HasMoveTarget = false;
-        velocity = angularVelocity = Vec3.Zero;
-        if (Rigid != null)
-        {
-            Rigid.MotionType = MotionType.Kinematic;
-            Rigid.Velocity = JVector.Zero;
-            Rigid.AngularVelocity = JVector.Zero;
-        }
-    }
-
-    /// <summary>Teleports the Jitter body to the node's pose.</summary>
-    internal void PushPose()
-    {
-        if (Rigid == null)
-        {
-            return;
-        }
-        if (OutOfBounds || !PhysicsLimits.PositionOk(Node.Position) || !PhysicsLimits.RotationOk(Node.Rotation))
-        {
-            // A pose out of bounds never reaches the solver; the body keeps its last good one there.
-            TakeOutOfSimulation();
-            SyncedVersion = Node.WorldVersion;
-            return;
-        }
-        Quat rot = Node.Rotation;
-        JQuaternion orientation = rot.ToJ();
-        JVector position = (Node.Position + rot * centerOfMass).ToJ();
-        ref RigidBodyData data = ref Rigid.Data;
-        if (IsNudge(in data, position, orientation))
-        {
-            // Game code turns some bodies a little every step (a car's heading). Jitter's setters take every write
-            // for a teleport: the shapes leave the broad-phase tree and go back in, and the contact points are
-            // forgotten. A nudge goes into the pose directly; the narrow phase reads the pose itself and the step's
-            // own tree update refits the shapes.
-            data.Orientation = orientation;
-            data.Position = position;
-            if (data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All)
-            {
-                JSymmetricMatrix.Transform(Rigid.InverseInertia, JMatrix.CreateFromQuaternion(orientation), out data.InverseInertiaWorld);
-            }
-        }
-        else
-        {
-            // The orientation goes in directly and the position setter moves the body once: a teleport refits its
-            // shapes in the broad phase, and doing that twice per push showed up in profiles.
-            data.Orientation = orientation;
-            Rigid.Position = position;
-        }
-        SyncedVersion = Node.WorldVersion;
-    }
-
-    private const float NudgeDistance = 0.25f;
-    // Cosine of half of about five degrees.
-    private const float NudgeHalfAngleCos = 0.999f;
-
-    private static bool IsNudge(in RigidBodyData data, JVector position, JQuaternion orientation)
-    {
-        JVector d = position - data.Position;
-        if (JVector.Dot(d, d) > NudgeDistance * NudgeDistance)
-        {
-            return false;
-        }
-        JQuaternion q = data.Orientation;
-        float dot = q.X * orientation.X + q.Y * orientation.Y + q.Z * orientation.Z + q.W * orientation.W;
-        return MathF.Abs(dot) >= NudgeHalfAngleCos;
-    }
-
-    /// <summary>Writes the simulated pose to the node; a body the solver has flung out of bounds is taken out instead.</summary>
-    internal void PullPose()
-    {
-        if (OutOfBounds)
-        {
-            return;
-        }
-        if (!PhysicsLimits.PositionOk(Rigid!.Position.ToVec()) || !PhysicsLimits.VelocityOk(Rigid.Velocity.ToVec(), PhysicsLimits.Speed)
-            || !PhysicsLimits.VelocityOk(Rigid.AngularVelocity.ToVec(), PhysicsLimits.Spin) || !PhysicsLimits.RotationOk(Rigid.Orientation.ToQuat()))
-        {
-            TakeOutOfSimulation();
-            // Back to the node's last good pose, so the solver holds nothing out of bounds either.
-            Rigid.Data.Orientation = Node.Rotation.ToJ();
-            Rigid.Position = (Node.Position + Node.Rotation * centerOfMass).ToJ();
-            SyncedVersion = Node.WorldVersion;
-            return;
-        }
-        Quat rot = Rigid!.Orientation.ToQuat();
-        Node.SetPositionAndRotation(Rigid.Position.ToVec() - rot * centerOfMass, rot);
-        SyncedVersion = Node.WorldVersion;
-    }
-
     internal Vec3 FreezeLinear(Vec3 v)
     {
         if ((constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
@@ -504,12 +210,6 @@ public sealed class PhysicsBody : Component
         if ((constraints & BodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
         if ((constraints & BodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
         return w;
-    }
-
-    private Vec3 ThroughInertia(Vec3 torque)
-    {
-        JMatrix inv = (JMatrix)Rigid!.Data.InverseInertiaWorld;
-        return JVector.Transform(torque.ToJ(), inv).ToVec();
     }
 
     private void ApplyDamping()

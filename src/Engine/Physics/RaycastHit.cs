@@ -1,5 +1,6 @@
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>What a ray cast struck.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>What a collider's Jitter shape was made for: the node's scale, the collider's centre and measures, exactly.</summary>

@@ -5,14 +5,14 @@ namespace CrownChase.Engine.Physics;
 
 /// <summary>
 /// The shapes whose boxes meet a box, found by walking Jitter's tree as its own box query does and in the same order,
-/// but kept only when the filter takes them: the wheels ask this of every car every step, and the query's stack and
+/// but kept only when the ray filter takes them: the wheels ask this of every car every step, and the query's stack and
 /// its list of every candidate showed in profiles.
 /// </summary>
 internal sealed class TreeBoxQuery
 {
     private int[] pending = new int[64];
 
-    public void Collect(DynamicTree tree, in JBoundingBox box, DynamicTree.RayCastFilterPre accept, List<ColliderShape> into)
+    public void Collect(DynamicTree tree, in JBoundingBox box, in RayFilter filter, List<ColliderShape> into)
     {
         if (tree.Root == DynamicTree.NullNode)
         {
@@ -28,9 +28,9 @@ internal sealed class TreeBoxQuery
             if (node.IsLeaf)
             {
                 IDynamicTreeProxy proxy = node.Proxy!;
-                if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, in box) && accept(proxy))
+                if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, in box) && proxy is ColliderShape shape && filter.Accepts(shape))
                 {
-                    into.Add((ColliderShape)proxy);
+                    into.Add(shape);
                 }
                 continue;
             }

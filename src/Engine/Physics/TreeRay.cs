@@ -19,11 +19,11 @@ internal sealed class TreeRay
         lambda < best || (lambda == best && nearest != null && shape.ShapeId < nearest.ShapeId);
 
     /// <summary>
-    /// The nearest shape <paramref name="accept"/> lets through closer than <paramref name="maxLambda"/> (which may
+    /// The nearest shape <paramref name="filter"/> lets through closer than <paramref name="maxLambda"/> (which may
     /// be infinite); lambda is the distance along <paramref name="direction"/> in its own units.
     /// </summary>
-    public bool Cast(DynamicTree tree, JVector origin, JVector direction, float maxLambda,
-        DynamicTree.RayCastFilterPre accept, [NotNullWhen(true)] out ColliderShape? nearest, out JVector normal, out float lambda)
+    public bool Cast(DynamicTree tree, JVector origin, JVector direction, float maxLambda, in RayFilter filter,
+        [NotNullWhen(true)] out ColliderShape? nearest, out JVector normal, out float lambda)
     {
         nearest = null;
         normal = JVector.Zero;
@@ -40,7 +40,7 @@ internal sealed class TreeRay
             ref readonly DynamicTree.Node node = ref nodes[pending[--count]];
             if (node.IsLeaf)
             {
-                if (node.Proxy is ColliderShape shape && accept(shape)
+                if (node.Proxy is ColliderShape shape && filter.Accepts(shape)
                     && shape.RayCast(origin, direction, out JVector hitNormal, out float hitLambda)
                     && Nearer(hitLambda, shape, lambda, nearest))
                 {

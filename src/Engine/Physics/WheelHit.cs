@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>The ground under a wheel in the last physics step.</summary>

@@ -2,6 +2,7 @@ using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Physics;
 
 /// <summary>
@@ -59,7 +60,7 @@ public sealed class WheelSuspension : Component
         float d = drop >= 0f ? drop : SuspensionDistance * (1f - TargetPosition);
         position = Node.Position - Node.Up * d;
         // Quat.AngleAxis about the unit X axis, to the bit, without normalising the axis every step.
-        float half = spinDegrees * FloatMath.Deg2Rad * 0.5f;
+        float half = spinDegrees * FloatMath.RadiansPerDegree * 0.5f;
         float sin = MathF.Sin(half);
         rotation = Node.Rotation * new Quat(sin, 0f * sin, 0f * sin, MathF.Cos(half));
     }
@@ -119,7 +120,7 @@ public sealed class WheelSuspension : Component
         }
         float forwardSpeed = Vec3.Dot(velocity, forward);
         float sideSpeed = Vec3.Dot(velocity, side);
-        spinSpeed = forwardSpeed / Radius * FloatMath.Rad2Deg;
+        spinSpeed = forwardSpeed / Radius * FloatMath.DegreesPerRadian;
         Spin(dt);
 
         float load = 0f;
@@ -168,7 +169,7 @@ public sealed class WheelSuspension : Component
         if (!(MaxGroundSlope == slopeOfMinDot))
         {
             slopeOfMinDot = MaxGroundSlope;
-            minGroundDot = MathF.Cos(MaxGroundSlope * FloatMath.Deg2Rad) - 1e-4f;
+            minGroundDot = MathF.Cos(MaxGroundSlope * FloatMath.RadiansPerDegree) - 1e-4f;
         }
         return Vec3.Dot(normal, level) >= minGroundDot;
     }

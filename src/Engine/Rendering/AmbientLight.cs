@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>Light reaching every surface from all sides. Without an active one the scene gets a dim grey.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>One shadow on the ground: where it lies, which way the ground faces, how big and how dark.</summary>

@@ -35,8 +35,8 @@ public sealed class Camera : Component
         get
         {
             if (KeepWidthBelowAspect <= 0f || Aspect >= KeepWidthBelowAspect) return FieldOfView;
-            float tanHalf = MathF.Tan(FieldOfView * FloatMath.Deg2Rad * 0.5f) * KeepWidthBelowAspect / Aspect;
-            return 2f * MathF.Atan(tanHalf) * FloatMath.Rad2Deg;
+            float tanHalf = MathF.Tan(FieldOfView * FloatMath.RadiansPerDegree * 0.5f) * KeepWidthBelowAspect / Aspect;
+            return 2f * MathF.Atan(tanHalf) * FloatMath.DegreesPerRadian;
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class Camera : Component
     {
         get
         {
-            float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
+            float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.RadiansPerDegree * 0.5f);
             float near = MathF.Max(Near, 1e-4f);
             float far = MathF.Max(Far, near * 1.001f);
             return new Matrix4x4(
@@ -77,7 +77,7 @@ public sealed class Camera : Component
     {
         Vector3 view = Vector3.Transform(worldPoint.ToNumerics(), ViewMatrix);
         float depth = view.Z;
-        float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(EffectiveFieldOfView * FloatMath.RadiansPerDegree * 0.5f);
         float w = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = view.X * f / Aspect / w;
         float ndcY = view.Y * f / w;
@@ -102,7 +102,7 @@ public sealed class Camera : Component
     /// <summary>The direction through a pixel in the camera's own axes, scaled so that its z is 1.</summary>
     private Vec3 ScreenToLocalDirection(float x, float y)
     {
-        float tanHalf = MathF.Tan(EffectiveFieldOfView * FloatMath.Deg2Rad * 0.5f);
+        float tanHalf = MathF.Tan(EffectiveFieldOfView * FloatMath.RadiansPerDegree * 0.5f);
         float ndcX = x / MathF.Max(1, World.Screen.Width) * 2f - 1f;
         float ndcY = 1f - y / MathF.Max(1, World.Screen.Height) * 2f;
         return new Vec3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);

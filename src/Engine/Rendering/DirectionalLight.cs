@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>Sunlight shining along its node's forward axis. The first active one lights the scene.</summary>

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>Blends lit surfaces toward <see cref="Color"/> between <see cref="StartDistance"/> and <see cref="EndDistance"/> metres from the camera.</summary>

@@ -1,5 +1,6 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>The surface of one sub-mesh. Copied by value with its renderer, so recolouring one clone leaves the others alone.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>One live particle, in world space.</summary>

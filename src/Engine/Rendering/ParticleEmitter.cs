@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>
@@ -163,7 +164,7 @@ public sealed class ParticleEmitter : Component
     private void Spawn()
     {
         GameRandom random = (registry ??= World.GetSystem<RenderRegistry>()).EffectsRandom;
-        float spread = SpreadAngle * FloatMath.Deg2Rad;
+        float spread = SpreadAngle * FloatMath.RadiansPerDegree;
         // Uniform over the cone's cap: cos of the polar angle uniform between cos(spread) and 1.
         float cosPolar = FloatMath.Lerp(MathF.Cos(spread), 1f, random.Value);
         float sinPolar = MathF.Sqrt(MathF.Max(0f, 1f - cosPolar * cosPolar));

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>A camera-facing ribbon through world-space points, its width and colour running from start to end.</summary>

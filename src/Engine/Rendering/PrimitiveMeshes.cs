@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>Builds the shared primitive meshes, low enough in vertices for many on screen.</summary>

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.Scene;
 
 /// <summary>An object in the scene: identity, hierarchy, pose (see SceneNode.Transform) and components.</summary>

@@ -32,10 +32,10 @@ public class FileStoredSettings : StoredSettings, IDisposable
         ReadFile();
     }
 
-    /// <summary>The store the game uses on this machine: crown-chase/settings.json in the user's local data folder.</summary>
-    public static string DefaultPath => System.IO.Path.Combine(
+    /// <summary>A program's store on this machine: <paramref name="folder"/>/settings.json in the user's local data folder.</summary>
+    public static string UserDataPath(string folder) => System.IO.Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "crown-chase", "settings.json");
+        folder, "settings.json");
 
     public string Path { get; }
 

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Timing;
 
 internal readonly record struct DelayedCall(Component Owner, string Name, Action<Component> Call, double DueAt, bool Cancelled = false)

@@ -1,5 +1,6 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Timing;
 
 /// <summary>A running sequence of steps owned by a component; the handle stops it.</summary>

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>Fades a subtree of widgets and switches its pointer handling as a whole.</summary>

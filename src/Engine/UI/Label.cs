@@ -1,5 +1,6 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>Text inside its rectangle; "\n" starts a new line. Font size is in canvas units.</summary>

@@ -1,25 +1,23 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
+using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>
-/// Shows and hides a panel by the boolean "Enable" of the node's animation controller: fades its
-/// <see cref="CanvasGroup"/>, slides it from <see cref="HiddenOffset"/> (canvas units) and grows it from
-/// <see cref="HiddenScale"/> over <see cref="Duration"/> seconds. A hidden or hiding panel takes no pointer hits.
+/// Shows and hides a panel: fades its <see cref="CanvasGroup"/>, slides it from <see cref="HiddenOffset"/> (canvas
+/// units) and grows it from <see cref="HiddenScale"/> over <see cref="Duration"/> seconds, toward what
+/// <see cref="Show"/> asked last. A hidden or hiding panel takes no pointer hits.
 /// </summary>
 public sealed class PanelTransition : Component
 {
-    public const string EnableParameter = "Enable";
-
     public float Duration = 0.25f;
     public bool Fade = true;
     public Vec2 HiddenOffset;
     /// <summary>The panel's scale when hidden, as a fraction of its shown scale (1: no scaling).</summary>
     public float HiddenScale = 1f;
 
-    private Animator animator = null!;
     private CanvasGroup group = null!;
     private ScreenRect? rect;
     private Vec2 shownPosition;
@@ -29,16 +27,20 @@ public sealed class PanelTransition : Component
     /// <summary>0 hidden, 1 shown.</summary>
     public float Visibility => shown;
 
-    public bool Target => animator.GetBool(EnableParameter);
+    /// <summary>Whether the panel is shown or on its way to being shown.</summary>
+    [field: SceneData]
+    public bool Target { get; private set; }
+
+    /// <summary>Shows (true) or hides (false) the panel over its duration; a panel starts where it was last asked to be.</summary>
+    public void Show(bool shown) => Target = shown;
 
     protected override void Awake()
     {
-        animator = Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();
         group = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
         rect = Node.GetComponent<ScreenRect>();
     }
 
-    // The scene has set the offset and the starting "Enable" by now.
+    // The scene has set the offset and the starting state by now.
     protected override void Start()
     {
         if (rect != null) shownPosition = rect.AnchoredPosition;

@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>
@@ -16,6 +17,8 @@ public sealed record Picture
     public float CornerRadius { get; init; }
     public float BorderWidth { get; init; }
     public ColorRGBA BorderColor { get; init; } = ColorRGBA.Black;
+    /// <summary>The polygon of an <see cref="PictureShape.Outline"/> picture.</summary>
+    public PictureOutline? Outline { get; init; }
 
     public static Picture RoundedPanel(int width, int height, float radius, ColorRGBA color) =>
         new() { Shape = PictureShape.RoundedRect, Width = width, Height = height, CornerRadius = radius, Color = color };
@@ -29,4 +32,8 @@ public sealed record Picture
 
     public static Picture Icon(PictureShape shape, int size, ColorRGBA color) =>
         new() { Shape = shape, Width = size, Height = size, Color = color, BorderWidth = shape == PictureShape.Ring ? size / 8f : 0 };
+
+    /// <summary>A square icon filled inside <paramref name="outline"/>.</summary>
+    public static Picture Icon(PictureOutline outline, int size, ColorRGBA color) =>
+        Icon(PictureShape.Outline, size, color) with { Outline = outline };
 }

@@ -12,7 +12,8 @@ public enum PictureShape
     Triangle,
     /// <summary>A five-pointed star.</summary>
     Star,
-    Crown,
+    /// <summary>The polygon <see cref="Picture.Outline"/> describes; nothing without one.</summary>
+    Outline,
     /// <summary>A tick mark.</summary>
     Check,
 }

@@ -2,6 +2,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>

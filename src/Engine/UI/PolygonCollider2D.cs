@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>A closed polygon through <see cref="Points"/> (either winding; edges may not cross).</summary>

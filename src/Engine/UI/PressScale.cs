@@ -1,10 +1,11 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>
-/// Makes the button on its node answer the finger: it swells a little under the pointer and sinks while held,
+/// Makes the button on its node answer the mouse: it swells a little under the pointer and sinks while held,
 /// easing between the two.
 /// </summary>
 public sealed class PressScale : Component

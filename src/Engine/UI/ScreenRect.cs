@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>
@@ -64,7 +65,7 @@ public sealed class ScreenRect : Component
 
     public bool ContainsScreenPoint(Vec2 screenPoint) => GetFrame().ContainsScreenPoint(screenPoint);
 
-    /// <summary>The middle of the rectangle on screen, in pixels: where a finger would press it.</summary>
+    /// <summary>The middle of the rectangle on screen, in pixels: where a click would land.</summary>
     public Vec2 ScreenCentre
     {
         get

@@ -1,5 +1,6 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>

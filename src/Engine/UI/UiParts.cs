@@ -1,7 +1,7 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>
@@ -107,20 +107,19 @@ public static class UiParts
     }
 
     /// <summary>
-    /// Makes <paramref name="panel"/> a panel shown and hidden by its animation controller's "Enable": it fades, slides
-    /// in from <paramref name="hiddenOffset"/> and grows from <paramref name="hiddenScale"/>. Returns the controller.
+    /// Makes <paramref name="panel"/> a panel that shows and hides through its <see cref="PanelTransition"/>: it fades,
+    /// slides in from <paramref name="hiddenOffset"/> and grows from <paramref name="hiddenScale"/>.
     /// </summary>
-    public static Animator Animate(SceneNode panel, bool shown = false, Vec2 hiddenOffset = default, float hiddenScale = 1f,
+    public static PanelTransition Transition(SceneNode panel, bool shown = false, Vec2 hiddenOffset = default, float hiddenScale = 1f,
         bool fade = true, float duration = 0.25f)
     {
-        Animator animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
-        animator.SetBool(PanelTransition.EnableParameter, shown);
         PanelTransition transition = panel.AddComponent<PanelTransition>();
+        transition.Show(shown);
         transition.HiddenOffset = hiddenOffset;
         transition.HiddenScale = hiddenScale;
         transition.Fade = fade;
         transition.Duration = duration;
-        return animator;
+        return transition;
     }
 
     private static Image DressImage(Image image, Picture? picture, ColorRGBA? color, bool raycastTarget)

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.UI;
 
 /// <summary>Something drawn on a canvas inside its node's <see cref="ScreenRect"/>.</summary>

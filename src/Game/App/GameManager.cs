@@ -11,52 +11,21 @@ namespace CrownChase.Game.App;
 /// </summary>
 public sealed class GameManager : Component
 {
-
     [NotSceneData]
     public UserData? user;
 
     [NotSceneData]
     public GameData? data;
 
-    /// <summary>
-    /// Hands out the bootstrap of <paramref name="world"/>. When there is none and no load is under way, the game
-    /// restarts through the loading scene; either way the query then fails.
-    /// </summary>
-    public static bool Instance(ref GameManager? manager, World world)
-    {
-        if (world.Instances.TryGet(out manager))
-            return true;
-        Missing(world);
-        return false;
-    }
-
-    /// <summary>As <see cref="Instance(ref GameManager?, World)"/>, answered through a caller's cache.</summary>
-    public static bool Instance(ref InstanceCache<GameManager> cache, World world, out GameManager? manager)
-    {
-        if (world.Instances.TryGet(ref cache, out manager))
-            return true;
-        Missing(world);
-        return false;
-    }
-
-    private static void Missing(World world)
-    {
-        if (!world.GetSystem<GameLoadState>().onInitialize)
-        {
-            ReloadGame(world);
-        }
-    }
-
+    /// <summary>Starts the game over through the loading scene, whose bootstrap reads the profile and the configuration afresh.</summary>
     public static void ReloadGame(World world)
     {
-        world.GetSystem<GameLoadState>().onInitialize = true;
         world.Scenes.LoadScene(GameScenes.Loading);
         world.Log.Info("Reload Game");
     }
 
     public void LoadingGame()
     {
-        World.GetSystem<GameLoadState>().onInitialize = true;
         user = UserData.GetData(World.Store, World.Log);
         StartRoutine(GameDataAsset.DataAsync(World.Resources, loaded =>
         {
@@ -70,7 +39,6 @@ public sealed class GameManager : Component
 
     public void CompleteLoadGame()
     {
-        World.GetSystem<GameLoadState>().onInitialize = false;
         World.Scenes.LoadScene(GameScenes.Game);
         World.Log.Info("Load Game");
     }

@@ -3,7 +3,6 @@ using CrownChase.Engine.Physics;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.Audio;
 using CrownChase.Game.Cameras;
-using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Screens;
@@ -21,9 +20,6 @@ public static class GameScenes
     {
         scenes.Register(Loading, "loading", BuildLoading);
         scenes.Register(Game, "game", BuildGame);
-        scenes.Register(DriveScene.Index, DriveScene.Name, DriveScene.BuildDefault);
-        scenes.Register(RoadToolScene.Index, RoadToolScene.Name, world => RoadToolScene.Build(world));
-        scenes.Register(CannonRigScene.Index, CannonRigScene.Name, CannonRigScene.BuildDefault);
     }
 
     /// <summary>Registers the scenes and asks for the loading scene; it opens when the first frame ends.</summary>
@@ -46,6 +42,10 @@ public static class GameScenes
     // The match controller, the road that keeps itself under the match's cars, the view of them, the interface and the sound.
     private static void BuildGame(World world)
     {
+        // Opened without the bootstrap (straight from the command line, say): the scene is built as ever, and the game
+        // then starts over through the loading scene, which reads the profile and the configuration.
+        if (!world.Instances.TryGet(out GameManager? _))
+            GameManager.ReloadGame(world);
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world);
         GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));

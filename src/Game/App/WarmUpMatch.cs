@@ -1,6 +1,6 @@
 using CrownChase.Engine.Core;
+using CrownChase.Engine.Input;
 using CrownChase.Engine.Scene;
-using CrownChase.Game.DevTools;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Game.App;
@@ -9,36 +9,38 @@ namespace CrownChase.Game.App;
 /// A match in a world of its own, played on a background thread while the game loads: start, race, game over,
 /// podium and back to the menu, so that the runtime compiles and recompiles that code then instead of in the
 /// player's first match. The world keeps its profile in memory, logs only to itself, steers the player's car with
-/// scripted drags and is dropped when done; it shares nothing with the game's world, so the game plays exactly as it
-/// would without it.
+/// the input its host hands it (scripted players are development tools, not part of the game) and is dropped when
+/// done; it shares nothing with the game's world, so the game plays exactly as it would without it.
 /// </summary>
 public static class WarmUpMatch
 {
-    private const int Seed = 1;
+    /// <summary>The warm-up world's seed, for a host that seeds the warm-up's input from it too.</summary>
+    public const int Seed = 1;
     private const float FrameSeconds = 1f / 60f;
     // Boot, the start countdown and the way back each take a few hundred frames; a warm-up stuck past this gives up.
     private const int PhaseFrameLimit = 3600;
     private const int PodiumFrames = 120;
 
     /// <summary>Plays the warm-up on a thread of its own; the task ends with what <see cref="Play"/> returns.</summary>
-    public static Task<(int racingFrames, bool backInMenu)> Start(string? resourceRoot, int? matchSeconds = null) =>
-        Task.Factory.StartNew(() => Play(resourceRoot, matchSeconds), CancellationToken.None,
+    public static Task<(int racingFrames, bool backInMenu)> Start(Func<World, IInputSource> input, string? resourceRoot,
+        int? matchSeconds = null) =>
+        Task.Factory.StartNew(() => Play(input, resourceRoot, matchSeconds), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>
-    /// Boots a world on the assets under <paramref name="resourceRoot"/> and plays a match through to the menu, as long
-    /// as the configuration says or <paramref name="matchSeconds"/>: the racing frames played, and whether it got back.
+    /// Boots a world on the assets under <paramref name="resourceRoot"/>, steered by what <paramref name="input"/> makes
+    /// for it, and plays a match through to the menu, as long as the configuration says or
+    /// <paramref name="matchSeconds"/>: the racing frames played, and whether it got back.
     /// A whole match warms the first one better than a part of it (ten seconds of racing left it 1.21-1.42 times as long
     /// as the later ones in four runs, a whole one 0.87-1.20), for about 0.2 s more before the first start.
     /// </summary>
-    public static (int racingFrames, bool backInMenu) Play(string? resourceRoot, int? matchSeconds)
+    public static (int racingFrames, bool backInMenu) Play(Func<World, IInputSource> input, string? resourceRoot, int? matchSeconds)
     {
         var world = new World(new WorldOptions { Seed = Seed, ResourceRoot = resourceRoot });
-        world.InputSource = new ScriptedDrags(Seed, world.Screen.Width, world.Screen.Height);
+        world.InputSource = input(world);
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        GameManager? game = null;
-        if (!Until(world, () => GameplayManager.Instance(ref match, world) && InMenu(match!)) || !GameManager.Instance(ref game, world))
+        if (!Until(world, () => world.Instances.TryGet(out match) && InMenu(match!)) || !world.Instances.TryGet(out GameManager? game))
             return (0, false);
         // The world's own copy of the configuration: the game's world keeps its match length.
         if (matchSeconds is int seconds && game!.data is not null)

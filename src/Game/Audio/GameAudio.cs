@@ -39,8 +39,7 @@ public sealed class GameAudio : Component
     protected override void Update()
     {
         AudioSystem audio = World.Audio;
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World))
+        if (!World.Instances.TryGet(out GameplayManager? match))
         {
             audio.StopLoop(GameSounds.Engine);
             audio.StopLoop(GameSounds.MenuMusic);

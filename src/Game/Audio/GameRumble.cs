@@ -30,8 +30,7 @@ public sealed class GameRumble : Component
 
     protected override void Update()
     {
-        GameplayManager? match = null;
-        CarBehaviour? car = GameplayManager.Instance(ref match, World) && match!.inMatch ? match.LocalPlayer?.controller?.car : null;
+        CarBehaviour? car = World.Instances.TryGet(out GameplayManager? match) && match!.inMatch ? match.LocalPlayer?.controller?.car : null;
         if (!car.IsAlive())
         {
             watched = null;

@@ -58,7 +58,7 @@ public sealed class CameraBehaviour : Component
         if (!manager.IsAlive())
         {
             manager = null;
-            GameplayManager.Instance(ref manager, World);
+            World.Instances.TryGet(out manager);
         }
 
         CarBehaviour? car = manager.IsAlive() ? manager!.LocalPlayer?.controller?.car : null;

@@ -18,8 +18,7 @@ public sealed class PodiumCamera : Component
 
     private void UpdateTarget()
     {
-        GameplayManager? manager = null;
-        if (GameplayManager.Instance(ref manager, World))
+        if (World.Instances.TryGet(out GameplayManager? manager))
         {
             List<Player> finalists = manager!.FinalistsPlayers;
             if (finalists.Count > 0 && finalists[0].controller?.car is { } car && car.IsAlive())

@@ -8,8 +8,6 @@ using CrownChase.Game.Effects;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Car;
@@ -22,18 +20,18 @@ public partial class CarBehaviour
 
     public VfxSpawn? explosionVfx;
     public VfxSpawn? impactVfx;
-    public LightPillarVfx? lightPilarVfxModel;
-    [NotSceneData] public LightPillarVfx? lightPilarVfxContent;
+    public LightPillarVfx? lightPillarVfxModel;
+    [NotSceneData] public LightPillarVfx? lightPillarVfxContent;
     private int deathStamp = -1;
     private readonly List<PhysicsBody> looseParts = new();
 
     /// <summary>A wreck, just destroyed or waiting for its replacement.</summary>
     public bool IsWreck => behaviour is CarBehaviourState.Die or CarBehaviourState.Recover;
 
-    public void TakeDamage(int amount, bool disconsiderKingState)
+    public void TakeDamage(int amount, bool ignoreKingState)
     {
         // A wreck takes nothing: neither one waiting for replacement nor one that has only just died.
-        if ((isKing && !disconsiderKingState) || IsWreck)
+        if ((isKing && !ignoreKingState) || IsWreck)
             return;
         health -= amount;
         World.Audio.PlayAt(GameSounds.Hit, Node.Position);
@@ -50,13 +48,13 @@ public partial class CarBehaviour
 
     public void SetLightPillar(bool state)
     {
-        if (lightPilarVfxContent.IsAlive())
-            World.Destroy(lightPilarVfxContent!.Node);
-        lightPilarVfxContent = null;
-        if (!state || !lightPilarVfxModel.IsAlive())
+        if (lightPillarVfxContent.IsAlive())
+            World.Destroy(lightPillarVfxContent!.Node);
+        lightPillarVfxContent = null;
+        if (!state || !lightPillarVfxModel.IsAlive())
             return;
-        lightPilarVfxContent = World.Clone(lightPilarVfxModel!);
-        lightPilarVfxContent.car = Node;
+        lightPillarVfxContent = World.Clone(lightPillarVfxModel!);
+        lightPillarVfxContent.car = Node;
     }
 
     private void Die()
@@ -94,8 +92,6 @@ public partial class CarBehaviour
 
     private void ExplodeCar()
     {
-        if (animator.IsAlive())
-            animator!.Enabled = false;
         for (int i = 0; i < driveWheels.Count; i++)
         {
             WheelSuspension wheel = driveWheels[i];
@@ -186,14 +182,6 @@ public partial class CarBehaviour
                 break;
         }
 
-        if (rebound != Vec3.Zero && animator.IsAlive())
-        {
-            Vec3 d = Node.InverseTransformDirection(-rebound.Normalized);
-            animator!.SetFloat("BumpDirectionX", d.X);
-            animator.SetFloat("BumpDirectionY", d.Z);
-            animator.SetTrigger("Bump");
-        }
-
         if (contactPoint != Vec3.Zero && impactVfx.IsAlive())
         {
             impactVfx!.Node.Position = contactPoint;
@@ -202,22 +190,21 @@ public partial class CarBehaviour
     }
 
     /// <summary>
-    /// The player's banner for a rival its cannon finishes off. The ball deals the damage in its own contact, before
+    /// Tells the match of a rival the player's cannon finishes off (the player's banner). The ball deals the damage in its own contact, before
     /// or after this one: a car the same step's ball has just wrecked still counts, an older wreck does not.
     /// </summary>
     private void AnnounceKill(Bullet bullet)
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World) || match!.LocalPlayer is not { info.isKing: true } local)
+        if (!World.Instances.TryGet(out GameplayManager? match) || match!.LocalPlayer is not { info.isKing: true } local)
             return;
         CarBehaviour? playerCar = local.controller?.car;
         if (!playerCar.IsAlive() || playerCar!.cannon is null || bullet.ownerCannon != playerCar.cannon)
             return;
-        if (!UIManager.Instance(out UIManager? ui, World) || health - bullet.damage > 0f)
+        if (health - bullet.damage > 0f)
             return;
         if (IsWreck && deathStamp != PhysicsStamp)
             return;
-        ui!.CallNarrative(NarrativeEvent.OpponentDestroyed);
+        match.Events.RaiseOpponentDestroyed(this);
     }
 
     private int PhysicsStamp => World.Time.FrameCount * 16 + World.Time.PhysicsStepsThisFrame;

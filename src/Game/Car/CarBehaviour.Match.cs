@@ -13,15 +13,13 @@ public partial class CarBehaviour
 
     protected override void OnDestroy()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.RegisterCarPool(this, false);
     }
 
     private void RegisterWithMatch()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.RegisterCarPool(this, true);
     }
 
@@ -33,8 +31,7 @@ public partial class CarBehaviour
 
     partial void ReportDeath()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
-            match!.CarDestoy(this);
+        if (World.Instances.TryGet(out GameplayManager? match))
+            match!.CarDestroy(this);
     }
 }

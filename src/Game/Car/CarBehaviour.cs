@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
@@ -23,8 +22,6 @@ public partial class CarBehaviour : Component
 
     public string uuid = "";
     public bool testingShooterMode;
-    public Animator? animator;
-    public float maxSteeringLerpAnimation = 30f;
     public BoostFireVfx? boostFire;
     public CarSettings settings = new();
     public CarMode mode;
@@ -137,7 +134,7 @@ public partial class CarBehaviour : Component
         mode = newMode;
     }
 
-    public void AjustMaxSpeed(float kingPercent, float placementPercent)
+    public void AdjustMaxSpeed(float kingPercent, float placementPercent)
     {
         if (mode == CarMode.Disable || testingShooterMode)
             return;
@@ -160,7 +157,7 @@ public partial class CarBehaviour : Component
         // has the same local and world angles.
         Vec3 local = Node.LocalEulerAngles;
         UpdateBehaviour(local.X);
-        PhysicBehaviour(Node.Parent is null ? local : Node.Rotation.EulerAngles);
+        SteerAndDrive(Node.Parent is null ? local : Node.Rotation.EulerAngles);
         CheckOffRoad();
     }
 
@@ -237,7 +234,7 @@ public partial class CarBehaviour : Component
         currentBoostTime = 0f;
     }
 
-    private void PhysicBehaviour(Vec3 euler)
+    private void SteerAndDrive(Vec3 euler)
     {
         SpeedBehaviour();
         DirectionBehaviour(euler);
@@ -259,6 +256,7 @@ public partial class CarBehaviour : Component
     {
         if (HeldOutsideMatch())
             return;
+        // 57.29578f, one float step above FloatMath.DegreesPerRadian: see there why it stays.
         float angle = MathF.Atan2(Node.Position.Z - turningPoint, settings.turningPointForwardOffset) * 57.29578f;
         steering = angle;
         steeringLerp = FloatMath.Lerp(steeringLerp, angle, settings.steerSpeed * FloatMath.Clamp01(MathF.Abs(throttle)));
@@ -276,12 +274,6 @@ public partial class CarBehaviour : Component
             roll = FloatMath.LerpAngle(roll, 0f, tz);
         }
         Node.LocalRotation = Quat.Euler(pitch, yaw, roll);
-
-        if (animator.IsAlive())
-        {
-            float side = steeringLerp > 0f ? 1f : -1f;
-            animator!.SetFloat("DrivingDirectionX", FloatMath.Clamp(MathF.Abs(steeringLerp) / maxSteeringLerpAnimation * side, -1f, 1f));
-        }
     }
 
     private void DriveBehaviour()
@@ -358,11 +350,7 @@ public partial class CarBehaviour : Component
             body!.AddForce(Node.Forward * (isKing ? settings.kingBoostForce : settings.boostForce), ForceMode.Force);
 
         if (boostFire.IsAlive())
-        {
             boostFire!.SetBoost(boosting, 0f);
-            if (animator.IsAlive())
-                animator!.SetFloat("Boosting", boostFire.effectValue);
-        }
     }
 
     private void DriftBehaviour()

@@ -53,7 +53,6 @@ public static class CarTemplateBuilder
         ContentParts.Shadow(root, 2.4f);
         CarBehaviour car = root.AddComponent<CarBehaviour>();
         car.body = body;
-        car.maxSteeringLerpAnimation = 30f;
         car.maxHealth = 100f;
         car.maxSpeed = 90f;
         car.maxBoostSpeed = 120f;

@@ -15,13 +15,13 @@ namespace CrownChase.Game.Car;
 public class CharacterRagdoll : Component
 {
     public float launchForceMultiplier = 1f;
-    [NotSceneData] public List<PhysicsBody> bodys = new();
+    [NotSceneData] public List<PhysicsBody> bodies = new();
     public MeshRenderer? mesh;
     public SceneNode? bodyHips;
 
     protected override void Awake()
     {
-        bodys = new List<PhysicsBody>();
+        bodies = new List<PhysicsBody>();
         CheckBones(Node);
     }
 
@@ -30,7 +30,7 @@ public class CharacterRagdoll : Component
         if (node.TryGetComponent(out PhysicsBody bone))
         {
             bone.IsKinematic = true;
-            bodys.Add(bone);
+            bodies.Add(bone);
         }
         for (int i = 0; i < node.ChildCount; i++)
             CheckBones(node.GetChild(i));
@@ -38,9 +38,9 @@ public class CharacterRagdoll : Component
 
     public void EnableRagdoll()
     {
-        for (int i = 0; i < bodys.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            PhysicsBody bone = bodys[i];
+            PhysicsBody bone = bodies[i];
             if (!bone.IsAlive())
                 continue;
             // The body joins the physics world at the bone's current pose.
@@ -54,9 +54,9 @@ public class CharacterRagdoll : Component
     public void LaunchBody(Vec3 velocityDirection, float minForce, float maxForce, Vec3 point, float range, float upwardsModifier)
     {
         EnableRagdoll();
-        for (int i = 0; i < bodys.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            PhysicsBody bone = bodys[i];
+            PhysicsBody bone = bodies[i];
             if (!bone.IsAlive())
                 continue;
             bone.Velocity = velocityDirection;

@@ -24,7 +24,7 @@ public sealed class GameSettings
     [JsonPropertyOrder(5)] public int frameCap = 60;
     /// <summary>Off by default: under a software renderer four samples cost about half the frame rate.</summary>
     [JsonPropertyOrder(6)] public bool antiAliasing;
-    /// <summary>Scales keyboard and gamepad steering (the finger's drag keeps its own tuning).</summary>
+    /// <summary>Scales keyboard and gamepad steering (a mouse drag keeps its own tuning).</summary>
     [JsonPropertyOrder(7)] public float steeringSensitivity = 1f;
     [JsonPropertyOrder(8)] public bool rumble = true;
     /// <summary>Stick travel, 0..1 of full, that counts as the stick at rest.</summary>

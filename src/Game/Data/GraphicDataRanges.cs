@@ -1,4 +1,5 @@
 using CrownChase.Engine.Mathematics;
+
 namespace CrownChase.Game.Data;
 
 /// <summary>The valid range of every value of the graphic configuration ("Graphic_Data").</summary>

@@ -99,8 +99,7 @@ public sealed class AiController : CarController
     {
         data = null;
         row = null;
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data is null || game.user is null)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.data is null || game.user is null)
             return false;
         data = game.data;
         row = data.GetLevelData(game.user.level - 1);
@@ -142,7 +141,7 @@ public sealed class AiController : CarController
         if (behaviourTime < now)
         {
             behaviourTime = now + settings.lookRoadTime;
-            if (RoadManager.Instance(out RoadManager? road, World))
+            if (World.Instances.TryGet(out RoadManager? road))
             {
                 roadLookObject = new NodeRef(road!.GetNearRoadProp(car!.Node.Position));
                 if (!roadLookObject.IsAlive)
@@ -182,8 +181,7 @@ public sealed class AiController : CarController
     // 0 + 1 + ... + (n - 1), so some draws pick nobody and the cannon aims at the middle of its area.
     internal SceneNode? SelectAimTarget()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World) || match!.cars.Count < 2)
+        if (!World.Instances.TryGet(out GameplayManager? match) || match!.cars.Count < 2)
             return null;
         candidates.Clear();
         foreach (CarBehaviour other in match.cars)
@@ -217,7 +215,7 @@ public sealed class AiController : CarController
     public static void CarAutomaticDirection(CarBehaviour car, bool canLook, bool fleeObstacles, bool followPads)
     {
         float input = car.World.Random.Range(-1f, 1f);
-        if (canLook && RoadManager.Instance(out RoadManager? road, car.World))
+        if (canLook && car.World.Instances.TryGet(out RoadManager? road))
         {
             input = PropTurningBehaviour(car, road!.GetNearRoadProp(car.Node.Position), AutomaticLookDistance,
                 fleeObstacles, followPads, AutomaticFleeDistance, AutomaticFollowDistance);
@@ -259,7 +257,7 @@ public sealed class AiController : CarController
 
     private static bool HasRoomBeside(World world, float obstacleZ, float side, float fleeDistance)
     {
-        if (!RoadManager.Instance(out RoadManager? road, world))
+        if (!world.Instances.TryGet(out RoadManager? road))
             return true;
         float lane = obstacleZ + side * fleeDistance;
         return lane >= road!.roadMinZ && lane <= road.roadMaxZ;

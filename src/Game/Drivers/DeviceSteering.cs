@@ -5,7 +5,7 @@ namespace CrownChase.Game.Drivers;
 
 /// <summary>
 /// Keyboard (A/D, arrows) and gamepad (left stick, d-pad) steering as one axis, -1 full left to +1 full right,
-/// the same scale as the horizontal share of a finger's drag. Keeps track of which device was used last.
+/// the same scale as the horizontal share of a mouse drag. Keeps track of which device was used last.
 /// </summary>
 public sealed class DeviceSteering
 {
@@ -17,7 +17,7 @@ public sealed class DeviceSteering
     /// <summary>The steering of the keyboard or gamepad this frame (0 while the pointer is the device).</summary>
     public float Axis { get; private set; }
 
-    /// <summary>The keys or the stick were let go this frame, as a finger is lifted.</summary>
+    /// <summary>The keys or the stick were let go this frame, as a mouse button is released.</summary>
     public bool Released { get; private set; }
 
     public void Update(InputState input, GameSettings settings)

@@ -2,8 +2,8 @@ namespace CrownChase.Game.Drivers;
 
 public enum DriveSteerMode
 {
-    /// <summary>Drag from where the finger went down.</summary>
+    /// <summary>Drag from where the mouse button went down.</summary>
     Handler = 0,
-    /// <summary>The finger's position across the screen.</summary>
+    /// <summary>The pointer's position across the screen.</summary>
     Snap = 1,
 }

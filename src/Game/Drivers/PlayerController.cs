@@ -80,7 +80,7 @@ public sealed class PlayerController : CarController
             car!.UpdateTurnDirection(steer);
     }
 
-    /// <summary>Keys and sticks steer as a drag whose horizontal share is their axis; letting go is lifting the finger.</summary>
+    /// <summary>Keys and sticks steer as a drag whose horizontal share is their axis; letting go is releasing the button.</summary>
     private void UpdateCarDirectionDevice()
     {
         car!.UpdateTurnDirection(settings!.ApplyTurningSettings(devices.Axis));

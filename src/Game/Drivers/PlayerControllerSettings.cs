@@ -3,7 +3,7 @@ using CrownChase.Engine.Mathematics;
 
 namespace CrownChase.Game.Drivers;
 
-/// <summary>Touch input tuning of the player's driver.</summary>
+/// <summary>Mouse-drag tuning of the player's driver.</summary>
 [PlainRecord]
 public sealed class PlayerControllerSettings
 {

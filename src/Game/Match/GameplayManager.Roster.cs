@@ -8,8 +8,6 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Game.Match;
 
@@ -69,8 +67,7 @@ public sealed partial class GameplayManager
     /// <summary>Applies the upgrade levels: the profile's for the player, a random draw for a computer car.</summary>
     public void SetCarStatus(CarBehaviour car, bool isAI)
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data is not GameData data)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.data is not GameData data)
             return;
         int? speedLevel = null;
         int? healthLevel = null;
@@ -121,8 +118,9 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>A car died: its participant gets a new car after the respawn delay.</summary>
-    public void CarDestoy(CarBehaviour car)
+    public void CarDestroy(CarBehaviour car)
     {
+        events.RaiseCarDestroyed(car);
         for (int i = 0; i < players.Count; i++)
         {
             Player player = players[i];
@@ -144,11 +142,10 @@ public sealed partial class GameplayManager
         car.behaviour = CarBehaviourState.Recover;
         Vec3 wreckPosition = car.Node.Position;
         // A car lost off the road comes back onto it, not over the drop it fell into.
-        if (RoadManager.Instance(out RoadManager? road, World) && road!.IsOffRoad(wreckPosition))
+        if (World.Instances.TryGet(out RoadManager? road) && road!.IsOffRoad(wreckPosition))
             wreckPosition = road.NearestRoadPoint(wreckPosition);
 
-        GameManager? game = null;
-        float delay = GameManager.Instance(ref game, World) && game!.data is GameData data ? data.respawnTime : 5f;
+        float delay = World.Instances.TryGet(out GameManager? game) && game!.data is GameData data ? data.respawnTime : 5f;
         yield return RoutineWait.Seconds(delay);
 
         if (!p.IsAlive() || !p.controller.IsAlive() || !p.controller!.car.IsAlive())
@@ -220,8 +217,7 @@ public sealed partial class GameplayManager
         player.info = new PlayerInfo();
         player.info.RandomizeNickname(World.Random);
 
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
         {
             if (string.IsNullOrEmpty(user.nickname))
                 user.SetNickname(player.info.nickname!);
@@ -229,8 +225,7 @@ public sealed partial class GameplayManager
                 player.info.nickname = user.nickname;
         }
 
-        if (UIManager.Instance(out UIManager? _, World) && AccountUIManager.Instance(out AccountUIManager? account, World))
-            account!.UpdateNickname(player.info.nickname);
+        events.RaiseLocalPlayerJoined(player);
 
         SetPlayerCar(player, car, " - Player");
         players.Add(player);

@@ -6,8 +6,6 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Game.Match;
 
@@ -16,11 +14,14 @@ public sealed partial class GameplayManager
     // Reused every physics step so the standings allocate nothing.
     private readonly List<Player> roadOrder = new();
     private readonly List<Player> scoreOrder = new();
+    private readonly StandingsBoard standings = new();
+
+    /// <summary>The race's standings as ranked from 1, in the order shown.</summary>
+    public IReadOnlyList<Player> Standings => standings.Shown;
 
     /// <summary>The standings step: lead point, king switch, placements and speed caps.</summary>
     private void ManageMatch()
     {
-        UIManager.Instance(out UIManager? ui, World);
         CopyLivePlayers(roadOrder);
         SortByRoad(roadOrder);
         for (int i = 0; i < roadOrder.Count; i++)
@@ -39,19 +40,16 @@ public sealed partial class GameplayManager
             player.SetKing(leads);
             if (leads)
                 World.GetSystem<MatchStatistics>().CountCrowning();
+            events.RaiseKingChanged(player, leads);
             if (player != local)
                 continue;
             if (leads)
             {
-                ui?.CallNarrative(NarrativeEvent.TakeLead);
-                ui?.tutorialUIManager?.SetTutorial(true, 1);
                 TeleportAllOtherCars();
                 SetAiLevel(true);
             }
             else
             {
-                ui?.CallNarrative(NarrativeEvent.Overtaken);
-                ui?.tutorialUIManager?.SetTutorial(false, -1);
                 TeleportCar(roadOrder[0].controller?.car, true);
                 SetAiLevel(false);
             }
@@ -61,8 +59,9 @@ public sealed partial class GameplayManager
         SortByScore(scoreOrder);
         for (int i = 0; i < scoreOrder.Count; i++)
             scoreOrder[i].info.placement = i;
-        // A rebuild of the standings labels rewrites the placements from 1; the speed caps below read those.
-        ui?.gameplayUIManager?.UpdatePodium(scoreOrder);
+        // A new score order is ranked again from 1; the speed caps below read those placements.
+        standings.Update(scoreOrder);
+        events.RaiseStandingsChanged(scoreOrder);
 
         for (int i = 0; i < players.Count; i++)
         {
@@ -98,7 +97,7 @@ public sealed partial class GameplayManager
     private void TeleportCar(CarBehaviour? car, bool foward)
     {
         GameManager? game = null;
-        if (!car.IsAlive() || !GameManager.Instance(ref game, World) || game!.data?.teleportSettings is not { useTeleport: true } teleport)
+        if (!car.IsAlive() || !World.Instances.TryGet(out game) || game!.data?.teleportSettings is not { useTeleport: true } teleport)
             return;
         Vec3 offset = foward ? new Vec3(teleport.teleportFowardDistance, 0f, 0f) : new Vec3(-teleport.teleportBackDistance, 0f, 0f);
         RoadPartPointData point = RoadManager.GetRoadPoint(car!.Node, offset, 100f);
@@ -108,8 +107,7 @@ public sealed partial class GameplayManager
 
     private bool InTeleportRange(CarBehaviour car)
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.data?.teleportSettings is not TeleportData teleport)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.data?.teleportSettings is not TeleportData teleport)
             return false;
         CarBehaviour? userCar = LocalPlayer?.controller?.car;
         if (!userCar.IsAlive())

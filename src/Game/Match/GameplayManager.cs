@@ -10,9 +10,6 @@ using CrownChase.Game.Audio;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Road;
-using CrownChase.Game.Screens;
-using CrownChase.Game.Screens.Hud;
-using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Game.Match;
 
@@ -38,14 +35,24 @@ public sealed partial class GameplayManager : Component
 
     private List<TimedRoutine>? respawnBehaviours;
     private List<ColorData>? availableColors;
+    private MatchEvents events = null!;
+    // Made once: a countdown's tick is the same call every second of every match.
+    private Action<int>? countdownTick;
+    private Action<int>? timerTick;
 
     /// <summary>True from the end of the start countdown until the match ends.</summary>
     public bool inMatch { get; private set; }
 
-    /// <summary>Hands out the match controller of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(ref GameplayManager? manager, World world) => world.Instances.TryGet(out manager);
+    /// <summary>What the match tells its listeners.</summary>
+    public MatchEvents Events => events;
 
-    protected override void Awake() => World.Instances.Register(this);
+    protected override void Awake()
+    {
+        World.Instances.Register(this);
+        events = World.GetSystem<MatchEvents>();
+        countdownTick = events.RaiseCountdownTick;
+        timerTick = events.RaiseTimerTick;
+    }
 
     protected override void OnDestroy()
     {
@@ -80,8 +87,7 @@ public sealed partial class GameplayManager : Component
         StoredSettings store = World.Store;
         if (!store.Has(LastDateText.Key))
             return;
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user || game.data?.offlineReward is not { Count: > 0 } table)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user || game.data?.offlineReward is not { Count: > 0 } table)
             return;
         string text = store.Get(LastDateText.Key);
         store.Delete(LastDateText.Key);
@@ -99,8 +105,7 @@ public sealed partial class GameplayManager : Component
         int gold = OfflineRewardGold(row, minutes);
         user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
-        if (OfflineRewardNotice.Instance(out OfflineRewardNotice? notice, World))
-            notice!.Show(gold);
+        events.RaiseOfflineRewardPaid(gold);
     }
 
     internal static int OfflineRewardGold(UpgradeOfflineRewardData row, double minutes)
@@ -139,17 +144,7 @@ public sealed partial class GameplayManager : Component
             userCar!.Node.Position += kingOffset;
         World.Log.Info("Random king index: " + kingIndex);
 
-        Action<int>? countAction = null;
-        if (GameplayUIManager.Instance(out GameplayUIManager? hud, World))
-        {
-            hud!.SetFindPlayer();
-            countAction = hud.SetCountdown;
-        }
-        if (UIManager.Instance(out UIManager? ui, World))
-        {
-            ui!.SetScreen(UIScreen.Gameplay);
-            ui.tutorialUIManager?.SetTutorial(true, 0);
-        }
+        events.RaiseFindingPlayers();
 
         for (int i = 0; i < carSpawners.Length; i++)
         {
@@ -163,9 +158,8 @@ public sealed partial class GameplayManager : Component
             car.SetMode(CarMode.Disable);
             CreateAI(car);
         }
-        if (hud.IsAlive())
-            hud!.countdownScreen?.SetTrigger(GameplayUIManager.StartCountdownTrigger);
-        StartRoutine(Countdown(startCountdown, countAction, StartMatch));
+        events.RaiseCountdownStarted(startCountdown);
+        StartRoutine(Countdown(startCountdown, countdownTick, StartMatch));
     }
 
     /// <summary>Calls <paramref name="countAction"/> with count, count - 1, ..., 1 a second apart, then <paramref name="endAction"/>.</summary>
@@ -189,37 +183,24 @@ public sealed partial class GameplayManager : Component
             if (cars[i].IsAlive())
                 cars[i].SetMode(CarMode.Runner);
         }
-        Action<int>? countAction = null;
-        if (UIManager.Instance(out UIManager? ui, World))
-        {
-            GameplayUIManager? hud = ui!.gameplayUIManager;
-            if (hud is not null)
-            {
-                hud.SetPodium(players);
-                hud.SetScreen(GameplayUIManager.MatchSection);
-                countAction = hud.SetTimer;
-            }
-            ui.tutorialUIManager?.SetTutorial(false, -1);
-        }
+        standings.Start(players);
+        events.RaiseMatchStarted(players);
         int length = matchTime;
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.data is GameData data)
+        if (World.Instances.TryGet(out GameManager? game) && game!.data is GameData data)
         {
             matchTime = data.matchTime;
             length = matchTime;
         }
-        StartRoutine(Countdown(length, countAction, GameOver));
+        StartRoutine(Countdown(length, timerTick, GameOver));
     }
 
     private void GameOver()
     {
         inMatch = false;
         World.Audio.Play(GameSounds.PodiumFanfare);
-        RoadManager? road;
-        if (RoadManager.Instance(out road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.CleanRoad();
-        if (UIManager.Instance(out UIManager? ui, World))
-            ui!.SetScreen(UIScreen.GameOver);
+        events.RaiseMatchEnded();
 
         players.RemoveAll(p => !p.IsAlive());
         SortByScore(players);
@@ -257,8 +238,7 @@ public sealed partial class GameplayManager : Component
 
     private void RewardPlayer(Player? player)
     {
-        GameManager? game = null;
-        if (player is null || !GameManager.Instance(ref game, World) || game!.user is not UserData user
+        if (player is null || !World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user
             || game.data?.awards is not AwardData awards)
             return;
         float gold = awards.GoldByPlacement(player.info.placement, user.level);
@@ -274,7 +254,7 @@ public sealed partial class GameplayManager : Component
         StopAllRoutines();
         inMatch = false;
         respawnBehaviours?.Clear();
-        if (RoadManager.Instance(out RoadManager? road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.CleanRoad();
         ResetGameplay();
     }

@@ -23,8 +23,14 @@ public static class MatchSceneBuilder
         new(-12f, 0.6f, 4f),
     };
 
-    public static GameplayManager Build(World world)
+    public static int SpawnerCount => SpawnerPositions.Length;
+
+    /// <param name="options">Null builds the game's own match controller.</param>
+    public static GameplayManager Build(World world, MatchSceneOptions? options = null)
     {
+        options ??= new MatchSceneOptions();
+        if (options.Spawners < 0 || options.Spawners > SpawnerPositions.Length)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Spawners, $"A match has from 0 to {SpawnerPositions.Length} spawners.");
         // Yaw 90 faces +X, the way the road runs.
         Quat alongRoad = Quat.Euler(0f, 90f, 0f);
         SceneNode root = world.CreateNode("GameplayManager");
@@ -34,7 +40,7 @@ public static class MatchSceneBuilder
         SceneNode startPose = world.CreateNode("User Car Game Start Position", root);
         startPose.SetPositionAndRotation(new Vec3(0f, 0.6f, 0f), alongRoad);
 
-        var spawners = new SceneNode[SpawnerPositions.Length];
+        var spawners = new SceneNode[options.Spawners];
         for (int i = 0; i < spawners.Length; i++)
         {
             spawners[i] = world.CreateNode("Car Spawner " + (i + 1), root);
@@ -42,6 +48,7 @@ public static class MatchSceneBuilder
         }
 
         CarBehaviour carModel = CarTemplateBuilder.Build(world);
+        options.TuneCarTemplate?.Invoke(carModel);
         GameplayManager manager = root.AddComponent<GameplayManager>();
         manager.carModel = carModel;
         manager.carPoolHolder = carPool;
@@ -50,7 +57,7 @@ public static class MatchSceneBuilder
         manager.carSpawners = spawners;
         manager.firstKingDistance = FirstKingDistance;
         manager.enablePlayerFirstKing = true;
-        manager.startCountdown = StartCountdown;
+        manager.startCountdown = options.StartCountdown;
         return manager;
     }
 }

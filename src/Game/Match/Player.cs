@@ -18,6 +18,9 @@ public sealed class Player : Component, IComparable
     private InstanceCache<GameManager> gameCache;
     private InstanceCache<GameplayManager> matchCache;
 
+    /// <summary>Driven by the person at the keyboard, not by the computer.</summary>
+    public bool IsHuman => controller is { isAI: false };
+
     protected override void Awake()
     {
         graphic = GraphicDataAsset.Shared(World.Resources);
@@ -80,7 +83,7 @@ public sealed class Player : Component, IComparable
 
     public void UpdateCarMaxSpeed()
     {
-        if (!GameManager.Instance(ref gameCache, World, out GameManager? game) || game!.data?.speedSettings is not SpeedData speeds)
+        if (!World.Instances.TryGet(ref gameCache, out GameManager? game) || game!.data?.speedSettings is not SpeedData speeds)
             return;
         if (!World.Instances.TryGet(ref matchCache, out GameplayManager? match) || !match!.inMatch)
             return;
@@ -89,6 +92,6 @@ public sealed class Player : Component, IComparable
             return;
         int row = speeds.getPlacementByScore ? info.placement - 1 : match.GetCarPlacementByPosition(car!);
         row = Math.Clamp(row, 0, factors.Length - 1);
-        car!.AjustMaxSpeed(speeds.kingSpeedPercent, factors[row]);
+        car!.AdjustMaxSpeed(speeds.kingSpeedPercent, factors[row]);
     }
 }

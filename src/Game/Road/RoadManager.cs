@@ -40,9 +40,6 @@ public sealed class RoadManager : Component
     private List<Component>? launchedBullets = new(ReservedBalls);
     private GameData? loadedData;
 
-    /// <summary>Hands out the road manager of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out RoadManager? manager, World world) => world.Instances.TryGet(out manager);
-
     /// <summary>The chain from back to front; empty when there is no road.</summary>
     public IReadOnlyList<RoadNode> Nodes => (IReadOnlyList<RoadNode>?)nodes ?? Array.Empty<RoadNode>();
 
@@ -349,8 +346,7 @@ public sealed class RoadManager : Component
 
     private Vec3 FindLookPoint(bool foremost)
     {
-        GameplayManager? match = null;
-        IReadOnlyList<Component?>? cars = GameplayManager.Instance(ref match, World) ? match!.cars : carSource?.RoadCars;
+        IReadOnlyList<Component?>? cars = World.Instances.TryGet(out GameplayManager? match) ? match!.cars : carSource?.RoadCars;
         if (cars == null)
             return Vec3.Zero;
 

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -25,7 +24,7 @@ public static class GameInterfaceBuilder
 
     public static UIManager Build(World world, GameSceneView view)
     {
-        // Every widget stays on screen at any window shape, a tall phone-like one as much as a wide one.
+        // Every widget stays on screen at any window shape, a tall narrow one as much as a wide one.
         Canvas interfaceCanvas = UiParts.Canvas(world, CanvasName, shrinkToFit: true);
         interfaceCanvas.HoverSound = GameSounds.ButtonHover;
         interfaceCanvas.PressSound = GameSounds.ButtonPress;
@@ -38,7 +37,9 @@ public static class GameInterfaceBuilder
         ui.gameplayUIManager = GameplayHudBuilder.Build(canvas);
         ui.tutorialUIManager = TutorialHintsBuilder.Build(canvas);
         ui.accountUIManager = AccountPanelBuilder.Build(canvas);
-        ui.upgradeUIManager = UpgradeShopBuilder.Build(canvas);
+        UpgradeUIManager shop = UpgradeShopBuilder.Build(canvas);
+        ui.menuScreen = canvas.AddComponent<MenuScreen>();
+        ui.menuScreen.view = new MenuView(ui.accountUIManager, shop, ui.gameplayUIManager);
         ui.gameOverUIManager = GameOverScreenBuilder.Build(canvas, view.Stands);
         // Over the menu panels, under the overlay.
         OfflineRewardNoticeBuilder.Build(canvas);
@@ -46,7 +47,7 @@ public static class GameInterfaceBuilder
         SettingsUIManager settings = SettingsPanelBuilder.Build(canvas);
         PausePanelBuilder.Build(canvas, settings);
         settings.Node.SetSiblingIndex(canvas.ChildCount - 1);
-        ui.overlayAnim = Overlay(canvas);
+        ui.overlay = Overlay(canvas);
 
         ui.menuCamera = view.MenuCamera;
         ui.gameplayCamera = view.GameplayCamera;
@@ -57,11 +58,11 @@ public static class GameInterfaceBuilder
     }
 
     // Covers the whole screen, and takes the presses meant for what it covers.
-    private static Animator Overlay(SceneNode canvas)
+    private static PanelTransition Overlay(SceneNode canvas)
     {
         Image overlay = UiParts.FillImage(canvas, OverlayName, picture: UiLook.Backdrop, raycastTarget: true);
-        UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Icon(PictureShape.Crown),
+        UiParts.Image(overlay.Node, "Overlay Crown", UiAnchor.Center, size: new(120, 96), picture: UiLook.Crown(),
             color: UiLook.Gold, pivot: UiAnchor.Center);
-        return UiParts.Animate(overlay.Node, duration: 0.2f);
+        return UiParts.Transition(overlay.Node, duration: 0.2f);
     }
 }

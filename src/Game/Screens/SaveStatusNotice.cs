@@ -18,8 +18,6 @@ public sealed class SaveStatusNotice : Component
 
     private string? shown;
 
-    public static bool Instance(out SaveStatusNotice? notice, World world) => world.Instances.TryGet(out notice);
-
     /// <summary>The text on screen, or null while the notice is hidden.</summary>
     public string? Text => shown == null ? null : Prefix + shown;
 

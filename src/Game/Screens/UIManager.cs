@@ -1,8 +1,8 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Screens.Menu;
@@ -29,28 +29,48 @@ public sealed class UIManager : Component
     public SceneNode? podiumCamera;
     public SceneNode? gameplayLight;
     public SceneNode? podiumLight;
-    public Animator? overlayAnim;
+    /// <summary>Covers the whole screen while the screens change behind it.</summary>
+    public PanelTransition? overlay;
+    public MenuScreen? menuScreen;
     public AccountUIManager? accountUIManager;
-    public UpgradeUIManager? upgradeUIManager;
     public GameplayUIManager? gameplayUIManager;
     public GameOverUIManager? gameOverUIManager;
     public TutorialUIManager? tutorialUIManager;
 
     private UIScreen enabledScreen;
-    private UIScreen pendingScreen;
+    // The screen the overlay is heading to; none while no transition runs (None itself can be a target).
+    private UIScreen? pendingScreen;
+    private MatchEvents? matchEvents;
 
     /// <summary>The screen applied last; <see cref="UIScreen.None"/> before the first.</summary>
     public UIScreen EnabledScreen => enabledScreen;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out UIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     protected override void Awake() => World.Instances.Register(this);
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.FindingPlayers += EnterMatch;
+        matchEvents.MatchEnded += EnterGameOver;
+    }
+
     // Disabling stops the transition routine; nothing is on its way any more.
-    protected override void OnDisable() => pendingScreen = UIScreen.None;
+    protected override void OnDisable()
+    {
+        pendingScreen = null;
+        if (matchEvents is null)
+            return;
+        matchEvents.FindingPlayers -= EnterMatch;
+        matchEvents.MatchEnded -= EnterGameOver;
+        matchEvents = null;
+    }
+
+    private void EnterMatch() => SetScreen(UIScreen.Gameplay);
+
+    // Behind the overlay, the game-over screen reads the final standings the match is about to set.
+    private void EnterGameOver() => SetScreen(UIScreen.GameOver);
 
     protected override void Start()
     {
@@ -81,23 +101,16 @@ public sealed class UIManager : Component
         podiumCamera?.SetActive(index == PodiumCameraIndex);
     }
 
-    public void CallNarrative(NarrativeEvent narrativeEvent)
-    {
-        NarrativeUI? narrative = gameplayUIManager.IsAlive() ? gameplayUIManager!.narrativeUI : null;
-        if (narrative.IsAlive())
-            narrative!.CallNarrative(narrativeEvent);
-    }
-
     internal IEnumerator<RoutineWait> ToggleScreenWithTransition(UIScreen screen)
     {
-        if (overlayAnim is null)
+        if (overlay is null)
             yield break;
         pendingScreen = screen;
-        overlayAnim.SetBool(PanelTransition.EnableParameter, true);
+        overlay.Show(true);
         yield return RoutineWait.Seconds(transitionDelay);
-        overlayAnim.SetBool(PanelTransition.EnableParameter, false);
+        overlay.Show(false);
         if (pendingScreen == screen)
-            pendingScreen = UIScreen.None;
+            pendingScreen = null;
         SetScreenState(enabledScreen, false);
         SetScreenState(screen, true);
     }
@@ -107,17 +120,23 @@ public sealed class UIManager : Component
         switch (screen)
         {
             case UIScreen.MainMenu:
+                // The menu camera also when leaving: the next screen, if any, sets its own.
                 SetCamera(MenuCameraIndex);
-                accountUIManager?.SetScreen(state);
-                upgradeUIManager?.SetScreen(state);
-                gameplayUIManager?.SetScreen(GameplayUIManager.StartSection);
+                if (state)
+                    menuScreen?.OnEntering();
+                else
+                    menuScreen?.OnExiting();
                 MenuAndMatchTail(state);
                 break;
             case UIScreen.Gameplay:
                 if (state)
                 {
                     SetCamera(GameplayCameraIndex);
-                    gameplayUIManager?.SetScreen(GameplayUIManager.CountdownSection);
+                    gameplayUIManager?.OnEntering();
+                }
+                else
+                {
+                    gameplayUIManager?.OnExiting();
                 }
                 MenuAndMatchTail(state);
                 break;
@@ -126,13 +145,18 @@ public sealed class UIManager : Component
                 {
                     tutorialUIManager?.SetTutorial(false, -1);
                     gameplayUIManager?.SetScreen(GameplayUIManager.NoSection);
-                    gameOverUIManager?.UpdateScreenInfo();
+                    // The finalists' cars are on their stands before the podium camera, which frames them, goes live.
+                    gameOverUIManager?.OnEntering();
                     SetCamera(PodiumCameraIndex);
+                }
+                else
+                {
+                    gameOverUIManager?.OnExiting();
                 }
                 gameplayLight?.SetActive(!state);
                 podiumLight?.SetActive(state);
+                // The account panel stays over the podium, and is still there when the menu comes back.
                 accountUIManager?.SetScreen(true);
-                gameOverUIManager?.SetScreen(state);
                 break;
         }
         if (state)
@@ -146,6 +170,7 @@ public sealed class UIManager : Component
     {
         gameplayLight?.SetActive(state);
         podiumLight?.SetActive(!state);
-        gameOverUIManager?.SetScreen(false);
+        gameOverUIManager?.OnExiting();
     }
+
 }

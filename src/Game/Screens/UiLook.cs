@@ -16,6 +16,11 @@ public static class UiLook
     public static readonly ColorRGBA TextShadow = new(0f, 0f, 0.05f, 0.5f);
     public static readonly ColorRGBA SoftWhite = new(1f, 1f, 1f, 0.85f);
 
+    /// <summary>The crown of the king: a band under three points, the middle one tallest.</summary>
+    public static readonly PictureOutline CrownOutline = new(
+        new Vec2(0.1f, 0.82f), new Vec2(0.1f, 0.3f), new Vec2(0.3f, 0.55f), new Vec2(0.5f, 0.18f),
+        new Vec2(0.7f, 0.55f), new Vec2(0.9f, 0.3f), new Vec2(0.9f, 0.82f));
+
     private static readonly ColorRGBA PanelTop = new(0.1f, 0.13f, 0.3f, 0.9f);
     private static readonly ColorRGBA PanelBottom = new(0.2f, 0.1f, 0.34f, 0.9f);
 
@@ -40,4 +45,7 @@ public static class UiLook
     public static Picture Backdrop => Picture.Gradient(16, 256, new ColorRGBA(0.094f, 0.125f, 0.25f), new ColorRGBA(0.235f, 0.094f, 0.282f));
 
     public static Picture Icon(PictureShape shape, int size = 96) => Picture.Icon(shape, size, ColorRGBA.White);
+
+    /// <summary>The crown in white, meant to be tinted.</summary>
+    public static Picture Crown(int size = 96) => Picture.Icon(CrownOutline, size, ColorRGBA.White);
 }

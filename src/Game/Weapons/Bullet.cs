@@ -22,21 +22,21 @@ public class Bullet : Component
 {
     private const float StartScale = 0.01f;
 
-    public MeshRenderer? render;
+    public MeshRenderer? renderer;
     public VfxSpawn? hitGroundVfx;
     public VfxSpawn? hitGenericVfx;
-    private PhysicsBody? rigdb;
-    public Collider? co;
+    private PhysicsBody? body;
+    public Collider? collider;
     public int damage;
     public float minSize;
     public float maxSize;
-    public float pongTime = 1f;
+    public float growTime = 1f;
     public float destroyTime = 20f;
     private float targetScale;
     private GraphicData? graphic;
     [NotSceneData] public CannonBehaviour? ownerCannon;
 
-    public PhysicsBody? Rigdb => rigdb;
+    public PhysicsBody? Body => body;
 
     public float TargetScale => targetScale;
 
@@ -45,7 +45,7 @@ public class Bullet : Component
 
     protected override void Awake()
     {
-        rigdb = GetComponent<PhysicsBody>();
+        body = GetComponent<PhysicsBody>();
         graphic = GraphicDataAsset.Shared(World.Resources);
     }
 
@@ -53,8 +53,8 @@ public class Bullet : Component
     {
         // The cannon creates the ball under its muzzle; from here on it flies on its own.
         Node.SetParent(null, true);
-        if (co.IsAlive())
-            co!.Enabled = false;
+        if (collider.IsAlive())
+            collider!.Enabled = false;
         IsSolid = false;
         Node.SetUniformScale(StartScale);
         RandomizeShape();
@@ -73,8 +73,7 @@ public class Bullet : Component
     // says them without a new string.
     private void PrepareHitLines()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World))
+        if (!World.Instances.TryGet(out GameplayManager? match))
             return;
         List<CarBehaviour> cars = match!.cars;
         for (int i = 0; i < cars.Count; i++)
@@ -88,45 +87,45 @@ public class Bullet : Component
 
     public void ShootAt(Vec3 velocity)
     {
-        if (rigdb.IsAlive())
-            rigdb!.Velocity = velocity;
+        if (body.IsAlive())
+            body!.Velocity = velocity;
     }
 
     private void RandomizeShape()
     {
         targetScale = World.Random.Range(minSize, maxSize);
-        if (render.IsAlive() && graphic?.bulletColors is ColorPool colors)
-            render!.Color = colors.RandomColor(World.Random);
+        if (renderer.IsAlive() && graphic?.bulletColors is ColorPool colors)
+            renderer!.Color = colors.RandomColor(World.Random);
     }
 
     private IEnumerator<RoutineWait> Behaviour()
     {
         float t = 0f;
-        while (t < pongTime)
+        while (t < growTime)
         {
             t += World.Time.DeltaTime;
-            Node.SetUniformScale(FloatMath.Lerp(StartScale, targetScale, FloatMath.Clamp01(t / pongTime)));
+            Node.SetUniformScale(FloatMath.Lerp(StartScale, targetScale, FloatMath.Clamp01(t / growTime)));
             yield return RoutineWait.EndOfFrame;
         }
 
         RegisterLaunched(false);
         Register(true);
-        if (co.IsAlive())
-            co!.Enabled = true;
+        if (collider.IsAlive())
+            collider!.Enabled = true;
         IsSolid = true;
         World.Destroy(Node, destroyTime);
     }
 
     private void Register(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.RegisterBullet(this, toRegister);
     }
 
     // While it grows the ball is no hazard yet, but a match that ends meanwhile must still clear it off the road.
     private void RegisterLaunched(bool toRegister)
     {
-        if (RoadManager.Instance(out RoadManager? road, World))
+        if (World.Instances.TryGet(out RoadManager? road))
             road!.RegisterLaunchedBullet(this, toRegister);
     }
 

@@ -37,12 +37,12 @@ public static class BulletTemplate
         // Half the unit sphere; it grows with the ball.
         ContentParts.Shadow(root, 0.5f);
         Bullet bullet = root.AddComponent<Bullet>();
-        bullet.render = renderer;
-        bullet.co = collider;
+        bullet.renderer = renderer;
+        bullet.collider = collider;
         bullet.damage = Damage;
         bullet.minSize = MinSize;
         bullet.maxSize = MaxSize;
-        bullet.pongTime = 1f;
+        bullet.growTime = 1f;
         bullet.destroyTime = 20f;
         bullet.hitGroundVfx = EffectTemplates.Spawner(world, root, "HitGroundVfx", EffectTemplates.BulletHitGroundId,
             EffectTemplates.BulletHitGround(world), 0.8f);

@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using CrownChase.Engine.Animation;
+using CrownChase.Engine.Cloning;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
@@ -13,23 +12,17 @@ namespace CrownChase.Game.Weapons;
 /// <summary>
 /// The car's roof cannon. Deployed while its car is king: it shows an aim area on the road behind the car,
 /// turns toward the aim marker, draws the predicted arc and lobs a bullet every <see cref="shootCooldown"/> seconds.
+/// Its <see cref="CannonBehaviourState"/> plays out frame by frame in Behaviour, and every change of state goes through
+/// Enter. The area's geometry and outline are <see cref="CannonAimArea"/>'s, the drawn arc <see cref="CannonArcView"/>'s.
 /// </summary>
 public class CannonBehaviour : Component
 {
-    private const float RayLift = 50f;
-    private const float RayLength = 100f;
     private const float MarkerLift = 0.1f;
     private const float OutlineLift = 0.2f;
-    private const float ArcTimeStep = 0.1f;
-    // Flights longer than this still draw, they just grow their arc on their first shot.
-    private const float MaxRoomedFlight = 10f;
-    private static readonly int RoadMask = 1 << Layers.NameToLayer("Road");
 
     // Body
     public PhysicsBody? body;
     // Animation
-    public Animator? animator;
-    public float animationFireDelay;
     // Disable Animation Settings
     public float disableSpeedLerp;
     public Vec3 disableHorizontalRotation;
@@ -54,8 +47,6 @@ public class CannonBehaviour : Component
     public float cannonVerticalOffset;
     // Aim
     public float aimAreaPointOffset = 0.005f;
-    /// <summary>The finest outline spacing the editor allows: 201 samples.</summary>
-    public const float MinAimAreaPointOffset = 0.005f;
     public SceneNode? aimAreaHolder;
     public PolylineRenderer? aimAreaLine;
     public SceneNode? aimTarget;
@@ -66,19 +57,9 @@ public class CannonBehaviour : Component
     private Vec2 bulletVelocity;
     private Vec3 bulletDirection;
 
-    // Reused every frame so that re-sampling the outline and the arc allocates nothing.
-    private readonly Vec3[] corners = new Vec3[4];
-    private readonly List<Vec3> samples = new();
-    private readonly List<Vec3> rayStarts = new();
-    private RaycastHit[] rayHits = [];
-    // The corners of the area last placed, those the outline was last traced for, and whether the area was placed
-    // again since.
-    private readonly Vec3[] placedCorners = new Vec3[4];
-    private readonly Vec3[] outlineCorners = new Vec3[4];
-    private bool outlineSampled;
-    private bool outlineStale;
-    private bool areaPlaced;
-    private readonly List<Vec3> arc = new();
+    // Kept by a pooled cannon for its next life: the area is forgotten as this one ends, the arc is redrawn whole.
+    [PoolStorage] private readonly CannonAimArea outline = new();
+    [PoolStorage] private readonly CannonArcView arcView = new();
     private PartTurn horizontalTurn;
     private PartTurn verticalTurn;
 
@@ -97,28 +78,21 @@ public class CannonBehaviour : Component
         MakeRoomForAim();
     }
 
+    protected override void OnDestroy() => outline.Forget();
+
     // The outline and the arc are refilled every frame of a life; given their full room when the cannon is made,
     // a pooled cannon's first life grows nothing.
     private void MakeRoomForAim()
     {
-        // One sample per step to the end of the outline, and one more for the float steps' rounding.
-        int outline = (int)MathF.Ceiling(1f / OutlineStep) + 1;
-        samples.EnsureCapacity(outline);
-        rayStarts.EnsureCapacity(outline);
-        if (rayHits.Length < outline)
-            rayHits = new RaycastHit[outline];
+        outline.MakeRoom(OutlineSpacing);
         if (aimAreaLine.IsAlive())
-            aimAreaLine!.Points.EnsureCapacity(outline);
-        // The arc runs about the ball's flight time; twice that is room for a marker well below the muzzle.
-        float flight = float.IsFinite(bulletTime) && bulletTime > 0f ? MathF.Min(bulletTime, MaxRoomedFlight) : 0f;
-        int arcPoints = (int)MathF.Ceiling(2f * flight / ArcTimeStep) + 2;
-        arc.EnsureCapacity(arcPoints);
-        if (bulletTrajectory.IsAlive())
-            bulletTrajectory!.Points.EnsureCapacity(arcPoints);
+            aimAreaLine!.Points.EnsureCapacity(CannonAimArea.MaxPointCount(OutlineSpacing));
+        arcView.MakeRoom(bulletTime, bulletTrajectory);
     }
 
     protected override void Update() => Behaviour();
 
+    /// <summary>Deploys the cannon (true) or folds it (false); the car calls it when it changes mode.</summary>
     public void EnableCannon(bool state)
     {
         if (hideAim)
@@ -127,29 +101,59 @@ public class CannonBehaviour : Component
             aimAreaHolder!.SetActive(state);
         if (bulletTrajectory.IsAlive())
             bulletTrajectory!.Node.SetActive(state);
-
-        if (state)
-        {
-            SetAimArea();
-            shotTime = World.Time.TimeSinceStart + shootCooldown;
-            behaviourState = CannonBehaviourState.Enable;
-        }
-        else
-        {
-            behaviourState = CannonBehaviourState.Disable;
-        }
-
-        if (animator.IsAlive())
-            animator!.SetBool("Enable", state);
+        Enter(state ? CannonBehaviourState.Enable : CannonBehaviourState.Disable);
     }
+
+    // One frame of the current state.
+    private void Behaviour()
+    {
+        switch (behaviourState)
+        {
+            case CannonBehaviourState.Disable:
+                TurnParts(disableHorizontalRotation, disableVerticalRotation, disableSpeedLerp * World.Time.DeltaTime);
+                break;
+            case CannonBehaviourState.Enable:
+                // Deploying lasts one frame: one turning step toward the deployed pose.
+                TurnParts(enableHorizontalRotation, enableVerticalRotation, enableSpeedLerp * World.Time.DeltaTime);
+                Enter(CannonBehaviourState.Aim);
+                break;
+            case CannonBehaviourState.Aim:
+                FollowAimArea();
+                if (World.Time.TimeSinceStart > shotTime)
+                    Enter(CannonBehaviourState.Shoot);
+                break;
+        }
+    }
+
+    // The one place the state changes, and what entering a state does.
+    private void Enter(CannonBehaviourState next)
+    {
+        behaviourState = next;
+        switch (next)
+        {
+            case CannonBehaviourState.Enable:
+                SetAimArea();
+                // The first shot comes one cooldown after deploying.
+                ResetShootTime();
+                break;
+            case CannonBehaviourState.Shoot:
+                // The cooldown counts from the shot; the shot leaves at once and the cannon aims again.
+                ResetShootTime();
+                SendBullet();
+                break;
+        }
+    }
+
+    public void ResetShootTime() => shotTime = World.Time.TimeSinceStart + shootCooldown;
 
     /// <summary>Puts the marker on the road under the position, clamped to the aim area; the height asked for is ignored.</summary>
     public void SetAim(Vec3 position)
     {
         if (!aimTarget.IsAlive())
             return;
-        Vec3 p = ClampAimArea(new Vec3(position.X, aimTarget!.Position.Y, position.Z));
-        GetRayPoint(World, p + Vec3.Up * RayLift, RayLength, out Vec3 point, out Vec3 normal);
+        Vec3 centre = CannonAimArea.Centre(aimArea, aimAreaOffset, PlacementBase);
+        Vec3 p = CannonAimArea.Clamp(new Vec3(position.X, aimTarget!.Position.Y, position.Z), centre, aimArea);
+        CannonAimArea.RoadUnder(Physics, p, out Vec3 point, out Vec3 normal);
         aimTarget.Position = point + Vec3.Up * MarkerLift;
         aimTarget.Rotation = Quat.FromToRotation(Vec3.Up, normal) * Quat.Euler(90f, 0f, 0f);
         UpdateCannonRotation();
@@ -162,14 +166,15 @@ public class CannonBehaviour : Component
             SetAim(aimTarget!.Position + inputVector);
     }
 
+    /// <summary>Refreshes the outline and puts the marker at the area's centre.</summary>
     public void SetAimArea()
     {
         UpdateAimArea();
-        GetAimVertices(World, aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
-        SetAim(centre);
+        SetAim(CannonAimArea.Centre(aimArea, aimAreaOffset, PlacementBase));
         World.Log.Info("Set Aim Area");
     }
 
+    /// <summary>Places the area and its holder at the car and brings the outline up to it.</summary>
     public void UpdateAimArea()
     {
         PlaceAimArea();
@@ -182,129 +187,62 @@ public class CannonBehaviour : Component
     /// </summary>
     public void RefreshAimOutline()
     {
-        if (!outlineStale)
+        if (!outline.Trace(Physics, OutlineSpacing) || !aimAreaLine.IsAlive())
             return;
-        outlineStale = false;
-        if (outlineSampled && SameCorners(outlineCorners, placedCorners))
-            return;
-        Array.Copy(placedCorners, outlineCorners, placedCorners.Length);
-        outlineSampled = true;
-        GetAimAreaPoints(outlineCorners);
-        if (aimAreaLine.IsAlive())
-        {
-            // The line draws in world space: the road samples, lifted clear of the surface.
-            List<Vec3> points = aimAreaLine!.Points;
-            points.Clear();
-            for (int i = 0; i < samples.Count; i++)
-                points.Add(samples[i] + Vec3.Up * OutlineLift);
-        }
-    }
-
-    // The area follows the car every frame; its outline is traced over the road only when someone looks at it.
-    private void PlaceAimArea()
-    {
-        Vec3 basePoint = PlacementBase;
-        GetAimVertices(World, aimArea, aimAreaOffset, basePoint, placedCorners, out Vec3 centre);
-        outlineStale = true;
-        areaPlaced = true;
-        if (aimAreaHolder.IsAlive())
-            aimAreaHolder!.SetPositionAndRotation(new Vec3(basePoint.X, basePoint.Y, centre.Z), Quat.Euler(0f, 90f, 0f));
+        // The line draws in world space: the road samples, lifted clear of the surface.
+        ReadOnlySpan<Vec3> samples = outline.Samples;
+        List<Vec3> points = aimAreaLine!.Points;
+        points.Clear();
+        for (int i = 0; i < samples.Length; i++)
+            points.Add(samples[i] + Vec3.Up * OutlineLift);
     }
 
     /// <summary>
-    /// The middle of the outline's box, across and along the road, as if it were traced for the area last placed.
-    /// Every traced point stands straight under its sample, so the samples' box gives the same middle without a
-    /// single ray; its height is the area's base, not the road's (aiming ignores heights). Before any area is placed,
-    /// the middle of the line as it stands; without a line, the marker.
+    /// The middle of the outline's box, across and along the road, as if it were traced for the area last placed
+    /// (no ray is cast for it); its height is the area's base, not the road's (aiming ignores heights). Before any
+    /// area is placed, the middle of the line as it stands; without a line, the marker.
     /// </summary>
     public Vec3 AimOutlineCentre()
     {
         if (!aimAreaLine.IsAlive())
             return aimTarget.IsAlive() ? aimTarget!.Position : Node.Position;
-        if (!areaPlaced)
+        if (!outline.IsPlaced)
         {
             if (aimAreaLine!.Points.Count == 0)
                 return aimTarget.IsAlive() ? aimTarget!.Position : Node.Position;
             (Vec3 lineMin, Vec3 lineMax) = aimAreaLine.Bounds;
             return (lineMin + lineMax) * 0.5f;
         }
-        float step = OutlineStep;
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
-        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        Span<float> lengths = stackalloc float[placedCorners.Length];
-        float total = MathUtils.LoopLengths(placedCorners, lengths);
-        float t = 0f;
-        do
-        {
-            t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.PointOnLoop(t, placedCorners, lengths, total);
-            minX = MathF.Min(minX, q.X);
-            maxX = MathF.Max(maxX, q.X);
-            minZ = MathF.Min(minZ, q.Z);
-            maxZ = MathF.Max(maxZ, q.Z);
-        }
-        while (t < 1f);
-        // Grown by the line's half width as its box is, so the middle rounds the same way.
-        float pad = MathF.Max(aimAreaLine!.StartWidth, aimAreaLine.EndWidth) * 0.5f;
-        float x = ((minX - pad) + (maxX + pad)) * 0.5f;
-        float z = ((minZ - pad) + (maxZ + pad)) * 0.5f;
-        return new Vec3(x, PlacementBase.Y + OutlineLift, z);
+        float halfWidth = MathF.Max(aimAreaLine!.StartWidth, aimAreaLine.EndWidth) * 0.5f;
+        return outline.UntracedCentre(OutlineSpacing, halfWidth, PlacementBase.Y + OutlineLift);
+    }
+
+    // The area follows the car every frame; its outline is traced over the road only when someone looks at it.
+    private void PlaceAimArea()
+    {
+        Vec3 basePoint = PlacementBase;
+        Vec3 centre = outline.Place(OutlineArea, aimAreaOffset, basePoint);
+        if (aimAreaHolder.IsAlive())
+            aimAreaHolder!.SetPositionAndRotation(new Vec3(basePoint.X, basePoint.Y, centre.Z), Quat.Euler(0f, 90f, 0f));
+    }
+
+    // A hidden outline (a computer driver's) is traced only when the driver reads its centre.
+    private void FollowAimArea()
+    {
+        PlaceAimArea();
+        if (OutlineDrawn)
+            RefreshAimOutline();
     }
 
     /// <summary>Whether the outline shows on screen: its holder active and its line wider than nothing.</summary>
     private bool OutlineDrawn =>
         aimAreaLine.IsAlive() && aimAreaLine!.Node.ActiveInHierarchy && (aimAreaLine.StartWidth > 0f || aimAreaLine.EndWidth > 0f);
 
-    private static bool SameCorners(Vec3[] a, Vec3[] b)
-    {
-        for (int i = 0; i < a.Length; i++)
-        {
-            if (a[i].X != b[i].X || a[i].Y != b[i].Y || a[i].Z != b[i].Z)
-                return false;
-        }
-        return true;
-    }
+    // With a road the outline spans the whole road width; the marker still keeps to the configured one.
+    private Vec2 OutlineArea =>
+        World.Instances.TryGet(out RoadManager? road) ? new Vec2(road!.roadMaxZ - road.roadMinZ, aimArea.Y) : aimArea;
 
-    public void ResetShootTime() => shotTime = World.Time.TimeSinceStart + shootCooldown;
-
-    /// <summary>
-    /// The aim area's corners, in order near-right, near-left, far-left, far-right (near = greater X), and its centre.
-    /// With a road the outline spans the whole road width.
-    /// </summary>
-    public static void GetAimVertices(World world, Vec2 area, Vec2 areaOffset, Vec3 positionOffset, Vec3[] corners, out Vec3 centre)
-    {
-        if (RoadManager.Instance(out RoadManager? road, world))
-            area = new Vec2(road!.roadMaxZ - road.roadMinZ, area.Y);
-        float hl = area.Y / 2f;
-        float hw = area.X / 2f;
-        centre = new Vec3(-(hl + areaOffset.Y), 0f, areaOffset.X) + positionOffset;
-        corners[0] = centre + new Vec3(hl, 0f, -hw);
-        corners[1] = centre + new Vec3(hl, 0f, hw);
-        corners[2] = centre + new Vec3(-hl, 0f, hw);
-        corners[3] = centre + new Vec3(-hl, 0f, -hw);
-    }
-
-    /// <summary>Clamps a point into the aim area; across the road it keeps to the configured width, not the road's.</summary>
-    public Vec3 ClampAimArea(Vec3 position)
-    {
-        GetAimVertices(World, aimArea, aimAreaOffset, PlacementBase, corners, out Vec3 centre);
-        float x = FloatMath.Clamp(position.X, centre.X - aimArea.Y / 2f, centre.X + aimArea.Y / 2f);
-        float z = FloatMath.Clamp(position.Z, centre.Z - aimArea.X / 2f, centre.Z + aimArea.X / 2f);
-        return new Vec3(x, position.Y, z);
-    }
-
-    /// <summary>The road under a point, straight down; a miss gives the point the full length lower and world up.</summary>
-    public static void GetRayPoint(World world, Vec3 startPoint, float length, out Vec3 point, out Vec3 normal)
-    {
-        if (world.GetSystem<PhysicsWorld>().Raycast(startPoint, Vec3.Down, out RaycastHit hit, length, RoadMask))
-        {
-            point = hit.Point;
-            normal = hit.Normal;
-            return;
-        }
-        point = startPoint + Vec3.Down * length;
-        normal = Vec3.Up;
-    }
+    private float OutlineSpacing => CannonAimArea.PointSpacing(aimAreaPointOffset);
 
     private Vec3 PlacementBase
     {
@@ -317,34 +255,7 @@ public class CannonBehaviour : Component
         }
     }
 
-    // A spacing of zero, below zero or not a number would never reach the end of the outline: such a value,
-    // or one below the smallest the editor allows, takes that smallest.
-    private float OutlineStep => aimAreaPointOffset >= MinAimAreaPointOffset ? aimAreaPointOffset : MinAimAreaPointOffset;
-
-    private Vec3 Gravity => World.GetSystem<PhysicsWorld>().Gravity;
-
-    private void GetAimAreaPoints(Vec3[] area)
-    {
-        samples.Clear();
-        rayStarts.Clear();
-        float step = OutlineStep;
-        Span<float> lengths = stackalloc float[area.Length];
-        float total = MathUtils.LoopLengths(area, lengths);
-        float t = 0f;
-        do
-        {
-            t = MathF.Min(t + step, 1f);
-            Vec3 q = MathUtils.PointOnLoop(t, area, lengths, total);
-            rayStarts.Add(q + Vec3.Up * RayLift);
-        }
-        while (t < 1f);
-        // The same road points as GetRayPoint gives one by one, cast together: the outline is hundreds of rays a frame.
-        if (rayHits.Length < rayStarts.Count)
-            rayHits = new RaycastHit[rayStarts.Count];
-        World.GetSystem<PhysicsWorld>().Raycast(CollectionsMarshal.AsSpan(rayStarts), Vec3.Down, rayHits, RayLength, RoadMask);
-        for (int i = 0; i < rayStarts.Count; i++)
-            samples.Add(rayHits[i].Collider != null ? rayHits[i].Point : rayStarts[i] + Vec3.Down * RayLength);
-    }
+    private PhysicsWorld Physics => World.GetSystem<PhysicsWorld>();
 
     private void UpdateCannonRotation()
     {
@@ -352,16 +263,17 @@ public class CannonBehaviour : Component
             return;
         Vec3 muzzle = bulletSpawner!.Position;
         Vec3 marker = aimTarget!.Position;
-        bulletVelocity = BallisticUtils.GetLaunchVelocity(muzzle, marker, bulletTime, Gravity);
+        Vec3 gravity = Physics.Gravity;
+        bulletVelocity = BallisticUtils.GetLaunchVelocity(muzzle, marker, bulletTime, gravity);
         Vec2 v = bulletVelocity;
 
         Vec3 d = marker - muzzle;
         float a = MathF.Atan2(-d.Z, -d.X);
         bulletDirection = new Vec3(MathF.Cos(a) * v.X, v.Y, MathF.Sin(a) * v.X);
 
+        // 57.29578f, one float step above FloatMath.DegreesPerRadian: see there why it stays.
         if (cannonVertical.IsAlive())
             cannonVertical!.Rotation = Quat.Euler(MathF.Atan2(-v.Y, v.X) * 57.29578f + cannonVerticalOffset, 90f, 0f);
-
         float turn = MathF.Atan2(-bulletDirection.Z, bulletDirection.X) * 57.29578f + cannonHorizontalOffset;
         if (cannonHorizontal.IsAlive())
         {
@@ -369,108 +281,18 @@ public class CannonBehaviour : Component
             cannonHorizontal.LocalRotation = Quat.Euler(local.X, turn, local.Z);
         }
 
-        UpdateTrajectory(new Vec3(v.X, v.Y, 0f), bulletSpawner, turn);
-    }
-
-    private void UpdateTrajectory(Vec3 velocity, SceneNode snapPoint, float rotateOffset)
-    {
-        if (!aimTarget.IsAlive())
-            return;
-        Vec3 snap = snapPoint.Position;
-        var planar = new Vec2(velocity.X, velocity.Y);
-        float endTime = BallisticUtils.GetTrajectoryTime(snap.Y - aimTarget!.Position.Y, planar, Gravity);
-        BallisticUtils.GetTrajectoryPoints(planar, endTime, ArcTimeStep, Gravity, arc);
-        if (!bulletTrajectory.IsAlive())
-            return;
-
-        Quat pose = Quat.Euler(-90f, 0f, rotateOffset);
-        bulletTrajectory!.Node.SetPositionAndRotation(snap, pose);
-        // The ribbon draws in world space: each arc point (px, py) is the local point (px, 0, py) of that pose.
-        List<Vec3> points = bulletTrajectory.Points;
-        points.Clear();
-        for (int i = 0; i < arc.Count; i++)
-            points.Add(snap + pose * new Vec3(arc[i].X, 0f, arc[i].Y));
-    }
-
-    private void Behaviour()
-    {
-        float step = World.Time.DeltaTime;
-        switch (behaviourState)
-        {
-            case CannonBehaviourState.Aim:
-                FollowAimArea();
-                if (World.Time.TimeSinceStart > shotTime)
-                    ShootBullet();
-                break;
-            case CannonBehaviourState.Shoot:
-                FollowAimArea();
-                break;
-            case CannonBehaviourState.Enable:
-                TurnParts(enableHorizontalRotation, enableVerticalRotation, enableSpeedLerp * step);
-                behaviourState = CannonBehaviourState.Aim;
-                break;
-            case CannonBehaviourState.Disable:
-                TurnParts(disableHorizontalRotation, disableVerticalRotation, disableSpeedLerp * step);
-                break;
-        }
-    }
-
-    // A hidden outline (a computer driver's) is traced only when the driver reads its centre.
-    private void FollowAimArea()
-    {
-        PlaceAimArea();
-        if (OutlineDrawn)
-            RefreshAimOutline();
+        // The turn has moved the muzzle: the arc leaves from where it is now.
+        arcView.Draw(bulletTrajectory, v, bulletSpawner.Position, aimTarget.Position.Y, turn, gravity);
     }
 
     private void TurnParts(Vec3 horizontal, Vec3 vertical, float maxDegrees)
     {
-        TurnPart(cannonHorizontal, horizontal, ref horizontalTurn, maxDegrees);
-        TurnPart(cannonVertical, vertical, ref verticalTurn, maxDegrees);
-    }
-
-    // Every folded cannon of the field turns toward its rest every frame: the rest's rotation is kept, and a part
-    // already there is left as it is, which spares marking its subtree moved.
-    private static void TurnPart(SceneNode? part, Vec3 angles, ref PartTurn turn, float maxDegrees)
-    {
-        if (!part.IsAlive())
-            return;
-        if (!turn.Made || angles.X != turn.Angles.X || angles.Y != turn.Angles.Y || angles.Z != turn.Angles.Z)
-            turn = new PartTurn { Made = true, Angles = angles, Rotation = Quat.Euler(angles) };
-        Quat current = part!.LocalRotation;
-        Quat next = Quat.RotateTowards(current, turn.Rotation, maxDegrees);
-        // The setter keeps the normalised value; the same bits would change nothing.
-        if (!SameBits(next.Normalized, current))
-            part.LocalRotation = next;
-    }
-
-    private static bool SameBits(Quat a, Quat b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private void ShootBullet()
-    {
-        behaviourState = CannonBehaviourState.Shoot;
-        // The cooldown counts from the trigger, not from the release.
-        shotTime = World.Time.TimeSinceStart + shootCooldown;
-        if (animator.IsAlive())
-        {
-            animator!.SetTrigger("Fire");
-            Invoke(nameof(SendBullet), animationFireDelay);
-        }
-        else
-        {
-            SendBullet();
-        }
+        horizontalTurn.Toward(cannonHorizontal, horizontal, maxDegrees);
+        verticalTurn.Toward(cannonVertical, vertical, maxDegrees);
     }
 
     private void SendBullet()
     {
-        // Folded or re-deployed since the trigger: the shot is dropped.
-        if (behaviourState != CannonBehaviourState.Shoot)
-            return;
         if (bulletModel.IsAlive() && bulletSpawner.IsAlive())
         {
             Bullet bullet = World.Clone(bulletModel!, bulletSpawner);
@@ -482,7 +304,7 @@ public class CannonBehaviour : Component
             World.GetSystem<CombatCounters>().CountBulletFired();
             World.Audio.PlayAt(GameSounds.CannonShot, bulletSpawner!.Position);
         }
-        behaviourState = CannonBehaviourState.Aim;
+        Enter(CannonBehaviourState.Aim);
     }
 
     private void HideAimAreaAndTarget()

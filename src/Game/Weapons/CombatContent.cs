@@ -30,7 +30,7 @@ public static class CombatContent
         car.explosionVfx.positionOffset = new Vec3(0f, 0.8f, 0f);
         car.impactVfx = EffectTemplates.Spawner(world, car.Node, "ImpactVfx", EffectTemplates.ImpactId,
             EffectTemplates.Impact(world), 0.4f);
-        car.lightPilarVfxModel = Effects.LightPillarTemplate.Build(world);
+        car.lightPillarVfxModel = Effects.LightPillarTemplate.Build(world);
         // The driver's bones weigh ten times a body panel: push them as hard so the figure is thrown clear too.
         if (car.character is CharacterRagdoll driver)
             driver.launchForceMultiplier = 10f;
@@ -38,7 +38,6 @@ public static class CombatContent
 
     private static void ConfigureCannon(World world, CannonBehaviour cannon)
     {
-        cannon.animationFireDelay = 0.25f;
         cannon.disableSpeedLerp = 180f;
         cannon.disableHorizontalRotation = Vec3.Zero;
         cannon.disableVerticalRotation = Vec3.Zero;

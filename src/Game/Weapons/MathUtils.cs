@@ -14,7 +14,7 @@ public static class MathUtils
     public static Vec3 VelocityToTarget(SceneNode bullet, Vec3 source, Vec3 target, float angle, Vec3 gravity)
     {
         float d = Vec3.Distance(new Vec3(source.X, 0f, source.Z), new Vec3(target.X, 0f, target.Z));
-        float k = MathF.Tan(angle * 0.017453292f);
+        float k = MathF.Tan(angle * FloatMath.RadiansPerDegree);
         float q = d * (d * gravity.Y) / ((target.Y - source.Y - d * k) * 2f);
         float h = MathF.Sqrt(q);
         return bullet.Rotation * new Vec3(0f, k * h, h);
@@ -37,7 +37,7 @@ public static class MathUtils
     }
 
     /// <summary>count + (count − 1) + … + 1; 0 when count ≤ 0.</summary>
-    public static float SUM(int count)
+    public static float TriangularSum(int count)
     {
         float sum = 0f;
         for (int i = count; i > 0; i--)

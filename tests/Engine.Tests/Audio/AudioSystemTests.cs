@@ -102,29 +102,43 @@ public sealed class AudioSystemTests
         }
     }
 
+    /// <summary>A fresh world whose sounds go to a counting output, its three cues each raised once.</summary>
+    private static (World World, CountingOutput Output) HeardRig()
+    {
+        (World world, _) = Rig();
+        var output = new CountingOutput();
+        world.Audio.Output = output;
+        world.Audio.Play("shot");
+        world.Audio.Play("missing");
+        world.Audio.SetLoop("tune", 0.4f);
+        return (world, output);
+    }
+
     [Fact]
     public void Raising_cues_allocates_nothing_once_each_name_was_heard()
     {
-        long firstAllocated = long.MaxValue;
-        long allocated = AllocationCheck.Fewest(() =>
+        // A game's handful of sounds, each heard for the first time: the tallies have room for them all.
+        string[] names = Enumerable.Range(0, 40).Select(i => "sound " + i).ToArray();
+        void HearAll(World world)
         {
-            (World world, _) = Rig();
-            var output = new CountingOutput();
-            world.Audio.Output = output;
-            world.Audio.Play("shot");
-            world.Audio.Play("missing");
-            world.Audio.SetLoop("tune", 0.4f);
-            // A game's handful of sounds, each heard for the first time: the tallies have room for them all.
-            string[] names = Enumerable.Range(0, 40).Select(i => "sound " + i).ToArray();
-            firstAllocated = System.Math.Min(firstAllocated, AllocationCheck.Bytes(() =>
+            foreach (string name in names)
             {
-                foreach (string name in names)
-                {
-                    world.Audio.Play(name);
-                    world.Audio.SetLoop(name, 0.5f);
-                }
-            }));
+                world.Audio.Play(name);
+                world.Audio.SetLoop(name, 0.5f);
+            }
+        }
 
+        // Each measurement is the fewest of a few, each on a fresh world (see AllocationCheck): the first time a
+        // measured piece runs in the process, the runtime now and then puts a few KB on the thread as it starts it.
+        long firstHeard = AllocationCheck.Fewest(() =>
+        {
+            (World world, _) = HeardRig();
+            return AllocationCheck.Bytes(() => HearAll(world));
+        });
+        long heardAgain = AllocationCheck.Fewest(() =>
+        {
+            (World world, CountingOutput output) = HeardRig();
+            HearAll(world);
             long bytes = AllocationCheck.Bytes(() =>
             {
                 for (int i = 0; i < 100; i++)
@@ -140,7 +154,7 @@ public sealed class AudioSystemTests
             return bytes;
         });
 
-        Assert.Equal(0, firstAllocated);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, firstHeard);
+        Assert.Equal(0, heardAgain);
     }
 }

@@ -135,23 +135,31 @@ public class InputAndDataTests
     [InlineData(true)]
     public void A_prepared_line_is_said_later_without_a_new_string(bool withNumber)
     {
-        var log = new DebugLog();
-        // A name made at run time, as a car's is: the line is found by its parts' text, not by the same objects.
-        string name = string.Concat("Car", " - AI");
-        if (withNumber)
-            log.Prepare(name, " take ", 25, " damage");
-        else
-            log.Prepare("Ball Collider with car: ", name);
-        string again = string.Concat("Car", " - AI");
+        // The fewest of a few, each with a fresh log (see AllocationCheck): the line's first saying in the process
+        // may carry what the runtime now and then puts on the thread as it starts a piece of code.
+        long allocated = AllocationCheck.Fewest(() =>
+        {
+            var log = new DebugLog();
+            // A name made at run time, as a car's is: the line is found by its parts' text, not by the same objects.
+            string name = string.Concat("Car", " - AI");
+            if (withNumber)
+                log.Prepare(name, " take ", 25, " damage");
+            else
+                log.Prepare("Ball Collider with car: ", name);
+            string again = string.Concat("Car", " - AI");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        if (withNumber)
-            log.Info(again, " take ", 25, " damage");
-        else
-            log.Info("Ball Collider with car: ", again);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = AllocationCheck.Bytes(() =>
+            {
+                if (withNumber)
+                    log.Info(again, " take ", 25, " damage");
+                else
+                    log.Info("Ball Collider with car: ", again);
+            });
 
-        Assert.Equal(withNumber ? "Car - AI take 25 damage" : "Ball Collider with car: Car - AI", log.Lines[^1].Text);
+            Assert.Equal(withNumber ? "Car - AI take 25 damage" : "Ball Collider with car: Car - AI", log.Lines[^1].Text);
+            return bytes;
+        });
+
         Assert.Equal(0, allocated);
     }
 

@@ -1,5 +1,6 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
+
 namespace CrownChase.Engine.Tests.Core;
 
 public sealed class SingleInstancesTests

@@ -97,4 +97,29 @@ public class ContactEventTests
         Assert.Same(obstacle.GetComponent<BoxCollider>(), Assert.Single(carProbe.Triggers));
         Assert.Same(car, shieldVolume.AttachedBody);
     }
+
+    [Fact]
+    public void StartsOfOneStepAreHeardContactsFirstThenTriggersEachInShapePairOrder()
+    {
+        // Shapes are numbered in the order their colliders joined: Zone, Floor, Second, First. Both balls start
+        // sunk a little into the floor and inside the zone, so every pair starts in the first step.
+        var events = new List<string>();
+        SceneNode zone = scene.StaticBox(new Vec3(0f, 1f, 0f), new Vec3(8f, 2f, 8f), "Zone");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<EventLog>().Into = events;
+        scene.Floor().AddComponent<EventLog>().Into = events;
+        scene.Ball(new Vec3(2f, 0.45f, 0f), name: "Second").Node.AddComponent<EventLog>().Into = events;
+        scene.Ball(new Vec3(-2f, 0.45f, 0f), name: "First").Node.AddComponent<EventLog>().Into = events;
+
+        scene.Steps(1);
+
+        // Each pair tells its lower-numbered side first.
+        Assert.Equal(
+        [
+            "1 Floor hit Second", "1 Second hit Floor",
+            "1 Floor hit First", "1 First hit Floor",
+            "1 Zone entered Second", "1 Second entered Zone",
+            "1 Zone entered First", "1 First entered Zone",
+        ], events);
+    }
 }

@@ -22,7 +22,6 @@ public sealed class PairTableTests
     public void A_crowd_that_outgrows_the_table_lands_whole_and_so_does_the_next_one()
     {
         var scene = new PhysicsScene();
-        Assert.True(PairTable.Supported);
         // A quiet scene first, so that the table is cut down before the crowd arrives.
         scene.Floor(size: 4f);
         scene.Ball(new Vec3(0f, 1f, 0f), name: "Lone");

@@ -185,7 +185,7 @@ public class WheelSuspensionTests
         holder.AddComponent<PhysicsBody>().IsKinematic = true;
         // 0.4 short of the slab's top face along the ray: straight down, or sideways when the wheel is rolled.
         holder.Position = wheelRoll == 0f
-            ? new Vec3(0f, 0.5f / MathF.Cos(surfaceTilt * FloatMath.Deg2Rad) + 0.4f, 0f)
+            ? new Vec3(0f, 0.5f / MathF.Cos(surfaceTilt * FloatMath.RadiansPerDegree) + 0.4f, 0f)
             : new Vec3(-0.9f, 0f, 0f);
         holder.Rotation = Quat.Euler(0f, 0f, wheelRoll);
         var wheel = rig.World.CreateNode("Wheel", holder).AddComponent<WheelSuspension>();
@@ -206,7 +206,7 @@ public class WheelSuspensionTests
         surface.Rotation = Quat.Euler(0f, 0f, 60f);
         SceneNode holder = rig.World.CreateNode("Holder");
         holder.AddComponent<PhysicsBody>().IsKinematic = true;
-        holder.Position = new Vec3(0f, 0.5f / MathF.Cos(60f * FloatMath.Deg2Rad) + 0.4f, 0f);
+        holder.Position = new Vec3(0f, 0.5f / MathF.Cos(60f * FloatMath.RadiansPerDegree) + 0.4f, 0f);
         var wheel = rig.World.CreateNode("Wheel", holder).AddComponent<WheelSuspension>();
         wheel.Radius = 0.4f;
         wheel.SuspensionDistance = 0.3f;

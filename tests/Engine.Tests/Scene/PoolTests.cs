@@ -57,6 +57,15 @@ internal sealed class Spawnling : Component
     private void Ring() => lastCall = "Ring";
 }
 
+/// <summary>What a builder hands a panel: its parts by name, a list of them and a value, as a screen's view does.</summary>
+[PlainRecord]
+internal sealed record GaugeView(SceneNode Needle, MeshRenderer Face, List<SceneNode> Marks, float Scale);
+
+internal sealed class Gauge : Component
+{
+    public GaugeView? view;
+}
+
 internal sealed class HoldsAnObject : Component
 {
     private readonly Random random = new(1);
@@ -133,6 +142,47 @@ public class PoolTests
         // And its 5-second destruction was forgotten with it.
         Run(world, 5f);
         Assert.True(second.IsAlive());
+    }
+
+    [Fact]
+    public void A_view_record_is_copied_with_each_clone_and_points_into_it_in_a_first_life_and_a_pooled_one()
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.Pools.MinimumRest = 0f;
+        SceneNode template = world.CreateTemplate("Gauge");
+        SceneNode needle = world.CreateNode("Needle", template);
+        SceneNode mark = world.CreateNode("Mark", template);
+        MeshRenderer face = template.AddComponent<MeshRenderer>();
+        Gauge gauge = template.AddComponent<Gauge>();
+        gauge.view = new GaugeView(needle, face, [needle, mark], 1.5f);
+        Assert.True(world.Pools.Keep(template));
+
+        SceneNode first = world.Clone(template);
+        GaugeView firstView = first.GetComponent<Gauge>()!.view!;
+        AssertPointsInto(first, firstView);
+        Assert.NotSame(gauge.view, firstView);
+        // A later life must not see what this one did to its record.
+        firstView.Marks.Clear();
+        world.Destroy(first);
+        world.Tick(Frame);
+
+        SceneNode second = world.Clone(template);
+        SceneNode fresh = world.Clone(template);
+
+        Assert.Same(first, second);
+        AssertPointsInto(second, second.GetComponent<Gauge>()!.view!);
+        AssertPointsInto(fresh, fresh.GetComponent<Gauge>()!.view!);
+        // The template's own record is untouched by its clones.
+        Assert.Equal([needle, mark], gauge.view.Marks);
+        Assert.Same(needle, gauge.view.Needle);
+    }
+
+    private static void AssertPointsInto(SceneNode clone, GaugeView view)
+    {
+        Assert.Same(clone.FindChild("Needle"), view.Needle);
+        Assert.Same(clone.GetComponent<MeshRenderer>(), view.Face);
+        Assert.Equal([clone.FindChild("Needle")!, clone.FindChild("Mark")!], view.Marks);
+        Assert.Equal(1.5f, view.Scale);
     }
 
     [Fact]

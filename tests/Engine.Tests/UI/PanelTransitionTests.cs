@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -7,29 +6,28 @@ namespace CrownChase.Engine.Tests.UI;
 
 public class PanelTransitionTests
 {
-    private static (UiFixture ui, Animator animator, PanelTransition panel, CanvasGroup group, ScreenRect rect) Panel(bool shown)
+    private static (UiFixture ui, PanelTransition panel, CanvasGroup group, ScreenRect rect) Panel(bool shown)
     {
         var ui = new UiFixture();
         SceneNode node = ui.Widget("panel", Vec2.Zero, new Vec2(100, 100), new Vec2(200, 200));
         node.AddComponent<Image>();
-        Animator animator = node.AddComponent<Animator>();
-        animator.SetBool(PanelTransition.EnableParameter, shown);
         PanelTransition panel = node.AddComponent<PanelTransition>();
+        panel.Show(shown);
         panel.Duration = 0.5f;
         panel.HiddenOffset = new Vec2(300, 0);
         ui.Frame(Vec2.Zero, false);
-        return (ui, animator, panel, node.GetComponent<CanvasGroup>()!, node.GetComponent<ScreenRect>()!);
+        return (ui, panel, node.GetComponent<CanvasGroup>()!, node.GetComponent<ScreenRect>()!);
     }
 
     [Fact]
-    public void APanelStartsInTheStateItsEnableParameterHolds()
+    public void APanelStartsInTheStateItWasLastAskedFor()
     {
-        (_, _, _, CanvasGroup hiddenGroup, ScreenRect hiddenRect) = Panel(false);
+        (_, _, CanvasGroup hiddenGroup, ScreenRect hiddenRect) = Panel(false);
         Assert.Equal(0f, hiddenGroup.Alpha);
         Assert.False(hiddenGroup.BlocksRaycasts);
         Assert.Equal(new Vec2(400, 100), hiddenRect.AnchoredPosition);
 
-        (_, _, _, CanvasGroup shownGroup, ScreenRect shownRect) = Panel(true);
+        (_, _, CanvasGroup shownGroup, ScreenRect shownRect) = Panel(true);
         Assert.Equal(1f, shownGroup.Alpha);
         Assert.True(shownGroup.BlocksRaycasts);
         Assert.Equal(new Vec2(100, 100), shownRect.AnchoredPosition);
@@ -38,9 +36,9 @@ public class PanelTransitionTests
     [Fact]
     public void EnablingFadesAndSlidesThePanelInOverItsDuration()
     {
-        (UiFixture ui, Animator animator, PanelTransition panel, CanvasGroup group, ScreenRect rect) = Panel(false);
+        (UiFixture ui, PanelTransition panel, CanvasGroup group, ScreenRect rect) = Panel(false);
 
-        animator.SetBool(PanelTransition.EnableParameter, true);
+        panel.Show(true);
         for (int i = 0; i < 15; i++) ui.Frame(Vec2.Zero, false);
 
         Assert.InRange(group.Alpha, 0.2f, 0.8f);
@@ -57,9 +55,9 @@ public class PanelTransitionTests
     [Fact]
     public void AHidingPanelStopsTakingPressesAtOnce()
     {
-        (UiFixture ui, Animator animator, _, CanvasGroup group, _) = Panel(true);
+        (UiFixture ui, PanelTransition panel, CanvasGroup group, _) = Panel(true);
 
-        animator.SetBool(PanelTransition.EnableParameter, false);
+        panel.Show(false);
         ui.Frame(Vec2.Zero, false);
 
         Assert.True(group.Alpha > 0.5f);

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -42,15 +41,15 @@ public class UiPartsTests
     }
 
     [Fact]
-    public void An_animated_panel_grows_from_its_hidden_scale_when_enabled()
+    public void A_panel_grows_from_its_hidden_scale_when_shown()
     {
         var ui = new UiFixture();
         SceneNode panel = UiParts.Node(ui.CanvasNode, "Panel", UiAnchor.Center, size: new(200, 100));
-        Animator animator = UiParts.Animate(panel, shown: false, hiddenScale: 0.5f, duration: 0.2f);
+        PanelTransition transition = UiParts.Transition(panel, shown: false, hiddenScale: 0.5f, duration: 0.2f);
         ui.Frame(Vec2.Zero, false);
         Assert.Equal(0.5f, panel.LocalScale.X, 3);
 
-        animator.SetBool(PanelTransition.EnableParameter, true);
+        transition.Show(true);
         for (int i = 0; i < 20; i++) ui.Frame(Vec2.Zero, false);
 
         Assert.Equal(1f, panel.LocalScale.X, 3);

@@ -25,8 +25,7 @@ public sealed class GameManagerTests
         boot.TickUntilGameScene();
 
         Assert.Same(manager, boot.FindManager());
-        GameManager? found = null;
-        Assert.True(GameManager.Instance(ref found, boot.World));
+        Assert.True(boot.World.Instances.TryGet(out GameManager? found));
         Assert.Same(manager, found);
         Assert.Equal(90, manager.data!.matchTime);
         Assert.Equal(2.5f, manager.data.respawnTime);
@@ -76,7 +75,7 @@ public sealed class GameManagerTests
 
         var second = boot.World.CreateNode("Second").AddComponent<GameManager>();
         GameManager? found = null;
-        Assert.True(GameManager.Instance(ref found, boot.World));
+        Assert.True(boot.World.Instances.TryGet(out found));
         Assert.Same(second, found);
         boot.Tick();
 
@@ -85,40 +84,53 @@ public sealed class GameManagerTests
         boot.TickUntil(() => boot.Count("Load Game") == 2);
         boot.Tick();
         Assert.Equal(GameScenes.Game, boot.World.Scenes.ActiveSceneIndex);
-        Assert.True(GameManager.Instance(ref found, boot.World));
+        Assert.True(boot.World.Instances.TryGet(out found));
         Assert.Same(second, found);
         Assert.Equal(2, boot.Count("Load Game"));
     }
 
     [Fact]
-    public void Asking_for_a_missing_bootstrap_restarts_the_game_once_through_the_loading_scene()
+    public void Opening_the_game_scene_without_a_bootstrap_restarts_the_game_once_through_the_loading_scene()
     {
-        using var boot = new BootWorld(GameDataAsset);
-        boot.TickUntilGameScene();
-        var old = boot.FindManager()!;
-        old.user!.ChangeGold(40);
-        boot.World.Destroy(old.Node);
-        boot.Tick();
+        var store = new MemoryStoredSettings();
+        store.Set(UserData.databaseKey, """{"level":3,"gold":40,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":0}}""");
+        using var boot = new BootWorld(GameDataAsset, store);
+        boot.World.Scenes.LoadScene(GameScenes.Game);
 
-        GameManager? found = old;
-        Assert.False(GameManager.Instance(ref found, boot.World));
-        Assert.Null(found);
-        Assert.False(GameManager.Instance(ref found, boot.World));
+        boot.Tick();
+        Assert.Equal(GameScenes.Game, boot.World.Scenes.ActiveSceneIndex);
+        Assert.Null(boot.FindManager());
         Assert.Equal(1, boot.Count("Reload Game"));
 
         boot.Tick();
         Assert.Equal(GameScenes.Loading, boot.World.Scenes.ActiveSceneIndex);
-        Assert.True(GameManager.Instance(ref found, boot.World));
-        Assert.NotSame(old, found);
         boot.TickUntilGameScene();
 
-        Assert.True(GameManager.Instance(ref found, boot.World));
-        Assert.NotSame(old, found);
+        Assert.True(boot.World.Instances.TryGet(out GameManager? found));
         Assert.Equal(40, found!.user!.gold);
         Assert.Equal(90, found.data!.matchTime);
         Assert.Equal(1, boot.Count("Reload Game"));
-        Assert.Equal(2, boot.Count("Load Game"));
-        Assert.Equal([GameScenes.Loading, GameScenes.Game, GameScenes.Loading, GameScenes.Game], boot.LoadedScenes);
+        Assert.Equal(1, boot.Count("Load Game"));
+        Assert.Equal([GameScenes.Game, GameScenes.Loading, GameScenes.Game], boot.LoadedScenes);
+    }
+
+    [Fact]
+    public void Asking_for_a_bootstrap_that_is_gone_fails_and_changes_nothing()
+    {
+        using var boot = new BootWorld(GameDataAsset);
+        boot.TickUntilGameScene();
+        var old = boot.FindManager()!;
+        boot.World.Destroy(old.Node);
+        boot.Tick();
+
+        GameManager? found = old;
+        Assert.False(boot.World.Instances.TryGet(out found));
+        Assert.Null(found);
+        boot.Tick();
+
+        Assert.Equal(GameScenes.Game, boot.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(0, boot.Count("Reload Game"));
+        Assert.Equal([GameScenes.Loading, GameScenes.Game], boot.LoadedScenes);
     }
 
     [Fact]
@@ -129,9 +141,9 @@ public sealed class GameManagerTests
         var other = new World(new WorldOptions { Seed = 2 });
 
         GameManager? found = null;
-        Assert.False(GameManager.Instance(ref found, other));
+        Assert.False(other.Instances.TryGet(out found));
         Assert.Null(found);
-        Assert.True(GameManager.Instance(ref found, boot.World));
+        Assert.True(boot.World.Instances.TryGet(out found));
     }
 
     [Fact]

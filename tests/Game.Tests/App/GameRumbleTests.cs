@@ -18,7 +18,7 @@ public sealed class GameRumbleTests
         var world = new World(new WorldOptions { Seed = 8, Store = new MemoryStoredSettings() });
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        Until(world, () => GameplayManager.Instance(ref match, world) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
+        Until(world, () => world.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
         match!.StartGameplay();
         Until(world, () => match.inMatch);
         world.Tick(Frame);

@@ -43,8 +43,7 @@ public abstract class GameTestWorld : IDisposable
     {
         get
         {
-            GameManager? game = null;
-            Assert.True(GameManager.Instance(ref game, World));
+            Assert.True(World.Instances.TryGet(out GameManager? game));
             return game!.user!;
         }
     }

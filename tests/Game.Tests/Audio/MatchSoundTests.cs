@@ -5,7 +5,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road.Pads;
 using CrownChase.Game.Tests.Support;
@@ -48,7 +48,7 @@ public sealed class MatchSoundTests
         });
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        TickUntil(world, () => GameplayManager.Instance(ref match, world) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
+        TickUntil(world, () => world.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
         world.Frames(10, Frame);
 
         // The menu: music at the loop's own level times the music and master volumes, no engine.

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
@@ -48,17 +47,16 @@ public sealed class CarContactTests
     }
 
     [Fact]
-    public void A_bump_plays_toward_the_hit_side()
+    public void A_bump_sparks_on_the_hit_side()
     {
         var (world, car, _) = CarAtObstacle(50f);
-        Animator animator = car.Node.AddComponent<Animator>();
-        car.animator = animator;
 
         world.Steps(1);
 
-        Assert.True(animator.IsTriggerSet("Bump"));
-        // Hit ahead: the bump points mostly along the car's forward axis.
-        Assert.True(animator.GetFloat("BumpDirectionY") > 0.7f);
+        // Hit ahead: the impact shows in front of the car, along its forward axis.
+        Vec3 toSpark = car.impactVfx!.Node.Position - car.Node.Position;
+        Assert.True(Vec3.Dot(toSpark.Normalized, car.Node.Forward) > 0.7f, $"spark at {toSpark}");
+        Assert.Equal(1, world.LogCount("Call Vfx: ImpactVfx * BY: ImpactVfx"));
     }
 
     [Theory]

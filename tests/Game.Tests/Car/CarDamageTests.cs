@@ -30,13 +30,13 @@ public sealed class CarDamageTests
     [Theory]
     [InlineData(false, 100f)]
     [InlineData(true, 60f)]
-    public void The_king_takes_damage_only_when_told_to_disregard_the_crown(bool disconsiderKingState, float health)
+    public void The_king_takes_damage_only_when_told_to_disregard_the_crown(bool ignoreKingState, float health)
     {
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         car.isKing = true;
 
-        car.TakeDamage(40, disconsiderKingState);
+        car.TakeDamage(40, ignoreKingState);
 
         Assert.Equal(health, car.health);
     }
@@ -95,10 +95,10 @@ public sealed class CarDamageTests
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
 
         car.SetLightPillar(true);
-        LightPillarVfx first = car.lightPilarVfxContent!;
+        LightPillarVfx first = car.lightPillarVfxContent!;
         Assert.Same(car.Node, first.car);
         car.SetLightPillar(true);
-        LightPillarVfx second = car.lightPilarVfxContent!;
+        LightPillarVfx second = car.lightPillarVfxContent!;
         world.Steps(2);
 
         Assert.False(first.IsAlive());
@@ -107,7 +107,7 @@ public sealed class CarDamageTests
 
         car.SetLightPillar(false);
         world.Steps(1);
-        Assert.Null(car.lightPilarVfxContent);
+        Assert.Null(car.lightPillarVfxContent);
         Assert.False(second.IsAlive());
     }
 
@@ -117,7 +117,7 @@ public sealed class CarDamageTests
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         car.SetLightPillar(true);
-        LightPillarVfx? pillar = car.lightPilarVfxContent;
+        LightPillarVfx? pillar = car.lightPillarVfxContent;
         world.Steps(2);
         Assert.True(pillar.IsAlive(), "the car carries a live pillar");
         Assert.Same(car.Node, pillar!.car);

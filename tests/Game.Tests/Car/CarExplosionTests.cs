@@ -58,9 +58,9 @@ public sealed class CarExplosionTests
         Assert.True(car.body!.IsKinematic);
         Assert.All(car.driveWheels, w => Assert.False(w.Enabled));
         Assert.All(car.driveWheels, w => Assert.False(w.Node.GetComponent<WheelBehaviour>()!.Enabled));
-        Assert.NotEmpty(driver.bodys);
-        Assert.All(driver.bodys, b => Assert.False(b.IsKinematic));
-        Assert.All(driver.bodys, b => Assert.True(b.Node.GetComponent<Collider>()!.Enabled));
+        Assert.NotEmpty(driver.bodies);
+        Assert.All(driver.bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(driver.bodies, b => Assert.True(b.Node.GetComponent<Collider>()!.Enabled));
         Assert.Equal(1, world.LogCount("Call Vfx: ExplosionVfx * BY: ExplosionVfx"));
 
         Vec3 wreck = car.Node.Position;
@@ -95,8 +95,8 @@ public sealed class CarExplosionTests
         world.Steps(1);
 
         // Each bone is its own body now (its collider on it, not on the wreck), and all of them fly.
-        Assert.All(driver.bodys, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
-        Assert.All(driver.bodys, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
+        Assert.All(driver.bodies, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
+        Assert.All(driver.bodies, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
         float highest = 0f;
         for (int i = 0; i < 250; i++)
         {
@@ -105,8 +105,8 @@ public sealed class CarExplosionTests
         }
         Assert.True(highest > seated + 0.5f, $"hips rose from {seated} to {highest}");
         // Thrown clear, they came down onto the road and roll along it (the bones are balls).
-        Assert.All(driver.bodys, b => Assert.InRange(b.Node.Position.Y, 0f, 1f));
-        Assert.All(driver.bodys, b => Assert.True(MathF.Abs(b.Velocity.Y) < 0.5f, b.Node.Name + " " + b.Velocity));
+        Assert.All(driver.bodies, b => Assert.InRange(b.Node.Position.Y, 0f, 1f));
+        Assert.All(driver.bodies, b => Assert.True(MathF.Abs(b.Velocity.Y) < 0.5f, b.Node.Name + " " + b.Velocity));
     }
 
     [Fact]
@@ -126,23 +126,22 @@ public sealed class CarExplosionTests
 
         Assert.Equal(reused + 1, world.World.Pools.Reused);
         Assert.Equal(1, physics.BodyCount);
-        Assert.All(car.character!.bodys, b => Assert.True(b.IsKinematic));
-        Assert.All(car.character.bodys, b => Assert.False(b.Node.GetComponent<Collider>()!.Enabled));
+        Assert.All(car.character!.bodies, b => Assert.True(b.IsKinematic));
+        Assert.All(car.character.bodies, b => Assert.False(b.Node.GetComponent<Collider>()!.Enabled));
         Assert.Same(car.character.Node.Parent, car.meshTool!.Node);
         car.TakeDamage(1000, false);
         world.Steps(1);
-        Assert.All(car.character.bodys, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
-        Assert.All(car.character.bodys, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
+        Assert.All(car.character.bodies, b => Assert.Same(b, b.Node.GetComponent<Collider>()!.AttachedBody));
+        Assert.All(car.character.bodies, b => Assert.True(b.Velocity.Magnitude > 1f, b.Node.Name + " " + b.Velocity));
     }
 
     [Fact]
-    public void A_car_without_a_driver_animator_or_effects_still_explodes()
+    public void A_car_without_a_driver_or_effects_still_explodes()
     {
         var world = new CombatWorld();
         CarBehaviour car = world.SpawnCar(Vec3.Zero);
         world.World.DestroyImmediate(car.character!.Node);
         world.World.DestroyImmediate(car.explosionVfx!.Node);
-        car.animator = null;
         List<string> expected = LooseParts(car.meshTool!.Node, new List<string>());
 
         car.TakeDamage(1000, false);
@@ -172,14 +171,14 @@ public sealed class CarExplosionTests
         }
         CharacterRagdoll ragdoll = root.AddComponent<CharacterRagdoll>();
         ragdoll.launchForceMultiplier = 2f;
-        Assert.Equal(3, ragdoll.bodys.Count);
-        Assert.All(ragdoll.bodys, b => Assert.True(b.IsKinematic));
+        Assert.Equal(3, ragdoll.bodies.Count);
+        Assert.All(ragdoll.bodies, b => Assert.True(b.IsKinematic));
 
         // No radius: no falloff, so each bone gets the full force.
         ragdoll.LaunchBody(new Vec3(1f, 0f, 0f), 50f, 50f, new Vec3(0f, 0f, 0f), 0f, 0f);
         world.Steps(1);
 
-        foreach (PhysicsBody bone in ragdoll.bodys)
+        foreach (PhysicsBody bone in ragdoll.bodies)
         {
             // 100 N on 2 kg for one 0.02 s step: 1 unit per second away from the centre, on top of the set velocity.
             Vec3 push = bone.Velocity - new Vec3(1f, 0f, 0f);

@@ -14,7 +14,7 @@ public class CarHeadingTests
         f.Car.steeringLerp = 0f;
         f.Steps(1);
 
-        float expected = MathF.Atan2(3f, 10f) * FloatMath.Rad2Deg;
+        float expected = MathF.Atan2(3f, 10f) * FloatMath.DegreesPerRadian;
         Assert.Equal(expected, f.Car.steering, 1);
         Assert.Equal(expected * 0.2f, f.Car.steeringLerp, 1);
         // Yaw above 90: the nose points toward -Z, onto the turning point.

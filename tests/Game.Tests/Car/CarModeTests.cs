@@ -98,7 +98,7 @@ public class CarModeTests
         f.Car.maxSpeed = 50f;
         f.Car.isKing = king;
         f.Car.testingShooterMode = testing;
-        f.Car.AjustMaxSpeed(0.8f, 1.1f);
+        f.Car.AdjustMaxSpeed(0.8f, 1.1f);
         Assert.Equal(expected, f.Car.maxSpeed, 3);
     }
 

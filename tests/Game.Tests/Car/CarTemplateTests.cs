@@ -33,8 +33,8 @@ public class CarTemplateTests
 
         CharacterRagdoll driver = f.Car.character!;
         Assert.Equal("Character", driver.Node.Name);
-        Assert.NotEmpty(driver.bodys);
-        Assert.All(driver.bodys, b => Assert.True(b.IsKinematic));
+        Assert.NotEmpty(driver.bodies);
+        Assert.All(driver.bodies, b => Assert.True(b.IsKinematic));
         Assert.False(f.Car.shield!.Node.ActiveSelf);
         Assert.True(f.Car.shield.GetComponent<SphereCollider>()!.IsTrigger);
         Assert.Equal(4, f.Car.driveWheels.Count);

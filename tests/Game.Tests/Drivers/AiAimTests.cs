@@ -1,6 +1,5 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
-using CrownChase.Engine.Rendering;
 using CrownChase.Game.Car;
 using CrownChase.Game.Weapons;
 
@@ -16,13 +15,10 @@ public sealed class AiAimTests
         CarBehaviour king = world.AddCar("King", 0f);
         // A lone rival is drawn only when the draw is exactly 0, so the king keeps aiming at its area.
         world.AddCar("Rival", -40f);
-        CannonBehaviour cannon = world.World.CreateNode("Cannon", king.Node).AddComponent<CannonBehaviour>();
+        CannonBehaviour cannon = king.cannon!;
         cannon.aimArea = new Vec2(200f, 200f);
         cannon.aimAreaOffset = new Vec2(30f, 40f);
         cannon.shootCooldown = 1000f;
-        cannon.aimTarget = world.World.CreateNode("Marker");
-        cannon.aimAreaLine = world.World.CreateNode("Outline").AddComponent<PolylineRenderer>();
-        king.cannon = cannon;
         world.AddDriver(king);
         world.Tick();
         king.SetMode(CarMode.Shooter);

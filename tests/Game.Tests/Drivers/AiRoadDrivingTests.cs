@@ -5,6 +5,7 @@ using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Road;
 using CrownChase.Game.Tests.Road;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Drivers;
 
@@ -13,14 +14,10 @@ public sealed class AiRoadDrivingTests
 {
     private const string RoadNames = ",\"cleanRoadPart\":\"Straight\",\"roadParts\":[\"Straight\"]";
 
-    private static AiWorld RoadWorld() => new(1, [0], aiRows: 0, scene: world =>
-    {
-        world.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(world, "Straight", 40f));
-        RoadManager road = world.CreateNode("Road Manager").AddComponent<RoadManager>();
-        road.lookRangeX = 50f;
-        road.roadMinZ = -20f;
-        road.roadMaxZ = 20f;
-    }, extraGameData: RoadNames);
+    // The game's road manager, laying the test segments the game data names.
+    private static AiWorld RoadWorld() => new(1, [0], aiRows: 0,
+        scene: world => world.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(world, "Straight", 40f)),
+        extraGameData: RoadNames, ground: MatchGround.Road);
 
     private static (CarBehaviour Car, AiController Driver) RacingCar(AiWorld world)
     {
@@ -32,7 +29,7 @@ public sealed class AiRoadDrivingTests
 
     private static SceneNode PutProp(World world, string tag, float x, float z)
     {
-        Assert.True(RoadManager.Instance(out RoadManager? road, world));
+        Assert.True(world.Instances.TryGet(out RoadManager? road));
         RoadNode node = road!.Nodes.First(n => n.enterPoint!.Position.X <= x && x < n.exitPoint!.Position.X);
         SceneNode prop = node.World.CreateNode(tag, node.Node);
         prop.Tag = tag;

@@ -1,31 +1,38 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
-using CrownChase.Engine.Scene;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 using CrownChase.Game.Match;
-using CrownChase.Game.Tests.App;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Drivers;
 
 /// <summary>
-/// A world booted through the loading scene into a bare game scene with a match controller. Every settings row of
-/// the driver table is told apart by its <c>lookRoadTime</c>, which is 100 + the row index.
+/// The game's match with no computer cars and still cars (they stay where they are put), where a test adds its own
+/// cars and drivers. Every settings row of the driver table is told apart by its <c>lookRoadTime</c>, which is
+/// 100 + the row index.
 /// </summary>
-public sealed class AiWorld : GameTestWorld
+public sealed class AiWorld : TestMatch
 {
     /// <param name="aiLevels">The <c>AiLevel</c> of each player-level row; null leaves the rows out.</param>
     /// <param name="aiRows">Rows in the driver table; null leaves the table out; 0 gives one row holding the record's own starting values.</param>
+    /// <param name="scene">Runs before the game scene is built (test road segments, say).</param>
+    /// <param name="ground">What lies under the cars.</param>
     public AiWorld(int playerLevel, int[]? aiLevels, int? aiRows, float levelUpDelay = 1.5f, Action<World>? scene = null,
-        string extraGameData = "")
-        : base(3, PlayerAt(playerLevel), DataAssets(aiLevels, aiRows, levelUpDelay, extraGameData))
-    {
-        BootIntoGameScene(world =>
+        string extraGameData = "", MatchGround ground = MatchGround.Floor)
+        : base(new TestMatchOptions
         {
-            scene?.Invoke(world);
-            return world.CreateNode("GameplayManager").AddComponent<GameplayManager>();
-        });
+            Seed = 3,
+            Store = PlayerAt(playerLevel),
+            GameData = GameData(aiLevels, levelUpDelay, extraGameData),
+            Assets = DriverTable(aiRows),
+            Scene = new MatchSceneOptions { Spawners = 0 },
+            StillCars = true,
+            Ground = ground,
+            BeforeScene = scene,
+        })
+    {
     }
 
     /// <summary>The table row a settings record came from (see the class summary).</summary>
@@ -40,17 +47,14 @@ public sealed class AiWorld : GameTestWorld
         return driver;
     }
 
-    /// <summary>A body-less car (it stays where it is put), registered with the match.</summary>
+    /// <summary>A still car from the match's car template, facing down the road; it registers with the match itself.</summary>
     public CarBehaviour AddCar(string name, float x, float z = 0f)
     {
-        SceneNode node = World.CreateNode(name);
-        node.Position = new Vec3(x, 0.5f, z);
-        CarBehaviour car = node.AddComponent<CarBehaviour>();
+        CarBehaviour car = World.Clone(Match!.carModel!, new Vec3(x, 0.5f, z), Quat.Euler(0f, 90f, 0f));
+        car.Node.Name = name;
         car.settings.steerAngle = 20f;
-        car.maxHealth = car.health = 100f;
         car.turningPoint = z;
-        if (!Match!.cars.Contains(car))
-            Match.cars.Add(car);
+        Assert.Contains(car, Match.cars);
         return car;
     }
 
@@ -64,22 +68,21 @@ public sealed class AiWorld : GameTestWorld
         return store;
     }
 
-    private static (string, string)[] DataAssets(int[]? aiLevels, int? aiRows, float levelUpDelay, string extraGameData)
+    private static string GameData(int[]? aiLevels, float levelUpDelay, string extraGameData)
     {
         string levels = aiLevels is null
             ? ""
             : ",\"levels\":[" + string.Join(",", aiLevels.Select(l => $"{{\"AiLevel\":{l}}}")) + "]";
-        var assets = new List<(string, string)>
-        {
-            ("Game_Data", $"{{\"type\":\"GameData\",\"data\":{{\"matchTime\":60,\"levelUpDelay\":{levelUpDelay}{levels}{extraGameData}}}}}"),
-        };
-        if (aiRows is int rows)
-        {
-            string table = rows == 0
-                ? System.Text.Json.JsonSerializer.Serialize(new AIControllerSettings(), CrownChase.Engine.Storage.RecordJson.Options)
-                : string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
-            assets.Add(("AI_Controller_Data", $"{{\"type\":\"AIControllerSettings[]\",\"data\":[{table}]}}"));
-        }
-        return assets.ToArray();
+        return $"{{\"matchTime\":60,\"levelUpDelay\":{levelUpDelay}{levels}{extraGameData}}}";
+    }
+
+    private static (string, string)[] DriverTable(int? aiRows)
+    {
+        if (aiRows is not int rows)
+            return [];
+        string table = rows == 0
+            ? System.Text.Json.JsonSerializer.Serialize(new AIControllerSettings(), CrownChase.Engine.Storage.RecordJson.Options)
+            : string.Join(",", Enumerable.Range(0, rows).Select(i => $"{{\"lookRoadTime\":{100 + i}}}"));
+        return [("AI_Controller_Data", $"{{\"type\":\"AIControllerSettings[]\",\"data\":[{table}]}}")];
     }
 }

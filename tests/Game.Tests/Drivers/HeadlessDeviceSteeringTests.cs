@@ -78,7 +78,7 @@ public sealed class HeadlessDeviceSteeringTests
         world.InputSource = input;
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        TickUntil(world, () => GameplayManager.Instance(ref match, world) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
+        TickUntil(world, () => world.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true);
         match!.StartGameplay();
         TickUntil(world, () => match.inMatch);
 

@@ -94,7 +94,7 @@ public sealed class VfxSpawnTests
 
         SceneNode copy = spawner.CallVfx("Hit")!;
 
-        Assert.True(Vec3.Distance(copy.Position, new Vec3(0f, 0.5f / MathF.Cos(10f * FloatMath.Deg2Rad), 2f)) < 0.01f);
+        Assert.True(Vec3.Distance(copy.Position, new Vec3(0f, 0.5f / MathF.Cos(10f * FloatMath.RadiansPerDegree), 2f)) < 0.01f);
         Assert.True(Vec3.Dot(copy.Up, road.Up) > 0.9999f);
         Assert.True(Vec3.Dot(copy.Forward, Vec3.Forward) > 0.999f);
     }

@@ -44,7 +44,7 @@ public sealed class LostCarTests
         CarBehaviour back = king.controller!.car!;
         Assert.NotSame(crowned, back);
         Assert.False(back.IsWreck);
-        Assert.False(RoadManager.Instance(out RoadManager? road, world) && road!.IsOffRoad(back.Node.Position));
+        Assert.False(world.Instances.TryGet(out RoadManager? road) && road!.IsOffRoad(back.Node.Position));
         Assert.True(king.info.score >= wreckScore);
         Assert.Single(match.players, p => p.info.isKing);
     }
@@ -58,7 +58,7 @@ public sealed class LostCarTests
         StartRace();
         Player player = match.LocalPlayer!;
         CarBehaviour car = player.controller!.car!;
-        RoadManager.Instance(out RoadManager? road, world);
+        world.Instances.TryGet(out RoadManager? road);
         float roadEnd = road!.Nodes[^1].exitPoint!.Position.X;
 
         switch (fault)
@@ -89,7 +89,7 @@ public sealed class LostCarTests
         for (int i = 0; i < 600 && found?.LocalPlayer?.controller?.car is null; i++)
         {
             world.Tick(Frame);
-            GameplayManager.Instance(ref found, world);
+            world.Instances.TryGet(out found);
         }
         match = found!;
         match.StartGameplay();

@@ -24,8 +24,8 @@ public sealed class MatchRosterTests
         ColorRgbaProbe paint = new(rival);
 
         wreck.behaviour = CarBehaviourState.Die;
-        match.CarDestoy(wreck);
-        match.CarDestoy(wreck);
+        match.CarDestroy(wreck);
+        match.CarDestroy(wreck);
         Assert.Equal(CarBehaviourState.Recover, wreck.behaviour);
         // The wreck drifting afterwards does not move the respawn point.
         wreck.Node.Position = new Vec3(50f, 0f, 0f);
@@ -96,7 +96,7 @@ public sealed class MatchRosterTests
         Player rival = match.players.First(p => p.controller!.isAI);
         CarBehaviour wreck = world.CarOf(rival);
         wreck.behaviour = CarBehaviourState.Die;
-        match.CarDestoy(wreck);
+        match.CarDestroy(wreck);
 
         world.TickSeconds(4f);
 

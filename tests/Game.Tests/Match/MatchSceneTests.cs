@@ -20,12 +20,12 @@ public sealed class MatchSceneTests
         for (int i = 0; i < 600 && match?.LocalPlayer?.controller?.car is null; i++)
         {
             world.Tick(1f / 60f);
-            GameplayManager.Instance(ref match, world);
+            world.Instances.TryGet(out match);
         }
 
         Assert.NotNull(match);
         Assert.Equal(5, match!.carSpawners.Length);
-        Assert.True(RoadManager.Instance(out RoadManager? road, world));
+        Assert.True(world.Instances.TryGet(out RoadManager? road));
         // The menu car was dropped onto the road, not left hanging at the drop height.
         Vec3 menuCar = match.LocalPlayer!.controller!.car!.Node.Position;
         Assert.InRange(menuCar.Y, -2f, 3f);

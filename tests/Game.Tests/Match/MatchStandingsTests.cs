@@ -1,7 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Game.Car;
+using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
-using CrownChase.Headless;
 
 namespace CrownChase.Game.Tests.Match;
 

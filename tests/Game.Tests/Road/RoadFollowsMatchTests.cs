@@ -4,6 +4,7 @@ using CrownChase.Engine.Scene;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Road;
 
@@ -13,23 +14,29 @@ public sealed class RoadFollowsMatchTests
     [Fact]
     public void A_road_manager_made_after_the_match_controller_and_a_replacement_one_both_follow_the_match_cars()
     {
-        var road = new RoadTestWorld(segmentLength: 40f, lookRangeX: 50f);
-        road.World.CreateNode("GameplayManager").AddComponent<GameplayManager>();
-        road.Frame();
-        CarBehaviour car = road.World.CreateNode("Car").AddComponent<CarBehaviour>();
+        // The game scene builds its road manager after the match controller.
+        using var world = new TestMatch(new TestMatchOptions
+        {
+            GameData = """{"cleanRoadPart":"Straight","roadParts":["Straight"]}""",
+            Scene = new MatchSceneOptions { Spawners = 0 },
+            StillCars = true,
+            Ground = MatchGround.Road,
+            BeforeScene = w => w.GetSystem<RoadTemplateLibrary>().Register("Straight", TestSegments.Straight(w, "Straight", 40f)),
+        });
+        world.TickSeconds(0.4f);
+        Assert.True(world.World.Instances.TryGet(out RoadManager? road));
+        CarBehaviour car = world.CarOf(world.Match!.LocalPlayer!);
         car.Node.Position = new Vec3(300f, 0f, 0f);
 
-        for (int i = 0; i < 3; i++)
-            road.Frame();
-        Assert.Contains(road.Spans(), s => s.enter <= 350f && 350f <= s.exit);
+        world.Tick(3);
+        Assert.Contains(road!.Nodes, n => n.enterPoint!.Position.X <= 350f && 350f <= n.exitPoint!.Position.X);
 
-        road.World.Destroy(road.Manager.Node);
-        SceneNode replacementNode = road.World.CreateNode("Replacement Road");
+        world.World.Destroy(road.Node);
+        SceneNode replacementNode = world.World.CreateNode("Replacement Road");
         RoadManager replacement = replacementNode.AddComponent<RoadManager>();
         replacement.lookRangeX = 50f;
         car.Node.Position = new Vec3(500f, 0f, 0f);
-        for (int i = 0; i < 3; i++)
-            road.Frame();
+        world.Tick(3);
 
         Assert.Null(replacement.carSource);
         Assert.Contains(replacement.Nodes, n => n.enterPoint!.Position.X <= 550f && 550f <= n.exitPoint!.Position.X);

@@ -232,12 +232,12 @@ public class RoadManagerRangeTests
         RoadManager newer = road.World.CreateNode("Second").AddComponent<RoadManager>();
         road.Frame();
 
-        Assert.True(RoadManager.Instance(out RoadManager? found, road.World));
+        Assert.True(road.World.Instances.TryGet(out RoadManager? found));
         Assert.Same(newer, found);
         Assert.True(older.IsDestroyed);
 
         road.World.Destroy(newer.Node);
         road.Frame();
-        Assert.False(RoadManager.Instance(out _, road.World));
+        Assert.False(road.World.Instances.TryGet(out RoadManager? _));
     }
 }

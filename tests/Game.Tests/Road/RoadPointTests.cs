@@ -52,7 +52,7 @@ public class RoadPointTests
 
         Vec3 up = point.rotation * Vec3.Up;
         Assert.True(Vec3.Angle(slope * Vec3.Up, up) < 0.5f, $"up was {up}");
-        Assert.Equal(0.5f / MathF.Cos(15f * FloatMath.Deg2Rad), point.position.Y, 2);
+        Assert.Equal(0.5f / MathF.Cos(15f * FloatMath.RadiansPerDegree), point.position.Y, 2);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Cameras;
+using CrownChase.Game.Drivers;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Tests.Drivers;
@@ -45,7 +47,18 @@ public sealed class InterfaceWorld
     /// <summary>The node name of the camera the scene is seen through, or null.</summary>
     public string? LiveCamera => World.GetSystem<RenderRegistry>().MainCamera?.Node.Name;
 
-    public bool OverlayShown => Ui.overlayAnim!.GetBool("Enable");
+    public bool OverlayShown => Ui.overlay!.Target;
+
+    /// <summary>A participant with no car, driven by the player or by the computer, for the interface to hear of.</summary>
+    public Player Participant(bool isAI)
+    {
+        SceneNode node = World.CreateNode(isAI ? "AI" : "Player");
+        Player player = node.AddComponent<Player>();
+        CarController driver = isAI ? node.AddComponent<AiController>() : node.AddComponent<PlayerController>();
+        driver.isAI = isAI;
+        player.controller = driver;
+        return player;
+    }
 
     /// <summary>Presses and releases the pointer on a screen point, a frame each.</summary>
     public void Click(Vec2 at)

@@ -35,7 +35,7 @@ public sealed class SaveStatusNoticeTests
         var world = new World(new WorldOptions { Seed = 1, Store = store });
         GameScenes.Boot(world);
         world.Tick(1f / 60f);
-        Assert.True(SaveStatusNotice.Instance(out SaveStatusNotice? notice, world));
+        Assert.True(world.Instances.TryGet(out SaveStatusNotice? notice));
         Assert.False(notice!.panel!.ActiveSelf);
 
         store.Failing = "No space left on device";
@@ -64,7 +64,7 @@ public sealed class SaveStatusNoticeTests
         world.Tick(1f / 60f);
 
         Assert.Single(world.RootNodes, n => n.Name == SaveStatusNoticeBuilder.CanvasName);
-        Assert.True(SaveStatusNotice.Instance(out SaveStatusNotice? found, world));
+        Assert.True(world.Instances.TryGet(out SaveStatusNotice? found));
         Assert.Same(second, found);
     }
 

@@ -37,8 +37,8 @@ public sealed class ScreenShapeLayoutTests
         var world = new World(new WorldOptions { Seed = 6, Store = new MemoryStoredSettings(), ScreenWidth = width, ScreenHeight = height });
         GameScenes.Boot(world);
         GameplayManager? match = null;
-        Until(world, () => GameplayManager.Instance(ref match, world) && match!.LocalPlayer?.controller?.car.IsAlive() == true
-            && UIManager.Instance(out UIManager? ui, world) && ui!.EnabledScreen == UIScreen.MainMenu);
+        Until(world, () => world.Instances.TryGet(out match) && match!.LocalPlayer?.controller?.car.IsAlive() == true
+            && world.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
         Settle(world);
         var problems = new List<string>();
         Check(world, "menu", problems);

@@ -1,5 +1,6 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Hud;
 
@@ -25,10 +26,10 @@ public sealed class UIManagerTests
         Assert.Equal("Menu Camera", w.LiveCamera);
         Assert.True(Active(ui.gameplayLight));
         Assert.False(Active(ui.podiumLight));
-        Assert.True(ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.True(ui.upgradeUIManager!.screen!.GetBool("Enable"));
-        Assert.False(ui.gameOverUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Hud.startScreen!.GetBool("Enable"));
+        Assert.True(ui.accountUIManager!.view!.Panel.Target);
+        Assert.True(ui.menuScreen!.view!.Shop.view!.Panel.Target);
+        Assert.False(ui.gameOverUIManager!.view!.Screen.Target);
+        Assert.True(w.Hud.view!.StartSection.Target);
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public sealed class UIManagerTests
 
         Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
         Assert.False(w.OverlayShown);
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
     }
 
     [Fact]
@@ -54,9 +55,9 @@ public sealed class UIManagerTests
         Assert.False(w.OverlayShown);
         Assert.True(Active(w.Ui.gameplayCamera));
         Assert.False(Active(w.Ui.menuCamera));
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
-        Assert.False(w.Hud.startScreen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.True(w.Hud.view!.CountdownSection.ActiveSelf);
+        Assert.False(w.Hud.view!.StartSection.Target);
         Assert.True(Active(w.Ui.gameplayLight));
         Assert.False(Active(w.Ui.podiumLight));
     }
@@ -91,9 +92,9 @@ public sealed class UIManagerTests
         Assert.Equal("Podium Camera", w.LiveCamera);
         Assert.False(Active(w.Ui.gameplayLight));
         Assert.True(Active(w.Ui.podiumLight));
-        Assert.True(w.Ui.gameOverUIManager!.screen!.GetBool("Enable"));
-        Assert.True(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
-        Assert.False(w.Hud.matchScreen!.GetBool("Enable"));
+        Assert.True(w.Ui.gameOverUIManager!.view!.Screen.Target);
+        Assert.True(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.False(w.Hud.view!.MatchSection.Target);
     }
 
     [Fact]
@@ -114,7 +115,7 @@ public sealed class UIManagerTests
         {
             w.Tick();
             Assert.False(w.OverlayShown);
-            Assert.True(w.Ui.tutorialUIManager.anim!.GetBool("Enable"));
+            Assert.True(w.Ui.tutorialUIManager.IsShown);
         }
     }
 
@@ -130,7 +131,7 @@ public sealed class UIManagerTests
         w.Ui.SetScreen(UIScreen.Gameplay);
         Assert.Equal("Gameplay Camera", w.LiveCamera);
         Assert.Equal(UIScreen.Gameplay, w.Ui.EnabledScreen);
-        Assert.True(w.Hud.countdownScreen!.Node.ActiveSelf);
+        Assert.True(w.Hud.view!.CountdownSection.ActiveSelf);
         w.TickSeconds(0.5f);
         Assert.Equal(UIScreen.GameOver, w.Ui.EnabledScreen);
     }
@@ -164,7 +165,7 @@ public sealed class UIManagerTests
         w.Ui.SetScreenState(UIScreen.MainMenu, false);
 
         Assert.Equal("Menu Camera", w.LiveCamera);
-        Assert.False(w.Ui.accountUIManager!.screen!.GetBool("Enable"));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
     }
 
     [Theory]
@@ -175,9 +176,9 @@ public sealed class UIManagerTests
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        NarrativeUI banner = w.Hud.narrativeUI!;
+        NarrativeUI banner = w.Hud.view!.Banner!;
 
-        w.Ui.CallNarrative(e);
+        banner.CallNarrative(e);
 
         Assert.Equal(text, banner.narrativeText!.Text);
         Assert.True(banner.anim!.IsTriggerSet(trigger));
@@ -188,18 +189,56 @@ public sealed class UIManagerTests
     }
 
     [Fact]
+    public void The_players_crown_taken_and_lost_raise_their_banners_and_a_computers_crown_raises_none()
+    {
+        var w = new InterfaceWorld();
+        w.TickSeconds(1f);
+        NarrativeUI banner = w.Hud.view!.Banner!;
+        MatchEvents events = w.World.GetSystem<MatchEvents>();
+
+        events.RaiseKingChanged(w.Participant(isAI: true), true);
+        Assert.Equal("", banner.narrativeText!.Text);
+
+        Player player = w.Participant(isAI: false);
+        events.RaiseKingChanged(player, true);
+        Assert.Equal(NarrativeUI.TakeLeadText, banner.narrativeText.Text);
+        events.RaiseKingChanged(player, false);
+        Assert.Equal(NarrativeUI.OvertakenText, banner.narrativeText.Text);
+    }
+
+    [Fact]
     public void Without_a_banner_or_for_an_unknown_event_nothing_is_shown()
     {
         var w = new InterfaceWorld();
         w.TickSeconds(1f);
-        NarrativeUI banner = w.Hud.narrativeUI!;
+        NarrativeUI banner = w.Hud.view!.Banner!;
 
-        w.Ui.CallNarrative((NarrativeEvent)7);
+        banner.CallNarrative((NarrativeEvent)7);
         Assert.Equal("", banner.narrativeText!.Text);
         Assert.Empty(banner.anim!.SetTriggers);
 
-        w.Hud.narrativeUI = null;
-        w.Ui.CallNarrative(NarrativeEvent.TakeLead);
+        w.Hud.view = w.Hud.view! with { Banner = null };
+        w.World.GetSystem<MatchEvents>().RaiseKingChanged(w.Participant(isAI: false), true);
         Assert.Equal("", banner.narrativeText.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_the_menu_for_no_screen_withdraws_its_panels_and_leaves_the_menu_camera_live(bool overlay)
+    {
+        var w = new InterfaceWorld(ui => ui.useOverlayTransition = overlay);
+        w.TickSeconds(1f);
+        Assert.Equal(UIScreen.MainMenu, w.Ui.EnabledScreen);
+
+        w.Ui.SetScreen(UIScreen.None);
+        w.TickSeconds(GameInterfaceBuilder.TransitionDelay + 0.05f);
+
+        Assert.Equal(UIScreen.None, w.Ui.EnabledScreen);
+        Assert.Equal("Menu Camera", w.LiveCamera);
+        Assert.False(Active(w.Ui.gameplayCamera));
+        Assert.False(Active(w.Ui.podiumCamera));
+        Assert.False(w.Ui.accountUIManager!.view!.Panel.Target);
+        Assert.False(w.Ui.menuScreen!.view!.Shop.view!.Panel.Target);
     }
 }

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Physics;
@@ -11,10 +10,10 @@ namespace CrownChase.Game.Tests.Weapons;
 
 public sealed class BulletTests
 {
-    private static Bullet Template(CombatWorld world, float pongTime, float minSize = 1f, float maxSize = 3f)
+    private static Bullet Template(CombatWorld world, float growTime, float minSize = 1f, float maxSize = 3f)
     {
         Bullet template = BulletTemplate.Build(world.World);
-        template.pongTime = pongTime;
+        template.growTime = growTime;
         template.minSize = minSize;
         template.maxSize = maxSize;
         return template;
@@ -24,17 +23,17 @@ public sealed class BulletTests
     public void It_detaches_from_the_muzzle_and_grows_frame_by_frame_before_turning_solid()
     {
         var world = new CombatWorld(floor: false, roadMinZ: -5f, roadMaxZ: 5f);
-        Bullet template = Template(world, pongTime: 1f);
+        Bullet template = Template(world, growTime: 1f);
         SceneNode muzzle = world.World.CreateNode("Muzzle");
         muzzle.Position = new Vec3(10f, 20f, 0f);
         world.Frames(1, 0.25f);
 
         Bullet bullet = world.World.Clone(template, muzzle);
-        bullet.Rigdb!.UseGravity = false;
+        bullet.Body!.UseGravity = false;
 
         Assert.Null(bullet.Node.Parent);
         Assert.Equal(new Vec3(10f, 20f, 0f), bullet.Node.Position);
-        Assert.False(bullet.co!.Enabled);
+        Assert.False(bullet.collider!.Enabled);
         float target = bullet.TargetScale;
         Assert.InRange(target, 1f, 3f);
 
@@ -46,7 +45,7 @@ public sealed class BulletTests
             world.Frames(1, 0.25f);
             scales.Add(bullet.Node.LocalScale.X);
         }
-        Assert.False(bullet.co.Enabled);
+        Assert.False(bullet.collider.Enabled);
 
         world.Frames(1, 0.25f);
 
@@ -54,7 +53,7 @@ public sealed class BulletTests
         for (int i = 0; i < expected.Length; i++)
             Assert.Equal(0.01f + expected[i] * (target - 0.01f), scales[i], 4);
         Assert.True(bullet.IsSolid);
-        Assert.True(bullet.co.Enabled);
+        Assert.True(bullet.collider.Enabled);
         Assert.Same(bullet.Node, world.Road!.GetNearRoadProp(Vec3.Zero));
     }
 
@@ -62,8 +61,8 @@ public sealed class BulletTests
     public void Equal_size_bounds_give_exactly_that_size()
     {
         var world = new CombatWorld(floor: false);
-        Bullet bullet = world.World.Clone(Template(world, pongTime: 0.1f, minSize: 2f, maxSize: 2f));
-        bullet.Rigdb!.UseGravity = false;
+        Bullet bullet = world.World.Clone(Template(world, growTime: 0.1f, minSize: 2f, maxSize: 2f));
+        bullet.Body!.UseGravity = false;
 
         world.Frames(10, 0.05f);
 
@@ -75,7 +74,7 @@ public sealed class BulletTests
     public void No_growth_time_makes_it_solid_and_registered_at_once_at_its_smallest()
     {
         var world = new CombatWorld(floor: false, roadMinZ: -5f, roadMaxZ: 5f);
-        Bullet bullet = world.World.Clone(Template(world, pongTime: 0f), new Vec3(5f, 0f, 0f), Quat.Identity);
+        Bullet bullet = world.World.Clone(Template(world, growTime: 0f), new Vec3(5f, 0f, 0f), Quat.Identity);
 
         Assert.True(bullet.IsSolid);
         Assert.Equal(0.01f, bullet.Node.LocalScale.X, 5);
@@ -86,10 +85,10 @@ public sealed class BulletTests
     public void It_leaves_the_road_registry_when_destroyed_after_its_lifetime()
     {
         var world = new CombatWorld(floor: false, roadMinZ: -5f, roadMaxZ: 5f);
-        Bullet template = Template(world, pongTime: 0f);
+        Bullet template = Template(world, growTime: 0f);
         template.destroyTime = 0.5f;
         Bullet bullet = world.World.Clone(template, new Vec3(5f, 0f, 0f), Quat.Identity);
-        bullet.Rigdb!.UseGravity = false;
+        bullet.Body!.UseGravity = false;
 
         world.Frames(4, 0.1f);
         Assert.True(bullet.IsAlive());
@@ -102,12 +101,12 @@ public sealed class BulletTests
     /// <summary>A ball grown to full size out of the way, then dropped from above onto a point.</summary>
     private static Bullet Drop(CombatWorld world, Bullet template, Vec3 above)
     {
-        template.pongTime = 0.05f;
+        template.growTime = 0.05f;
         Bullet bullet = world.World.Clone(template, above + new Vec3(0f, 50f, 0f), Quat.Identity);
-        bullet.Rigdb!.UseGravity = false;
+        bullet.Body!.UseGravity = false;
         while (!bullet.IsSolid)
             world.Frames(1, 0.02f);
-        bullet.Rigdb.UseGravity = true;
+        bullet.Body.UseGravity = true;
         bullet.Node.Position = above;
         bullet.ShootAt(new Vec3(0f, -6f, 0f));
         return bullet;
@@ -120,7 +119,7 @@ public sealed class BulletTests
         CarBehaviour first = world.SpawnCar(new Vec3(0f, 0f, 0f), mode: CarMode.Disable);
         CarBehaviour second = world.SpawnCar(new Vec3(0f, 0f, 12f), mode: CarMode.Disable);
         second.Node.Name = "Second";
-        Bullet template = Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f);
+        Bullet template = Template(world, growTime: 0f, minSize: 1f, maxSize: 1f);
         template.damage = 30;
 
         Bullet bullet = Drop(world, template, new Vec3(0f, 2.2f, 0f));
@@ -128,7 +127,7 @@ public sealed class BulletTests
         Assert.Equal(70f, first.health);
 
         bullet.Node.Position = new Vec3(0f, 2.2f, 12f);
-        bullet.Rigdb!.Velocity = new Vec3(0f, -6f, 0f);
+        bullet.Body!.Velocity = new Vec3(0f, -6f, 0f);
         world.Steps(20);
 
         Assert.Equal(70f, second.health);
@@ -139,14 +138,12 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void The_king_takes_no_bullet_damage_and_shows_no_bump_or_impact()
+    public void The_king_takes_no_bullet_damage_and_shows_no_impact()
     {
         var world = new CombatWorld();
         CarBehaviour king = world.SpawnCar(Vec3.Zero, mode: CarMode.Disable);
         king.isKing = true;
-        Animator animator = king.Node.AddComponent<Animator>();
-        king.animator = animator;
-        Bullet template = Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f);
+        Bullet template = Template(world, growTime: 0f, minSize: 1f, maxSize: 1f);
         template.damage = 500;
 
         Drop(world, template, new Vec3(0f, 2.2f, 0f));
@@ -154,7 +151,6 @@ public sealed class BulletTests
 
         Assert.Equal(100f, king.health);
         Assert.Equal(CarBehaviourState.None, king.behaviour);
-        Assert.False(animator.IsTriggerSet("Bump"));
         Assert.DoesNotContain(world.World.Log.Lines, l => l.Text.StartsWith("Call Vfx: ImpactVfx"));
         // The ball still reports the touch.
         Assert.Equal(1, world.LogCount("Ball Collider with car: " + king.Node.Name));
@@ -171,7 +167,7 @@ public sealed class BulletTests
         block.Position = new Vec3(0f, -0.5f, 0f);
         block.AddComponent<BoxCollider>().Size = new Vec3(20f, 1f, 20f);
 
-        Drop(world, Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.6f, 0f));
+        Drop(world, Template(world, growTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.6f, 0f));
         world.Steps(10);
 
         Assert.Equal(1, world.LogCount(line));
@@ -182,7 +178,7 @@ public sealed class BulletTests
     {
         var world = new CombatWorld();
         // Full size (radius 0.5) just above the floor, so it settles onto it well under the effect speed.
-        Bullet bullet = Drop(world, Template(world, pongTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.52f, 0f));
+        Bullet bullet = Drop(world, Template(world, growTime: 0f, minSize: 1f, maxSize: 1f), new Vec3(0f, 0.52f, 0f));
         bullet.ShootAt(new Vec3(0f, -0.3f, 0f));
 
         world.Steps(10);

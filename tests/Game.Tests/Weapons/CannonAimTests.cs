@@ -10,10 +10,9 @@ public sealed class CannonAimTests
     [Fact]
     public void Corners_lie_behind_the_car_near_edge_first()
     {
-        var world = new CombatWorld(floor: false);
         var corners = new Vec3[4];
 
-        CannonBehaviour.GetAimVertices(world.World, new Vec2(8f, 20f), new Vec2(1f, 5f), new Vec3(100f, 2f, 0f), corners, out Vec3 centre);
+        Vec3 centre = CannonAimArea.Corners(new Vec2(8f, 20f), new Vec2(1f, 5f), new Vec3(100f, 2f, 0f), corners);
 
         VecAssert.Near(new Vec3(85f, 2f, 1f), centre);
         VecAssert.Near(new Vec3(95f, 2f, -3f), corners[0]);

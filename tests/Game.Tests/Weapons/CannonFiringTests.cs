@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
@@ -118,35 +117,30 @@ public sealed class CannonFiringTests
         Assert.Same(rig.Cannon, bullet.ownerCannon);
         Assert.Null(bullet.Node.Parent);
         Vec3 expected = rig.Cannon.BulletDirection + new Vec3(7f, 0f, 0f);
-        Assert.True(Vec3.Distance(expected, bullet.Rigdb!.Velocity) < 1e-3f, $"{bullet.Rigdb.Velocity} vs {expected}");
+        Assert.True(Vec3.Distance(expected, bullet.Body!.Velocity) < 1e-3f, $"{bullet.Body.Velocity} vs {expected}");
     }
 
     [Theory]
+    [InlineData(null, 2)]
     [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void With_a_firing_animation_the_bullet_leaves_after_the_delay_unless_folded_meanwhile(bool foldAfterTrigger, int bullets)
+    [InlineData(true, 1)]
+    public void Folding_or_deploying_again_between_shots_holds_back_the_next_one(bool? meanwhile, int bullets)
     {
         var world = new CombatWorld();
         var rig = new CannonRig(world, new Vec3(100f, 0f, 0f));
-        var animator = rig.Cannon.Node.AddComponent<Animator>();
-        rig.Cannon.animator = animator;
-        rig.Cannon.animationFireDelay = 0.3f;
         rig.Cannon.shootCooldown = 0.5f;
         rig.Cannon.EnableCannon(true);
-        Assert.True(animator.GetBool("Enable"));
-
-        while (!animator.IsTriggerSet("Fire"))
+        while (world.Counters.BulletsFired == 0)
             world.Frames(1, 0.05f);
-        Assert.Equal(CannonBehaviourState.Shoot, rig.Cannon.behaviourState);
-        Assert.Equal(0, world.Counters.BulletsFired);
+        Assert.Equal(1, world.LiveBullets());
 
         world.Frames(2, 0.05f);
-        if (foldAfterTrigger)
-            rig.Cannon.EnableCannon(false);
-        world.Frames(6, 0.05f);
+        if (meanwhile is bool deploy)
+            rig.Cannon.EnableCannon(deploy);
+        // A little past one cooldown after the first shot; a redeploy restarts the cooldown, a fold stops it.
+        world.Frames(9, 0.05f);
 
         Assert.Equal(bullets, world.Counters.BulletsFired);
-        Assert.Equal(bullets, world.LiveBullets());
     }
 
     [Fact]

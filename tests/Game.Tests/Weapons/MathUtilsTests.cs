@@ -39,7 +39,7 @@ public class MathUtilsTests
     [InlineData(100, 5050f)]
     public void SumIsTriangular(int count, float expected)
     {
-        Assert.Equal(expected, MathUtils.SUM(count));
+        Assert.Equal(expected, MathUtils.TriangularSum(count));
     }
 
     public static TheoryData<float, bool, Vec3> SquareCases => new()

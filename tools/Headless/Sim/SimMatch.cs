@@ -2,14 +2,15 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
-using CrownChase.Game.DevTools;
+using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 
 namespace CrownChase.Headless.Sim;
 
 /// <summary>
 /// One match in a world of its own: boot, set the player's level for the match's strength row, start, race with a
-/// scripted finger on the player's car until game over. Nothing is shared with the other matches of the run.
+/// scripted mouse on the player's car until game over. Nothing is shared with the other matches of the run.
 /// </summary>
 public static class SimMatch
 {
@@ -31,11 +32,10 @@ public static class SimMatch
                 errors++;
         };
 
-        GameplayManager? match = null;
-        GameManager? game = null;
         GameScenes.Boot(world);
-        bool ready = session.RunUntil(() => GameplayManager.Instance(ref match, world) && MenuCarReady(match!), StartupFrameLimit);
-        if (!ready || !GameManager.Instance(ref game, world) || game!.user is not UserData user || game.data is not GameData data)
+        GameplayManager? match = null;
+        bool ready = session.RunUntil(() => world.Instances.TryGet(out match) && MenuCarReady(match!), StartupFrameLimit);
+        if (!ready || !world.Instances.TryGet(out GameManager? game) || game!.user is not UserData user || game.data is not GameData data)
             return Failed(index, seed, errors);
 
         (int level, int row) = LevelFor(data, index);

@@ -8,7 +8,7 @@ public readonly record struct RoadBox(Vec3 Center, float AngleDegrees, Vec3 Size
     /// <summary>Height of the box's top face at a local X inside its span.</summary>
     public float TopAt(float x)
     {
-        float radians = AngleDegrees * FloatMath.Deg2Rad;
+        float radians = AngleDegrees * FloatMath.RadiansPerDegree;
         var up = new Vec2(-MathF.Sin(radians), MathF.Cos(radians));
         var topCentre = new Vec2(Center.X, Center.Y) + up * (Size.Y * 0.5f);
         return topCentre.Y + (x - topCentre.X) * MathF.Tan(radians);

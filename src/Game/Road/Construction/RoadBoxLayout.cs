@@ -21,6 +21,7 @@ public static class RoadBoxLayout
             var normal = new Vec2(MathF.Cos(angle + MathF.PI / 2f), MathF.Sin(angle + MathF.PI / 2f));
             Vec2 offset = -normal * (thickness / 2f);
             Vec2 mid = (a + b) * 0.5f + offset;
+            // 57.29578f, one float step above FloatMath.DegreesPerRadian: see there why it stays.
             boxes.Add(new RoadBox(new Vec3(mid.X, mid.Y, 0f), angle * 57.29578f, new Vec3(length, thickness, width)));
         }
         return boxes;

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Rendering;
@@ -17,7 +16,8 @@ public sealed class FinalPodium : Component
 {
     // Components
     public ScreenRect? rectTransform;
-    public Animator? anim;
+    /// <summary>Shows the slot; a slot without one ignores being shown or hidden.</summary>
+    public PanelTransition? transition;
     // Settings
     public Placement placement;
     /// <summary>Canvas units from the car's projected position to the slot's pivot (y down).</summary>
@@ -36,7 +36,7 @@ public sealed class FinalPodium : Component
     private int placedWidth;
     private int placedHeight;
 
-    public void SetActive(bool state) => anim?.SetBool(PanelTransition.EnableParameter, state);
+    public void SetActive(bool state) => transition?.Show(state);
 
     protected override void LateUpdate()
     {
@@ -59,8 +59,7 @@ public sealed class FinalPodium : Component
         if (label is not null && player.color is ColorData colors)
             label.Color = colors.uiColor;
 
-        GameManager? game = null;
-        if (goldEarned is not null && GameManager.Instance(ref game, World) && game!.data?.awards is AwardData awards)
+        if (goldEarned is not null && World.Instances.TryGet(out GameManager? game) && game!.data?.awards is AwardData awards)
             goldEarned.UpdateContent((int)MathF.Round(awards.GoldByPlacement(player.info.placement, game.user?.level)));
     }
 
@@ -78,7 +77,7 @@ public sealed class FinalPodium : Component
         placedOver = car;
         placedWidth = World.Screen.Width;
         placedHeight = World.Screen.Height;
-        if (rectTransform is null || !UIManager.Instance(out UIManager? ui, World))
+        if (rectTransform is null || !World.Instances.TryGet(out UIManager? ui))
             return;
         Engine.Rendering.Camera? camera = ui!.podiumCamera.IsAlive() ? ui.podiumCamera!.GetComponent<Engine.Rendering.Camera>() : null;
         if (camera is null)

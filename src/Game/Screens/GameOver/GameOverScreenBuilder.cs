@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -43,7 +42,7 @@ public static class GameOverScreenBuilder
         SceneNode root = UiParts.Fill(parent, ScreenName);
         // Built asleep so the manager wakes with its references in place, whether or not a scene is loading.
         root.SetActive(false);
-        Animator screen = UiParts.Animate(root, hiddenScale: 1.04f, duration: 0.35f);
+        PanelTransition screen = UiParts.Transition(root, hiddenScale: 1.04f, duration: 0.35f);
 
         SceneNode podium = UiParts.Fill(root, PodiumSlotsName);
         var slots = new List<FinalPodium>
@@ -55,7 +54,7 @@ public static class GameOverScreenBuilder
 
         // Top right, clear of the account panel that stays on the top left during game over.
         SceneNode outcome = UiParts.Node(root, "Outcome", UiAnchor.TopRight, at: new(-24f, 24f), size: OutcomeSize);
-        Animator outcomeContent = UiParts.Animate(outcome, shown: true, hiddenOffset: new(0f, -30f), hiddenScale: 0.85f, duration: 0.3f);
+        PanelTransition outcomeContent = UiParts.Transition(outcome, shown: true, hiddenOffset: new(0f, -30f), hiddenScale: 0.85f, duration: 0.3f);
         UiParts.FillImage(outcome, "Outcome Ribbon", Picture.Gradient((int)OutcomeSize.X, (int)OutcomeSize.Y, RibbonTop, RibbonBottom, radius: 30f));
         UiParts.FillImage(outcome, "Outcome Ribbon Edge", Picture.RoundedPanel((int)OutcomeSize.X, (int)OutcomeSize.Y, 30f, ColorRGBA.White) with
         {
@@ -70,13 +69,7 @@ public static class GameOverScreenBuilder
         GameOverUIManager manager = root.AddComponent<GameOverUIManager>();
         manager.breakCarsDelay = breakCarsDelay;
         manager.podiumAppearDelay = podiumAppearDelay;
-        manager.screen = screen;
-        manager.outcomeContent = outcomeContent;
-        manager.outcomeText = outcomeText;
-        manager.continueButton = continueButton;
-        manager.podiumContent = podium;
-        manager.finalPodiums.AddRange(slots);
-        manager.carsPodiumPosition.AddRange(stands);
+        manager.view = new GameOverView(screen, outcomeContent, outcomeText, continueButton, podium, slots, [.. stands]);
         root.SetActive(true);
         return manager;
     }
@@ -88,7 +81,7 @@ public static class GameOverScreenBuilder
         string place = FinalPodium.PlaceText(placement);
         SceneNode node = UiParts.Node(parent, "Podium Slot " + place, UiAnchor.TopLeft, at: at, size: SlotSize, pivot: UiAnchor.BottomCenter);
         SceneNode content = UiParts.Fill(node, "Content");
-        Animator anim = UiParts.Animate(content, hiddenOffset: new(0f, 40f), hiddenScale: 0.4f, duration: 0.3f);
+        PanelTransition shown = UiParts.Transition(content, hiddenOffset: new(0f, 40f), hiddenScale: 0.4f, duration: 0.3f);
 
         UiParts.FillImage(content, "Card", Picture.RoundedPanel((int)SlotSize.X, (int)SlotSize.Y, 22f, ColorRGBA.White), color: CardColor);
         Image band = UiParts.Image(content, "Label", UiAnchor.TopCenter, at: new(0f, 8f), size: new(SlotSize.X - 16f, 54f),
@@ -110,7 +103,7 @@ public static class GameOverScreenBuilder
 
         FinalPodium slot = node.AddComponent<FinalPodium>();
         slot.rectTransform = node.GetComponent<ScreenRect>();
-        slot.anim = anim;
+        slot.transition = shown;
         slot.placement = placement;
         slot.offset = SlotOffset;
         slot.content = content;

@@ -1,11 +1,11 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
+using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Game.Screens.GameOver;
 
@@ -14,30 +14,17 @@ namespace CrownChase.Game.Screens.GameOver;
 /// the other, and the continue button back to the menu. The level progress is handed to the account panel once per
 /// game over, at the end of the podium or at an early continue, whichever comes first.
 /// </summary>
-public sealed class GameOverUIManager : Component
+public sealed class GameOverUIManager : Component, IScreen
 {
     // Settings
     /// <summary>Seconds from the stands being shown to the cars' handbrakes.</summary>
     public float breakCarsDelay;
     /// <summary>Seconds before the first slot and between slots.</summary>
     public float podiumAppearDelay;
-    // Content
-    public Animator? screen;
-    /// <summary>The outcome block; the account panel hides it while the level bar fills.</summary>
-    public Animator? outcomeContent;
-    public Label? outcomeText;
-    public Button? continueButton;
-    // Podium
-    public SceneNode? podiumContent;
-    public List<FinalPodium> finalPodiums = new();
-    /// <summary>The stands for the finalists' cars, in finalist order.</summary>
-    public List<SceneNode> carsPodiumPosition = new();
+    public GameOverView? view;
 
     private TimedRoutine? podiumSequence;
     private bool progressPending;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out GameOverUIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     /// <summary>True while the podium is still being staged.</summary>
     public bool PodiumRunning => podiumSequence is { IsFinished: false };
@@ -46,25 +33,33 @@ public sealed class GameOverUIManager : Component
     {
         World.Instances.Register(this);
         SetStandsActive(false);
-        continueButton?.Arm(Continue);
+        view?.Continue.Arm(Continue);
     }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 
-    /// <summary>Shows or hides the screen through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool(PanelTransition.EnableParameter, state);
+    /// <summary>Entering: the outcome, the finalists' cars on the stands and the podium sequence, and the screen shows.</summary>
+    public void OnEntering()
+    {
+        UpdateScreenInfo();
+        SetScreen(true);
+    }
+
+    public void OnExiting() => SetScreen(false);
+
+    /// <summary>Shows or hides the screen.</summary>
+    public void SetScreen(bool state) => view?.Screen.Show(state);
 
     /// <summary>Entering the screen: the outcome text, the cars on the stands and the podium sequence.</summary>
     public void UpdateScreenInfo()
     {
-        GameplayManager? match = null;
-        if (!GameplayManager.Instance(ref match, World))
+        if (!World.Instances.TryGet(out GameplayManager? match))
             return;
-        if (match!.LocalPlayer is Player local && outcomeText is not null)
-            outcomeText.Text = OutcomeText(local.info.placement);
+        if (match!.LocalPlayer is Player local && view is not null)
+            view.OutcomeText.Text = OutcomeText(local.info.placement);
         List<Player> finalists = match.FinalistsPlayers;
         PutCarsOnStands(finalists);
-        podiumContent?.SetActive(false);
+        view?.Slots.SetActive(false);
         // Entering twice restages the podium; only the last staging hands over the progress.
         StopRoutine(podiumSequence);
         progressPending = true;
@@ -83,13 +78,13 @@ public sealed class GameOverUIManager : Component
 
     private void PutCarsOnStands(List<Player> finalists)
     {
-        if (carsPodiumPosition.Count == 0)
+        if (view is not { Stands.Count: > 0 } v)
             return;
         // Fewer finalists than stands (a match of one or two cars) leaves the other stands empty.
-        int count = Math.Min(carsPodiumPosition.Count, finalists.Count);
+        int count = Math.Min(v.Stands.Count, finalists.Count);
         for (int i = 0; i < count; i++)
         {
-            SceneNode stand = carsPodiumPosition[i];
+            SceneNode stand = v.Stands[i];
             if (!stand.IsAlive() || !finalists[i].controller.IsAlive())
                 continue;
             finalists[i].controller!.RenewCar();
@@ -109,7 +104,8 @@ public sealed class GameOverUIManager : Component
         SetStandsActive(false);
         yield return RoutineWait.EndOfFrame;
         SetStandsActive(true);
-        foreach (FinalPodium slot in finalPodiums)
+        List<FinalPodium> podiums = view?.Podiums ?? [];
+        foreach (FinalPodium slot in podiums)
             slot.SetActive(false);
 
         bool hadMatch = match.IsAlive();
@@ -121,21 +117,21 @@ public sealed class GameOverUIManager : Component
         }
         yield return RoutineWait.Seconds(podiumAppearDelay);
 
-        if (finalPodiums.Count > 0)
+        if (podiums.Count > 0)
         {
             if (match.IsAlive())
             {
-                for (int i = 0; i < finalPodiums.Count; i++)
+                for (int i = 0; i < podiums.Count; i++)
                 {
                     if (i < finalists.Count && finalists[i].IsAlive())
-                        finalPodiums[i].SetPodium(finalists[i]);
-                    finalPodiums[i].SetActive(false);
+                        podiums[i].SetPodium(finalists[i]);
+                    podiums[i].SetActive(false);
                 }
             }
-            podiumContent?.SetActive(true);
+            view?.Slots.SetActive(true);
         }
 
-        foreach (FinalPodium slot in finalPodiums)
+        foreach (FinalPodium slot in podiums)
         {
             slot.SetActive(true);
             yield return RoutineWait.Seconds(podiumAppearDelay);
@@ -153,18 +149,30 @@ public sealed class GameOverUIManager : Component
             return;
         progressPending = false;
         if (match.IsAlive())
-            match.UpdateUserProgress();
+            UpdateUserProgress(match);
+    }
+
+    // The account panel records the player's score against the winner's as the level progress.
+    private void UpdateUserProgress(GameplayManager match)
+    {
+        if (!World.Instances.TryGet(out UIManager? _))
+            return;
+        List<Player> finalists = match.FinalistsPlayers;
+        Player? local = match.LocalPlayer;
+        if (finalists.Count == 0 || local is null)
+            return;
+        if (World.Instances.TryGet(out AccountUIManager? account))
+            account!.UpdateUserProgress(local.info.score, finalists[0].info.score);
     }
 
     private void Continue()
     {
-        if (!UIManager.Instance(out UIManager? ui, World))
+        if (!World.Instances.TryGet(out UIManager? ui))
             return;
         // Pressed before the podium is done: what is left of it would act on the reset match's cars, so it ends
         // here, and the progress it had still to hand over goes now, while the finalists exist.
         StopRoutine(podiumSequence);
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
         {
             HandOverProgress(match!);
             match!.ResetGameplay();
@@ -174,7 +182,9 @@ public sealed class GameOverUIManager : Component
 
     private void SetStandsActive(bool state)
     {
-        foreach (SceneNode stand in carsPodiumPosition)
+        if (view is null)
+            return;
+        foreach (SceneNode stand in view.Stands)
         {
             if (stand.IsAlive())
                 stand.SetActive(state);

@@ -18,7 +18,7 @@ public static class PodiumLabelBuilder
         plate.RaycastTarget = false;
 
         Image crown = UiParts.Image(template, "King Crown", UiAnchor.MiddleLeft, at: new(10, 0), size: new(28, 22),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+            picture: UiLook.Crown(), color: UiLook.Gold);
         crown.Node.SetActive(false);
         Label nickname = UiParts.Label(template, "Nickname", "", UiAnchor.MiddleLeft, at: new(44, 0), size: new(160, 36), fontSize: 20,
             alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);

@@ -25,21 +25,21 @@ public static class GameplayHudBuilder
     {
         SceneNode root = UiParts.Fill(canvas, RootName);
         GameplayUIManager hud = root.AddComponent<GameplayUIManager>();
-        (hud.startScreen, hud.startButton) = StartSection(root);
-        (hud.countdownScreen, hud.countText) = CountdownSection(root);
-        hud.matchScreen = MatchSection(root, out hud.timerText, out hud.podiumContent, out hud.narrativeUI);
-        hud.podiumLabelModel = PodiumLabelBuilder.Build(canvas.World);
-        hud.playerLabelBonusScale = PlayerLabelBonusScale;
+        (PanelTransition startSection, Button startButton) = StartSection(root);
+        (Animator countdown, Label countText) = CountdownSection(root);
+        PanelTransition matchSection = MatchSection(root, out Label timerText, out SceneNode standings, out NarrativeUI banner);
+        hud.view = new HudView(startSection, startButton, countdown.Node, countdown, countText, matchSection, timerText, banner,
+            standings, PodiumLabelBuilder.Build(canvas.World), PlayerLabelBonusScale);
         return hud;
     }
 
-    private static (Animator, Button) StartSection(SceneNode root)
+    private static (PanelTransition, Button) StartSection(SceneNode root)
     {
         SceneNode section = UiParts.Fill(root, "Start Screen");
 
         // Top right: the account panel holds the top-left corner and the shop the right edge below.
         SceneNode logo = UiParts.Node(section, "Logo", UiAnchor.TopRight, at: new(-30, 14), size: new(440, 140));
-        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(68, 54), picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+        UiParts.Image(logo, "Logo Crown", UiAnchor.TopCenter, size: new(68, 54), picture: UiLook.Crown(), color: UiLook.Gold);
         UiParts.Label(logo, "Logo Title", "CROWN CHASE", UiAnchor.TopCenter, at: new(0, 50), size: new(440, 60), fontSize: 54,
             color: UiLook.Gold, shadow: UiLook.Ink);
         UiParts.Label(logo, "Logo Tagline", "Lead the road. Keep the crown.", UiAnchor.TopCenter, at: new(0, 106), size: new(440, 28),
@@ -65,8 +65,7 @@ public static class GameplayHudBuilder
         start.Node.AddComponent<CircleCollider2D>().Radius = StartButtonSize / 2;
         start.Node.AddComponent<Collider2DGUIMask>();
 
-        Animator animator = UiParts.Animate(section, shown: true, hiddenOffset: new(0, 240));
-        return (animator, start);
+        return (UiParts.Transition(section, shown: true, hiddenOffset: new(0, 240)), start);
     }
 
     private static (Animator, Label) CountdownSection(SceneNode root)
@@ -96,7 +95,7 @@ public static class GameplayHudBuilder
         return (animator, count);
     }
 
-    private static Animator MatchSection(SceneNode root, out Label? timerText, out SceneNode? standings, out NarrativeUI? banner)
+    private static PanelTransition MatchSection(SceneNode root, out Label timerText, out SceneNode standings, out NarrativeUI banner)
     {
         SceneNode section = UiParts.Fill(root, "Match Screen");
 
@@ -112,13 +111,13 @@ public static class GameplayHudBuilder
         SceneNode board = UiParts.Image(section, "Standings Board", UiAnchor.TopLeft, at: new(16, 16), size: new(330, 44),
             picture: UiLook.Panel(330, 44, 22)).Node;
         UiParts.Image(board, "Standings Crown", UiAnchor.MiddleLeft, at: new(14, 0), size: new(30, 24),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+            picture: UiLook.Crown(), color: UiLook.Gold);
         UiParts.Label(board, "Standings Title", "TIME IN THE LEAD", UiAnchor.MiddleLeft, at: new(52, 0), size: new(270, 40), fontSize: 20,
             alignment: TextAlignment.MiddleLeft, color: UiLook.SoftWhite);
         standings = UiParts.Stack(section, StandingsName, UiAnchor.TopLeft, at: new(16, 68), size: new(330, 420), spacing: 6f);
 
         banner = NarrativeBannerBuilder.Build(section);
 
-        return UiParts.Animate(section, hiddenOffset: new(0, -90));
+        return UiParts.Transition(section, hiddenOffset: new(0, -90));
     }
 }

@@ -1,20 +1,20 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Audio;
+using CrownChase.Game.Car;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 
 namespace CrownChase.Game.Screens.Hud;
 
 /// <summary>
-/// The match HUD: the start section with its start button, the countdown section, and the in-match section with
-/// the timer and the live standings labels.
+/// The match HUD, the race's screen: the start section with its start button, the countdown section, and the in-match
+/// section with the timer and the live standings labels. It hears the match's course from its events.
 /// </summary>
-public sealed class GameplayUIManager : Component
+public sealed class GameplayUIManager : Component, IScreen
 {
     public const string FindingPlayersText = "Finding players...";
     public const string GoText = "GO!";
@@ -25,28 +25,14 @@ public sealed class GameplayUIManager : Component
     public const int MatchSection = 2;
     public const int NoSection = -1;
 
-    public Animator? startScreen;
-    public Button? startButton;
-    /// <summary>On the countdown section's node, which is shown and hidden by its active flag.</summary>
-    public Animator? countdownScreen;
-    public Label? countText;
-    public Animator? matchScreen;
-    public Label? timerText;
-    public NarrativeUI? narrativeUI;
-    /// <summary>Parent of the standings labels; it holds nothing else.</summary>
-    public SceneNode? podiumContent;
-    public PodiumLabel? podiumLabelModel;
-    /// <summary>Added to the x scale of the local player's label (0..1).</summary>
-    public float playerLabelBonusScale;
+    public HudView? view;
 
     private readonly List<PodiumLabel> podiumLabels = new();
     private Action? startAction;
+    private MatchEvents? matchEvents;
 
     /// <summary>The standings labels in standings order.</summary>
     public IReadOnlyList<PodiumLabel> PodiumLabels => podiumLabels;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out GameplayUIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     protected override void Awake()
     {
@@ -58,55 +44,116 @@ public sealed class GameplayUIManager : Component
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.FindingPlayers += SetFindPlayer;
+        matchEvents.CountdownStarted += StartCountdown;
+        matchEvents.CountdownTick += SetCountdown;
+        matchEvents.MatchStarted += ShowMatch;
+        matchEvents.TimerTick += SetTimer;
+        matchEvents.StandingsChanged += UpdatePodium;
+        matchEvents.KingChanged += AnnounceCrown;
+        matchEvents.OpponentDestroyed += AnnounceKill;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.FindingPlayers -= SetFindPlayer;
+        matchEvents.CountdownStarted -= StartCountdown;
+        matchEvents.CountdownTick -= SetCountdown;
+        matchEvents.MatchStarted -= ShowMatch;
+        matchEvents.TimerTick -= SetTimer;
+        matchEvents.StandingsChanged -= UpdatePodium;
+        matchEvents.KingChanged -= AnnounceCrown;
+        matchEvents.OpponentDestroyed -= AnnounceKill;
+        matchEvents = null;
+    }
+
+    /// <summary>Entering the match: the countdown section, with "Finding players..." until the count begins.</summary>
+    public void OnEntering() => SetScreen(CountdownSection);
+
+    /// <summary>The sections stay as they are until the next screen picks its own.</summary>
+    public void OnExiting()
+    {
+    }
+
     /// <summary>Shows one section (0 start, 1 countdown, 2 in-match) and hides the others; any other index hides all.</summary>
     public void SetScreen(int index)
     {
+        if (view is null)
+            return;
         if (index == StartSection)
             ArmStartButton();
-        startScreen?.SetBool(PanelTransition.EnableParameter, index == StartSection);
-        countdownScreen?.Node.SetActive(index == CountdownSection);
-        matchScreen?.SetBool(PanelTransition.EnableParameter, index == MatchSection);
+        view.StartSection.Show(index == StartSection);
+        view.CountdownSection.SetActive(index == CountdownSection);
+        view.MatchSection.Show(index == MatchSection);
     }
 
     public void SetFindPlayer()
     {
-        if (countText is not null)
-            countText.Text = FindingPlayersText;
+        if (view is not null)
+            view.CountText.Text = FindingPlayersText;
     }
 
     /// <summary>One tick of the start countdown: <paramref name="time"/> - 1 is shown, and "GO!" from 1 down.</summary>
     public void SetCountdown(int time)
     {
         World.Audio.Play(time <= 1 ? GameSounds.Go : GameSounds.CountdownBeep);
-        if (countText is not null)
-            countText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
+        if (view is not null)
+            view.CountText.Text = time <= 1 ? GoText : (time - 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void StartCountdown(int seconds) => view?.CountdownAnimation.SetTrigger(StartCountdownTrigger);
+
+    // The race is on: the standings labels for its field, and the in-match section.
+    private void ShowMatch(List<Player> players)
+    {
+        SetPodium(players);
+        SetScreen(MatchSection);
+    }
+
+    // The player's own crown taken or lost; the computer kings change hands without a word.
+    private void AnnounceCrown(Player player, bool crowned)
+    {
+        if (player.IsHuman)
+            Announce(crowned ? NarrativeEvent.TakeLead : NarrativeEvent.Overtaken);
+    }
+
+    private void AnnounceKill(CarBehaviour victim) => Announce(NarrativeEvent.OpponentDestroyed);
+
+    private void Announce(NarrativeEvent narrativeEvent)
+    {
+        NarrativeUI? banner = view?.Banner;
+        if (banner.IsAlive())
+            banner!.CallNarrative(narrativeEvent);
     }
 
     /// <summary>The remaining match seconds, at least two digits.</summary>
     public void SetTimer(int time)
     {
-        if (timerText is not null)
-            timerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
+        if (view is not null)
+            view.TimerText.Text = World.GetSystem<NumberTexts>().TwoDigitText(time);
     }
 
-    /// <summary>Rebuilds the standings labels in score order and writes the placements (1 for the first).</summary>
+    /// <summary>Rebuilds the standings labels, one per participant in the given (score) order.</summary>
     public void SetPodium(List<Player>? players)
     {
         Clean();
-        if (players is null || players.Count == 0 || podiumContent is null || podiumLabelModel is null)
+        if (players is null || players.Count == 0 || view is null)
             return;
-        SortStable(players);
         for (int i = 0; i < players.Count; i++)
         {
             Player player = players[i];
-            PodiumLabel label = World.Clone(podiumLabelModel, podiumContent);
-            player.info.placement = i + 1;
+            PodiumLabel label = World.Clone(view.LabelTemplate, view.Standings);
             label.SetInfo(player);
             label.id = i;
             if (player.controller is not null && !player.controller.isAI)
             {
                 Vec3 scale = label.Node.LocalScale;
-                label.Node.LocalScale = new Vec3(scale.X + playerLabelBonusScale, scale.Y, scale.Z);
+                label.Node.LocalScale = new Vec3(scale.X + view.PlayerLabelBonusScale, scale.Y, scale.Z);
             }
             podiumLabels.Add(label);
         }
@@ -131,10 +178,10 @@ public sealed class GameplayUIManager : Component
 
     private void ArmStartButton()
     {
-        if (startButton is null)
+        if (view is null)
             return;
         startAction ??= OnStartPressed;
-        startButton.Arm(startAction);
+        view.StartButton.Arm(startAction);
     }
 
     // Starting the match switches to the match screen, which re-arms the button on the way; the removal after it
@@ -142,42 +189,26 @@ public sealed class GameplayUIManager : Component
     // nothing (no car waiting yet) leaves the button armed: nothing else would ever arm it again.
     private void OnStartPressed()
     {
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.StartGameplay();
-        if (UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu)
+        if (World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu)
             return;
-        startButton?.OnPress.RemoveAllListeners();
+        view?.StartButton.OnPress.RemoveAllListeners();
     }
 
     private void Clean()
     {
-        if (podiumContent is not null)
+        if (view is not null)
         {
-            for (int i = podiumContent.ChildCount - 1; i >= 0; i--)
+            SceneNode standings = view.Standings;
+            for (int i = standings.ChildCount - 1; i >= 0; i--)
             {
-                SceneNode child = podiumContent.GetChild(i);
+                SceneNode child = standings.GetChild(i);
                 // Hidden at once so the new labels do not share the frame with the old ones.
                 child.SetActive(false);
                 World.Destroy(child);
             }
         }
         podiumLabels.Clear();
-    }
-
-    // The participants' own order (higher score first); equal scores keep their order in the list.
-    private static void SortStable(List<Player> players)
-    {
-        for (int i = 1; i < players.Count; i++)
-        {
-            Player moving = players[i];
-            int j = i - 1;
-            while (j >= 0 && players[j].CompareTo(moving) > 0)
-            {
-                players[j + 1] = players[j];
-                j--;
-            }
-            players[j + 1] = moving;
-        }
     }
 }

@@ -17,7 +17,7 @@ public static class NarrativeBannerBuilder
         Animator anim = banner.AddComponent<Animator>();
         Image ribbon = UiParts.FillImage(banner, "Banner Ribbon", picture: UiLook.Plate(640, 96, 48));
         Image king = UiParts.Image(banner, "Banner Crown", UiAnchor.MiddleLeft, at: new(26, 0), size: new(70, 56),
-            picture: UiLook.Icon(PictureShape.Crown), color: ColorRGBA.White);
+            picture: UiLook.Crown(), color: ColorRGBA.White);
         Image overtaken = UiParts.Image(banner, "Banner Arrow", UiAnchor.MiddleLeft, at: new(30, 0), size: new(60, 60),
             picture: UiLook.Icon(PictureShape.Triangle), color: ColorRGBA.White);
         overtaken.FlipX = true;

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -29,16 +28,16 @@ public static class TutorialHintsBuilder
 
         SceneNode king = UiParts.Fill(card, "Hint 1");
         UiParts.Image(king, "Hint Crown", UiAnchor.MiddleLeft, at: new(26, 0), size: new(92, 74),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold);
+            picture: UiLook.Crown(), color: UiLook.Gold);
         Text(king, "YOUR CANNON IS LIVE", "It fires at the cars behind you - drag to aim");
         king.SetActive(false);
 
-        Animator anim = UiParts.Animate(card, hiddenOffset: new(0, 170), hiddenScale: 0.85f);
+        PanelTransition shown = UiParts.Transition(card, hiddenOffset: new(0, 170), hiddenScale: 0.85f);
         TutorialHintPages pages = card.AddComponent<TutorialHintPages>();
-        pages.anim = anim;
         pages.pages = [steer, king];
         TutorialUIManager tutorial = card.AddComponent<TutorialUIManager>();
-        tutorial.anim = anim;
+        tutorial.card = shown;
+        tutorial.pages = pages;
         tutorial.shownDuration = (float[])ShownDuration.Clone();
         return tutorial;
     }

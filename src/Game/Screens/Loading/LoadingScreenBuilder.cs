@@ -16,7 +16,7 @@ public static class LoadingScreenBuilder
         SceneNode canvas = UiParts.Canvas(world, CanvasName, shrinkToFit: true).Node;
         UiParts.FillImage(canvas, "Loading Backdrop", picture: UiLook.Backdrop);
         UiParts.Image(canvas, "Loading Crown", UiAnchor.Center, at: new(0, -190), size: new(110, 88),
-            picture: UiLook.Icon(PictureShape.Crown), color: UiLook.Gold, pivot: UiAnchor.Center);
+            picture: UiLook.Crown(), color: UiLook.Gold, pivot: UiAnchor.Center);
         UiParts.Label(canvas, "Loading Title", "Crown Chase", UiAnchor.Center, at: new(0, -101), size: new(900, 120), fontSize: 96,
             color: UiLook.Gold, pivot: UiAnchor.Center, shadow: UiLook.Ink);
         Slider slider = UiParts.Slider(canvas, BarName, UiAnchor.Center, at: new(0, 47), size: new(640, 22),

@@ -31,12 +31,8 @@ public static class AccountPanelBuilder
         (Label level, Slider bar, Label next) = LevelRow(panel);
 
         AccountUIManager manager = panel.AddComponent<AccountUIManager>();
-        manager.screen = UiParts.Animate(panel, hiddenOffset: new Vec2(-Size.X - Offset.X, 0f));
-        manager.nicknameText = nickname;
-        manager.goldText = gold;
-        manager.levelText = level;
-        manager.nextLevelText = next;
-        manager.levelSlider = bar;
+        PanelTransition shown = UiParts.Transition(panel, hiddenOffset: new Vec2(-Size.X - Offset.X, 0f));
+        manager.view = new AccountView(shown, nickname, gold, level, next, bar);
         return manager;
     }
 
@@ -44,7 +40,7 @@ public static class AccountPanelBuilder
     {
         Image avatar = UiParts.Image(panel, "Avatar", UiAnchor.TopLeft, at: new(14f, 12f), size: new(66f, 66f),
             picture: UiLook.RoundFace(66, UiLook.Blast, UiLook.Danger));
-        UiParts.Image(avatar.Node, "Avatar Crown", UiAnchor.Center, size: new(42f, 36f), picture: UiLook.Icon(PictureShape.Crown),
+        UiParts.Image(avatar.Node, "Avatar Crown", UiAnchor.Center, size: new(42f, 36f), picture: UiLook.Crown(),
             color: UiLook.Gold);
     }
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
 using CrownChase.Game.App;
 using CrownChase.Game.Data;
+using CrownChase.Game.Match;
 using CrownChase.Game.Screens.GameOver;
 
 namespace CrownChase.Game.Screens.Menu;
@@ -16,19 +16,12 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class AccountUIManager : Component
 {
-    public Animator? screen;
-    public Label? nicknameText;
-    public Label? goldText;
-    public Label? levelText;
-    public Label? nextLevelText;
-    public Slider? levelSlider;
+    public AccountView? view;
 
     // The profile whose gold the panel follows, so it leaves the same one it joined.
     private UserData? followed;
     private TimedRoutine? levelBar;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out AccountUIManager? manager, World world) => world.Instances.TryGet(out manager);
+    private MatchEvents? matchEvents;
 
     /// <summary>True while the level bar is filling after a match (the outcome block is held back meanwhile).</summary>
     public bool LevelBarFilling => levelBar is { IsFinished: false };
@@ -37,8 +30,7 @@ public sealed class AccountUIManager : Component
     public void Initialize()
     {
         World.Instances.Register(this);
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         if (followed != user)
         {
@@ -49,13 +41,13 @@ public sealed class AccountUIManager : Component
         UpdateContent(user);
     }
 
-    /// <summary>Shows or hides the panel through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+    /// <summary>Shows or hides the panel.</summary>
+    public void SetScreen(bool state) => view?.Panel.Show(state);
 
     public void UpdateNickname(string? nickname)
     {
-        if (nicknameText is not null)
-            nicknameText.Text = nickname ?? "";
+        if (view is not null)
+            view.Nickname.Text = nickname ?? "";
     }
 
     /// <summary>
@@ -64,8 +56,7 @@ public sealed class AccountUIManager : Component
     /// </summary>
     public void UpdateUserProgress(float currentScore, float firstPlaceScore)
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         float ratio = ScoreRatio(currentScore, firstPlaceScore);
         if (user.UpdateLevelProgress(ratio))
@@ -89,29 +80,29 @@ public sealed class AccountUIManager : Component
     {
         UpdateGold(user.gold);
         UpdateLevelTexts(user.level);
-        levelSlider?.SetValueWithoutNotify(user.levelProgress);
+        view?.LevelBar.SetValueWithoutNotify(user.levelProgress);
         UpdateNickname(user.nickname);
     }
 
     private void UpdateGold(int value)
     {
-        if (goldText is not null)
-            goldText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (view is not null)
+            view.Gold.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void UpdateLevelTexts(int currentLevel)
     {
-        if (levelText is not null)
-            levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText is not null)
-            nextLevelText.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (view is null)
+            return;
+        view.Level.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
+        view.NextLevel.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     // Fills at `progress` units a second, so any fill takes about a second at most; a full bar starts over.
     private IEnumerator<RoutineWait> FillLevelBar(float progress)
     {
         ShowOutcome(false);
-        if (levelSlider is Slider bar)
+        if (view?.LevelBar is Slider bar)
         {
             float target = MathF.Min(progress, bar.MaxValue);
             while (bar.Value < target)
@@ -124,16 +115,15 @@ public sealed class AccountUIManager : Component
             if (bar.Value == bar.MaxValue)
                 bar.Value = bar.MinValue;
         }
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
             UpdateLevelTexts(user.level);
         ShowOutcome(true);
     }
 
     private void ShowOutcome(bool state)
     {
-        if (GameOverUIManager.Instance(out GameOverUIManager? gameOver, World))
-            gameOver!.outcomeContent?.SetBool("Enable", state);
+        if (World.Instances.TryGet(out GameOverUIManager? gameOver))
+            gameOver!.view?.Outcome.Show(state);
     }
 
     private void Unfollow()
@@ -144,6 +134,22 @@ public sealed class AccountUIManager : Component
     }
 
     protected override void Awake() => Initialize();
+
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.LocalPlayerJoined += ShowNickname;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.LocalPlayerJoined -= ShowNickname;
+        matchEvents = null;
+    }
+
+    private void ShowNickname(Player player) => UpdateNickname(player.info.nickname);
 
     protected override void OnDestroy()
     {

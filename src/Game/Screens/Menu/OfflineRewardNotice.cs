@@ -1,9 +1,9 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Match;
 
 namespace CrownChase.Game.Screens.Menu;
 
@@ -14,20 +14,18 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class OfflineRewardNotice : Component
 {
-    public Animator? screen;
+    public PanelTransition? screen;
     public Label? amountText;
     /// <summary>Covers the screen while the notice shows, so a press anywhere dismisses it.</summary>
     public Button? dismissButton;
     public float showSeconds = 4f;
 
     private TimedRoutine? timer;
+    private MatchEvents? matchEvents;
     private Action? dismiss;
     private int untold;
 
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out OfflineRewardNotice? notice, World world) => world.Instances.TryGet(out notice);
-
-    public bool IsShown => screen?.GetBool("Enable") == true;
+    public bool IsShown => screen?.Target == true;
 
     /// <summary>"+{gold} gold", the gold grouped in the device's locale.</summary>
     public static string AmountText(int gold) => "+" + gold.ToString("n0", CultureInfo.CurrentCulture) + " gold";
@@ -48,14 +46,14 @@ public sealed class OfflineRewardNotice : Component
             Tell();
     }
 
-    private bool InMenu() => !UIManager.Instance(out UIManager? ui, World) || ui!.EnabledScreen == UIScreen.MainMenu;
+    private bool InMenu() => !World.Instances.TryGet(out UIManager? ui) || ui!.EnabledScreen == UIScreen.MainMenu;
 
     private void Tell()
     {
         if (amountText is not null)
             amountText.Text = AmountText(untold);
         untold = 0;
-        screen?.SetBool("Enable", true);
+        screen?.Show(true);
         dismissButton?.Arm(dismiss ??= Dismiss);
         StopRoutine(timer);
         timer = StartRoutine(HideLater());
@@ -66,7 +64,7 @@ public sealed class OfflineRewardNotice : Component
         StopRoutine(timer);
         timer = null;
         dismissButton?.OnPress.RemoveAllListeners();
-        screen?.SetBool("Enable", false);
+        screen?.Show(false);
     }
 
     private IEnumerator<RoutineWait> HideLater()
@@ -77,6 +75,20 @@ public sealed class OfflineRewardNotice : Component
     }
 
     protected override void Awake() => World.Instances.Register(this);
+
+    protected override void OnEnable()
+    {
+        matchEvents = World.GetSystem<MatchEvents>();
+        matchEvents.OfflineRewardPaid += Show;
+    }
+
+    protected override void OnDisable()
+    {
+        if (matchEvents is null)
+            return;
+        matchEvents.OfflineRewardPaid -= Show;
+        matchEvents = null;
+    }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
 }

@@ -40,7 +40,7 @@ public static class OfflineRewardNoticeBuilder
             fontSize: 18f, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
 
         OfflineRewardNotice notice = panel.AddComponent<OfflineRewardNotice>();
-        notice.screen = UiParts.Animate(panel, hiddenScale: 0.85f);
+        notice.screen = UiParts.Transition(panel, hiddenScale: 0.85f);
         notice.amountText = amount;
         notice.dismissButton = dismiss;
         return notice;

@@ -24,8 +24,7 @@ public static class UpgradeShopBuilder
             contents.Add(UpgradeCardBuilder.Build(panel, Cards[i], at: new Vec2(0f, i * (card.Y + Spacing))));
 
         UpgradeUIManager manager = panel.AddComponent<UpgradeUIManager>();
-        manager.screen = UiParts.Animate(panel, hiddenOffset: new Vec2(card.X + 40f, 0f));
-        manager.upgradeContent = contents;
+        manager.view = new ShopView(UiParts.Transition(panel, hiddenOffset: new Vec2(card.X + 40f, 0f)), contents);
         return manager;
     }
 }

@@ -58,8 +58,7 @@ public sealed class UpgradeUIContent : Component
     /// <summary>Redraws the card from the bootstrap's configuration and profile.</summary>
     public void UpdateContent()
     {
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
             UpdateContent(game.data, user);
     }
 
@@ -117,20 +116,18 @@ public sealed class UpgradeUIContent : Component
     // buys nothing; the purchase is saved before anything is redrawn.
     private void Buy()
     {
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         if (!canUpgrade || user.gold < upgradeCost)
             return;
         user.ChangeGold(-upgradeCost);
         user.Upgrade(type);
-        if (UpgradeUIManager.Instance(out UpgradeUIManager? shop, World))
+        if (World.Instances.TryGet(out UpgradeUIManager? shop))
             shop!.UpdateContent();
         else
             UpdateContent();
         // The car waiting in the menu is the next match's car: it takes the new level now.
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.RefreshPlayerCar();
     }
 

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
@@ -12,20 +11,15 @@ namespace CrownChase.Game.Screens.Menu;
 /// </summary>
 public sealed class UpgradeUIManager : Component
 {
-    public Animator? screen;
-    public List<UpgradeUIContent> upgradeContent = new();
+    public ShopView? view;
 
     private UserData? followed;
-
-    /// <summary>Hands out the one of <paramref name="world"/>; false when there is none.</summary>
-    public static bool Instance(out UpgradeUIManager? manager, World world) => world.Instances.TryGet(out manager);
 
     /// <summary>Follows the bootstrap's profile and draws every card; does nothing while there is no bootstrap.</summary>
     public void Initialize()
     {
         World.Instances.Register(this);
-        GameManager? game = null;
-        if (!GameManager.Instance(ref game, World) || game!.user is not UserData user)
+        if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
         if (followed != user)
         {
@@ -36,33 +30,38 @@ public sealed class UpgradeUIManager : Component
         UpdateContent(game.data, user);
     }
 
-    /// <summary>Shows or hides the panel through its "Enable".</summary>
-    public void SetScreen(bool state) => screen?.SetBool("Enable", state);
+    /// <summary>Shows or hides the panel.</summary>
+    public void SetScreen(bool state) => view?.Panel.Show(state);
 
     /// <summary>Redraws every card from the bootstrap's configuration and profile.</summary>
     public void UpdateContent()
     {
-        GameManager? game = null;
-        if (GameManager.Instance(ref game, World) && game!.user is UserData user)
+        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
             UpdateContent(game.data, user);
     }
 
     public void UpdateContent(GameData? database, UserData user)
     {
         World.Log.Info("Update Upgrade Content");
-        for (int i = 0; i < upgradeContent.Count; i++)
+        if (view is null)
+            return;
+        List<UpgradeUIContent> cards = view.Cards;
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (upgradeContent[i].IsAlive())
-                upgradeContent[i].UpdateContent(database, user);
+            if (cards[i].IsAlive())
+                cards[i].UpdateContent(database, user);
         }
     }
 
     private void UpdateContentCost(int playerGold)
     {
-        for (int i = 0; i < upgradeContent.Count; i++)
+        if (view is null)
+            return;
+        List<UpgradeUIContent> cards = view.Cards;
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (upgradeContent[i].IsAlive())
-                upgradeContent[i].UpdateCost(playerGold);
+            if (cards[i].IsAlive())
+                cards[i].UpdateCost(playerGold);
         }
     }
 

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -22,7 +21,7 @@ public static class PausePanelBuilder
     public static PauseUIManager Build(SceneNode canvas, SettingsUIManager settings)
     {
         SceneNode corner = UiParts.Node(canvas, "Pause Corner", UiAnchor.TopRight, at: new(-20, 20), size: new(76, 76));
-        Animator cornerPanel = UiParts.Animate(corner, hiddenScale: 0.6f, duration: 0.15f);
+        PanelTransition cornerPanel = UiParts.Transition(corner, hiddenScale: 0.6f, duration: 0.15f);
         Button pause = UiParts.Button(corner, PauseButtonName, UiAnchor.Center, at: Vec2.Zero, size: new(76, 76), caption: "II",
             color: new ColorRGBA(0.1f, 0.13f, 0.3f, 0.85f), fontSize: 34, captionShadow: UiLook.TextShadow);
         // Escape and Start pause from the keys; the arrows steering the car must not walk to it.
@@ -39,17 +38,10 @@ public static class PausePanelBuilder
         Button toSettings = Row(box, SettingsName, "SETTINGS", 1, ButtonColor);
         Button toMenu = Row(box, QuitToMenuName, "QUIT TO MENU", 2, ButtonColor);
         Button quit = Row(box, QuitGameName, "QUIT GAME", 3, UiLook.Danger);
-        Animator panel = UiParts.Animate(root, hiddenScale: 0.92f, duration: 0.18f);
+        PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
 
         PauseUIManager manager = root.AddComponent<PauseUIManager>();
-        manager.panel = panel;
-        manager.pauseButtonPanel = cornerPanel;
-        manager.pauseButton = pause;
-        manager.resumeButton = resume;
-        manager.settingsButton = toSettings;
-        manager.quitToMenuButton = toMenu;
-        manager.quitGameButton = quit;
-        manager.settings = settings;
+        manager.view = new PauseView(panel, cornerPanel, pause, resume, toSettings, toMenu, quit, settings);
         return manager;
     }
 

@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Scene;
@@ -14,30 +13,23 @@ namespace CrownChase.Game.Screens.Pause;
 /// minimising does and resuming pays for it as returning does, through the same app pause, so no span is paid twice.
 /// Escape also closes the settings panel, wherever it was opened from.
 /// </summary>
-public sealed class PauseUIManager : Component
+public sealed class PauseUIManager : Component, IScreen
 {
-    public Animator? panel;
-    public Animator? pauseButtonPanel;
-    public Button? pauseButton;
-    public Button? resumeButton;
-    public Button? settingsButton;
-    public Button? quitToMenuButton;
-    public Button? quitGameButton;
-    public SettingsUIManager? settings;
+    public PauseView? view;
 
     /// <summary>The match is held by this panel.</summary>
     public bool IsPaused { get; private set; }
 
-    public static bool Instance(out PauseUIManager? manager, World world) => world.Instances.TryGet(out manager);
-
     protected override void Awake()
     {
         World.Instances.Register(this);
-        pauseButton?.Arm(Pause);
-        resumeButton?.Arm(Resume);
-        settingsButton?.Arm(OpenSettings);
-        quitToMenuButton?.Arm(QuitToMenu);
-        quitGameButton?.Arm(QuitGame);
+        if (view is null)
+            return;
+        view.PauseButton.Arm(Pause);
+        view.Resume.Arm(Resume);
+        view.Settings.Arm(OpenSettings);
+        view.QuitToMenu.Arm(QuitToMenu);
+        view.QuitGame.Arm(QuitGame);
     }
 
     protected override void OnDestroy()
@@ -52,6 +44,7 @@ public sealed class PauseUIManager : Component
     {
         bool canPause = CanPause();
         InputState input = World.Input;
+        SettingsUIManager? settings = view?.SettingsPanel;
         bool back = (IsPaused || settings is { IsOpen: true }) && input.ButtonPressed(GamepadButton.FaceRight);
         if (input.KeyPressed(Key.Escape) || input.ButtonPressed(GamepadButton.Start) || back)
         {
@@ -67,7 +60,7 @@ public sealed class PauseUIManager : Component
             // The match went away under the panel (the screen changed): nothing is left to hold.
             Resume();
         }
-        pauseButtonPanel?.SetBool(PanelTransition.EnableParameter, canPause && !IsPaused);
+        view?.Corner.Show(canPause && !IsPaused);
     }
 
     public void Pause()
@@ -76,7 +69,7 @@ public sealed class PauseUIManager : Component
             return;
         IsPaused = true;
         World.Time.TimeScale = 0f;
-        panel?.SetBool(PanelTransition.EnableParameter, true);
+        OnEntering();
         World.Log.Info("Game paused");
         if (!World.IsPaused)
             World.SetPaused(true);
@@ -87,8 +80,8 @@ public sealed class PauseUIManager : Component
         if (!IsPaused)
             return;
         IsPaused = false;
-        settings?.Close();
-        panel?.SetBool(PanelTransition.EnableParameter, false);
+        view?.SettingsPanel?.Close();
+        OnExiting();
         World.Time.TimeScale = 1f;
         World.Log.Info("Game resumed");
         if (World.IsPaused)
@@ -99,23 +92,27 @@ public sealed class PauseUIManager : Component
     public void QuitToMenu()
     {
         Resume();
-        GameplayManager? match = null;
-        if (GameplayManager.Instance(ref match, World))
+        if (World.Instances.TryGet(out GameplayManager? match))
             match!.AbandonMatch();
-        if (UIManager.Instance(out UIManager? ui, World))
+        if (World.Instances.TryGet(out UIManager? ui))
             ui!.SetScreen(UIScreen.MainMenu);
     }
 
     public void QuitGame()
     {
         // The host stamps the leaving time and flushes the store as for a closed window; the pause stamp stands.
-        panel?.SetBool(PanelTransition.EnableParameter, false);
+        OnExiting();
         World.RequestQuit();
     }
 
-    private void OpenSettings() => settings?.Open();
+    /// <summary>The panel comes up over the held match.</summary>
+    public void OnEntering() => view?.Panel.Show(true);
+
+    public void OnExiting() => view?.Panel.Show(false);
+
+    private void OpenSettings() => view?.SettingsPanel?.Open();
 
     /// <summary>Only a match under way can be paused: from the start button until the game over.</summary>
     private bool CanPause() =>
-        UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.Gameplay;
+        World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.Gameplay;
 }

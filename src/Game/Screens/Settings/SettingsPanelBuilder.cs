@@ -1,4 +1,3 @@
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -36,7 +35,7 @@ public static class SettingsPanelBuilder
     public static SettingsUIManager Build(SceneNode canvas)
     {
         SceneNode corner = UiParts.Node(canvas, "Settings Corner", UiAnchor.BottomLeft, at: new(24, -24), size: new(230, 64));
-        Animator cornerPanel = UiParts.Animate(corner, hiddenOffset: new(-260, 0), duration: 0.2f);
+        PanelTransition cornerPanel = UiParts.Transition(corner, hiddenOffset: new(-260, 0), duration: 0.2f);
         Button open = UiParts.Button(corner, OpenButtonName, UiAnchor.Center, at: Vec2.Zero, size: new(230, 64), caption: "SETTINGS",
             color: new ColorRGBA(0.1f, 0.13f, 0.3f, 0.9f), fontSize: 28, captionShadow: UiLook.TextShadow);
 
@@ -48,29 +47,29 @@ public static class SettingsPanelBuilder
             color: UiLook.Gold, shadow: UiLook.Ink);
 
         SettingsUIManager manager = root.AddComponent<SettingsUIManager>();
-        (manager.masterSlider, manager.masterValue) = SliderRow(box, MasterName, "MASTER VOLUME", 0, 0f, 1f);
-        (manager.musicSlider, manager.musicValue) = SliderRow(box, MusicName, "MUSIC VOLUME", 1, 0f, 1f);
-        (manager.effectsSlider, manager.effectsValue) = SliderRow(box, EffectsName, "EFFECTS VOLUME", 2, 0f, 1f);
-        (manager.sensitivitySlider, manager.sensitivityValue) = SliderRow(box, SensitivityName, "STEERING SENSITIVITY", 3,
+        SettingSlider master = SliderRow(box, MasterName, "MASTER VOLUME", 0, 0f, 1f);
+        SettingSlider music = SliderRow(box, MusicName, "MUSIC VOLUME", 1, 0f, 1f);
+        SettingSlider effects = SliderRow(box, EffectsName, "EFFECTS VOLUME", 2, 0f, 1f);
+        SettingSlider sensitivity = SliderRow(box, SensitivityName, "STEERING SENSITIVITY", 3,
             GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
-        (manager.deadZoneSlider, manager.deadZoneValue) = SliderRow(box, DeadZoneName, "STICK DEAD ZONE", 4, 0f, GameSettings.MaxDeadZone);
-        manager.fullscreenButton = Switch(box, FullscreenName, "FULLSCREEN", 5, left: true);
-        manager.vsyncButton = Switch(box, VsyncName, "VERTICAL SYNC", 5, left: false);
-        manager.frameCapButton = Switch(box, FrameCapName, "FRAME CAP", 6, left: true);
-        manager.antiAliasingButton = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
-        manager.shadowsButton = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
-        manager.rumbleButton = Switch(box, RumbleName, "RUMBLE", 7, left: false);
-        manager.backButton = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+        SettingSlider deadZone = SliderRow(box, DeadZoneName, "STICK DEAD ZONE", 4, 0f, GameSettings.MaxDeadZone);
+        Button fullscreen = Switch(box, FullscreenName, "FULLSCREEN", 5, left: true);
+        Button vsync = Switch(box, VsyncName, "VERTICAL SYNC", 5, left: false);
+        Button frameCap = Switch(box, FrameCapName, "FRAME CAP", 6, left: true);
+        Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
+        Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
+        Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
+        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
-        manager.panel = UiParts.Animate(root, hiddenScale: 0.92f, duration: 0.18f);
-        manager.openButton = open;
-        manager.openButtonPanel = cornerPanel;
+        PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
+        manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble);
         return manager;
     }
 
     private static float RowY(int row) => FirstRow + row * (RowHeight + 10f);
 
-    private static (Slider, Label) SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
+    private static SettingSlider SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
     {
         SceneNode line = UiParts.Node(box, name + " Row", UiAnchor.TopCenter, at: new(0, RowY(row)), size: new(Width - 60, RowHeight));
         UiParts.Label(line, name + " Caption", caption, UiAnchor.MiddleLeft, size: new(300, RowHeight), fontSize: 24,
@@ -79,7 +78,7 @@ public static class SettingsPanelBuilder
             interactable: true, fill: UiLook.Gold);
         Label value = UiParts.Label(line, name + " Value", "", UiAnchor.MiddleRight, size: new(100, RowHeight), fontSize: 24,
             alignment: TextAlignment.MiddleRight, color: UiLook.Gold);
-        return (slider, value);
+        return new SettingSlider(slider, value);
     }
 
     private static Button Switch(SceneNode box, string name, string caption, int row, bool left)

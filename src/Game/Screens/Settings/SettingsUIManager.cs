@@ -1,5 +1,4 @@
 using System.Globalization;
-using CrownChase.Engine.Animation;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -11,28 +10,9 @@ namespace CrownChase.Game.Screens.Settings;
 /// The settings panel, from the menu's gear button or the pause panel: volumes, steering sensitivity and stick dead
 /// zone on sliders, the picture and rumble switches on buttons. Every change is applied and saved at once.
 /// </summary>
-public sealed class SettingsUIManager : Component
+public sealed class SettingsUIManager : Component, IScreen
 {
-    public Animator? panel;
-    public Animator? openButtonPanel;
-    public Button? openButton;
-    public Button? backButton;
-    public Slider? masterSlider;
-    public Slider? musicSlider;
-    public Slider? effectsSlider;
-    public Slider? sensitivitySlider;
-    public Slider? deadZoneSlider;
-    public Label? masterValue;
-    public Label? musicValue;
-    public Label? effectsValue;
-    public Label? sensitivityValue;
-    public Label? deadZoneValue;
-    public Button? fullscreenButton;
-    public Button? vsyncButton;
-    public Button? frameCapButton;
-    public Button? antiAliasingButton;
-    public Button? shadowsButton;
-    public Button? rumbleButton;
+    public SettingsView? view;
 
     private SettingsKeeper? keeper;
 
@@ -42,19 +22,21 @@ public sealed class SettingsUIManager : Component
     {
         keeper = World.GetSystem<SettingsKeeper>();
         keeper.Changed += Refresh;
-        openButton?.Arm(Open);
-        backButton?.Arm(Close);
-        Bind(masterSlider, (s, v) => s.masterVolume = v);
-        Bind(musicSlider, (s, v) => s.musicVolume = v);
-        Bind(effectsSlider, (s, v) => s.effectsVolume = v);
-        Bind(sensitivitySlider, (s, v) => s.steeringSensitivity = v);
-        Bind(deadZoneSlider, (s, v) => s.deadZone = v);
-        fullscreenButton?.Arm(() => keeper.Change(s => s.fullscreen = !s.fullscreen));
-        vsyncButton?.Arm(() => keeper.Change(s => s.vsync = !s.vsync));
-        frameCapButton?.Arm(() => keeper.Change(s => s.frameCap = NextFrameCap(s.frameCap)));
-        antiAliasingButton?.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
-        shadowsButton?.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
-        rumbleButton?.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        if (view is not SettingsView v)
+            return;
+        v.OpenButton.Arm(Open);
+        v.Back.Arm(Close);
+        Bind(v.Master.Slider, (s, x) => s.masterVolume = x);
+        Bind(v.Music.Slider, (s, x) => s.musicVolume = x);
+        Bind(v.Effects.Slider, (s, x) => s.effectsVolume = x);
+        Bind(v.Sensitivity.Slider, (s, x) => s.steeringSensitivity = x);
+        Bind(v.DeadZone.Slider, (s, x) => s.deadZone = x);
+        v.Fullscreen.Arm(() => keeper.Change(s => s.fullscreen = !s.fullscreen));
+        v.Vsync.Arm(() => keeper.Change(s => s.vsync = !s.vsync));
+        v.FrameCap.Arm(() => keeper.Change(s => s.frameCap = NextFrameCap(s.frameCap)));
+        v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
+        v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
+        v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -67,21 +49,28 @@ public sealed class SettingsUIManager : Component
 
     // The gear button belongs to the menu.
     protected override void Update() =>
-        openButtonPanel?.SetBool(PanelTransition.EnableParameter, !IsOpen && UIManager.Instance(out UIManager? ui, World) && ui!.EnabledScreen == UIScreen.MainMenu);
+        view?.Corner.Show(!IsOpen && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
 
-    public void Open()
-    {
-        IsOpen = true;
-        Refresh(keeper!.Current);
-        panel?.SetBool(PanelTransition.EnableParameter, true);
-    }
+    public void Open() => OnEntering();
 
     public void Close()
     {
-        if (!IsOpen)
-            return;
+        if (IsOpen)
+            OnExiting();
+    }
+
+    /// <summary>Opening shows the settings as they stand.</summary>
+    public void OnEntering()
+    {
+        IsOpen = true;
+        Refresh(keeper!.Current);
+        view?.Panel.Show(true);
+    }
+
+    public void OnExiting()
+    {
         IsOpen = false;
-        panel?.SetBool(PanelTransition.EnableParameter, false);
+        view?.Panel.Show(false);
     }
 
     /// <summary>30, 60, 120, unlimited, and round again.</summary>
@@ -93,38 +82,37 @@ public sealed class SettingsUIManager : Component
 
     public static string FrameCapText(int cap) => cap == 0 ? "UNLIMITED" : cap.ToString(CultureInfo.InvariantCulture);
 
-    private void Bind(Slider? slider, Action<GameSettings, float> set)
+    private void Bind(Slider slider, Action<GameSettings, float> set)
     {
-        if (slider is null)
-            return;
         slider.ValueChanged += v => keeper!.Change(s => set(s, v));
     }
 
     private void Refresh(GameSettings s)
     {
-        Show(masterSlider, masterValue, s.masterVolume, Percent(s.masterVolume));
-        Show(musicSlider, musicValue, s.musicVolume, Percent(s.musicVolume));
-        Show(effectsSlider, effectsValue, s.effectsVolume, Percent(s.effectsVolume));
-        Show(sensitivitySlider, sensitivityValue, s.steeringSensitivity, s.steeringSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x");
-        Show(deadZoneSlider, deadZoneValue, s.deadZone, Percent(s.deadZone));
-        Caption(fullscreenButton, OnOff(s.fullscreen));
-        Caption(vsyncButton, OnOff(s.vsync));
-        Caption(frameCapButton, FrameCapText(s.frameCap));
-        Caption(antiAliasingButton, OnOff(s.antiAliasing));
-        Caption(shadowsButton, OnOff(s.shadows));
-        Caption(rumbleButton, OnOff(s.rumble));
+        if (view is not SettingsView v)
+            return;
+        Show(v.Master, s.masterVolume, Percent(s.masterVolume));
+        Show(v.Music, s.musicVolume, Percent(s.musicVolume));
+        Show(v.Effects, s.effectsVolume, Percent(s.effectsVolume));
+        Show(v.Sensitivity, s.steeringSensitivity, s.steeringSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x");
+        Show(v.DeadZone, s.deadZone, Percent(s.deadZone));
+        Caption(v.Fullscreen, OnOff(s.fullscreen));
+        Caption(v.Vsync, OnOff(s.vsync));
+        Caption(v.FrameCap, FrameCapText(s.frameCap));
+        Caption(v.AntiAliasing, OnOff(s.antiAliasing));
+        Caption(v.Shadows, OnOff(s.shadows));
+        Caption(v.Rumble, OnOff(s.rumble));
     }
 
-    private static void Show(Slider? slider, Label? value, float v, string text)
+    private static void Show(SettingSlider row, float v, string text)
     {
-        slider?.SetValueWithoutNotify(v);
-        if (value is not null)
-            value.Text = text;
+        row.Slider.SetValueWithoutNotify(v);
+        row.Value.Text = text;
     }
 
-    private static void Caption(Button? button, string text)
+    private static void Caption(Button button, string text)
     {
-        Label? caption = button?.Node.GetComponentInChildren<Label>();
+        Label? caption = button.Node.GetComponentInChildren<Label>();
         if (caption is not null)
             caption.Text = text;
     }

@@ -68,7 +68,7 @@ public sealed class BoostStripPlacementTests
             Assert.Equal(1.5f, part.Position.Z, 3);
         }
         // Each ray starts its own offset along X; lifting along a tilted normal moves it back a little.
-        float lift = 0.25f * MathF.Sin(slope * FloatMath.Deg2Rad);
+        float lift = 0.25f * MathF.Sin(slope * FloatMath.RadiansPerDegree);
         Assert.Equal(new[] { 15f, 17.5f, 20f, 22.5f, 25f }, xs.Select(x => MathF.Round(x + lift, 2)).ToArray());
     }
 

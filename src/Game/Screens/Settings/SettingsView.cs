@@ -1,0 +1,30 @@
+using CrownChase.Engine.Cloning;
+using CrownChase.Engine.UI;
+
+namespace CrownChase.Game.Screens.Settings;
+
+/// <summary>One setting on a slider, with its value written beside it.</summary>
+[PlainRecord]
+public sealed record SettingSlider(Slider Slider, Label Value);
+
+/// <summary>
+/// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
+/// the five sliders and the six switches.
+/// </summary>
+[PlainRecord]
+public sealed record SettingsView(
+    PanelTransition Panel,
+    PanelTransition Corner,
+    Button OpenButton,
+    Button Back,
+    SettingSlider Master,
+    SettingSlider Music,
+    SettingSlider Effects,
+    SettingSlider Sensitivity,
+    SettingSlider DeadZone,
+    Button Fullscreen,
+    Button Vsync,
+    Button FrameCap,
+    Button AntiAliasing,
+    Button Shadows,
+    Button Rumble);
