@@ -29,7 +29,11 @@ internal sealed class DesktopProcess : IDisposable
     {
         if (dataHome == null)
             dataHome = ownDataHome = Directory.CreateTempSubdirectory("crown-chase-test-data-");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // Started as from a terminal, with Ctrl+C at its default: a test run that was itself started in the background
+        // (a shell's "&") has it ignored, the program would inherit that and never hear SIGINT.
+        var start = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(ProgramPath);
         foreach (string a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = displayName;
@@ -42,6 +46,8 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
 
     public string Output => string.Join('\n', lines);
 

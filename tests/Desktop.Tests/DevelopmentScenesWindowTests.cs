@@ -39,20 +39,22 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
         Assert.Equal(2f, flightTime);
 
         string shotPath = Path.Combine(folder, "rig.png");
-        using var program = new DesktopProcess(display, "--scene", CannonRigScene.Name, "--frames", "600", "--screenshot", shotPath);
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        var frames = new CapturedFrames(Path.Combine(folder, "frames"));
+        using var program = new DesktopProcess(display, "--scene", CannonRigScene.Name, "--frames", "600", "--screenshot", shotPath,
+            "--capture", frames.Folder, "--every", "5");
+        string window = XTool.WaitForWindow(display, program, Patience);
         (int x, int y) = XTool.WindowOrigin(display, window);
         XTool.Run(display, "mousemove", "--sync", ((int)pointer.Position.X + x).ToString(), ((int)pointer.Position.Y + y).ToString());
+        // The window keeps only the last wheel notch of a frame, and sees no click that goes down and up within one:
+        // each step waits for a frame that has read the one before.
         for (int i = 0; i < WheelNotches; i++)
         {
-            Thread.Sleep(150);
             XTool.Run(display, "click", "4");
+            Assert.True(frames.WaitPastInput(Patience), program.Output);
         }
-        Thread.Sleep(400);
         Assert.False(program.WaitForLine("Fire ball", TimeSpan.Zero), program.Output);
-        // Down and up a few frames apart, as a person clicks: the window reports a release only after a press.
         XTool.Run(display, "mousedown", "1");
-        Thread.Sleep(250);
+        Assert.True(frames.WaitPastInput(Patience), program.Output);
         XTool.Run(display, "mouseup", "1");
 
         Assert.True(program.WaitForLine("Ball landed at", Patience), program.Output);
@@ -92,7 +94,7 @@ public sealed partial class DevelopmentScenesWindowTests : IDisposable
     public void InTheDriveSceneTheHealKeyHealsTheFirstCarAndTheDamageKeyDamagesIt()
     {
         using var program = new DesktopProcess(display, "--scene", "drive", "--frames", "600");
-        XTool.WaitForWindow(display, program.Id, Patience);
+        XTool.WaitForWindow(display, program, Patience);
         // The first car is handed to the keys once it is on the road; a loaded machine takes longer to get there.
         Thread.Sleep(3000);
         foreach (string key in new[] { "h", "j", "j" })

@@ -22,12 +22,12 @@ public sealed class GameWindowTests : IDisposable
 
     private readonly XDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("crown-chase-game-window-").FullName;
-    private readonly string captures;
+    private readonly CapturedFrames frames;
 
     public GameWindowTests(XDisplay display)
     {
         this.display = display;
-        captures = Path.Combine(folder, "frames");
+        frames = new CapturedFrames(Path.Combine(folder, "frames"));
         WriteShortMatchData();
     }
 
@@ -39,7 +39,7 @@ public sealed class GameWindowTests : IDisposable
         using DesktopProcess program = StartGame();
         PressStart(program);
 
-        Assert.True(WaitForFrame(p => IsNavy(p[(int)FindingPill.X, (int)FindingPill.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
+        Assert.True(frames.WaitForFrame(p => IsNavy(p[(int)FindingPill.X, (int)FindingPill.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), Patience),
             "no frame showed the countdown\n" + program.Output);
     }
 
@@ -49,13 +49,13 @@ public sealed class GameWindowTests : IDisposable
         using DesktopProcess program = StartGame();
         (int x, int y) = PressStart(program);
 
-        Assert.True(WaitForFrame(p => IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _),
+        Assert.True(frames.WaitForFrame(p => IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]) && !IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), Patience),
             "the game-over screen never showed its continue button\n" + program.Output);
         // The podium is staged: the braking and the three slots take a few seconds.
         Thread.Sleep(4000);
         Click(x, y, ContinueCentre);
 
-        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]) && !IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]), out _),
+        Assert.True(frames.WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]) && !IsGreen(p[(int)ContinueFace.X, (int)ContinueFace.Y]), Patience),
             "the menu did not come back after continue\n" + program.Output);
     }
 
@@ -63,7 +63,7 @@ public sealed class GameWindowTests : IDisposable
     private (int X, int Y) PressStart(DesktopProcess program)
     {
         (int x, int y) = WindowOrigin(program);
-        Assert.True(WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), out _), "the start button never showed\n" + program.Output);
+        Assert.True(frames.WaitForFrame(p => IsGreen(p[(int)StartFace.X, (int)StartFace.Y]), Patience), "the start button never showed\n" + program.Output);
         // The menu's panels finish sliding in and the car drops onto the road.
         Thread.Sleep(1500);
         Click(x, y, StartCentre);
@@ -72,70 +72,19 @@ public sealed class GameWindowTests : IDisposable
     }
 
     private DesktopProcess StartGame() =>
-        new(display, "--store", folder, "--data", folder, "--frames", "6000", "--capture", captures, "--every", "10");
+        new(display, "--store", folder, "--data", folder, "--frames", "6000", "--capture", frames.Folder, "--every", "10");
 
     private (int X, int Y) WindowOrigin(DesktopProcess program) =>
-        XTool.WindowOrigin(display, XTool.WaitForWindow(display, program.Id, Patience));
+        XTool.WindowOrigin(display, XTool.WaitForWindow(display, program, Patience));
 
-    // Down and up a few frames apart, as a person clicks.
+    // Down and up in different frames, as a person clicks: the window sees no click that goes down and up within one.
     private void Click(int originX, int originY, Vec2 at)
     {
         XTool.Run(display, "mousemove", "--sync", ((int)at.X + originX).ToString(), ((int)at.Y + originY).ToString());
-        Thread.Sleep(300);
+        Assert.True(frames.WaitPastInput(Patience), "no frame came after the pointer moved");
         XTool.Run(display, "mousedown", "1");
-        // Held long enough to span a few frames even on a busy machine: a press that starts and ends between two
-        // frames is never seen.
-        Thread.Sleep(350);
+        Assert.True(frames.WaitPastInput(Patience), "no frame came after the button went down");
         XTool.Run(display, "mouseup", "1");
-    }
-
-    /// <summary>Waits for a frame captured after this call began (file names count up) that passes the test.</summary>
-    private bool WaitForFrame(Func<PngImage, bool> test, out string? found)
-    {
-        var clock = Stopwatch.StartNew();
-        string[] before = Frames();
-        string newestBefore = before.Length > 0 ? before[^1] : "";
-        var seen = new HashSet<string>();
-        while (clock.Elapsed < Patience)
-        {
-            foreach (string file in Frames())
-            {
-                if (string.CompareOrdinal(file, newestBefore) <= 0 || seen.Contains(file) || !TryLoad(file, out PngImage? image)) continue;
-                seen.Add(file);
-                if (test(image!))
-                {
-                    found = file;
-                    return true;
-                }
-            }
-
-            Thread.Sleep(100);
-        }
-
-        found = null;
-        return false;
-    }
-
-    private string[] Frames()
-    {
-        string[] files = Directory.Exists(captures) ? Directory.GetFiles(captures, "*.png") : [];
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
-
-    // A frame still being written cannot be read yet; it is tried again on the next pass.
-    private static bool TryLoad(string file, out PngImage? image)
-    {
-        try
-        {
-            image = PngImage.Load(file);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException)
-        {
-            image = null;
-            return false;
-        }
     }
 
     private static bool IsGreen((byte R, byte G, byte B) p) => p.G > p.R + 50 && p.G > p.B + 50;

@@ -127,7 +127,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
 
     private string Focus(DesktopProcess program)
     {
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        string window = XTool.WaitForWindow(display, program, Patience);
         XTool.Run(display, "windowfocus", "--sync", window);
         return window;
     }

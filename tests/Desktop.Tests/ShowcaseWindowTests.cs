@@ -50,7 +50,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         string after = Path.Combine(folder, "after.png");
         using var program = new DesktopProcess(display, "--scene", "showcase", "--frames", "420", "--screenshot", after);
 
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        string window = XTool.WaitForWindow(display, program, Patience);
         (int x, int y) = XTool.WindowOrigin(display, window);
         string bx = ((int)ShowcaseLayout.ButtonCentre.X + x).ToString(), by = ((int)ShowcaseLayout.ButtonCentre.Y + y).ToString();
         XTool.Run(display, "mousemove", "--sync", bx, by);

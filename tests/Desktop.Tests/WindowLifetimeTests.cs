@@ -44,7 +44,7 @@ public sealed class WindowLifetimeTests : IDisposable
         using var program = new DesktopProcess(display, dataHome);
         Assert.True(program.WaitForLine("Load Game", Patience), program.Output);
         Assert.Contains("Window 900x560", program.Output);
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        string window = XTool.WaitForWindow(display, program, Patience);
         Assert.Equal((60, 40), XTool.WindowOrigin(display, window));
 
         // Moved while it runs: the new place is what the next start gets.
@@ -58,39 +58,40 @@ public sealed class WindowLifetimeTests : IDisposable
         Assert.Equal(30, (int)saved["frameCap"]!);
     }
 
-    [Fact]
-    public void F11_makes_the_window_fill_the_screen_and_alt_enter_gives_it_back_its_size_and_place()
+    [Theory]
+    // Alt held through Enter, and Alt let go the moment Enter goes down as a quick hand does (in the same frame, so
+    // the game cannot tell which came first): both are Alt+Enter.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F11_makes_the_window_fill_the_screen_and_alt_enter_gives_it_back_its_size_and_place(bool altLetGoFirst)
     {
         using var program = new DesktopProcess(display, dataHome, "--window", "800x500");
         Assert.True(program.WaitForLine("Screen MainMenu", Patience), program.Output);
-        Thread.Sleep(1000);
-        string window = XTool.WaitForWindow(display, program.Id, Patience);
+        string window = XTool.WaitForWindow(display, program, Patience);
         XTool.Run(display, "windowfocus", "--sync", window);
         (int x, int y) = XTool.WindowOrigin(display, window);
 
         XTool.Run(display, "key", "F11");
-        Assert.True(WaitForSize(window, 1280, 720), XTool.Run(display, "getwindowgeometry", window));
-        // The setting is saved after the switch, so it may land a moment after the new size.
-        Assert.True(WaitFor(() => Setting("fullscreen")));
-        // The window system takes a moment to settle a window into fullscreen, and the window may lose the keyboard
-        // focus on the way (there is no window manager to give it back): focus it and press again until the game hears.
-        for (int attempt = 0; attempt < 5 && Setting("fullscreen"); attempt++)
-        {
-            Thread.Sleep(1500);
-            XTool.Run(display, "windowfocus", "--sync", window);
-            XTool.Run(display, "key", "alt+Return");
-            Thread.Sleep(500);
-        }
-        Assert.False(Setting("fullscreen"));
-        Assert.True(WaitForSize(window, 800, 500), XTool.Run(display, "getwindowgeometry", window));
-        Assert.Equal((x, y), XTool.WindowOrigin(display, window));
+        // The game saves the setting in the frame it hears the key, then asks the window system for the new size.
+        Assert.True(WaitFor(() => Setting("fullscreen") == true), program.Output);
+        Assert.True(WaitForPlace(window, 0, 0, 1280, 720), XTool.Run(display, "getwindowgeometry", window));
+
+        // xdotool waits 12 ms after each key unless told not to.
+        XTool.Run(display, altLetGoFirst
+            ? ["keydown", "alt", "sleep", "0.1", "keydown", "--delay", "0", "Return", "keyup", "--delay", "0", "alt", "sleep", "0.1", "keyup", "Return"]
+            : ["keydown", "alt", "sleep", "0.1", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "alt"]);
+        Assert.True(WaitFor(() => Setting("fullscreen") == false), program.Output);
+        Assert.True(WaitForPlace(window, x, y, 800, 500), XTool.Run(display, "getwindowgeometry", window));
+        // The Enter was the window's: the menu's START was not pressed.
+        Assert.EndsWith("Screen MainMenu", program.Output.Split('\n').Last(l => l.Contains("Screen ", StringComparison.Ordinal)));
 
         program.Signal("TERM");
         Assert.Equal(0, program.WaitForExit(Patience));
     }
 
-    private bool WaitForSize(string window, int width, int height) =>
-        WaitFor(() => XTool.Run(display, "getwindowgeometry", window).Contains($"Geometry: {width}x{height}", StringComparison.Ordinal));
+    // The size and the place are two requests to the window system: wait until both have landed.
+    private bool WaitForPlace(string window, int x, int y, int width, int height) =>
+        WaitFor(() => XTool.WindowPlace(display, window) == (x, y, width, height));
 
     // Up to ten seconds: on a loaded machine the window system and the game are slow to settle a switch.
     private static bool WaitFor(Func<bool> reached)
@@ -103,8 +104,13 @@ public sealed class WindowLifetimeTests : IDisposable
         return reached();
     }
 
-    private bool Setting(string name) =>
-        (bool)JsonNode.Parse((string)JsonNode.Parse(File.ReadAllText(StorePath))!["Settings"]!)![name]!;
+    /// <summary>The stored setting, or null while the game has saved no settings yet.</summary>
+    private bool? Setting(string name)
+    {
+        if (!File.Exists(StorePath)) return null;
+        var settings = (string?)JsonNode.Parse(File.ReadAllText(StorePath))!["Settings"];
+        return settings == null ? null : (bool)JsonNode.Parse(settings)![name]!;
+    }
 
     [Theory]
     [InlineData("--window", "12x12")]

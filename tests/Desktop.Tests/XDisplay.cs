@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace CrownChase.Desktop.Tests;
 
@@ -8,7 +9,9 @@ namespace CrownChase.Desktop.Tests;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
     private readonly Process? server;
+    private readonly StringBuilder serverErrors = new();
 
     public XDisplay()
     {
@@ -19,38 +22,42 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
-        int number = FreeDisplayNumber();
-        Name = ":" + number;
-        server = Process.Start(new ProcessStartInfo("Xvfb", [Name, "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        // Xvfb picks a free display number itself, so test runs started side by side never share one, and writes
+        // it to its output only once it takes connections: its socket file shows up before that. Left to itself it
+        // resets whenever its last client goes, and a program connecting meanwhile is turned away: between two tests,
+        // or between the program's own display check and its window.
+        server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-        }) ?? throw new InvalidOperationException("Xvfb did not start.");
-        var ready = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        }) ?? throw new InvalidOperationException("Xvfb did not start; is it installed?");
+        server.ErrorDataReceived += (_, e) => { lock (serverErrors) serverErrors.AppendLine(e.Data); };
+        server.BeginErrorReadLine();
+        Task<string?> number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(Startup) || string.IsNullOrWhiteSpace(number.Result))
         {
-            if (server.HasExited) throw new InvalidOperationException("Xvfb exited at once; is it installed?");
-            if (ready.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Xvfb did not open its display.");
-            Thread.Sleep(50);
+            Stop();
+            lock (serverErrors) throw new InvalidOperationException("Xvfb did not open a display:\n" + serverErrors);
         }
+
+        Name = ":" + number.Result.Trim();
     }
 
     public string Name { get; }
 
-    public void Dispose()
-    {
-        if (server == null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
-    }
+    public void Dispose() => Stop();
 
-    private static int FreeDisplayNumber()
+    // Asked to end, Xvfb removes its socket; killed, it would leave it behind for good.
+    private void Stop()
     {
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        if (server == null) return;
+        if (!server.HasExited)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+            using (Process term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString()]) { UseShellExecute = false })!)
+                term.WaitForExit();
+            if (!server.WaitForExit(5000)) server.Kill();
+            server.WaitForExit();
         }
 
-        throw new InvalidOperationException("No free X display number.");
+        server.Dispose();
     }
 }

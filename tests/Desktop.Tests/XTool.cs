@@ -18,24 +18,25 @@ internal static class XTool
         return output.Trim();
     }
 
-    /// <summary>The window of the given process, once it is mapped.</summary>
-    public static string WaitForWindow(XDisplay display, int processId, TimeSpan timeout)
+    /// <summary>The window of the program, once it is mapped.</summary>
+    public static string WaitForWindow(XDisplay display, DesktopProcess program, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             try
             {
-                string ids = Run(display, "search", "--onlyvisible", "--pid", processId.ToString());
+                string ids = Run(display, "search", "--onlyvisible", "--pid", program.Id.ToString());
                 string first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
                 if (first.Length > 0) return first;
             }
-            catch (InvalidOperationException) when (clock.Elapsed < timeout)
+            catch (InvalidOperationException)
             {
                 // Not mapped yet: search exits non-zero when nothing matches.
             }
 
-            if (clock.Elapsed > timeout) throw new TimeoutException("The window did not appear.");
+            if (program.HasExited) throw new InvalidOperationException("The program ended before its window was seen:\n" + program.Output);
+            if (clock.Elapsed > timeout) throw new TimeoutException("The window did not appear:\n" + program.Output);
             Thread.Sleep(100);
         }
     }
@@ -43,14 +44,23 @@ internal static class XTool
     /// <summary>The window's top-left corner on the screen.</summary>
     public static (int X, int Y) WindowOrigin(XDisplay display, string window)
     {
+        (int x, int y, _, _) = WindowPlace(display, window);
+        return (x, y);
+    }
+
+    /// <summary>The window's top-left corner on the screen and its size.</summary>
+    public static (int X, int Y, int Width, int Height) WindowPlace(XDisplay display, string window)
+    {
         string shell = Run(display, "getwindowgeometry", "--shell", window);
-        int x = 0, y = 0;
+        int x = 0, y = 0, width = 0, height = 0;
         foreach (string line in shell.Split('\n'))
         {
             if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line[2..]);
             if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line[2..]);
+            if (line.StartsWith("WIDTH=", StringComparison.Ordinal)) width = int.Parse(line[6..]);
+            if (line.StartsWith("HEIGHT=", StringComparison.Ordinal)) height = int.Parse(line[7..]);
         }
 
-        return (x, y);
+        return (x, y, width, height);
     }
 }

@@ -72,8 +72,7 @@ internal sealed class DisplaySettings : IDisposable
     /// </summary>
     public void Update(InputState input)
     {
-        bool alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
-        if (input.KeyPressed(Key.F11) || (alt && input.KeyPressed(Key.Enter)))
+        if (input.KeyPressed(Key.F11) || (input.AltHeld && input.KeyPressed(Key.Enter)))
             keeper.Change(s => s.fullscreen = !s.fullscreen);
         if (!IsFullscreen) RememberWindowed();
     }

@@ -39,6 +39,13 @@ public sealed class InputState
 
     public bool KeyReleased(Key key) => InputFrame.InRange(key) && frame.released[(int)key];
 
+    /// <summary>
+    /// Either Alt is down this frame or was let go during it: a quick Alt+Enter often lets go of Alt in the same frame
+    /// Enter goes down, and a frame cannot tell which came first.
+    /// </summary>
+    public bool AltHeld =>
+        KeyHeld(Key.LeftAlt) || KeyHeld(Key.RightAlt) || KeyReleased(Key.LeftAlt) || KeyReleased(Key.RightAlt);
+
     internal void Capture(IInputSource? source)
     {
         frame.Clear();

@@ -43,8 +43,7 @@ internal sealed class FocusRouter
 
         Vec2 direction = Direction(input);
         // Alt+Enter belongs to the window (fullscreen), not to the focused button.
-        bool alt = input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.RightAlt);
-        bool confirm = (input.KeyPressed(Key.Enter) && !alt) || input.KeyPressed(Key.Space) || input.ButtonPressed(GamepadButton.FaceDown);
+        bool confirm = (input.KeyPressed(Key.Enter) && !input.AltHeld) || input.KeyPressed(Key.Space) || input.ButtonPressed(GamepadButton.FaceDown);
         if (focused == null && direction == Vec2.Zero && !confirm) return;
 
         Collect(canvas);

@@ -8,10 +8,11 @@ namespace CrownChase.Engine.Tests.UI;
 
 public sealed class FocusTests
 {
-    /// <summary>Keys and pad buttons pressed for one frame, then the pointer as the fixture scripts it.</summary>
+    /// <summary>Keys and pad buttons pressed (or keys let go) for one frame, then the pointer as the fixture scripts it.</summary>
     private sealed class Keys : IInputSource
     {
         public readonly List<Key> Next = [];
+        public readonly List<Key> LetGo = [];
         public readonly List<GamepadButton> NextButtons = [];
         public PointerScript Pointer = new();
 
@@ -19,9 +20,11 @@ public sealed class FocusTests
         {
             Pointer.Poll(into);
             foreach (Key k in Next) into.PressKey(k);
+            foreach (Key k in LetGo) into.ReleaseKey(k);
             into.GamepadConnected = true;
             foreach (GamepadButton b in NextButtons) into.PressButton(b);
             Next.Clear();
+            LetGo.Clear();
             NextButtons.Clear();
         }
     }
@@ -170,6 +173,12 @@ public sealed class FocusTests
         keys.Next.Add(Key.LeftAlt);
         Press(Key.Enter);
         Assert.Empty(pressed);
+        // A quick hand lets go of Alt in the same frame Enter goes down.
+        keys.LetGo.Add(Key.RightAlt);
+        Press(Key.Enter);
+        Assert.Empty(pressed);
+        Press(Key.Enter);
+        Assert.Equal(["Only"], pressed);
     }
 
     [Fact]
