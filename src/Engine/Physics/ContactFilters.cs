@@ -45,12 +45,18 @@ internal sealed class ContactFilters : IBroadPhaseFilter
     }
 
     /// <summary>
+    /// Jitter's own pass over its pairs tests none of them: <see cref="OrderedNarrowPhase"/> has tested them all in a
+    /// fixed order before the step. (Jitter asks this for swept bodies too; none here sweeps.)
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => false;
+
+    /// <summary>
     /// Called for every candidate pair before its contact test. A trigger pair is settled here with a plain overlap
     /// test and left out of the contact test: that one measures the penetration depth, which nobody needs for a
     /// trigger and which is costly for a volume sunk deep into another. A ball's contact with a box or a ball is
     /// settled here exactly (see <see cref="RoundContacts"/>); every other pair goes on to Jitter's own test.
     /// </summary>
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool Pass(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a && proxyB is ColliderShape b)
         {

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly JitterMembers members;
     private readonly JitterStorage storage;
     private readonly ContactFilters filters;
+    private readonly OrderedNarrowPhase narrowPhase;
     private readonly PairTable pairTable;
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treePair;
     // The layer matrix as the broad phase's pairs last saw it.
@@ -60,6 +61,7 @@ public sealed class PhysicsWorld : EngineSystem
         events = new ContactEvents(shapes);
         filters = new ContactFilters(LayerCollisions, sim, events);
         sim.BroadPhaseFilter = filters;
+        narrowPhase = new OrderedNarrowPhase(sim, filters);
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
         treePair = filters.TreePair;
@@ -110,11 +112,26 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Shape pairs in touch (or about to be) that the solver works on.</summary>
     public int ContactPairCount => sim.RawData.ActiveContacts.Length;
 
+    /// <summary>The shape pairs of the contacts the solver works on, in the order Jitter keeps their storage (tests).</summary>
+    internal IEnumerable<(ulong, ulong)> ContactPairsInStorageOrder()
+    {
+        var pairs = new List<(ulong, ulong)>();
+        foreach (ContactData data in sim.RawData.ActiveContacts)
+        {
+            pairs.Add((data.Key.Key1, data.Key.Key2));
+        }
+        return pairs;
+    }
+
     /// <summary>
     /// Room in the broad phase for this many shape pairs near each other at once (a scene's biggest crowd), made now,
     /// while the scene loads, rather than in the step that first meets that many.
     /// </summary>
-    public void ReserveBroadPhasePairs(int pairs) => pairTable.Reserve(pairs);
+    public void ReserveBroadPhasePairs(int pairs)
+    {
+        pairTable.Reserve(pairs);
+        narrowPhase.Reserve(pairs);
+    }
 
     public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask) => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
@@ -166,6 +183,8 @@ public sealed class PhysicsWorld : EngineSystem
         events.BeginStep();
         pairTable.Trim();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Contacts are made here in shape-id order, not in the per-process order Jitter's own pass walks its pairs in.
+        narrowPhase.Run();
         sim.Step(dt, false);
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
