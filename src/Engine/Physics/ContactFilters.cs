@@ -30,6 +30,10 @@ internal sealed class ContactFilters : IBroadPhaseFilter
     /// </summary>
     public bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (PairsTested)
+        {
+            return false;
+        }
         if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b)
         {
             if (a.RigidBody == b.RigidBody)
@@ -43,6 +47,12 @@ internal sealed class ContactFilters : IBroadPhaseFilter
         }
         return true;
     }
+
+    /// <summary>
+    /// Set from the ordered test of the step's pairs (see <see cref="OrderedNarrowPhase"/>) until Jitter's own pass
+    /// of that step is over: the broad phase then skips each pair at its first question, at the cost of a flag.
+    /// </summary>
+    public bool PairsTested { get; set; }
 
     /// <summary>
     /// Jitter's own pass over its pairs tests none of them: <see cref="OrderedNarrowPhase"/> has tested them all in a

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -19,17 +20,30 @@ internal sealed class OrderedNarrowPhase
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> collect;
     private readonly List<ShapePair> pairs = new(JitterStorage.WorldContacts);
 
-    public OrderedNarrowPhase(Jitter2.World sim, ContactFilters filters)
+    private readonly FieldInfo? pairsField;
+    private readonly object? emptyTable;
+    private object? hiddenTable;
+
+    public OrderedNarrowPhase(Jitter2.World sim, ContactFilters filters, JitterMembers members)
     {
         this.sim = sim;
         this.filters = filters;
         collect = Collect;
+        if (members.PairTable != null && members.PairTableResize != null)
+        {
+            pairsField = members.PairTable;
+            emptyTable = Activator.CreateInstance(pairsField.FieldType);
+            members.PairTableResize.Invoke(emptyTable, [PairTable.MinimumSlots]);
+        }
     }
 
     /// <summary>Room for this many pairs at once, made while the scene loads rather than in a step that meets them.</summary>
     public void Reserve(int pairCount) => pairs.EnsureCapacity(pairCount);
 
-    /// <summary>Every overlapping pair of the broad phase tested, smaller shape ids first; call right before the step.</summary>
+    /// <summary>
+    /// Every overlapping pair of the broad phase tested, smaller shape ids first; call right before the step, and
+    /// <see cref="StepPassed"/> once Jitter's own pass of it is over.
+    /// </summary>
     public void Run()
     {
         pairs.Clear();
@@ -40,6 +54,30 @@ internal sealed class OrderedNarrowPhase
             Test(pairs[i].A, pairs[i].B);
         }
         pairs.Clear();
+        HideTable();
+    }
+
+    // Jitter's own pass would walk every slot of the real table again only to be told no each time: it is handed an
+    // empty table instead, or, without the member, the filter turns each pair down at once.
+    private void HideTable()
+    {
+        if (pairsField != null && emptyTable != null)
+        {
+            hiddenTable = pairsField.GetValue(sim.DynamicTree);
+            pairsField.SetValue(sim.DynamicTree, emptyTable);
+        }
+        filters.PairsTested = true;
+    }
+
+    /// <summary>Gives the broad phase its table back: its update at the end of the step adds the pairs it finds.</summary>
+    public void StepPassed()
+    {
+        if (hiddenTable != null)
+        {
+            pairsField!.SetValue(sim.DynamicTree, hiddenTable);
+            hiddenTable = null;
+        }
+        filters.PairsTested = false;
     }
 
     private void Collect(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -61,7 +61,9 @@ public sealed class PhysicsWorld : EngineSystem
         events = new ContactEvents(shapes);
         filters = new ContactFilters(LayerCollisions, sim, events);
         sim.BroadPhaseFilter = filters;
-        narrowPhase = new OrderedNarrowPhase(sim, filters);
+        narrowPhase = new OrderedNarrowPhase(sim, filters, members);
+        // Jitter's own pass over the pairs is over by the first substep; its tree update after it asks about pairs again.
+        sim.PreSubStep += _ => narrowPhase.StepPassed();
         // Triggers are settled in the broad-phase filter; the rest are plain convex shapes and need no filter.
         sim.NarrowPhaseFilter = null;
         treePair = filters.TreePair;
@@ -186,6 +188,7 @@ public sealed class PhysicsWorld : EngineSystem
         // Contacts are made here in shape-id order, not in the per-process order Jitter's own pass walks its pairs in.
         narrowPhase.Run();
         sim.Step(dt, false);
+        narrowPhase.StepPassed();
         LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
         for (int i = 0; i < bodies.Count; i++)
