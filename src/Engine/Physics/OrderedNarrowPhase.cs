@@ -8,7 +8,8 @@ namespace CrownChase.Engine.Physics;
 
 /// <summary>
 /// Tests the broad phase's pairs in the order of their shape ids, before Jitter's step, the way Jitter's own test
-/// would; Jitter's own pass then finds every pair ruled out by the filter (see <see cref="ContactFilters.Filter"/>).
+/// would; Jitter's own pass then finds an empty table (or each pair ruled out by the filter, see
+/// <see cref="ContactFilters.Filter"/>).
 /// Jitter walks its pair table in hash-slot order, and its pair hash is seeded per process: the contacts a step makes
 /// were made, and their storage, islands and pooled records handed out, in another order in every run, and the same
 /// seed could play another match.
