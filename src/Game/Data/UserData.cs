@@ -140,9 +140,7 @@ public sealed class UserData
     /// </summary>
     public bool ChangeGold(int value)
     {
-        long sum = (long)gold + value;
-        var paid = !(value < 0 && sum < 0);
-        gold = paid ? (int)Math.Min(sum, GoldAmount.Max) : 0;
+        var paid = AddGold(value);
         SaveData(this);
         goldChange?.Invoke(gold);
         return paid;
@@ -160,16 +158,24 @@ public sealed class UserData
     /// </summary>
     public bool BuyUpgrade(UpgradeType type, int cost)
     {
-        if (cost < 0 || gold < cost)
+        if (gold < cost)
         {
             return false;
         }
 
-        gold -= cost;
+        AddGold(-cost);
         RaiseLevel(type);
         SaveData(this);
         goldChange?.Invoke(gold);
         return true;
+    }
+
+    private bool AddGold(int value)
+    {
+        long sum = (long)gold + value;
+        var paid = !(value < 0 && sum < 0);
+        gold = paid ? (int)Math.Min(sum, GoldAmount.Max) : 0;
+        return paid;
     }
 
     private void RaiseLevel(UpgradeType type)
