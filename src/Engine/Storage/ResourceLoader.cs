@@ -7,11 +7,18 @@ namespace CrownChase.Engine.Storage;
 /// Loads record assets shipped with the game: the path "Data/Game_Data" is the file Data/Game_Data.json under the
 /// root folder, holding {"type":"RecordName","data":{...}}. Every load reads the file again and hands out a fresh
 /// record. Missing, malformed or foreign assets load as null; nothing here throws for bad content.
-/// Asynchronous loads read one chunk per frame on the main thread (<see cref="Advance"/>).
+/// Asynchronous loads read one chunk per frame on the main thread (<see cref="Advance"/>). A file larger than
+/// <see cref="MaxAssetBytes"/> is refused before any of it is read.
 /// </summary>
 public sealed class ResourceLoader
 {
     internal const int ChunkBytes = 4096;
+
+    /// <summary>
+    /// The largest asset read, far above any shipped one: at a chunk a frame a file this size still loads in a few
+    /// seconds, where a huge one would hold the loading screen for minutes.
+    /// </summary>
+    public const long MaxAssetBytes = 1024 * 1024;
 
     private readonly string root;
     private readonly List<ResourceRequest> pending = [];
@@ -70,7 +77,14 @@ public sealed class ResourceLoader
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(file);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (IsTooLarge(stream, path, diagnostics))
+            {
+                return null;
+            }
+
+            content = new byte[stream.Length];
+            stream.ReadExactly(content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -166,15 +180,45 @@ public sealed class ResourceLoader
             return null;
         }
 
+        FileStream? stream = null;
         try
         {
-            return new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (IsTooLarge(stream, path, diagnostics))
+            {
+                stream.Dispose();
+                return null;
+            }
+
+            return stream;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            stream?.Dispose();
             ReportUnreadable(path, e.Message, diagnostics);
             return null;
         }
+    }
+
+    // Measured on the open file, so the size checked is the size that would be read.
+    private bool IsTooLarge(FileStream stream, string path, AssetDiagnostics? diagnostics)
+    {
+        if (stream.Length <= MaxAssetBytes)
+        {
+            return false;
+        }
+
+        var reason = $"is {stream.Length} bytes, over the {MaxAssetBytes}-byte limit for an asset, and is not read";
+        if (diagnostics != null)
+        {
+            diagnostics.Failure = reason;
+        }
+        else
+        {
+            Log.Warning($"Resource {path} {reason}");
+        }
+
+        return true;
     }
 
     // Resource paths are relative names inside the root; anything reaching outside it is refused.

@@ -93,6 +93,39 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Equal(2000, request.Asset.tags.Length);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void An_asset_over_the_size_limit_is_refused_unread_both_ways(int bytesOverLimit, bool loads)
+    {
+        // A valid asset padded with whitespace: only its size can keep it from loading.
+        var asset = """{"type":"SampleRecord","data":{"count":9}}""";
+        Write("Huge", asset + new string(' ', (int)ResourceLoader.MaxAssetBytes - asset.Length + bytesOverLimit));
+
+        var record = loader.Load<SampleRecord>("Data/Huge");
+        var request = loader.LoadAsync<SampleRecord>("Data/Huge");
+        var diagnostics = new AssetDiagnostics();
+        var checkedRequest = loader.LoadAsync<SampleRecord>("Data/Huge", diagnostics);
+
+        Assert.Equal(loads, record != null);
+        // Refused as it is asked for: not a single frame of reading.
+        Assert.Equal(!loads, request.IsDone && checkedRequest.IsDone);
+        AdvanceUntilDone(request);
+        AdvanceUntilDone(checkedRequest);
+        Assert.Equal(loads, request.Asset != null);
+        if (loads)
+        {
+            Assert.Null(diagnostics.Failure);
+            Assert.DoesNotContain(log.Lines, line => line.Level == LogLevel.Warning);
+            return;
+        }
+
+        var reason = $"is {ResourceLoader.MaxAssetBytes + 1} bytes, over the {ResourceLoader.MaxAssetBytes}-byte limit for an asset, and is not read";
+        Assert.Equal(reason, diagnostics.Failure);
+        Assert.Equal(2, log.Lines.Count(line => line.Level == LogLevel.Warning && line.Text == $"Resource Data/Huge {reason}"));
+        Assert.Null(checkedRequest.Asset);
+    }
+
     [Fact]
     public void Loaded_assets_stay_tracked_until_unloaded()
     {

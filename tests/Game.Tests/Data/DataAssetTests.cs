@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
+using CrownChase.Engine.Storage;
 using CrownChase.Engine.Timing;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
@@ -148,6 +149,28 @@ public class DataAssetTests : IDisposable
 
         Assert.Equal(BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName).matchTime, Assert.Single(delivered)!.matchTime);
         Assert.True(folder.Resources.Problems.AnyErrors);
+    }
+
+    [Fact]
+    public void AnAssetOverTheSizeLimitIsNotReadAndTheGameRunsOnTheBuiltInOneWithAnErrorNamingTheFile()
+    {
+        string asset = "{\"type\":\"GameData\",\"data\":{\"matchTime\":42}}";
+        folder.WriteText("Game_Data", asset + new string(' ', (int)ResourceLoader.MaxAssetBytes));
+        var delivered = new List<GameData?>();
+
+        GameData data = GameDataAsset.Data(folder.Resources);
+        int frames = Run(GameDataAsset.DataAsync(folder.Resources, delivered.Add));
+
+        int builtInMatchTime = BuiltInConfiguration.Load<GameData>(GameDataAsset.ResourceName).matchTime;
+        Assert.Equal(builtInMatchTime, data.matchTime);
+        Assert.Equal(builtInMatchTime, Assert.Single(delivered)!.matchTime);
+        Assert.True(frames <= 2, $"the refused asset was streamed for {frames} frames");
+        string file = folder.Resources.FileNameOf(DataAsset<GameData>.PathOf(GameDataAsset.ResourceName));
+        var problem = Assert.Single(folder.Resources.Problems.All);
+        Assert.Equal(LogLevel.Error, problem.Level);
+        Assert.Equal($"Configuration asset {file} is {asset.Length + ResourceLoader.MaxAssetBytes} bytes, over the "
+            + $"{ResourceLoader.MaxAssetBytes}-byte limit for an asset, and is not read; the game runs on its built-in Game_Data",
+            problem.Text);
     }
 
     [Fact]
