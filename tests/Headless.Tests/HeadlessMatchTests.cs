@@ -56,6 +56,49 @@ public sealed class HeadlessMatchTests
         }
     }
 
+    [Fact]
+    public void Each_match_hands_its_share_of_the_winners_score_to_the_level_progress_and_a_win_passes_the_level()
+    {
+        string folder = Directory.CreateTempSubdirectory("crown-chase-match-progress-").FullName;
+        try
+        {
+            // Seed 1: the player wins the first match, then places lower.
+            JsonObject report = HeadlessReport.Run("match", "--matches", "3", "--seed", "1", "--store", folder);
+
+            Assert.Equal(0, (int)report["exceptions"]!);
+            int level = (int)report["levelAtStart"]!;
+            float progress = 0f;
+            bool won = false, shareKept = false;
+            foreach (JsonObject match in report["matches"]!.AsArray().Select(m => m!.AsObject()))
+            {
+                var participants = match["participants"]!.AsArray().Select(p => p!.AsObject()).ToList();
+                int winnerScore = (int)participants.Single(p => (int)p["placement"]! == 0)["score"]!;
+                JsonObject local = participants.Single(p => !(bool)p["isAI"]!);
+                float share = (int)local["score"]! / (float)winnerScore;
+                if (share >= 1f)
+                {
+                    level++;
+                    progress = 0f;
+                    won = true;
+                }
+                else if (share > progress)
+                {
+                    progress = share;
+                    shareKept = true;
+                }
+                Assert.Equal(level, (int)match["level"]!);
+                Assert.Equal(Math.Round(progress, 4), (double)match["levelProgress"]!, 4);
+            }
+            Assert.True(won && shareKept, "the run should hold both a win and a lower place that scored");
+            Assert.Equal(level, (int)report["levelAtEnd"]!);
+            Assert.Equal(level, (int)StoredProfile(folder)["level"]!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static JsonObject RunMatch(string folder) => HeadlessReport.Run("match", "--matches", "1", "--seed", "4", "--store", folder);
 
     private static JsonObject StoredProfile(string folder)

@@ -12,6 +12,7 @@ using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
+using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Weapons;
 
 namespace CrownChase.Headless;
@@ -192,9 +193,12 @@ public sealed class MatchScenario : IScenario
             : awards.GoldByPlacement(local.info.placement, user.level);
         int goldAfter = user.gold;
 
-        // A moment on the podium, then continue back to the menu.
+        // A moment on the podium, then the continue button: it hands the level progress over before the podium
+        // has and clears the match.
         RunSeconds(PodiumSeconds);
-        match.ResetGameplay();
+        if (!world.Instances.TryGet(out GameOverUIManager? gameOver) || gameOver!.view is null)
+            return null;
+        gameOver.view.Continue.Press();
         if (!RunUntil(() => MenuCarReady(match), StartLimitSeconds))
             return null;
         RunSeconds(MenuSettleSeconds);
@@ -219,6 +223,7 @@ public sealed class MatchScenario : IScenario
             ["goldAfter"] = goldAfter,
             ["podiumGold"] = (int)MathF.Round(podiumAward, MidpointRounding.AwayFromZero),
             ["level"] = user.level,
+            ["levelProgress"] = Math.Round(user.levelProgress, 4),
             ["bulletsAfterGameOver"] = bulletsAfterGameOver,
             // Road segments are drawn at random, so they and the balls are reported on their own.
             ["liveNodesAfterReset"] = CountLiveNodes(world, skipRoadAndBullets: true),
