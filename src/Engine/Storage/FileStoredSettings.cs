@@ -7,7 +7,8 @@ namespace CrownChase.Engine.Storage;
 /// <summary>
 /// Key-value store kept as one JSON object in a file. Saving writes a temporary file next to the real one,
 /// forces it to disk, renames it over the old file and flushes the folder, so an interrupted save leaves the last
-/// good file in place. Only a file that cannot be read as JSON at all is moved aside rather than overwritten.
+/// good file in place. Text that is not UTF-8 is read with replacement characters; only a file that cannot be read
+/// as JSON at all is moved aside rather than overwritten.
 /// One program at a time writes the file: the first holds a lock on "settings.json.lock" beside it, and a second
 /// one reads the file but saves nothing, saying so through <see cref="SaveProblem"/>.
 /// </summary>
@@ -181,10 +182,16 @@ public class FileStoredSettings : StoredSettings, IDisposable
         string reason;
         try
         {
-            using var document = JsonDocument.Parse(JsonText.AsUtf8(File.ReadAllBytes(Path)));
+            var text = TextMending.Mend(JsonText.AsUtf8(File.ReadAllBytes(Path)), out string? mended);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 ReadValues(document.RootElement);
+                if (mended != null)
+                {
+                    WarnMended(mended);
+                }
+
                 return;
             }
 
@@ -201,6 +208,11 @@ public class FileStoredSettings : StoredSettings, IDisposable
             saveProblem = writesBlocked;
             log.Warning($"Settings file {Path} could not be read ({e.Message}); starting with empty settings that will not be saved");
             return;
+        }
+        catch (Exception e)
+        {
+            // Whatever else goes wrong in reading, the game still starts: the file is kept aside like a broken one.
+            reason = $"{e.GetType().Name}: {e.Message}";
         }
 
         values.Clear();
@@ -226,6 +238,22 @@ public class FileStoredSettings : StoredSettings, IDisposable
                     break;
             }
         }
+    }
+
+    // Said once, naming the values that now hold the replacement character, so a hand edit can be put right.
+    private void WarnMended(string mended)
+    {
+        var touched = new List<string>();
+        foreach (var (key, value) in values)
+        {
+            if (key.Contains(TextMending.Replacement, StringComparison.Ordinal) || value.Contains(TextMending.Replacement, StringComparison.Ordinal))
+            {
+                touched.Add($"\"{key}\"");
+            }
+        }
+
+        var where = touched.Count == 0 ? "" : $" in {string.Join(", ", touched)}";
+        log.Warning($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}");
     }
 
     private void MoveAside(string reason)

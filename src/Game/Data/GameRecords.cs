@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using CrownChase.Engine.Storage;
 using CrownChase.Game.Car;
 using CrownChase.Game.Drivers;
 
@@ -7,9 +8,9 @@ namespace CrownChase.Game.Data;
 /// <summary>
 /// The serializers of every record the game reads or stores, made at build time: loading the assets and saving the
 /// profile build nothing by reflection and compile no serializer code while the game runs. The settings are those of
-/// the engine's plain records (public fields, names as declared, compact), so the files read and written stay the same.
+/// the engine's plain records (public fields, names as declared, compact, deep nesting read), so the files read and written stay the same.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, MaxDepth = JsonLimits.MaxDepth)]
 [JsonSerializable(typeof(GameData))]
 [JsonSerializable(typeof(CarSettings))]
 [JsonSerializable(typeof(GraphicData))]

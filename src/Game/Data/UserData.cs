@@ -66,7 +66,7 @@ public sealed class UserData
         var missing = new List<string>();
         try
         {
-            JsonNode? json = JsonNode.Parse(text);
+            JsonNode? json = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
             stored = LenientJson.Deserialize<StoredProfile>(json, GameRecords.Default.Options, dropped);
             RecordMembers.FindMissing(typeof(StoredProfile), json, missing);
         }

@@ -51,4 +51,31 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(EarlierFile, File.ReadAllText(SettingsPath));
         Assert.Equal(Encoding.UTF8.GetBytes(EarlierFile), File.ReadAllBytes(SettingsPath));
     }
+
+    // A member nested far deeper than the parser's default of 64 levels, and bytes a hand edit left in Latin-1: the
+    // profile beside them is read, never reset or moved aside.
+    private static readonly string Deep = new string('[', 100) + new string(']', 100);
+
+    public static TheoryData<string> HostileProfiles => new()
+    {
+        "{\"PlayerData\":\"{\\\"level\\\":7,\\\"gold\\\":120,\\\"extra\\\":" + Deep + "}\"}",
+        "{\"PlayerData\":{\"level\":7,\"gold\":120,\"extra\":" + Deep + "}}",
+        "{\"PlayerData\":\"{\\\"level\\\":7,\\\"gold\\\":120,\\\"name\\\":\\\"caf\u00e9\\\"}\",\"Deep\":" + Deep + "}",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileProfiles))]
+    public void A_readable_profile_in_a_hostile_file_keeps_its_level_and_gold(string content)
+    {
+        File.WriteAllBytes(SettingsPath, Encoding.Latin1.GetBytes(content));
+        var log = new DebugLog();
+        using var store = new FileStoredSettings(SettingsPath, log);
+
+        UserData user = UserData.GetData(store, log);
+
+        Assert.Equal((7, 120), (user.level, user.gold));
+        Assert.False(store.Has(UserData.backupKey));
+        Assert.Empty(Directory.GetFiles(folder, "settings.json.bad-*"));
+        Assert.DoesNotContain(log.Lines, line => line.Text.Contains("unreadable", StringComparison.Ordinal));
+    }
 }
