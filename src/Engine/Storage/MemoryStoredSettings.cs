@@ -1,7 +1,7 @@
 namespace CrownChase.Engine.Storage;
 
-/// <summary>Store kept in memory only (tests, headless runs).</summary>
-public sealed class MemoryStoredSettings : StoredSettings
+/// <summary>Store kept in memory only (tests, headless runs); a test may subclass it to watch the saves.</summary>
+public class MemoryStoredSettings : StoredSettings
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 

@@ -140,15 +140,45 @@ public sealed class UserData
     /// </summary>
     public bool ChangeGold(int value)
     {
-        long sum = (long)gold + value;
-        var paid = !(value < 0 && sum < 0);
-        gold = paid ? (int)Math.Min(sum, GoldAmount.Max) : 0;
+        var paid = AddGold(value);
         SaveData(this);
         goldChange?.Invoke(gold);
         return paid;
     }
 
     public void Upgrade(UpgradeType type)
+    {
+        RaiseLevel(type);
+        SaveData(this);
+    }
+
+    /// <summary>
+    /// Spends <paramref name="cost"/> on one level of <paramref name="type"/> in a single save, so that no kill leaves the
+    /// gold spent and the level not bought. False, with nothing changed, when the gold does not cover the price.
+    /// </summary>
+    public bool BuyUpgrade(UpgradeType type, int cost)
+    {
+        if (gold < cost)
+        {
+            return false;
+        }
+
+        AddGold(-cost);
+        RaiseLevel(type);
+        SaveData(this);
+        goldChange?.Invoke(gold);
+        return true;
+    }
+
+    private bool AddGold(int value)
+    {
+        long sum = (long)gold + value;
+        var paid = !(value < 0 && sum < 0);
+        gold = paid ? (int)Math.Min(sum, GoldAmount.Max) : 0;
+        return paid;
+    }
+
+    private void RaiseLevel(UpgradeType type)
     {
         // An upgrade never goes past the last row of its table.
         switch (type)
@@ -163,8 +193,6 @@ public sealed class UserData
                 upgradeData.offlineRewardLevel = Raise(upgradeData.offlineRewardLevel, maxOfflineRewardLevel);
                 break;
         }
-
-        SaveData(this);
     }
 
     public int GetUpgradeLevel(UpgradeType type) => type switch
@@ -200,14 +228,15 @@ public sealed class UserData
             return false;
         }
 
-        levelProgress = progress;
-        SaveData(this);
-        if (levelProgress >= 1f)
+        // A full bar passes the level in the same save: a stored bar at 1 would be read back as a bar at 0.
+        if (progress >= 1f)
         {
-            levelProgress = 0;
-            SetLevel(level + 1);
+            PassLevel();
+            return true;
         }
 
+        levelProgress = progress;
+        SaveData(this);
         return true;
     }
 

@@ -90,19 +90,24 @@ public sealed partial class GameplayManager : Component
         if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user || game.data?.offlineReward is not { Count: > 0 } table)
             return;
         string text = store.Get(LastDateText.Key);
+        // The stamp goes in the same save as the gold it pays for: a kill at any point keeps both or neither.
         store.Delete(LastDateText.Key);
-        store.Flush();
         // An unreadable stamp or one in the future (clock set back) pays nothing; the next Logout writes a fresh one.
         if (!LastDateText.TryParse(text, out DateTime then))
         {
+            store.Flush();
             World.Log.Warning($"Stored time of the last visit \"{text}\" is unreadable; no offline reward is paid for it");
             return;
         }
         double minutes = (DateTime.Now - then).TotalMinutes;
         if (minutes <= 0)
+        {
+            store.Flush();
             return;
+        }
         UpgradeOfflineRewardData row = table[Math.Clamp(user.upgradeData.offlineRewardLevel, 0, table.Count - 1)];
         int gold = OfflineRewardGold(row, minutes);
+        // The profile's save flushes the whole store, the removed stamp with it.
         user.ChangeGold(gold);
         World.Log.Info("Offline Reward => " + gold);
         events.RaiseOfflineRewardPaid(gold);

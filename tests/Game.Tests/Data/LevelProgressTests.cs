@@ -1,6 +1,7 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
 using CrownChase.Game.Data;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Data;
 
@@ -21,6 +22,29 @@ public sealed class LevelProgressTests
 
         Assert.True(restarted.UpdateLevelProgress(1f));
         Assert.Equal((2, 0f), (UserData.GetData(store, log).level, UserData.GetData(store, log).levelProgress));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.7f)]
+    public void A_kill_at_any_save_of_a_full_bar_leaves_the_level_unpassed_with_its_bar_or_passed(float ratio)
+    {
+        var user = UserData.GetData(store, log);
+        user.level = 3;
+        user.UpdateLevelProgress(0.5f);
+        var saves = new SavePointStore(store);
+        user = UserData.GetData(saves, log);
+
+        Assert.True(user.UpdateLevelProgress(ratio));
+
+        Assert.NotEmpty(saves.Saves);
+        foreach (MemoryStoredSettings saved in saves.Saves)
+        {
+            UserData found = UserData.GetData(saved, log);
+            Assert.Contains((found.level, found.levelProgress), new[] { (3, 0.5f), (4, 0f) });
+        }
+        UserData last = UserData.GetData(saves.Saves[^1], log);
+        Assert.Equal((4, 0f), (last.level, last.levelProgress));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using CrownChase.Engine.Storage;
 using CrownChase.Game.Car;
 using CrownChase.Game.Data;
 using CrownChase.Game.Match;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Match;
 
@@ -36,6 +37,26 @@ public sealed class MatchLifecycleTests
 
         Assert.Equal(gold, world.Game.user!.gold);
     }
+
+    [Fact]
+    public void A_kill_at_any_save_of_the_start_leaves_the_stamp_unpaid_or_paid_never_consumed_and_unpaid()
+    {
+        var store = new SavePointStore(StoreWith(MinutesAgo(30)));
+        using var world = new MatchWorld(Reward, store: store);
+        world.Tick();
+        Assert.Equal(60, world.Game.user!.gold);
+
+        var before = (true, 0);
+        var after = (false, 60);
+        Assert.NotEmpty(store.Saves);
+        foreach (MemoryStoredSettings saved in store.Saves)
+            Assert.Contains(NextStartFinds(saved), new[] { before, after });
+        Assert.Equal(after, NextStartFinds(store.Saves[^1]));
+    }
+
+    // Whether a stamp is left to pay, and the gold the profile holds.
+    private static (bool Stamp, int Gold) NextStartFinds(StoredSettings saved) =>
+        (saved.Has(LastDateText.Key), UserData.GetData(saved, new DebugLog()).gold);
 
     [Fact]
     public void An_unreadable_stamp_pays_nothing_and_the_next_pause_writes_a_readable_one()

@@ -118,10 +118,8 @@ public sealed class UpgradeUIContent : Component
     {
         if (!World.Instances.TryGet(out GameManager? game) || game!.user is not UserData user)
             return;
-        if (!canUpgrade || user.gold < upgradeCost)
+        if (!canUpgrade || !user.BuyUpgrade(type, upgradeCost))
             return;
-        user.ChangeGold(-upgradeCost);
-        user.Upgrade(type);
         if (World.Instances.TryGet(out UpgradeUIManager? shop))
             shop!.UpdateContent();
         else

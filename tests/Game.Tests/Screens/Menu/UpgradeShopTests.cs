@@ -1,9 +1,11 @@
 using System.Globalization;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
+using CrownChase.Engine.Storage;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Data;
 using CrownChase.Game.Screens.Menu;
+using CrownChase.Game.Tests.Support;
 
 namespace CrownChase.Game.Tests.Screens.Menu;
 
@@ -67,10 +69,28 @@ public sealed class UpgradeShopTests
 
         Assert.Equal((0, 1), (w.User.gold, w.User.upgradeData.speedLevel));
         Assert.Equal("""{"level":1,"gold":0,"upgradeData":{"speedLevel":1,"healthLevel":0,"offlineRewardLevel":0}}""", storedAtRedraw);
-        Assert.True(flushesAtRedraw > flushesBefore + 1, "the gold and the level are both on disk before the redraw");
+        Assert.True(flushesAtRedraw > flushesBefore, "the gold and the level are on disk before the redraw");
         UpgradeUIContent speed = w.Card(UpgradeType.Speed);
         Assert.Equal(("2", "MAX", UpgradeCardLook.MaxLevel), (speed.levelText!.Text, speed.costText!.Text, speed.Look));
         Assert.Equal("0", w.Account.view!.Gold.Text);
+    }
+
+    [Fact]
+    public void A_kill_at_any_save_of_a_purchase_leaves_it_unmade_or_whole_never_paid_and_not_given()
+    {
+        var store = new SavePointStore(ProgressWorld.StoreWith(gold: 100));
+        using var w = new ProgressWorld(store: store);
+        int savesBefore = store.Saves.Count;
+
+        w.Buy(UpgradeType.Speed);
+
+        Assert.Equal((0, 1), (w.User.gold, w.User.upgradeData.speedLevel));
+        Assert.True(store.Saves.Count > savesBefore);
+        foreach (MemoryStoredSettings saved in store.Saves.Skip(savesBefore))
+        {
+            UserData found = UserData.GetData(saved, new DebugLog());
+            Assert.Contains((found.gold, found.upgradeData.speedLevel), new[] { (100, 0), (0, 1) });
+        }
     }
 
     [Fact]
