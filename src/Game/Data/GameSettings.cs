@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 
 namespace CrownChase.Game.Data;
@@ -36,20 +37,39 @@ public sealed class GameSettings
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
 
-    /// <summary>Pulls every value into what the game can use, so a hand-edited file cannot break it.</summary>
-    public void Sanitise()
+    /// <summary>
+    /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
+    /// told to <paramref name="corrected"/>, naming the field, the value and what is used instead.
+    /// </summary>
+    public void Sanitise(Action<string>? corrected = null)
     {
-        masterVolume = Unit(masterVolume, 0.8f);
-        musicVolume = Unit(musicVolume, 0.5f);
-        effectsVolume = Unit(effectsVolume, 0.8f);
-        if (Array.IndexOf(FrameCaps, frameCap) < 0) frameCap = 60;
-        steeringSensitivity = float.IsFinite(steeringSensitivity) ? Math.Clamp(steeringSensitivity, MinSensitivity, MaxSensitivity) : 1f;
-        deadZone = float.IsFinite(deadZone) ? Math.Clamp(deadZone, 0f, MaxDeadZone) : 0.2f;
+        masterVolume = InRange(masterVolume, 0f, 1f, 0.8f, "masterVolume", corrected);
+        musicVolume = InRange(musicVolume, 0f, 1f, 0.5f, "musicVolume", corrected);
+        effectsVolume = InRange(effectsVolume, 0f, 1f, 0.8f, "effectsVolume", corrected);
+        if (Array.IndexOf(FrameCaps, frameCap) < 0)
+        {
+            corrected?.Invoke(Text($"frameCap = {frameCap} is not one of {string.Join(", ", FrameCaps)}; using 60"));
+            frameCap = 60;
+        }
+        steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
+        deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
+        {
+            corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));
             windowWidth = windowHeight = 0;
+        }
     }
 
     public GameSettings Copy() => (GameSettings)MemberwiseClone();
 
-    private static float Unit(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+    // A value beyond the range is pulled onto its edge; one that is no number at all takes the fallback.
+    private static float InRange(float value, float min, float max, float fallback, string field, Action<string>? corrected)
+    {
+        float usable = float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+        if (usable != value)
+            corrected?.Invoke(Text($"{field} = {value} is outside {min} to {max}; using {usable}"));
+        return usable;
+    }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

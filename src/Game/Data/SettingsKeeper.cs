@@ -54,7 +54,7 @@ public sealed class SettingsKeeper : EngineSystem
             log.Warning($"Stored settings are unreadable ({e.Message}); kept them under \"{backupKey}\" and use the defaults");
         }
         read ??= new GameSettings();
-        read.Sanitise();
+        read.Sanitise(correction => log.Warning($"Stored settings: {correction}"));
         return read;
     }
 }

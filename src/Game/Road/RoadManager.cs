@@ -39,6 +39,8 @@ public sealed class RoadManager : Component
     // Balls still growing: no hazard yet, so the prop search must not see them, but the clean-up must take them.
     private List<Component>? launchedBullets = new(ReservedBalls);
     private GameData? loadedData;
+    // The configuration whose road part names were last held to the templates.
+    private GameData? partNamesChecked;
 
     /// <summary>The chain from back to front; empty when there is no road.</summary>
     public IReadOnlyList<RoadNode> Nodes => (IReadOnlyList<RoadNode>?)nodes ?? Array.Empty<RoadNode>();
@@ -321,6 +323,13 @@ public sealed class RoadManager : Component
     {
         GameData? data = GetGameData();
         RoadTemplateLibrary library = World.GetSystem<RoadTemplateLibrary>();
+        // A world without templates lays no road whatever the names say.
+        if (data != null && data != partNamesChecked && library.Names.Count > 0)
+        {
+            partNamesChecked = data;
+            RoadPartNames.ReportUnknown(data, library, World.Resources.Problems);
+        }
+
         if (nodes == null || nodes.Count < 2)
             return library.Find(data?.cleanRoadPart);
 

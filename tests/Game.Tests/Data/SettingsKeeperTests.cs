@@ -58,4 +58,35 @@ public sealed class SettingsKeeperTests
 
         Assert.Equal((master, cap, deadZone, sensitivity), (read.masterVolume, read.frameCap, read.deadZone, read.steeringSensitivity));
     }
+
+    [Theory]
+    [InlineData("{\"masterVolume\":1e308}", "masterVolume = Infinity is outside 0 to 1; using 0.8")]
+    [InlineData("{\"effectsVolume\":-0.5}", "effectsVolume = -0.5 is outside 0 to 1; using 0")]
+    [InlineData("{\"deadZone\":7}", "deadZone = 7 is outside 0 to 0.6; using 0.6")]
+    [InlineData("{\"steeringSensitivity\":0.1}", "steeringSensitivity = 0.1 is outside 0.25 to 2; using 0.25")]
+    [InlineData("{\"frameCap\":75}", "frameCap = 75 is not one of 30, 60, 120, 0; using 60")]
+    [InlineData("{\"windowWidth\":800,\"windowHeight\":0}", "windowWidth x windowHeight = 800 x 0 is not a window size; the window opens at its default size")]
+    public void Each_stored_value_corrected_is_logged_naming_the_field_and_the_value(string text, string correction)
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(SettingsKeeper.databaseKey, text);
+        var log = new DebugLog();
+
+        SettingsKeeper.Read(store, log);
+
+        LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal($"Stored settings: {correction}", line.Text);
+    }
+
+    [Fact]
+    public void Stored_values_in_range_are_read_without_a_word()
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(SettingsKeeper.databaseKey, "{\"masterVolume\":1,\"deadZone\":0.6,\"frameCap\":0,\"windowWidth\":800,\"windowHeight\":600}");
+        var log = new DebugLog();
+
+        SettingsKeeper.Read(store, log);
+
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+    }
 }

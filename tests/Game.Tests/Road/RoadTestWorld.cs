@@ -15,9 +15,11 @@ internal sealed class RoadTestWorld
     public TestCars Cars { get; } = new();
     public RoadManager Manager { get; }
 
-    public RoadTestWorld(float segmentLength = 40f, float lookRangeX = 50f, int seed = 1, bool withTemplates = true)
+    /// <param name="resourceRoot">Where the game data is read from; null for the shipped assets.</param>
+    public RoadTestWorld(float segmentLength = 40f, float lookRangeX = 50f, int seed = 1, bool withTemplates = true,
+        string? resourceRoot = null)
     {
-        World = new World(new WorldOptions { Seed = seed });
+        World = new World(new WorldOptions { Seed = seed, ResourceRoot = resourceRoot });
         if (withTemplates)
             RegisterTemplates(segmentLength);
 
