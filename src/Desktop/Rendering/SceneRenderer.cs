@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnInstances => meshes.DrawnInstances;
 
+    /// <summary>Instanced mesh draw calls of the last frame, over every camera and pass.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Instances on <paramref name="layer"/> drawn in the last frame (the last camera's view).</summary>
+    public int DrawnOnLayer(int layer) => meshes.DrawnOnLayer(layer);
+
     /// <summary>Lay the blob shadows of the scene's shadow casters on the ground.</summary>
     public bool Shadows { get; set; } = true;
 
@@ -68,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         RenderRegistry registry = world.GetSystem<RenderRegistry>();
         registry.GetCamerasInDrawOrder(cameras);
+        MeshDrawCalls = 0;
         if (cameras.Count == 0)
         {
             ScreenClear.Clear(Color.Black);
@@ -85,7 +92,10 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
             for (int pass = 0; pass < MeshPasses; pass++)
+            {
                 meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
+                MeshDrawCalls += meshes.DrawCalls;
+            }
             if (shown is not null) shadows.Draw(shown.Shadows, viewProjection);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();
