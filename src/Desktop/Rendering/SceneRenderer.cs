@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            Clear(camera, width, height, first: i == 0);
+            Clear(camera, width, height, first: i == 0, registry.Sun, world.Time.TimeSinceStart);
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
             for (int pass = 0; pass < MeshPasses; pass++)
@@ -116,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         castersFrame = world.Time.FrameCount;
     }
 
-    private static void Clear(Camera camera, int width, int height, bool first)
+    private static void Clear(Camera camera, int width, int height, bool first, DirectionalLight? sun, float seconds)
     {
         switch (camera.ClearMode)
         {
@@ -125,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearMode.Sky:
                 ScreenClear.Clear(ColorConvert.ToRaylib(camera.ClearColor));
-                SkyPainter.Paint(camera, width, height);
+                SkyPainter.Paint(camera, width, height, sun, seconds);
                 break;
             default:
                 if (first) ScreenClear.Clear(Color.Black);

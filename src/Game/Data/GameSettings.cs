@@ -37,8 +37,13 @@ public sealed class GameSettings
     [JsonPropertyOrder(12)] public int windowY;
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
-    /// <summary>How much scenery stands by the road: "off", "low", "medium" or "high".</summary>
-    [JsonPropertyOrder(20)] public string sceneryDetail = SceneryDetails.HighName;
+    /// <summary>
+    /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
+    /// not written, so a file from an earlier build saves back as it was.
+    /// </summary>
+    [JsonPropertyOrder(20)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? sceneryDetail;
 
     /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
@@ -56,10 +61,10 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
-        if (!SceneryDetails.IsName(sceneryDetail))
+        if (sceneryDetail != null && !SceneryDetails.IsName(sceneryDetail))
         {
             corrected?.Invoke(Text($"sceneryDetail = {sceneryDetail} is not one of off, low, medium, high; using high"));
-            sceneryDetail = SceneryDetails.HighName;
+            sceneryDetail = null;
         }
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {

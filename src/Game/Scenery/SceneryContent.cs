@@ -5,9 +5,15 @@ using CrownChase.Game.Cameras;
 
 namespace CrownChase.Game.Scenery;
 
-/// <summary>Puts the landscape into the game scene: the scenery manager, following the menu and match cameras.</summary>
+/// <summary>
+/// Puts the landscape into the game scene: the scenery manager following the menu and match cameras, the fog, and
+/// the daylight that changes with each match's time of day.
+/// </summary>
 public static class SceneryContent
 {
+    private const float FogStart = 320f;
+    private const float FogEnd = 980f;
+
     public static SceneryManager Build(World world, GameSceneView view)
     {
         PropShapes shapes = world.GetSystem<PropShapes>();
@@ -22,6 +28,17 @@ public static class SceneryContent
         scenery.viewers = [view.GameplayCamera, view.MenuCamera];
         scenery.nearHolder = world.CreateNode("Near Scenery", root);
         scenery.farHolder = world.CreateNode("Far Scenery", root);
+
+        // The fog melts the ground's far edge and the silhouettes into the horizon of the time of day.
+        DistanceFog fog = root.AddComponent<DistanceFog>();
+        fog.StartDistance = FogStart;
+        fog.EndDistance = FogEnd;
+        DaylightDirector daylight = root.AddComponent<DaylightDirector>();
+        daylight.sun = view.GameplayLight.GetComponent<DirectionalLight>();
+        daylight.ambient = view.GameplayLight.GetComponent<AmbientLight>();
+        daylight.roadCamera = view.GameplayCamera.GetComponent<Camera>();
+        daylight.fog = fog;
+        daylight.scenery = scenery;
         return scenery;
     }
 }
