@@ -33,6 +33,7 @@ public sealed class StuckCarRescue
     // Anything standing on the road under a candidate spot is met this far above the surface or more.
     private const float SurfaceTolerance = 0.3f;
     private const float LiftHeight = 0.5f;
+    private const string FreedLine = " was lifted free after standing still";
 
     // One entry per racing car, in the order the cars were first seen; parallel lists allocate nothing per step.
     private readonly List<CarBehaviour> watched = new(16);
@@ -191,6 +192,7 @@ public sealed class StuckCarRescue
         car.ResetBehaviour();
         car.steeringLerp = 0f;
         car.steering = 0f;
+        car.World.Log.Info(car.Node.Name, FreedLine);
         if (car.impactVfx.IsAlive())
         {
             car.impactVfx!.Node.Position = car.Node.Position;
