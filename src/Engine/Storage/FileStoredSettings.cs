@@ -301,7 +301,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
         {
             if (values.ContainsKey(member.Name))
             {
-                Repaired($"Settings file {Path}: \"{member.Name}\" appears more than once; the last one is kept");
+                Repaired($"Settings file {Path}: \"{member.Name}\" appears more than once; the last one is kept", $"\"{member.Name}\" appeared more than once; the last one is kept");
             }
 
             switch (member.Value.ValueKind)
@@ -311,11 +311,12 @@ public class FileStoredSettings : StoredSettings, IDisposable
                     break;
                 case JsonValueKind.Null:
                     values.Remove(member.Name);
-                    Repaired($"Settings file {Path}: \"{member.Name}\" is null and is left out");
+                    Repaired($"Settings file {Path}: \"{member.Name}\" is null and is left out", $"\"{member.Name}\" was null and is left out");
                     break;
                 default:
                     values[member.Name] = member.Value.GetRawText();
-                    Repaired($"Settings file {Path}: \"{member.Name}\" holds a {member.Value.ValueKind.ToString().ToLowerInvariant()}, not text; kept as its JSON text");
+                    var kind = member.Value.ValueKind.ToString().ToLowerInvariant();
+                    Repaired($"Settings file {Path}: \"{member.Name}\" holds a {kind}, not text; kept as its JSON text", $"\"{member.Name}\" held a {kind}, not text; kept as its JSON text");
                     break;
             }
         }
@@ -334,13 +335,14 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
 
         var where = touched.Count == 0 ? "" : $" in {string.Join(", ", touched)}";
-        Repaired($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}");
+        Repaired($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}",
+            $"{mended}{where} now read as {TextMending.Replacement}");
     }
 
-    private void Repaired(string text)
+    private void Repaired(string logText, string note)
     {
-        log.Warning(text);
-        NoteRepair(text);
+        log.Warning(logText);
+        NoteRepair(note);
     }
 
     // The first name of the form settings.json.KIND-STAMP(-N) that is not taken yet.
@@ -380,7 +382,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
             keptAt = backup;
             original = null;
             log.Warning($"Settings file {Path} is unreadable ({reason}); moved to {backup}, starting with empty settings");
-            NoteRepair($"Settings file {Path} is unreadable ({reason})", reset: true);
+            NoteRepair($"the file could not be read ({reason})", reset: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -16,10 +16,10 @@ public sealed class StoreRepairTests : IDisposable
 
     public static TheoryData<byte[], string> RepairedFiles => new()
     {
-        { [.. "{\"Name\":\"caf"u8, 0xE9, .. "\",\"a\":\"1\"}"u8], "not UTF-8" },
-        { "{\"Name\":null,\"a\":\"1\"}"u8.ToArray(), "\"Name\" is null" },
-        { "{\"Name\":\"x\",\"Name\":\"y\",\"a\":\"1\"}"u8.ToArray(), "\"Name\" appears more than once" },
-        { "{\"Name\":7,\"a\":\"1\"}"u8.ToArray(), "\"Name\" holds a number" },
+        { [.. "{\"Name\":\"caf"u8, 0xE9, .. "\",\"a\":\"1\"}"u8], "bytes that are not UTF-8 in \"Name\"" },
+        { "{\"Name\":null,\"a\":\"1\"}"u8.ToArray(), "\"Name\" was null" },
+        { "{\"Name\":\"x\",\"Name\":\"y\",\"a\":\"1\"}"u8.ToArray(), "\"Name\" appeared more than once" },
+        { "{\"Name\":7,\"a\":\"1\"}"u8.ToArray(), "\"Name\" held a number" },
     };
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class StoreRepairTests : IDisposable
         using (var store = new FileStoredSettings(SettingsPath, log))
         {
             Assert.Equal("1", store.Get("a"));
-            Assert.Contains(repair, Assert.Single(store.Repairs));
+            Assert.Contains(repair, Assert.Single(store.Repairs), StringComparison.Ordinal);
             Assert.False(store.WasReset);
             Assert.Equal(content, File.ReadAllBytes(store.KeptAt!));
             Assert.StartsWith(SettingsPath + ".before-repair-", store.KeptAt);
