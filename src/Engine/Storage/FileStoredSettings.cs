@@ -336,7 +336,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
 
         var where = touched.Count == 0 ? "" : $" in {string.Join(", ", touched)}";
         Repaired($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}",
-            $"{mended}{where} now read as {TextMending.Replacement}");
+            $"{mended}{where} were replaced");
     }
 
     private void Repaired(string logText, string note)

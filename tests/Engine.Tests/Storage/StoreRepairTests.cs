@@ -16,7 +16,7 @@ public sealed class StoreRepairTests : IDisposable
 
     public static TheoryData<byte[], string> RepairedFiles => new()
     {
-        { [.. "{\"Name\":\"caf"u8, 0xE9, .. "\",\"a\":\"1\"}"u8], "bytes that are not UTF-8 in \"Name\"" },
+        { [.. "{\"Name\":\"caf"u8, 0xE9, .. "\",\"a\":\"1\"}"u8], "bytes that are not UTF-8 in \"Name\" were replaced" },
         { "{\"Name\":null,\"a\":\"1\"}"u8.ToArray(), "\"Name\" was null" },
         { "{\"Name\":\"x\",\"Name\":\"y\",\"a\":\"1\"}"u8.ToArray(), "\"Name\" appeared more than once" },
         { "{\"Name\":7,\"a\":\"1\"}"u8.ToArray(), "\"Name\" held a number" },
