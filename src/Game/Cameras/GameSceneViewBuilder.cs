@@ -39,6 +39,7 @@ public static class GameSceneViewBuilder
         // It starts where the menu view is, so the first match glides out of it.
         gameplayCamera.SetPositionAndRotation(menuCamera.Position, menuCamera.Rotation);
         ConfigureFollow(gameplayCamera.AddComponent<CameraBehaviour>(), match);
+        gameplayCamera.AddComponent<BoostFieldOfView>();
         gameplayCamera.SetActive(false);
 
         PodiumSet podium = PodiumSetBuilder.Build(world);

@@ -39,6 +39,8 @@ public static class SceneryContent
         daylight.roadCamera = view.GameplayCamera.GetComponent<Camera>();
         daylight.fog = fog;
         daylight.scenery = scenery;
+        root.AddComponent<RegionDust>().scenery = scenery;
+        root.AddComponent<RoadVerge>().scenery = scenery;
         return scenery;
     }
 }

@@ -122,6 +122,19 @@ public sealed class SceneryManager : Component
             if (near) LayNear(tile);
             else LayFar(tile);
         }
+
+        // A spare tile of the ring that fell out of reach stands nowhere until it is needed again.
+        foreach (SceneryTile tile in tiles)
+        {
+            if (tile.Index != int.MinValue && (tile.Index < first || tile.Index > last)) Clear(tile);
+        }
+    }
+
+    private static void Clear(SceneryTile tile)
+    {
+        tile.Index = int.MinValue;
+        foreach (MeshRenderer prop in tile.Props) prop.Mesh = null;
+        if (tile.Ground != null) tile.Ground.Mesh = null;
     }
 
     private void LayNear(SceneryTile tile)
@@ -137,6 +150,7 @@ public sealed class SceneryManager : Component
         SceneryLayout.PlaceFar(LayoutSeed, tile.Index, FarTileLength, laid);
         for (int i = 0; i < laid.Length; i++) Stand(tile.Props[i], laid[i]);
         MeshRenderer ground = tile.Ground!;
+        ground.Mesh = shapes!.Ground;
         float centre = (tile.Index + 0.5f) * FarTileLength;
         ground.Node.Position = new Vec3(centre, SceneryLayout.GroundY, 0f);
         ground.Material.Color = new RegionMap(LayoutSeed).GroundAt(centre);
@@ -202,7 +216,6 @@ public sealed class SceneryManager : Component
             SceneNode node = World.CreateNode(name + " Ground", holder);
             node.LocalScale = new Vec3(FarTileLength, 1f, 2f * GroundHalfWidth);
             under = node.AddComponent<MeshRenderer>();
-            under.Mesh = shapes!.Ground;
         }
         return new SceneryTile(renderers, under);
     }
