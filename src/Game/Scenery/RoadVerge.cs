@@ -36,7 +36,9 @@ public sealed class RoadVerge : Component
 
     protected override void LateUpdate()
     {
-        if (scenery == null || scenery.Detail == SceneryDetail.Off || !World.Instances.TryGet(out RoadManager? road)) return;
+        if (scenery == null || !World.Instances.TryGet(out RoadManager? road)) return;
+        // Without scenery the verge is the road's own grass again.
+        bool tinted = scenery.Detail != SceneryDetail.Off;
         var map = new RegionMap(scenery.LayoutSeed);
         IReadOnlyList<RoadNode> nodes = road.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -47,7 +49,7 @@ public sealed class RoadVerge : Component
             float centre = segment.enterPoint != null && segment.exitPoint != null
                 ? (segment.enterPoint.Position.X + segment.exitPoint.Position.X) * 0.5f
                 : segment.Node.Position.X;
-            surface.Materials[verge].Color = ColorRGBA.Lerp(RoadStyle.Grass, map.GroundAt(centre), Tint);
+            surface.Materials[verge].Color = tinted ? ColorRGBA.Lerp(RoadStyle.Grass, map.GroundAt(centre), Tint) : RoadStyle.Grass;
         }
     }
 }
