@@ -33,9 +33,9 @@ public static class SceneryDetails
     /// <summary>Props on each 20 m tile of road, both sides together.</summary>
     public static int PropsPerTile(SceneryDetail detail) => detail switch
     {
-        SceneryDetail.High => 90,
-        SceneryDetail.Medium => 56,
-        SceneryDetail.Low => 28,
+        SceneryDetail.High => 64,
+        SceneryDetail.Medium => 40,
+        SceneryDetail.Low => 22,
         _ => 0,
     };
 

@@ -9,7 +9,7 @@ namespace CrownChase.Game.Scenery;
 
 /// <summary>
 /// Keeps the landscape about the camera that shows the road: near tiles of props from a little behind it to the
-/// detail level's reach ahead, far tiles of ground and silhouettes out to the horizon. Tiles that fall behind are
+/// detail level's reach the way it looks, far tiles of ground and silhouettes out to the horizon. Tiles that fall behind are
 /// moved to the front and laid again from the layout seed, so nothing is created while the road goes by. The
 /// scenery only reads the camera: it has no colliders and draws nothing from the match's random stream, so it
 /// never changes a match. Each match ends with a new layout, seen from the next menu on.
@@ -82,8 +82,10 @@ public sealed class SceneryManager : Component
         Show(viewer != null && builtDetail != SceneryDetail.Off);
         if (viewer == null || builtDetail == SceneryDetail.Off) return;
         float x = viewer.Position.X;
-        Follow(nearTiles, x - NearBehind, x + SceneryDetails.NearReach(builtDetail), NearTileLength, near: true);
-        Follow(farTiles, x - FarBehind, x + SceneryDetails.FarReach(builtDetail), FarTileLength, near: false);
+        // The reach lies the way the camera looks: the king's view looks back down the road at the chasers.
+        float ahead = viewer.Forward.X >= 0f ? 1f : -1f;
+        FollowSpan(nearTiles, x, ahead * SceneryDetails.NearReach(builtDetail), -ahead * NearBehind, NearTileLength, near: true);
+        FollowSpan(farTiles, x, ahead * SceneryDetails.FarReach(builtDetail), -ahead * FarBehind, FarTileLength, near: false);
     }
 
     private void NextLayout()
@@ -109,6 +111,9 @@ public sealed class SceneryManager : Component
         nearHolder?.SetActive(show);
         farHolder?.SetActive(show);
     }
+
+    private void FollowSpan(SceneryTile[] tiles, float x, float reach, float behind, float length, bool near) =>
+        Follow(tiles, x + MathF.Min(reach, behind), x + MathF.Max(reach, behind), length, near);
 
     private void Follow(SceneryTile[] tiles, float from, float to, float length, bool near)
     {

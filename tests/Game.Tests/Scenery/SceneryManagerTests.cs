@@ -94,6 +94,20 @@ public class SceneryManagerTests
     }
 
     [Fact]
+    public void A_camera_looking_back_down_the_road_sees_the_props_reach_behind_it()
+    {
+        var world = new SceneryWorld(6);
+        SceneNode camera = world.View.MenuCamera;
+        float x = camera.Position.X;
+        Assert.True(world.Props().Max(p => p.Place.X) - x > 300f);
+        camera.LookAt(camera.Position + new Vec3(-10f, -3f, 0f), Vec3.Up);
+        world.World.Tick(1f / 60f);
+        Assert.True(x - world.Props().Min(p => p.Place.X) > 300f);
+        // Only the distant silhouettes stand a little way ahead of it now.
+        Assert.True(world.Props().Max(p => p.Place.X) - x < 200f);
+    }
+
+    [Fact]
     public void Each_match_ends_with_a_new_landscape()
     {
         var world = new SceneryWorld(8);
