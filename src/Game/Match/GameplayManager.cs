@@ -190,6 +190,7 @@ public sealed partial class GameplayManager : Component
                 cars[i].SetMode(CarMode.Runner);
         }
         standings.Start(players);
+        rescue.Clear();
         events.RaiseMatchStarted(players);
         int length = matchTime;
         if (World.Instances.TryGet(out GameManager? game) && game!.data is GameData data)
