@@ -36,7 +36,7 @@ public static class SceneryContent
         DaylightDirector daylight = root.AddComponent<DaylightDirector>();
         daylight.sun = view.GameplayLight.GetComponent<DirectionalLight>();
         daylight.ambient = view.GameplayLight.GetComponent<AmbientLight>();
-        daylight.roadCamera = view.GameplayCamera.GetComponent<Camera>();
+        daylight.roadCamera = view.GameplayCamera.GetComponentInChildren<Camera>(includeInactive: true);
         daylight.fog = fog;
         daylight.scenery = scenery;
         root.AddComponent<RegionDust>().scenery = scenery;
