@@ -37,9 +37,6 @@ public sealed class PropShapes : EngineSystem
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<PropKind>().Length];
     private readonly ColorRGBA[][] colors = new ColorRGBA[Enum.GetValues<PropKind>().Length][];
 
-    /// <summary>A flat 1 × 1 square on the XZ plane, facing up, for the ground.</summary>
-    public Mesh Ground { get; private set; } = null!;
-
     /// <summary>The most sub-meshes any prop has: the materials each prop renderer keeps.</summary>
     public int MostSubMeshes { get; private set; }
 
@@ -53,9 +50,6 @@ public sealed class PropShapes : EngineSystem
             colors[(int)kind] = high.Palette.ToArray();
             MostSubMeshes = Math.Max(MostSubMeshes, colors[(int)kind].Length);
         }
-        Ground = Mesh.FromData(
-            [new Vec3(-0.5f, 0f, -0.5f), new Vec3(0.5f, 0f, -0.5f), new Vec3(0.5f, 0f, 0.5f), new Vec3(-0.5f, 0f, 0.5f)],
-            [0, 2, 1, 0, 3, 2], [Vec3.Up, Vec3.Up, Vec3.Up, Vec3.Up], "Scenery Ground");
     }
 
     public Mesh MeshOf(PropKind kind) => meshes[(int)kind];

@@ -48,15 +48,15 @@ public static class SceneryDetails
         _ => 0f,
     };
 
-    /// <summary>How far ahead the ground and the silhouettes reach, in metres.</summary>
+    /// <summary>How far ahead the silhouettes reach, in metres.</summary>
     public static float FarReach(SceneryDetail detail) => detail switch
     {
-        SceneryDetail.High => 1000f,
-        SceneryDetail.Medium => 850f,
-        SceneryDetail.Low => 650f,
+        SceneryDetail.High => 900f,
+        SceneryDetail.Medium => 750f,
+        SceneryDetail.Low => 600f,
         _ => 0f,
     };
 
     /// <summary>Silhouettes on each far tile.</summary>
-    public static int SilhouettesPerTile(SceneryDetail detail) => detail == SceneryDetail.Off ? 0 : detail == SceneryDetail.High ? 3 : 2;
+    public static int SilhouettesPerTile(SceneryDetail detail) => detail == SceneryDetail.Off ? 0 : 2;
 }
