@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CrownChase.Headless.Fuzz;
 using CrownChase.Headless.Tests.Support;
 
 namespace CrownChase.Headless.Tests.Determinism;
@@ -9,14 +10,19 @@ public sealed class StepHashFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // Two processes, as the file is meant for: a hash that took in anything seeded per process would part them.
     [Fact]
-    public void Two_runs_of_the_same_seed_write_the_same_step_hashes_and_compare_finds_them_alike()
+    public void Two_processes_on_the_same_seed_write_the_same_step_hashes_and_compare_finds_them_alike()
     {
         string first = Path.Combine(folder, "first.txt");
         string second = Path.Combine(folder, "second.txt");
 
-        HeadlessReport.Run("match", "--matches", "1", "--seed", "3", "--step-hashes", first, "--hash-every", "250");
-        HeadlessReport.Run("match", "--matches", "1", "--seed", "3", "--step-hashes", second, "--hash-every", "250");
+        foreach (string file in new[] { first, second })
+        {
+            ChildResult child = ChildRun.Run(["match", "--matches", "1", "--seed", "3", "--step-hashes", file, "--hash-every", "250"],
+                TimeSpan.FromMinutes(3), FuzzScenario.MemoryLimit);
+            Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}: {child.Errors}");
+        }
 
         string[] lines = File.ReadAllLines(first);
         Assert.Equal(lines, File.ReadAllLines(second));
