@@ -20,6 +20,12 @@ public sealed class InputState
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyButtonPressed { get; private set; }
+
     /// <summary>The axis this frame; rest (0) without a gamepad. No dead zone is applied here.</summary>
     public float GamepadAxis(GamepadAxis axis) =>
         GamepadConnected && (uint)axis < InputFrame.AxisSlots ? frame.axes[(int)axis] : 0f;
@@ -56,5 +62,7 @@ public sealed class InputState
         PointerPosition = frame.PointerPosition;
         ScrollDelta = frame.ScrollDelta;
         GamepadConnected = frame.GamepadConnected;
+        AnyKeyPressed = Array.IndexOf(frame.pressed, true) >= 0;
+        AnyButtonPressed = GamepadConnected && Array.IndexOf(frame.buttonsPressed, true) >= 0;
     }
 }
