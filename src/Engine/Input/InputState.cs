@@ -39,6 +39,26 @@ public sealed class InputState
     public bool ButtonReleased(GamepadButton button) =>
         GamepadConnected && (uint)button < InputFrame.ButtonSlots && frame.buttonsReleased[(int)button];
 
+    /// <summary>The key that went down this frame (the lowest code when several did), or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyPressed
+    {
+        get
+        {
+            int at = Array.IndexOf(frame.pressed, true);
+            return at > 0 ? (Key)at : Key.None;
+        }
+    }
+
+    /// <summary>The pad button that went down this frame (the lowest when several did), or null.</summary>
+    public GamepadButton? FirstButtonPressed
+    {
+        get
+        {
+            int at = GamepadConnected ? Array.IndexOf(frame.buttonsPressed, true) : -1;
+            return at >= 0 ? (GamepadButton)at : null;
+        }
+    }
+
     public bool KeyPressed(Key key) => InputFrame.InRange(key) && frame.pressed[(int)key];
 
     public bool KeyHeld(Key key) => InputFrame.InRange(key) && frame.held[(int)key];

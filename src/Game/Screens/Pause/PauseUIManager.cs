@@ -46,11 +46,16 @@ public sealed class PauseUIManager : Component, IScreen
         bool canPause = CanPause();
         InputState input = World.Input;
         SettingsUIManager? settings = view?.SettingsPanel;
+        ControlsUIManager? page = settings?.controls;
         ControlBindings controls = World.GetSystem<SettingsKeeper>().Current.controls;
-        bool back = (IsPaused || settings is { IsOpen: true }) && ControlInput.Pressed(input, controls.back);
-        if (ControlInput.Pressed(input, controls.pause) || back)
+        // A key the controls page waits for is a new binding, not a pause.
+        bool free = page is not { TakesInput: true };
+        bool back = free && (IsPaused || settings is { IsOpen: true }) && ControlInput.Pressed(input, controls.back);
+        if (free && ControlInput.Pressed(input, controls.pause) || back)
         {
-            if (settings is { IsOpen: true })
+            if (page is { IsOpen: true })
+                page.Close();
+            else if (settings is { IsOpen: true })
                 settings.Close();
             else if (IsPaused)
                 Resume();

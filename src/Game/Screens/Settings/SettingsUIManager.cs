@@ -13,6 +13,7 @@ namespace CrownChase.Game.Screens.Settings;
 public sealed class SettingsUIManager : Component, IScreen
 {
     public SettingsView? view;
+    public ControlsUIManager? controls;
 
     private SettingsKeeper? keeper;
 
@@ -37,6 +38,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        v.Controls.Arm(() => controls?.Open());
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -69,6 +71,7 @@ public sealed class SettingsUIManager : Component, IScreen
 
     public void OnExiting()
     {
+        controls?.Close();
         IsOpen = false;
         view?.Panel.Show(false);
     }
