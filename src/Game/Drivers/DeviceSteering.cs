@@ -5,7 +5,8 @@ namespace CrownChase.Game.Drivers;
 
 /// <summary>
 /// Keyboard (the steering keys, A/D and the arrows by default) and gamepad (left stick, the steering buttons)
-/// steering as one axis, -1 full left to +1 full right, the same scale as the horizontal share of a mouse drag. Keeps track of which device was used last.
+/// steering as one axis, -1 full left to +1 full right, the same scale as the horizontal share of a mouse drag.
+/// Keeps track of which device was used last.
 /// </summary>
 public sealed class DeviceSteering
 {

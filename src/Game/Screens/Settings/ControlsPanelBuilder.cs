@@ -29,6 +29,8 @@ public static class ControlsPanelBuilder
     public static ControlsUIManager Build(SceneNode parent, Canvas canvas)
     {
         SceneNode root = UiParts.Fill(parent, PanelName);
+        // Built while the game runs: its parts come alive together once the page is wired, not one by one.
+        root.SetActive(false);
         root.AddComponent<FocusScope>();
         // Dark enough that the settings under it do not show through the page.
         UiParts.FillImage(root, "Controls Dim", color: new ColorRGBA(0.02f, 0.02f, 0.08f, 0.92f), raycastTarget: true);
@@ -52,6 +54,7 @@ public static class ControlsPanelBuilder
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         ControlsUIManager manager = root.AddComponent<ControlsUIManager>();
         manager.view = new ControlsView(panel, canvas, rows, message, reset, back);
+        root.SetActive(true);
         return manager;
     }
 

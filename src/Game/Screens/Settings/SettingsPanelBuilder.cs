@@ -68,8 +68,6 @@ public static class SettingsPanelBuilder
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
             fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, controls);
-        // Over the settings, inside their panel: it goes when they go.
-        manager.controls = ControlsPanelBuilder.Build(root, canvas.GetComponent<Canvas>()!);
         return manager;
     }
 
