@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using CrownChase.Game.Scenery;
 
 namespace CrownChase.Game.Data;
 
@@ -36,10 +37,21 @@ public sealed class GameSettings
     [JsonPropertyOrder(12)] public int windowY;
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
+    /// <summary>
+    /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
+    /// not written, so a file from an earlier build saves back as it was.
+    /// </summary>
+    [JsonPropertyOrder(20)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? sceneryDetail;
+
     /// <summary>The keys and pad buttons of every action.</summary>
     [JsonIgnore] public ControlBindings controls = new();
 
-    /// <summary>The controls as stored: left out while they are the defaults, so a file from before them reads and saves back as it was.</summary>
+    /// <summary>
+    /// The controls as stored: left out while they are the defaults, so a file from before them reads and saves back
+    /// as it was.
+    /// </summary>
     [JsonPropertyName("controls"), JsonPropertyOrder(30), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public ControlBindings? StoredControls
     {
@@ -63,6 +75,11 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
+        if (sceneryDetail != null && !SceneryDetails.IsName(sceneryDetail))
+        {
+            corrected?.Invoke(Text($"sceneryDetail = {sceneryDetail} is not one of off, low, medium, high; using high"));
+            sceneryDetail = null;
+        }
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {
             corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));
