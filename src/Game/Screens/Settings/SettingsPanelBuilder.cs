@@ -7,7 +7,8 @@ namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and six
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble); and the menu's button that opens it.
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble), the way to the controls page; and the
+/// menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -25,6 +26,7 @@ public static class SettingsPanelBuilder
     public const string AntiAliasingName = "Anti-aliasing";
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
+    public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
     private const float Height = 660f;
@@ -61,11 +63,13 @@ public static class SettingsPanelBuilder
         Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
-        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+        Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
+            color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
+        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, controls);
         return manager;
     }
 
