@@ -7,8 +7,8 @@ namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and seven
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, scenery detail); and the menu's
-/// button that opens it.
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, scenery detail), the way to the
+/// controls page; and the menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -27,6 +27,7 @@ public static class SettingsPanelBuilder
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
     public const string SceneryName = "Scenery Detail";
+    public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
     private const float Height = 690f;
@@ -64,11 +65,13 @@ public static class SettingsPanelBuilder
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
         Button scenery = Switch(box, SceneryName, "SCENERY", 8, left: true);
-        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+        Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
+            color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
+        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, scenery);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, controls, scenery);
         return manager;
     }
 

@@ -15,6 +15,9 @@ public sealed class SettingsUIManager : Component, IScreen
 {
     public SettingsView? view;
 
+    /// <summary>The controls page, built the first time it is opened (most players never do).</summary>
+    public ControlsUIManager? controls;
+
     private SettingsKeeper? keeper;
 
     public bool IsOpen { get; private set; }
@@ -39,6 +42,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
         v.Scenery.Arm(() => keeper.Change(s => s.sceneryDetail = SceneryDetails.NameOf(NextSceneryDetail(SceneryDetails.Parse(s.sceneryDetail)))));
+        v.Controls.Arm(OpenControls);
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -54,6 +58,13 @@ public sealed class SettingsUIManager : Component, IScreen
         view?.Corner.Show(!IsOpen && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
 
     public void Open() => OnEntering();
+
+    public void OpenControls()
+    {
+        // Over the settings, inside their panel: it goes when they go.
+        controls ??= ControlsPanelBuilder.Build(Node, GetComponentInParent<Canvas>()!);
+        controls.Open();
+    }
 
     public void Close()
     {
@@ -71,6 +82,7 @@ public sealed class SettingsUIManager : Component, IScreen
 
     public void OnExiting()
     {
+        controls?.Close();
         IsOpen = false;
         view?.Panel.Show(false);
     }
