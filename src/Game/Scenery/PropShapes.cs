@@ -59,7 +59,7 @@ public sealed class PropShapes : EngineSystem
 
     private static PropShapeBuilder Build(PropKind kind, bool detailed)
     {
-        var b = new PropShapeBuilder();
+        var b = new PropShapeBuilder(smooth: !detailed);
         int round = detailed ? 7 : 4;
         int lumpy = detailed ? 6 : 4;
         // The stand-ins keep each shape's colours in the same order, with a handful of faces each: most props are

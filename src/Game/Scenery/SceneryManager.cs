@@ -102,7 +102,19 @@ public sealed class SceneryManager : Component
             return;
         }
         camera.ClearMode = CameraClearMode.SkyOverGround;
-        camera.GroundColor = new RegionMap(LayoutSeed).GroundAt(x);
+        camera.GroundColor = Lit(new RegionMap(LayoutSeed).GroundAt(x));
+    }
+
+    // Lit as the renderer lights flat ground facing up, so the snow is not bright at night.
+    private ColorRGBA Lit(ColorRGBA ground)
+    {
+        RenderRegistry registry = World.GetSystem<RenderRegistry>();
+        AmbientLight? ambient = registry.Ambient;
+        DirectionalLight? sun = registry.Sun;
+        ColorRGBA light = ambient != null ? ambient.Color * ambient.Intensity : AmbientLight.DefaultColor;
+        if (sun != null) light += sun.Color * (sun.Intensity * MathF.Max(0f, -sun.Direction.Normalized.Y));
+        var lit = new ColorRGBA(MathF.Min(1f, ground.R * light.R), MathF.Min(1f, ground.G * light.G), MathF.Min(1f, ground.B * light.B));
+        return lit;
     }
 
     private void NextLayout()
