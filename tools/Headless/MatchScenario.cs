@@ -42,6 +42,7 @@ public sealed class MatchScenario : IScenario
     private double wheelRayMs;
     private int solverSteps;
     private readonly PhysicsStepFigures stepFigures = new();
+    private readonly ChaseFraming framing = new();
     private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
@@ -277,6 +278,8 @@ public sealed class MatchScenario : IScenario
         long clones = world.CloneCount;
         FrameCost cost = session.RunMeasured();
         frames.Add(cost);
+        if (world.Instances.TryGet(out GameplayManager? playing))
+            framing.Sample(world, playing!, racing);
         if (!racing)
             return;
         int steps = world.Time.PhysicsStepsThisFrame;
@@ -376,6 +379,7 @@ public sealed class MatchScenario : IScenario
             .Add("racingFramesWithoutSpawn", racingQuiet.Frames)
             .Add("racingBytesPerFrameWithoutSpawn", Math.Round(racingQuiet.BytesPerFrame, 1))
             .Add("allocatingRacingFramesWithoutSpawn", racingQuiet.AllocatingFrames)
+            .Add("chaseCamera", framing.ToJson())
             .Add("matches", matches)
             .Add("pointerPresses", pointer.Presses)
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
