@@ -36,6 +36,11 @@ public sealed class GameSettings
     [JsonPropertyOrder(12)] public int windowY;
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
+    /// <summary>
+    /// The player's car colour, a row of the graphic configuration's participant colours. The first row is left out
+    /// of the file, so a file written before the choice existed is saved back as it was.
+    /// </summary>
+    [JsonPropertyOrder(15), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int playerColor;
 
     /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
@@ -53,6 +58,11 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
+        if (playerColor < 0)
+        {
+            corrected?.Invoke(Text($"playerColor = {playerColor} is not a colour row; using 0"));
+            playerColor = 0;
+        }
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {
             corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));

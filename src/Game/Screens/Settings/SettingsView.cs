@@ -7,9 +7,13 @@ namespace CrownChase.Game.Screens.Settings;
 [PlainRecord]
 public sealed record SettingSlider(Slider Slider, Label Value);
 
+/// <summary>The car colour picker: a swatch button per colour row, the ring over the chosen one and the chosen colour's name.</summary>
+[PlainRecord]
+public sealed record SettingColorPicker(Button[] Swatches, Image Ring, Label Name);
+
 /// <summary>
 /// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
-/// the five sliders and the six switches.
+/// the five sliders, the six switches and the car colour picker.
 /// </summary>
 [PlainRecord]
 public sealed record SettingsView(
@@ -27,4 +31,5 @@ public sealed record SettingsView(
     Button FrameCap,
     Button AntiAliasing,
     Button Shadows,
-    Button Rumble);
+    Button Rumble,
+    SettingColorPicker CarColor);
