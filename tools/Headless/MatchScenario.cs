@@ -43,6 +43,7 @@ public sealed class MatchScenario : IScenario
     private int solverSteps;
     private readonly PhysicsStepFigures stepFigures = new();
     private readonly ChaseFraming framing = new();
+    private readonly StuckWatch stuck = new();
     private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
@@ -123,6 +124,8 @@ public sealed class MatchScenario : IScenario
             }
             // The app goes to the background: the leaving time is stamped for the next run's offline reward.
             world.SetPaused(true);
+            // In a world of its own, so that the matches above play as they would without it.
+            report.Add("steeringProbe", SteeringProbe.Run(options));
         }
         catch (Exception e)
         {
@@ -278,10 +281,13 @@ public sealed class MatchScenario : IScenario
         long clones = world.CloneCount;
         FrameCost cost = session.RunMeasured();
         frames.Add(cost);
-        if (world.Instances.TryGet(out GameplayManager? playing))
-            framing.Sample(world, playing!, racing);
+        bool playing = world.Instances.TryGet(out GameplayManager? match);
+        if (playing)
+            framing.Sample(world, match!, racing);
         if (!racing)
             return;
+        if (playing)
+            stuck.Frame(match!, HeadlessSession.FrameSeconds);
         int steps = world.Time.PhysicsStepsThisFrame;
         if (steps < racingBySteps.Length)
             racingBySteps[steps].Add(cost);
@@ -380,6 +386,8 @@ public sealed class MatchScenario : IScenario
             .Add("racingBytesPerFrameWithoutSpawn", Math.Round(racingQuiet.BytesPerFrame, 1))
             .Add("allocatingRacingFramesWithoutSpawn", racingQuiet.AllocatingFrames)
             .Add("chaseCamera", framing.ToJson())
+            .Add("longestStuckSeconds", Math.Round(stuck.LongestSeconds, 3))
+            .Add("carsFreed", world.GetSystem<MatchStatistics>().CarsFreed)
             .Add("matches", matches)
             .Add("pointerPresses", pointer.Presses)
             .Add("wallSeconds", Math.Round(wallSeconds, 3))
