@@ -39,6 +39,10 @@ public sealed class CameraBehaviour : Component
     private GameplayManager? manager;
     private Vec3 targetPosition;
     private Quat targetRotation = Quat.Identity;
+    // Metres along the road still to glide below which the camera looks at its framing's point again.
+    private const float SwingDistance = 8f;
+    private const float SwingTurnBoost = 3f;
+
     // The node followed and the camera's gap to it along the road (camera X less its X).
     private SceneNode? followed;
     private float alongGap;
@@ -132,12 +136,17 @@ public sealed class CameraBehaviour : Component
             return;
         targetPosition = target!.Position + WorldOffset(target, offset);
         SceneNode look = lookTarget.IsAlive() ? lookTarget! : target;
-        Vec3 lookPoint = look.Position + lookOffset;
-        Vec3 direction = lookPoint - targetPosition;
+        Node.Position = Glide(target, positionDelta);
+        // Between two framings far apart along the road (the king's view ahead of the car, the chase view behind it)
+        // the camera passes over the car: it looks at the car itself until it is near its new framing, and aims from
+        // where it is rather than from where it is heading, so the car never leaves the screen on the way.
+        float swing = Math.Clamp(MathF.Abs(targetPosition.X - target.Position.X - alongGap) / SwingDistance, 0f, 1f);
+        Vec3 lookPoint = Vec3.Lerp(look.Position + lookOffset, target.Position, swing);
+        Vec3 direction = lookPoint - Node.Position;
         if (direction.SqrMagnitude > 1e-8f)
             targetRotation = Quat.LookRotation(direction, Vec3.Up);
-        Node.Position = Glide(target, positionDelta);
-        Node.Rotation = Quat.Lerp(Node.Rotation, targetRotation, rotationDelta);
+        // The view turns quicker while it swings round, as the direction to the car changes quickly then.
+        Node.Rotation = Quat.Lerp(Node.Rotation, targetRotation, rotationDelta * (1f + SwingTurnBoost * swing));
     }
 
     private Vec3 Glide(SceneNode from, float positionDelta)

@@ -191,4 +191,33 @@ public sealed class CameraBehaviourTests
 
         Assert.Equal(world.View.MenuCamera.Position, world.Eye.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Between_the_chase_and_the_king_s_view_at_speed_the_camera_swings_round_without_losing_sight_of_the_car(bool crownedFirst)
+    {
+        using var world = new FollowCameraWorld();
+        RoadMover mover = world.Car.Node.AddComponent<RoadMover>();
+        mover.metresPerSecond = 46f;
+        if (crownedFirst)
+            world.Crown();
+        world.World.PhysicsSteps(150);
+
+        if (crownedFirst)
+            world.Car.mode = CarMode.Runner;
+        else
+            world.Crown();
+        float widest = 0f;
+        for (int step = 0; step < 100; step++)
+        {
+            world.World.PhysicsSteps(1);
+            widest = MathF.Max(widest, Vec3.Angle(world.Eye.Forward, world.Car.Node.Position - world.Eye.Position));
+        }
+
+        // Half the height of the view is 30 degrees: the car stays well inside it all the way round.
+        Assert.True(widest < 25f, $"the car was {widest:0.#} degrees off the camera's axis");
+        Vec2 framing = crownedFirst ? world.Camera.runningOffset : world.Camera.shottingOffset;
+        VecAssert.Near(world.Car.Node.Position + new Vec3(framing.X, framing.Y, 0f), world.Eye.Position, 0.05f);
+    }
 }
