@@ -290,13 +290,14 @@ public sealed partial class GameplayManager
         Player? player = LocalPlayer;
         if (inMatch || players.Count != 1 || player is null)
             return;
-        RenewAvailablePlayerColors();
-        if (availableColors is not { Count: > 0 } free)
+        // Most changes are of other settings: the colour stays, and so does everything else.
+        if (GraphicDataAsset.Shared(World.Resources)?.playerColors is not { Count: > 0 } colors)
             return;
-        ColorData picked = free[PlayerColorIndex(settings.playerColor, free.Count)];
+        ColorData picked = colors[PlayerColorIndex(settings.playerColor, colors.Count)];
         if (picked == player.color)
             return;
-        free.Remove(picked);
+        RenewAvailablePlayerColors();
+        availableColors?.Remove(picked);
         player.color = picked;
         player.SetCarColor();
         UserData? user = World.Instances.TryGet(out GameManager? game) ? game!.user : null;
