@@ -51,7 +51,7 @@ public sealed class ChaseFraming
         }
         if (!follow.IsAlive() || !follow!.Node.ActiveInHierarchy)
             return null;
-        return follow.Node.GetComponent<Camera>();
+        return follow.Node.GetComponentInChildren<Camera>();
     }
 
     private static JsonObject Describe(World world, CarBehaviour car, Camera camera)

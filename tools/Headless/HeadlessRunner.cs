@@ -14,7 +14,7 @@ public static class HeadlessRunner
         if (!RunnerOptions.TryParse(args, out var options, out var error))
         {
             errors.WriteLine(error);
-            errors.WriteLine($"usage: <{string.Join("|", Scenarios.Select(s => s.Name))}> [--frames N] [--seed N] [--store DIR] [--data DIR] [--seconds S] [--cars N] [--matches N] [--parallel N] [--out DIR] [--away MINUTES] [--variants N] [--jobs N]");
+            errors.WriteLine($"usage: <{string.Join("|", Scenarios.Select(s => s.Name))}> [--frames N] [--seed N] [--store DIR] [--data DIR] [--seconds S] [--cars N] [--matches N] [--parallel N] [--out DIR] [--away MINUTES] [--variants N] [--jobs N] (fuzz --store: the store fuzz)");
             return 2;
         }
 

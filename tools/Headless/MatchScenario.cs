@@ -3,6 +3,7 @@ using System.Runtime;
 using System.Text.Json.Nodes;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
@@ -12,6 +13,7 @@ using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
+using CrownChase.Game.Scenery;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Weapons;
 
@@ -136,7 +138,8 @@ public sealed class MatchScenario : IScenario
 
         report.Add("warmUpRacingFrames", warmUpFrames).Add("goldAtStart", goldAtStart).Add("levelAtStart", levelAtStart)
             .Add("offlineRewardLogged", world.Log.Lines.Any(line => line.Text.StartsWith("Offline Reward => ", StringComparison.Ordinal)))
-            .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level);
+            .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level)
+            .Add("sceneryNodes", CountSceneryNodes(world));
         return Finish(report, world, wall, matches, errors, errorTexts, pointer);
     }
 
@@ -335,12 +338,14 @@ public sealed class MatchScenario : IScenario
     {
         world.Instances.TryGet(out RoadManager? road);
         SceneNode? roadPool = road?.roadPoolHolder;
+        // The scenery is a fixed set of nodes moved along with the camera, counted on its own.
+        SceneNode? scenery = SceneryRoot(world);
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);
         while (pending.Count > 0)
         {
             SceneNode node = pending.Pop();
-            if (node.IsDestroyed)
+            if (node.IsDestroyed || node == scenery)
                 continue;
             if (skipRoadAndBullets && (node == roadPool || node.TryGetComponent(out Bullet _)))
                 continue;
@@ -349,6 +354,17 @@ public sealed class MatchScenario : IScenario
                 pending.Push(node.GetChild(i));
         }
         return count;
+    }
+
+    private static SceneNode? SceneryRoot(World world) => world.Instances.TryGet(out SceneryManager? scenery) ? scenery.Node : null;
+
+    private static int CountSceneryNodes(World world)
+    {
+        SceneNode? root = SceneryRoot(world);
+        if (root is null) return 0;
+        var found = new List<MeshRenderer>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
     }
 
     private ScenarioReport Finish(ScenarioReport report, World world, Stopwatch wall, JsonArray matches, int errors,

@@ -5,7 +5,8 @@ namespace CrownChase.Headless;
 
 /// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
 public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
-    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f, int Variants = Fuzz.FuzzScenario.DefaultVariants, int Jobs = 4)
+    int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f, int Variants = Fuzz.FuzzScenario.DefaultVariants, int Jobs = 4,
+    bool StoreFuzz = false)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -25,6 +26,14 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
         for (var i = 1; i < args.Count; i += 2)
         {
             var name = args[i];
+            // "fuzz --store" alone (no folder after it) breaks the profile store instead of the install.
+            if (name == "--store" && options.Scenario == "fuzz" && (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+            {
+                options = options with { StoreFuzz = true };
+                i--;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 error = $"{name} needs a value";

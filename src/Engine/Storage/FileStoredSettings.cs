@@ -247,7 +247,17 @@ public class FileStoredSettings : StoredSettings, IDisposable
 
     private void ReadFile()
     {
-        if (!File.Exists(Path))
+        // A folder in the file's place is the player's, not ours to move: nothing is read and nothing is saved.
+        if (Directory.Exists(Path))
+        {
+            writesBlocked = $"{Path} is a folder, not a file, so nothing can be saved";
+            saveProblem = writesBlocked;
+            log.Warning($"Settings file {Path} is a folder, not a file; starting with empty settings that will not be saved");
+            return;
+        }
+
+        // A link to a file not made yet counts as no file: the first save makes its target.
+        if (!File.Exists(Path) || (new FileInfo(Path).LinkTarget != null && !File.Exists(SaveTarget())))
         {
             log.Info($"Settings file {Path} does not exist yet; starting with empty settings");
             return;
@@ -257,14 +267,20 @@ public class FileStoredSettings : StoredSettings, IDisposable
         try
         {
             original = File.ReadAllBytes(Path);
-            var text = TextMending.Mend(JsonText.AsUtf8(original), out string? mended);
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
+            var text = TextMending.Mend(WithoutNulPadding(JsonText.AsUtf8(original), out int padding), out string? mended);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.StoreMaxDepth });
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 ReadValues(document.RootElement);
                 if (mended != null)
                 {
                     WarnMended(mended);
+                }
+
+                if (padding > 0)
+                {
+                    Repaired($"Settings file {Path} ends in {padding} NUL bytes, as a write cut short leaves it; they are left out",
+                        $"{padding} NUL bytes after the end of the file were left out");
                 }
 
                 return;
@@ -337,6 +353,19 @@ public class FileStoredSettings : StoredSettings, IDisposable
         var where = touched.Count == 0 ? "" : $" in {string.Join(", ", touched)}";
         Repaired($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}",
             $"{mended}{where} were replaced");
+    }
+
+    // Zeros after the text are what some file systems leave of a write cut short; a file of zeros only stays as it is.
+    private static byte[] WithoutNulPadding(byte[] text, out int padding)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == 0)
+        {
+            end--;
+        }
+
+        padding = end == 0 ? 0 : text.Length - end;
+        return padding == 0 ? text : text[..end];
     }
 
     private void Repaired(string logText, string note)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using CrownChase.Game.Scenery;
 
 namespace CrownChase.Game.Data;
 
@@ -41,6 +42,13 @@ public sealed class GameSettings
     /// of the file, so a file written before the choice existed is saved back as it was.
     /// </summary>
     [JsonPropertyOrder(15), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int playerColor;
+    /// <summary>
+    /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
+    /// not written, so a file from an earlier build saves back as it was.
+    /// </summary>
+    [JsonPropertyOrder(20)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? sceneryDetail;
 
     /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
@@ -62,6 +70,11 @@ public sealed class GameSettings
         {
             corrected?.Invoke(Text($"playerColor = {playerColor} is not a colour row; using 0"));
             playerColor = 0;
+        }
+        if (sceneryDetail != null && !SceneryDetails.IsName(sceneryDetail))
+        {
+            corrected?.Invoke(Text($"sceneryDetail = {sceneryDetail} is not one of off, low, medium, high; using high"));
+            sceneryDetail = null;
         }
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {

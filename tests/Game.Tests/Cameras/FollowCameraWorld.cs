@@ -57,7 +57,7 @@ public sealed class FollowCameraWorld : IDisposable
     }
 
     /// <summary>Where the match camera draws a world point, in pixels.</summary>
-    public Vec3 OnScreen(Vec3 point) => Eye.GetComponent<Camera>()!.WorldToScreenPoint(point);
+    public Vec3 OnScreen(Vec3 point) => Eye.GetComponentInChildren<Camera>()!.WorldToScreenPoint(point);
 
     public void Dispose() => match.Dispose();
 }

@@ -24,6 +24,7 @@ public sealed class PlayerCarMarker : Component
     private InstanceCache<GameplayManager> matchCache;
     private InstanceCache<UIManager> uiCache;
     private Camera? camera;
+    private SceneNode? cameraHolder;
     private bool shown = true;
 
     /// <summary>Whether the tag is on screen this frame.</summary>
@@ -76,8 +77,12 @@ public sealed class PlayerCarMarker : Component
         SceneNode node = ui.gameplayCamera!;
         if (!node.ActiveInHierarchy)
             return null;
-        if (camera is null || camera.Node != node)
-            camera = node.GetComponent<Camera>();
+        // The camera itself may sit on a child of the match camera's node (the lens a shake moves).
+        if (camera is null || cameraHolder != node)
+        {
+            cameraHolder = node;
+            camera = node.GetComponentInChildren<Camera>();
+        }
         return camera;
     }
 

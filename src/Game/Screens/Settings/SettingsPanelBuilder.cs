@@ -48,7 +48,9 @@ public static class SettingsPanelBuilder
         SceneNode root = UiParts.Fill(canvas, PanelName);
         root.AddComponent<FocusScope>();
         UiParts.FillImage(root, "Settings Dim", color: new ColorRGBA(0f, 0f, 0.05f, 0.6f), raycastTarget: true);
-        SceneNode box = UiParts.Image(root, "Settings Box", UiAnchor.Center, size: new(Width, Height), picture: UiLook.Panel((int)Width, (int)Height)).Node;
+        // Solid: it opens over the pause panel, whose buttons must not show through.
+        SceneNode box = UiParts.Image(root, "Settings Box", UiAnchor.Center, size: new(Width, Height),
+            picture: UiLook.SolidPanel((int)Width, (int)Height)).Node;
         UiParts.Label(box, "Settings Title", "SETTINGS", UiAnchor.TopCenter, at: new(0, 20), size: new(500, 56), fontSize: 44,
             color: UiLook.Gold, shadow: UiLook.Ink);
 

@@ -55,7 +55,7 @@ public sealed class PlayerCarMarkerTests
         PlayerCarMarker marker = Marker(world);
         Player player = world.Match!.LocalPlayer!;
 
-        Camera camera = world.Interface.gameplayCamera!.GetComponent<Camera>()!;
+        Camera camera = world.Interface.gameplayCamera!.GetComponentInChildren<Camera>()!;
         Vec3 above = camera.WorldToScreenPoint(world.CarOf(player).Node.Position + Vec3.Up * marker.heightAboveCar);
         WidgetFrame frame = marker.marker!.GetFrame();
         Vec2 tip = new((frame.ScreenMin.X + frame.ScreenMax.X) / 2f, frame.ScreenMax.Y);
