@@ -16,6 +16,8 @@ namespace CrownChase.Game.Screens.Hud;
 public sealed class PlayerCarMarker : Component
 {
     public ScreenRect? marker;
+    /// <summary>Fades the tag in and out; the tag's node stays active, so showing it again changes no scene lists.</summary>
+    public CanvasGroup? fade;
     public Image? plate;
     public Image? arrow;
     /// <summary>Metres above the car's origin that the arrow's tip points at.</summary>
@@ -106,9 +108,9 @@ public sealed class PlayerCarMarker : Component
 
     private void Show(bool state)
     {
-        if (shown == state || marker is null)
+        if (shown == state || fade is null)
             return;
         shown = state;
-        marker.Node.SetActive(state);
+        fade.Alpha = state ? 1f : 0f;
     }
 }

@@ -31,6 +31,10 @@ public static class PlayerCarMarkerBuilder
 
         PlayerCarMarker driver = holder.AddComponent<PlayerCarMarker>();
         driver.marker = marker.GetComponent<ScreenRect>();
+        CanvasGroup fade = marker.AddComponent<CanvasGroup>();
+        fade.Interactable = false;
+        fade.BlocksRaycasts = false;
+        driver.fade = fade;
         driver.plate = plate;
         driver.arrow = arrow;
         driver.heightAboveCar = HeightAboveCar;
