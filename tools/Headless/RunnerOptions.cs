@@ -6,7 +6,7 @@ namespace CrownChase.Headless;
 /// <summary>The runner's command line: a scenario name followed by its options (--frames, --seed, --store, --data, ...).</summary>
 public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string? StoreDirectory, float Seconds = RunnerOptions.DefaultSeconds, int Cars = RunnerOptions.DefaultCars, int Matches = 1, string? DataRoot = null,
     int Parallel = 0, string? OutDirectory = null, float AwayMinutes = 0f, int Variants = Fuzz.FuzzScenario.DefaultVariants, int Jobs = 4,
-    bool StoreFuzz = false)
+    bool StoreFuzz = false, string? RecordDirectory = null, string? ReplayFile = null)
 {
     public const int DefaultFrames = 600;
     public const float DefaultSeconds = 60f;
@@ -76,6 +76,12 @@ public sealed record RunnerOptions(string Scenario, int Frames, int Seed, string
                 // 0 = every core.
                 case "--parallel" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var parallel):
                     options = options with { Parallel = parallel };
+                    break;
+                case "--record":
+                    options = options with { RecordDirectory = value };
+                    break;
+                case "--file":
+                    options = options with { ReplayFile = value };
                     break;
                 case "--out":
                     options = options with { OutDirectory = value };

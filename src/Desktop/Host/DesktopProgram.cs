@@ -5,6 +5,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.Replays;
 
 namespace CrownChase.Desktop.Host;
 
@@ -41,6 +42,10 @@ internal static class DesktopProgram
 
         using var host = new DesktopHost(world, options);
         if (options.Autoplay) world.InputSource = new AutoPlayer(world, AutoplaySeed);
+        // The game records every match from its first frame on; a profile kept only in memory keeps no replays.
+        MatchRecorder? recorder = options.Scene == null
+            ? MatchRecorder.Attach(world, store != null ? ReplayShelf.BesideStore(profile) : null)
+            : null;
         OpenFirstScene(world.Scenes, options.Scene);
         // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
@@ -52,8 +57,9 @@ internal static class DesktopProgram
         }
         finally
         {
-            // Whatever ended the run, the last changes are saved.
+            // Whatever ended the run, the last changes are saved, the last replay with them.
             world.Store.Flush();
+            recorder?.WaitForWrites();
         }
         return 0;
     }

@@ -81,6 +81,8 @@ public class FileStoredSettings : StoredSettings, IDisposable
         dirty = true;
     }
 
+    public override IReadOnlyList<KeyValuePair<string, string>> Snapshot() => SortedSnapshot(values);
+
     public override void Delete(string key)
     {
         if (values.Remove(key))
@@ -103,7 +105,6 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
 
         var content = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
-        string? temp = null;
         try
         {
             var target = SaveTarget();
@@ -113,18 +114,8 @@ public class FileStoredSettings : StoredSettings, IDisposable
                 return;
             }
 
-            var folder = System.IO.Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
-            temp = target + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteContent(stream, content);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
+            var unsynced = AtomicFile.Write(target, content, (stream, bytes) => WriteContent(stream, bytes), TempLeft);
             dirty = false;
-            var unsynced = DirectorySync.Flush(folder);
             if (unsynced != null)
             {
                 log.Warning($"Settings saved to {target}, but {unsynced}");
@@ -135,10 +126,6 @@ public class FileStoredSettings : StoredSettings, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failed(e.Message);
-            if (temp != null)
-            {
-                TryDeleteTemp(temp);
-            }
         }
     }
 
@@ -421,18 +408,11 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
     }
 
-    private void TryDeleteTemp(string temp)
+    private void TempLeft(string temp, Exception e)
     {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Said once: the save failure itself is what the player is told about.
-            if (!tempWarned)
-                log.Warning($"Could not remove {temp}: {e.Message}");
-            tempWarned = true;
-        }
+        // Said once: the save failure itself is what the player is told about.
+        if (!tempWarned)
+            log.Warning($"Could not remove {temp}: {e.Message}");
+        tempWarned = true;
     }
 }
