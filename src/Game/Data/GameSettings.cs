@@ -50,6 +50,20 @@ public sealed class GameSettings
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? sceneryDetail;
 
+    /// <summary>The keys and pad buttons of every action.</summary>
+    [JsonIgnore] public ControlBindings controls = new();
+
+    /// <summary>
+    /// The controls as stored: left out while they are the defaults, so a file from before them reads and saves back
+    /// as it was.
+    /// </summary>
+    [JsonPropertyName("controls"), JsonPropertyOrder(30), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public ControlBindings? StoredControls
+    {
+        get => controls.IsDefault() ? null : controls;
+        set => controls = value ?? new ControlBindings();
+    }
+
     /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
     /// told to <paramref name="corrected"/>, naming the field, the value and what is used instead.
@@ -81,9 +95,16 @@ public sealed class GameSettings
             corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));
             windowWidth = windowHeight = 0;
         }
+        controls ??= new ControlBindings();
+        controls.Sanitise(corrected);
     }
 
-    public GameSettings Copy() => (GameSettings)MemberwiseClone();
+    public GameSettings Copy()
+    {
+        var copy = (GameSettings)MemberwiseClone();
+        copy.controls = controls.Copy();
+        return copy;
+    }
 
     // A value beyond the range is pulled onto its edge; one that is no number at all takes the fallback.
     private static float InRange(float value, float min, float max, float fallback, string field, Action<string>? corrected)

@@ -8,7 +8,8 @@ namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), six
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble) and a row of car colour swatches; and the
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble), a row of car colour swatches, the way
+/// to the controls page; and the
 /// menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -28,8 +29,12 @@ public static class SettingsPanelBuilder
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
     public const string CarColorName = "Car Colour";
-    private const float SwatchesLeft = 310f;
+    // The swatches end left of the sliders' middle: the arrow keys coming down the sliders then step through them on
+    // to the switches below, not past those to the buttons at the bottom.
+    private const float SwatchesLeft = 170f;
+    private const float SwatchesRight = 430f;
     private const float SwatchPitch = 39f;
+    public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
     private const float Height = 680f;
@@ -69,11 +74,13 @@ public static class SettingsPanelBuilder
         Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 7, left: false);
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 8, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 8, left: false);
-        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+        Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
+            color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
+        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls);
         return manager;
     }
 
@@ -85,11 +92,11 @@ public static class SettingsPanelBuilder
     {
         List<ColorData> colors = GraphicDataAsset.Shared(box.World.Resources).playerColors ?? [];
         SceneNode line = UiParts.Node(box, CarColorName + " Row", UiAnchor.TopCenter, at: new(0, RowY(row)), size: new(Width - 60, RowHeight));
-        UiParts.Label(line, CarColorName + " Caption", "CAR COLOUR", UiAnchor.TopLeft, size: new(300, 26), fontSize: 24,
+        UiParts.Label(line, CarColorName + " Caption", "CAR COLOUR", UiAnchor.TopLeft, size: new(SwatchesLeft - 10, 26), fontSize: 22,
             alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);
-        Label name = UiParts.Label(line, CarColorName + " Name", "", UiAnchor.BottomLeft, size: new(300, 20), fontSize: 18,
+        Label name = UiParts.Label(line, CarColorName + " Name", "", UiAnchor.BottomLeft, size: new(SwatchesLeft - 10, 20), fontSize: 16,
             alignment: TextAlignment.MiddleLeft, color: UiLook.Gold);
-        float room = Width - 60 - SwatchesLeft;
+        float room = SwatchesRight - SwatchesLeft;
         float pitch = colors.Count == 0 ? 0f : MathF.Min(SwatchPitch, room / colors.Count);
         float side = MathF.Min(RowHeight - 8f, pitch - 4f);
         var swatches = new Button[colors.Count];

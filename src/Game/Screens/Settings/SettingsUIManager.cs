@@ -17,6 +17,9 @@ public sealed class SettingsUIManager : Component, IScreen
 {
     public SettingsView? view;
 
+    /// <summary>The controls page, built the first time it is opened (most players never do).</summary>
+    public ControlsUIManager? controls;
+
     private SettingsKeeper? keeper;
 
     public bool IsOpen { get; private set; }
@@ -45,6 +48,7 @@ public sealed class SettingsUIManager : Component, IScreen
             int row = i;
             v.CarColor.Swatches[i].Arm(() => keeper.Change(s => s.playerColor = row));
         }
+        v.Controls.Arm(OpenControls);
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -60,6 +64,13 @@ public sealed class SettingsUIManager : Component, IScreen
         view?.Corner.Show(!IsOpen && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
 
     public void Open() => OnEntering();
+
+    public void OpenControls()
+    {
+        // Over the settings, inside their panel: it goes when they go.
+        controls ??= ControlsPanelBuilder.Build(Node, GetComponentInParent<Canvas>()!);
+        controls.Open();
+    }
 
     public void Close()
     {
@@ -77,6 +88,7 @@ public sealed class SettingsUIManager : Component, IScreen
 
     public void OnExiting()
     {
+        controls?.Close();
         IsOpen = false;
         view?.Panel.Show(false);
     }

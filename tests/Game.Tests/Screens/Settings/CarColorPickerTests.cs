@@ -51,17 +51,21 @@ public sealed class CarColorPickerTests
         for (int i = 0; i < 20 && SwatchInFocus() < 0; i++)
             Tap(Key.Down);
         int first = SwatchInFocus();
-        Assert.True(first >= 0, "the keys never reached a colour swatch");
-        Tap(Key.Right);
-        Tap(Key.Right);
-        Assert.Equal(first + 2, SwatchInFocus());
-        Tap(Key.Enter);
-        Assert.Equal(first + 2, Chosen);
-
+        Assert.True(first >= 2, $"the keys reached colour swatch {first}");
         Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal(first - 2, SwatchInFocus());
         Tap(Key.Enter);
-        Assert.Equal(first + 1, Chosen);
-        Assert.Equal(first + 1, SettingsKeeper.Read(store, new DebugLog()).playerColor);
+        Assert.Equal(first - 2, Chosen);
+
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.Equal(first - 1, Chosen);
+        Assert.Equal(first - 1, SettingsKeeper.Read(store, new DebugLog()).playerColor);
+
+        // On down from the colours to the switches below them.
+        Tap(Key.Down);
+        Assert.Equal(SettingsPanelBuilder.FullscreenName, Canvas.Focused!.Node.Name);
     }
 
     [Fact]
