@@ -103,7 +103,8 @@ public sealed class ReplayPlayback
     /// <summary>To the first frame at or past <paramref name="position"/> seconds since the start press.</summary>
     public void SeekTo(double position)
     {
-        double target = StartSeconds + Math.Clamp(position, 0.0, Length);
+        // A microsecond short, so a time reached by adding and taking away seconds lands on the frame it names.
+        double target = StartSeconds + Math.Clamp(position, 0.0, Length) - 1e-6;
         if (target < Run.Seconds) Restart();
         while (Run.Seconds < target && Run.Step())
         {
