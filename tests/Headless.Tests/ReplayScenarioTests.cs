@@ -1,4 +1,9 @@
 using System.Text.Json.Nodes;
+using CrownChase.Engine.Core;
+using CrownChase.Engine.Storage;
+using CrownChase.Game.App;
+using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.Replays;
 using CrownChase.Headless.Tests.Support;
 
 namespace CrownChase.Headless.Tests;
@@ -31,6 +36,25 @@ public sealed class ReplayScenarioTests : IDisposable
             JsonArray podium = replay["replayed"]!["podium"]!.AsArray();
             Assert.Equal(3, podium.Count);
         }
+    }
+
+    [Fact]
+    public void A_replay_cut_short_by_a_failure_replays_up_to_its_last_frame()
+    {
+        var world = new World(new WorldOptions { Seed = 4, Store = new MemoryStoredSettings() });
+        world.InputSource = new AutoPlayer(world, 4);
+        MatchRecorder recorder = MatchRecorder.Attach(world, shelf: null);
+        GameScenes.Boot(world);
+        for (int i = 0; i < 900; i++) world.Tick(1f / 60f);
+        string file = Path.Combine(folder, "crash" + ReplayFormat.FileExtension);
+        File.WriteAllBytes(file, recorder.Snapshot("InvalidOperationException: a fault", out ReplayHeader header));
+        Assert.Equal(900, header.FrameCount);
+
+        JsonObject report = HeadlessReport.Run("replay", "--file", file);
+        Assert.Equal("InvalidOperationException: a fault", (string)report["recordedFailure"]!);
+        Assert.Equal(900, (int)report["framesRun"]!);
+        Assert.True((bool)report["reachedLastFrame"]!);
+        Assert.Null(report["recorded"]);
     }
 
     [Theory]

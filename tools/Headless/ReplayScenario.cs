@@ -46,7 +46,17 @@ public sealed class ReplayScenario : IScenario
         {
             if (line.Level == Engine.Core.LogLevel.Error) errors++;
         };
-        run.RunToEnd();
+        try
+        {
+            run.RunToEnd();
+        }
+        catch (Exception e)
+        {
+            // A fault that comes again in the re-run: the frame it came in is the report.
+            report.Succeeded = false;
+            return report.Add("failedAtFrame", run.Frame).Add("exception", e.GetType().Name + ": " + e.Message)
+                .Add("sameFrameAsRecorded", header.Failure != null && run.Frame == header.FrameCount);
+        }
         report.Add("framesRun", run.Frame).Add("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 3)).Add("errors", errors);
         report.Add("recorded", Describe(header.EndState)).Add("replayed", Describe(run.EndState));
         if (header.EndState == null)

@@ -53,9 +53,19 @@ internal static class DesktopProgram
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
         if (options.Scene == null)
             _ = WarmUpMatch.Start(w => new ScriptedDrags(WarmUpMatch.Seed, w.Screen.Width, w.Screen.Height), options.DataRoot);
+        // An error nothing else caught leaves the replay so far and the last log lines beside the profile.
+        CrashFolder? crashes = store != null ? CrashFolder.BesideStore(profile) : null;
+        if (crashes?.TakeUntold() is { } lastCrash)
+            log.Warning($"The last run of the game ended with an error; its replay and log are kept in {lastCrash}");
         try
         {
             host.Run();
+        }
+        catch (Exception e) when (crashes != null)
+        {
+            string? kept = crashes.Keep(recorder, log, e);
+            Console.Error.WriteLine(kept != null ? $"The game met an error; its replay and log are kept in {kept}" : "The game met an error; its replay could not be kept");
+            throw;
         }
         finally
         {

@@ -27,9 +27,11 @@ public sealed class TapePlayer : IInputSource
     {
         if (!reader.Next()) return false;
         TapeFrame frame = reader.Current;
+        // A resume between two frames of a running world was a pause and a resume there (a window minimised and
+        // brought back); one of a paused world only the resume.
         for (int i = 0; i < frame.HostResumes; i++)
         {
-            world.SetPaused(true);
+            if (!world.IsPaused) world.SetPaused(true);
             world.SetPaused(false);
         }
         if (world.IsPaused != frame.Paused) world.SetPaused(frame.Paused);

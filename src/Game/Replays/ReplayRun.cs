@@ -84,6 +84,14 @@ public sealed class ReplayRun
         return true;
     }
 
+    /// <summary>Runs frames until <paramref name="frame"/> has run (or the tape ends); a frame already passed needs a new run.</summary>
+    public void RunTo(int frame)
+    {
+        while (Frame < frame && Step())
+        {
+        }
+    }
+
     /// <summary>Runs every frame that is left.</summary>
     public void RunToEnd()
     {
