@@ -16,6 +16,7 @@ using CrownChase.Game.Road.Pads;
 using CrownChase.Game.Scenery;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Weapons;
+using CrownChase.Headless.Determinism;
 
 namespace CrownChase.Headless;
 
@@ -56,14 +57,31 @@ public sealed class MatchScenario : IScenario
     private double jitMsInFirstMatch;
     private double secondsBeforeFirstMatch;
 
+    private readonly IStepWatcher? watcher;
+
+    public MatchScenario(IStepWatcher? watcher = null) => this.watcher = watcher;
+
     public string Name => "match";
 
     public ScenarioReport Run(RunnerOptions options)
+    {
+        if (watcher is not null)
+            return Play(options);
+        if (options.VerifyDeterminism)
+            return DeterminismCheck.Run(options);
+        if (options.StepHashes is null)
+            return Play(options);
+        using var file = new StepHashFile(options.StepHashes, options.HashEvery);
+        return new MatchScenario(file).Play(options);
+    }
+
+    private ScenarioReport Play(RunnerOptions options)
     {
         var wall = Stopwatch.StartNew();
         WarmStart warmStart = WarmStart.Begin(options);
         using HeadlessSession current = session = HeadlessSession.Start(options);
         World world = session.World;
+        watcher?.Attach(world.GetSystem<PhysicsWorld>());
         var pointer = new ScriptedDrags(options.Seed, world.Screen.Width, world.Screen.Height);
         world.InputSource = pointer;
         int errors = 0;
@@ -111,6 +129,7 @@ public sealed class MatchScenario : IScenario
             {
                 var matchWall = Stopwatch.StartNew();
                 long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+                watcher?.MatchStarting(m);
                 JsonObject? played = PlayOne(world, match!, game, counter);
                 compiledInMatch.Add(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
                 if (m == 0)
