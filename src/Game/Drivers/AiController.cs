@@ -102,7 +102,7 @@ public sealed class AiController : CarController
         if (!World.Instances.TryGet(out GameManager? game) || game!.data is null || game.user is null)
             return false;
         data = game.data;
-        row = data.GetLevelData(game.user.level - 1);
+        row = data.GetLevelData(Difficulty.ComputerLevel(game.user.level, World.GetSystem<SettingsKeeper>().Current.difficulty) - 1);
         return row is not null;
     }
 

@@ -6,8 +6,9 @@ using CrownChase.Game.Data;
 namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
-/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and six
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble); and the menu's button that opens it.
+/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and seven
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, difficulty); and the menu's button
+/// that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -25,10 +26,12 @@ public static class SettingsPanelBuilder
     public const string AntiAliasingName = "Anti-aliasing";
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
+    public const string DifficultyName = "Difficulty";
 
     private const float Width = 760f;
     private const float Height = 660f;
     private const float RowHeight = 46f;
+    private const float RowGap = 4f;
     private const float FirstRow = 90f;
     private static readonly ColorRGBA SwitchColor = new(0.2f, 0.42f, 0.9f);
 
@@ -59,15 +62,16 @@ public static class SettingsPanelBuilder
         Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
+        Button difficulty = Switch(box, DifficultyName, "DIFFICULTY", 8, left: true);
         Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, difficulty);
         return manager;
     }
 
-    private static float RowY(int row) => FirstRow + row * (RowHeight + 10f);
+    private static float RowY(int row) => FirstRow + row * (RowHeight + RowGap);
 
     private static SettingSlider SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
     {

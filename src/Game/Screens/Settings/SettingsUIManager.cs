@@ -37,6 +37,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        v.Difficulty.Arm(() => keeper.Change(s => s.difficulty = Difficulty.Next(s.difficulty)));
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -102,6 +103,7 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.AntiAliasing, OnOff(s.antiAliasing));
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
+        Caption(v.Difficulty, s.difficulty.ToUpperInvariant());
     }
 
     private static void Show(SettingSlider row, float v, string text)

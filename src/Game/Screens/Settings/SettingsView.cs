@@ -9,7 +9,7 @@ public sealed record SettingSlider(Slider Slider, Label Value);
 
 /// <summary>
 /// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
-/// the five sliders and the six switches.
+/// the five sliders and the seven switches.
 /// </summary>
 [PlainRecord]
 public sealed record SettingsView(
@@ -27,4 +27,5 @@ public sealed record SettingsView(
     Button FrameCap,
     Button AntiAliasing,
     Button Shadows,
-    Button Rumble);
+    Button Rumble,
+    Button Difficulty);
