@@ -42,6 +42,7 @@ public sealed class MatchScenario : IScenario
     private double wheelRayMs;
     private int solverSteps;
     private readonly PhysicsStepFigures stepFigures = new();
+    private readonly StuckWatch stuck = new();
     private bool racing;
     private int carsLeftRoad;
     private HeadlessSession? session;
@@ -122,6 +123,8 @@ public sealed class MatchScenario : IScenario
             }
             // The app goes to the background: the leaving time is stamped for the next run's offline reward.
             world.SetPaused(true);
+            // In a world of its own, so that the matches above play as they would without it.
+            report.Add("steeringProbe", SteeringProbe.Run(options));
         }
         catch (Exception e)
         {
@@ -279,6 +282,8 @@ public sealed class MatchScenario : IScenario
         frames.Add(cost);
         if (!racing)
             return;
+        if (world.Instances.TryGet(out GameplayManager? match))
+            stuck.Frame(match!, HeadlessSession.FrameSeconds);
         int steps = world.Time.PhysicsStepsThisFrame;
         if (steps < racingBySteps.Length)
             racingBySteps[steps].Add(cost);
@@ -376,6 +381,8 @@ public sealed class MatchScenario : IScenario
             .Add("racingFramesWithoutSpawn", racingQuiet.Frames)
             .Add("racingBytesPerFrameWithoutSpawn", Math.Round(racingQuiet.BytesPerFrame, 1))
             .Add("allocatingRacingFramesWithoutSpawn", racingQuiet.AllocatingFrames)
+            .Add("longestStuckSeconds", Math.Round(stuck.LongestSeconds, 3))
+            .Add("carsFreed", world.GetSystem<MatchStatistics>().CarsFreed)
             .Add("matches", matches)
             .Add("pointerPresses", pointer.Presses)
             .Add("wallSeconds", Math.Round(wallSeconds, 3))

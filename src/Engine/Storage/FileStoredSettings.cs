@@ -7,10 +7,13 @@ namespace CrownChase.Engine.Storage;
 /// <summary>
 /// Key-value store kept as one JSON object in a file. Saving writes a temporary file next to the real one,
 /// forces it to disk, renames it over the old file and flushes the folder, so an interrupted save leaves the last
-/// good file in place. Text that is not UTF-8 is read with replacement characters; only a file that cannot be read
-/// as JSON at all is moved aside rather than overwritten.
-/// One program at a time writes the file: the first holds a lock on "settings.json.lock" beside it, and a second
-/// one reads the file but saves nothing, saying so through <see cref="SaveProblem"/>.
+/// good file in place. A linked file keeps its link: the save goes to the link's target, beside it. A file marked
+/// read-only is never written. Text that is not UTF-8 is read with replacement characters; only a file that cannot
+/// be read as JSON at all is moved aside rather than overwritten. A file that had to be repaired is kept as it was
+/// beside the store before the repaired form is saved.
+/// One program at a time writes the file: the first holds a lock on "settings.json.lock" beside it, and any other
+/// (or one that cannot take the lock for whatever reason) reads the file but saves nothing, saying so through
+/// <see cref="SaveProblem"/>.
 /// </summary>
 public class FileStoredSettings : StoredSettings, IDisposable
 {
@@ -24,6 +27,9 @@ public class FileStoredSettings : StoredSettings, IDisposable
     private string? lastLogged;
     private int saveFailures;
     private bool tempWarned;
+    // The file's bytes as read, until they have been kept aside or are known to need no keeping.
+    private byte[]? original;
+    private string? keptAt;
 
     public FileStoredSettings(string path, DebugLog log)
     {
@@ -31,7 +37,15 @@ public class FileStoredSettings : StoredSettings, IDisposable
         this.log = log;
         TakeWriterLock();
         ReadFile();
+        // What the store itself put right is saved at once, so the next start reads it clean and says nothing.
+        if (Repairs.Count > 0)
+        {
+            Flush();
+        }
     }
+
+    /// <summary>The start of <see cref="SaveProblem"/> whenever this copy does not hold the store.</summary>
+    public const string NotTheWriter = "another copy of the game ";
 
     /// <summary>A program's store on this machine: <paramref name="folder"/>/settings.json in the user's local data folder.</summary>
     public static string UserDataPath(string folder) => System.IO.Path.Combine(
@@ -50,7 +64,7 @@ public class FileStoredSettings : StoredSettings, IDisposable
 
     public override int SaveFailures => saveFailures;
 
-    private string TempPath => Path + ".tmp";
+    public override string? KeptAt => keptAt;
 
     public override bool Has(string key) => values.ContainsKey(key);
 
@@ -89,22 +103,31 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
 
         var content = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
+        string? temp = null;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            var target = SaveTarget();
+            if (ReadOnlyMark.IsSet(target))
+            {
+                Failed($"{target} is read-only, so it is left as it is");
+                return;
+            }
+
+            var folder = System.IO.Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = target + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 WriteContent(stream, content);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             dirty = false;
             var unsynced = DirectorySync.Flush(folder);
             if (unsynced != null)
             {
-                log.Warning($"Settings saved to {Path}, but {unsynced}");
+                log.Warning($"Settings saved to {target}, but {unsynced}");
             }
 
             Succeeded();
@@ -112,7 +135,10 @@ public class FileStoredSettings : StoredSettings, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failed(e.Message);
-            TryDeleteTemp();
+            if (temp != null)
+            {
+                TryDeleteTemp(temp);
+            }
         }
     }
 
@@ -122,6 +148,36 @@ public class FileStoredSettings : StoredSettings, IDisposable
         writerLock?.Dispose();
         writerLock = null;
         GC.SuppressFinalize(this);
+    }
+
+    protected override void KeepOriginal()
+    {
+        if (keptAt != null || original == null || writesBlocked != null)
+        {
+            return;
+        }
+
+        var copy = FreeName("before-repair");
+        try
+        {
+            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(original);
+                stream.Flush(flushToDisk: true);
+            }
+
+            keptAt = copy;
+            original = null;
+            dirty = true;
+            log.Info($"Settings file {Path} is kept as it was in {copy} before its repaired form is saved");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the repaired form is not saved either: the file stays as the player left it.
+            writesBlocked = $"{Path} needed repairs but could not be copied aside first, so it is left untouched";
+            saveProblem = writesBlocked;
+            log.Warning($"Settings file {Path} needed repairs but could not be copied to {copy} ({e.Message}); it will not be saved over");
+        }
     }
 
     /// <summary>Writes the new content into the temporary file; the one step a test may make fail.</summary>
@@ -150,26 +206,44 @@ public class FileStoredSettings : StoredSettings, IDisposable
         lastLogged = null;
     }
 
-    // The operating system drops the lock with the program, so a crash never leaves the store held.
+    // The operating system drops the lock with the program, so a crash never leaves the store held. A lock that
+    // cannot be taken for any reason may be another copy's, so this copy never writes then.
     private void TakeWriterLock()
     {
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            Directory.CreateDirectory(folder);
+            if (ReadOnlyMark.IsSet(folder) || ReadOnlyMark.IsSet(LockPath))
+            {
+                BlockAsNotTheWriter($"{(ReadOnlyMark.IsSet(folder) ? folder : LockPath)} is read-only");
+                return;
+            }
+
             writerLock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (File.Exists(LockPath))
         {
-            writesBlocked = "another copy of the game is running and is saving this profile";
+            writesBlocked = NotTheWriter + "is running and is saving this profile";
             saveProblem = writesBlocked;
             log.Warning($"Settings file {Path} is held by another copy of the game ({e.Message}); this one will not save");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder we cannot write to: saves will fail and say so, but nothing here is held by anyone else.
-            log.Warning($"Could not take {LockPath}: {e.Message}");
+            BlockAsNotTheWriter(e.Message);
         }
     }
+
+    private void BlockAsNotTheWriter(string reason)
+    {
+        writesBlocked = NotTheWriter + "may be saving this profile: its lock could not be taken";
+        saveProblem = writesBlocked;
+        log.Warning($"Could not take {LockPath} ({reason}); another copy of the game may hold the store, so this one will not save");
+    }
+
+    // The file a save replaces: the final target when the store is a link, so the link itself stays as it was.
+    private string SaveTarget() =>
+        new FileInfo(Path).LinkTarget == null ? Path : File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path;
 
     private void ReadFile()
     {
@@ -182,7 +256,8 @@ public class FileStoredSettings : StoredSettings, IDisposable
         string reason;
         try
         {
-            var text = TextMending.Mend(JsonText.AsUtf8(File.ReadAllBytes(Path)), out string? mended);
+            original = File.ReadAllBytes(Path);
+            var text = TextMending.Mend(JsonText.AsUtf8(original), out string? mended);
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
@@ -224,17 +299,24 @@ public class FileStoredSettings : StoredSettings, IDisposable
     {
         foreach (var member in root.EnumerateObject())
         {
+            if (values.ContainsKey(member.Name))
+            {
+                Repaired($"Settings file {Path}: \"{member.Name}\" appears more than once; the last one is kept", $"\"{member.Name}\" appeared more than once; the last one is kept");
+            }
+
             switch (member.Value.ValueKind)
             {
                 case JsonValueKind.String:
                     values[member.Name] = member.Value.GetString()!;
                     break;
                 case JsonValueKind.Null:
-                    log.Warning($"Settings file {Path}: \"{member.Name}\" is null and is left out");
+                    values.Remove(member.Name);
+                    Repaired($"Settings file {Path}: \"{member.Name}\" is null and is left out", $"\"{member.Name}\" was null and is left out");
                     break;
                 default:
                     values[member.Name] = member.Value.GetRawText();
-                    log.Warning($"Settings file {Path}: \"{member.Name}\" holds a {member.Value.ValueKind.ToString().ToLowerInvariant()}, not text; kept as its JSON text");
+                    var kind = member.Value.ValueKind.ToString().ToLowerInvariant();
+                    Repaired($"Settings file {Path}: \"{member.Name}\" holds a {kind}, not text; kept as its JSON text", $"\"{member.Name}\" held a {kind}, not text; kept as its JSON text");
                     break;
             }
         }
@@ -253,7 +335,27 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
 
         var where = touched.Count == 0 ? "" : $" in {string.Join(", ", touched)}";
-        log.Warning($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}");
+        Repaired($"Settings file {Path} holds {mended}; read as the replacement character {TextMending.Replacement}{where}",
+            $"{mended}{where} were replaced");
+    }
+
+    private void Repaired(string logText, string note)
+    {
+        log.Warning(logText);
+        NoteRepair(note);
+    }
+
+    // The first name of the form settings.json.KIND-STAMP(-N) that is not taken yet.
+    private string FreeName(string kind)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{Path}.{kind}-{stamp}";
+        for (var n = 2; File.Exists(name); n++)
+        {
+            name = $"{Path}.{kind}-{stamp}-{n}";
+        }
+
+        return name;
     }
 
     private void MoveAside(string reason)
@@ -264,17 +366,23 @@ public class FileStoredSettings : StoredSettings, IDisposable
             return;
         }
 
-        var stamp = DateTime.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        var backup = $"{Path}.bad-{stamp}";
-        for (var n = 2; File.Exists(backup); n++)
-        {
-            backup = $"{Path}.bad-{stamp}-{n}";
-        }
-
+        var backup = FreeName("bad");
         try
         {
-            File.Move(Path, backup);
+            // A link stays where the player made it: its target's content is copied aside and saved over later.
+            if (new FileInfo(Path).LinkTarget != null)
+            {
+                File.Copy(Path, backup);
+            }
+            else
+            {
+                File.Move(Path, backup);
+            }
+
+            keptAt = backup;
+            original = null;
             log.Warning($"Settings file {Path} is unreadable ({reason}); moved to {backup}, starting with empty settings");
+            NoteRepair($"the file could not be read ({reason})", reset: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -284,17 +392,17 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
     }
 
-    private void TryDeleteTemp()
+    private void TryDeleteTemp(string temp)
     {
         try
         {
-            File.Delete(TempPath);
+            File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once: the save failure itself is what the player is told about.
             if (!tempWarned)
-                log.Warning($"Could not remove {TempPath}: {e.Message}");
+                log.Warning($"Could not remove {temp}: {e.Message}");
             tempWarned = true;
         }
     }

@@ -20,7 +20,14 @@ public sealed class SettingsKeeper : EngineSystem
     /// <summary>Told after every change, once it is saved.</summary>
     public event Action<GameSettings>? Changed;
 
-    public override void Created() => Current = Read(World.Store, World.Log);
+    public override void Created()
+    {
+        var repairs = World.Store.Repairs.Count;
+        Current = Read(World.Store, World.Log);
+        // Corrected settings are saved at once, so the next start finds nothing to correct and says nothing.
+        if (World.Store.Repairs.Count > repairs)
+            Save();
+    }
 
     /// <summary>Applies <paramref name="change"/> to the settings, saves them and tells the listeners.</summary>
     public void Change(Action<GameSettings> change)
@@ -52,9 +59,14 @@ public sealed class SettingsKeeper : EngineSystem
         {
             store.Set(backupKey, text);
             log.Warning($"Stored settings are unreadable ({e.Message}); kept them under \"{backupKey}\" and use the defaults");
+            store.NoteRepair($"the settings could not be read ({e.Message}); the defaults are used");
         }
         read ??= new GameSettings();
-        read.Sanitise(correction => log.Warning($"Stored settings: {correction}"));
+        read.Sanitise(correction =>
+        {
+            log.Warning($"Stored settings: {correction}");
+            store.NoteRepair($"Stored settings: {correction}");
+        });
         return read;
     }
 }

@@ -52,6 +52,8 @@ public sealed class UserData
     /// The stored profile, or a fresh one when nothing usable is stored. Stored text that is not JSON at all is
     /// copied under <see cref="backupKey"/> (saved with the next change) and a warning is logged. A member of the
     /// wrong type keeps its default and a value out of range is clamped, each with a warning; the rest is kept.
+    /// Every such repair is noted in the store for the player to be told, and the repaired profile is saved at once,
+    /// so that the next start finds nothing to repair.
     /// </summary>
     public static UserData GetData(StoredSettings store, DebugLog log)
     {
@@ -74,7 +76,8 @@ public sealed class UserData
         {
             var backup = KeepUnreadable(store, text);
             log.Warning($"Stored profile is unreadable ({e.Message}); kept it under \"{backup}\" and started a fresh profile");
-            return GetDummy(store);
+            store.NoteRepair($"the profile could not be read ({e.Message})", reset: true);
+            return SavedAtOnce(GetDummy(store));
         }
 
         if (stored == null)
@@ -82,9 +85,10 @@ public sealed class UserData
             return GetDummy(store);
         }
 
+        var repairs = store.Repairs.Count;
         foreach (var member in dropped)
         {
-            log.Warning($"Stored profile: {member} is of the wrong type; its default is used");
+            Repaired(store, log, $"Stored profile: {member} is of the wrong type; its default is used");
         }
 
         foreach (var member in missing)
@@ -97,7 +101,7 @@ public sealed class UserData
 
         if (stored.upgradeData == null && !missing.Contains("upgradeData") && !dropped.Exists(d => d.StartsWith("upgradeData = ", StringComparison.Ordinal)))
         {
-            log.Warning("Stored profile: upgradeData is null; a fresh profile's value is used");
+            Repaired(store, log, "Stored profile: upgradeData is null; a fresh profile's value is used");
         }
 
         var user = new UserData(store)
@@ -108,7 +112,7 @@ public sealed class UserData
             levelProgress = ReadProgress(store, log),
         };
         user.Clamp(log);
-        return user;
+        return store.Repairs.Count > repairs ? SavedAtOnce(user) : user;
     }
 
     public static void SaveData(UserData user)
@@ -255,7 +259,12 @@ public sealed class UserData
         maxSpeedLevel = LastRow(data.car?.speed?.Count);
         maxHealthLevel = LastRow(data.car?.health?.Count);
         maxOfflineRewardLevel = LastRow(data.offlineReward?.Count);
+        var repairs = store.Repairs.Count;
         Clamp(log);
+        if (store.Repairs.Count > repairs)
+        {
+            SaveData(this);
+        }
     }
 
     private void Clamp(DebugLog log)
@@ -267,7 +276,7 @@ public sealed class UserData
         upgradeData.offlineRewardLevel = Clamped("upgradeData.offlineRewardLevel", upgradeData.offlineRewardLevel, 0, maxOfflineRewardLevel, log);
     }
 
-    private static int Clamped(string member, int value, int min, int max, DebugLog log)
+    private int Clamped(string member, int value, int min, int max, DebugLog log)
     {
         if (value >= min && value <= max)
         {
@@ -275,8 +284,20 @@ public sealed class UserData
         }
 
         var clamped = Math.Clamp(value, min, max);
-        log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored profile: {0} = {1} is outside {2} to {3}; using {4}", member, value, min, max, clamped));
+        Repaired(store, log, string.Format(CultureInfo.InvariantCulture, "Stored profile: {0} = {1} is outside {2} to {3}; using {4}", member, value, min, max, clamped));
         return clamped;
+    }
+
+    private static void Repaired(StoredSettings store, DebugLog log, string text)
+    {
+        log.Warning(text);
+        store.NoteRepair(text);
+    }
+
+    private static UserData SavedAtOnce(UserData user)
+    {
+        SaveData(user);
+        return user;
     }
 
     private static int Raise(int upgradeLevel, int max) => upgradeLevel < max ? upgradeLevel + 1 : max;
@@ -296,7 +317,7 @@ public sealed class UserData
         var text = store.Get(progressKey);
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var progress) || !(progress >= 0f && progress < 1f))
         {
-            log.Warning($"Stored profile: level progress \"{text}\" is not between 0 and 1; the level starts over at 0");
+            Repaired(store, log, $"Stored profile: level progress \"{text}\" is not between 0 and 1; the level starts over at 0");
             return 0f;
         }
 

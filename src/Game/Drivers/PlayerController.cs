@@ -5,7 +5,10 @@ using CrownChase.Game.Data;
 
 namespace CrownChase.Game.Drivers;
 
-/// <summary>The person's driver: the primary pointer steers by drags or by position and aims the cannon by drags.</summary>
+/// <summary>
+/// The person's driver: the mouse steers by drags or by position, the keys and the pad by placing the turning point;
+/// the mouse aims the cannon by drags.
+/// </summary>
 public sealed class PlayerController : CarController
 {
     public SteeringRay inputRay;
@@ -80,12 +83,18 @@ public sealed class PlayerController : CarController
             car!.UpdateTurnDirection(steer);
     }
 
-    /// <summary>Keys and sticks steer as a drag whose horizontal share is their axis; letting go is releasing the button.</summary>
+    /// <summary>
+    /// Keys and sticks place the turning point: held, it leads the car across the road by the axis times the reach, so
+    /// the heading starts to turn in the first physics step. A drag moves the turning point at a rate instead, which a
+    /// key held from rest would build up only over several frames. Letting go is lifting the mouse button.
+    /// </summary>
     private void UpdateCarDirectionDevice()
     {
-        car!.UpdateTurnDirection(settings!.ApplyTurningSettings(devices.Axis));
-        if (settings.noInputZeroSteeringDirection && devices.Released)
-            car.TurningPoint = car.Node.Position.Z;
+        float share = settings!.ApplyTurningSettings(devices.Axis);
+        if (share != 0f)
+            car!.TurningPoint = car.Node.Position.Z - share * settings.deviceTurningReach;
+        else if (settings.noInputZeroSteeringDirection && devices.Released)
+            car!.TurningPoint = car.Node.Position.Z;
     }
 
     private void UpdateCarDirectionSnap()

@@ -15,6 +15,10 @@ public sealed partial class GameplayManager
     private readonly List<Player> roadOrder = new();
     private readonly List<Player> scoreOrder = new();
     private readonly StandingsBoard standings = new();
+    private readonly StuckCarRescue rescue = new();
+
+    /// <summary>Watches the racing cars for ones held still and frees them.</summary>
+    public StuckCarRescue Rescue => rescue;
 
     /// <summary>The race's standings as ranked from 1, in the order shown.</summary>
     public IReadOnlyList<Player> Standings => standings.Shown;
@@ -68,6 +72,8 @@ public sealed partial class GameplayManager
             if (players[i].IsAlive())
                 players[i].UpdateCarMaxSpeed();
         }
+
+        rescue.Step(cars, World.Time.FixedDeltaTime, World, World.GetSystem<MatchStatistics>());
     }
 
     /// <summary>How many registered cars are further along the road than this one.</summary>

@@ -97,6 +97,7 @@ public sealed partial class GameplayManager : Component
         {
             store.Flush();
             World.Log.Warning($"Stored time of the last visit \"{text}\" is unreadable; no offline reward is paid for it");
+            store.NoteRepair($"the time of the last visit \"{text}\" could not be read and was dropped");
             return;
         }
         double minutes = (DateTime.Now - then).TotalMinutes;
@@ -191,6 +192,7 @@ public sealed partial class GameplayManager : Component
                 cars[i].SetMode(CarMode.Runner);
         }
         standings.Start(players);
+        rescue.Clear();
         events.RaiseMatchStarted(players);
         int length = matchTime;
         if (World.Instances.TryGet(out GameManager? game) && game!.data is GameData data)

@@ -17,6 +17,9 @@ public sealed class MatchStatistics : EngineSystem
     /// <summary>Wrecks replaced by a fresh car.</summary>
     public int Respawns { get; private set; }
 
+    /// <summary>Racing cars lifted free after standing still against something.</summary>
+    public int CarsFreed { get; private set; }
+
     /// <summary>Matches that reached their start.</summary>
     public int MatchesStarted { get; private set; }
 
@@ -25,6 +28,8 @@ public sealed class MatchStatistics : EngineSystem
     public void CountTeleport() => Teleports++;
 
     public void CountRespawn() => Respawns++;
+
+    public void CountCarFreed() => CarsFreed++;
 
     public void CountMatchStarted() => MatchesStarted++;
 }

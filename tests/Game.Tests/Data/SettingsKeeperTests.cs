@@ -78,6 +78,7 @@ public sealed class SettingsKeeperTests
 
         LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal($"Stored settings: {correction}", line.Text);
+        Assert.Equal([$"Stored settings: {correction}"], store.Repairs);
     }
 
     [Fact]
@@ -90,5 +91,23 @@ public sealed class SettingsKeeperTests
         SettingsKeeper.Read(store, log);
 
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Corrected_settings_are_saved_at_once_so_the_next_start_corrects_and_tells_nothing()
+    {
+        var store = new MemoryStoredSettings();
+        store.Set(SettingsKeeper.databaseKey, "{\"masterVolume\":1e308,\"deadZone\":7}");
+
+        new World(new WorldOptions { Store = store }).GetSystem<SettingsKeeper>();
+        Assert.Equal(2, store.Repairs.Count);
+        Assert.Equal(1, store.FlushCount);
+
+        var next = new MemoryStoredSettings();
+        next.Set(SettingsKeeper.databaseKey, store.Get(SettingsKeeper.databaseKey));
+        GameSettings read = new World(new WorldOptions { Store = next }).GetSystem<SettingsKeeper>().Current;
+        Assert.Empty(next.Repairs);
+        Assert.Equal(0.8f, read.masterVolume);
+        Assert.Equal(GameSettings.MaxDeadZone, read.deadZone);
     }
 }

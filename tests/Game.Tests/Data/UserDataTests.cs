@@ -72,7 +72,9 @@ public sealed class UserDataTests
 
         Assert.Equal((1, 0), (user.level, user.gold));
         Assert.Equal(stored, store.Get(UserData.backupKey));
-        Assert.Equal(stored, store.Get(UserData.databaseKey));
+        // The reset is saved at once, so the next start reads the fresh profile and has nothing to tell.
+        Assert.Equal(user.ToStoredText(), store.Get(UserData.databaseKey));
+        Assert.True(store.WasReset);
         Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Text.Contains(UserData.backupKey));
 
         user.ChangeGold(10);
@@ -296,5 +298,41 @@ public sealed class UserDataTests
         Assert.Equal(2, store.FlushCount);
         Assert.Equal(50, user.gold);
         Assert.Equal(0, UserData.GetData(store, log).gold);
+    }
+
+    [Theory]
+    [InlineData("""{"level":"seven","gold":40,"upgradeData":{"speedLevel":2,"healthLevel":0,"offlineRewardLevel":0}}""", null, "level = \"seven\" is of the wrong type")]
+    [InlineData("""{"level":4,"gold":-5,"upgradeData":{"speedLevel":2,"healthLevel":0,"offlineRewardLevel":0}}""", null, "gold = -5 is outside 0 to")]
+    [InlineData("""{"level":0,"gold":5,"upgradeData":{"speedLevel":2,"healthLevel":0,"offlineRewardLevel":0}}""", null, "level = 0 is outside 1 to")]
+    [InlineData("""{"level":4,"gold":5,"upgradeData":null}""", null, "upgradeData is null")]
+    [InlineData(KnownProfile, "7.5", "level progress \"7.5\" is not between 0 and 1")]
+    public void A_repaired_profile_is_noted_for_the_player_and_saved_so_the_next_start_finds_nothing(string stored, string? progress, string repair)
+    {
+        store.Set(UserData.databaseKey, stored);
+        if (progress != null)
+            store.Set(UserData.progressKey, progress);
+
+        UserData.GetData(store, log);
+
+        Assert.Contains(repair, Assert.Single(store.Repairs), StringComparison.Ordinal);
+        Assert.False(store.WasReset);
+        Assert.Equal(1, store.FlushCount);
+        var next = new MemoryStoredSettings();
+        next.Set(UserData.databaseKey, store.Get(UserData.databaseKey));
+        next.Set(UserData.progressKey, store.Get(UserData.progressKey));
+        UserData.GetData(next, log);
+        Assert.Empty(next.Repairs);
+    }
+
+    [Fact]
+    public void A_profile_that_needs_no_repair_notes_nothing_and_saves_nothing()
+    {
+        store.Set(UserData.databaseKey, KnownProfile);
+        store.Set(UserData.progressKey, "0.5");
+
+        UserData.GetData(store, log);
+
+        Assert.Empty(store.Repairs);
+        Assert.Equal(0, store.FlushCount);
     }
 }

@@ -48,13 +48,18 @@ public sealed class DeviceSteeringTests
             World.Tick(DeviceSteeringTests.Frame);
         }
 
-        /// <summary>Runs one frame and returns the steering input the car received, before the driver's scaling.</summary>
+        /// <summary>
+        /// Runs one frame and returns the steering the car received, before the driver's scaling: a drag moves the
+        /// turning point at a rate, keys and sticks place it ahead of the car (the car here stands still).
+        /// </summary>
         public float Frame(Action<ScriptedDevices>? input = null)
         {
             input?.Invoke(Input);
             float before = Car.turningPoint;
             World.Tick(DeviceSteeringTests.Frame);
-            return -(Car.turningPoint - before) / (World.Time.DeltaTime * Car.settings.steerAngle) / 0.8f;
+            if (Driver.Device == SteeringDevice.Pointer)
+                return -(Car.turningPoint - before) / (World.Time.DeltaTime * Car.settings.steerAngle) / 0.8f;
+            return -(Car.turningPoint - Car.Node.Position.Z) / (Driver.settings!.deviceTurningReach * 0.8f);
         }
     }
 
@@ -75,7 +80,7 @@ public sealed class DeviceSteeringTests
     [Fact]
     public void Left_and_right_held_together_cancel()
     {
-        var rig = new Rig();
+        var rig = new Rig(straighten: true);
         rig.Frame(i => i.Hold(Key.D));
 
         Assert.Equal(0f, rig.Frame(i => i.Hold(Key.Left)), 3);
