@@ -30,7 +30,12 @@ public static class Difficulty
         return Math.Max(1, playerLevel + shift);
     }
 
-    /// <summary>Easy, normal, hard, and round again; an unknown name starts over at normal.</summary>
-    public static string Next(string? difficulty) =>
-        IsKnown(difficulty) ? Names[(Array.IndexOf(Names, difficulty) + 1) % Names.Length] : Normal;
+    /// <summary>Easy, normal, hard, and round again; none or an unknown name counts as normal.</summary>
+    public static string Next(string? difficulty) => Names[(Array.IndexOf(Names, Name(difficulty)) + 1) % Names.Length];
+
+    /// <summary>The name to show: none or an unknown name is normal.</summary>
+    public static string Name(string? difficulty) => IsKnown(difficulty) ? difficulty! : Normal;
+
+    /// <summary>What the settings keep: normal is kept as none.</summary>
+    public static string? Stored(string? difficulty) => Name(difficulty) == Normal ? null : difficulty;
 }

@@ -36,8 +36,13 @@ public sealed class GameSettings
     [JsonPropertyOrder(12)] public int windowY;
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
-    /// <summary>One of <see cref="Difficulty.Names"/>: how strong the computer drivers are for the player's level.</summary>
-    [JsonPropertyOrder(15)] public string difficulty = Difficulty.Normal;
+    /// <summary>
+    /// How strong the computer drivers are for the player's level: easy or hard, or null for normal, which is left out
+    /// of the file so that settings saved before there was a difficulty are written back as they were.
+    /// </summary>
+    [JsonPropertyOrder(15)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? difficulty;
 
     /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
@@ -55,11 +60,12 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
-        if (!Difficulty.IsKnown(difficulty))
+        if (difficulty is not null && !Difficulty.IsKnown(difficulty))
         {
-            corrected?.Invoke(Text($"difficulty = {difficulty ?? "null"} is not one of {string.Join(", ", Difficulty.Names)}; using {Difficulty.Normal}"));
-            difficulty = Difficulty.Normal;
+            corrected?.Invoke(Text($"difficulty = {difficulty} is not one of {string.Join(", ", Difficulty.Names)}; using {Difficulty.Normal}"));
+            difficulty = null;
         }
+        difficulty = Difficulty.Stored(difficulty);
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {
             corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));

@@ -21,9 +21,25 @@ public sealed class DifficultyTests
     [InlineData(Difficulty.Easy, Difficulty.Normal)]
     [InlineData(Difficulty.Normal, Difficulty.Hard)]
     [InlineData(Difficulty.Hard, Difficulty.Easy)]
-    [InlineData("insane", Difficulty.Normal)]
-    public void The_switch_walks_easy_normal_hard_and_round_again(string from, string to)
+    [InlineData(null, Difficulty.Hard)]
+    [InlineData("insane", Difficulty.Hard)]
+    public void The_switch_walks_easy_normal_hard_and_round_again(string? from, string to)
     {
         Assert.Equal(to, Difficulty.Next(from));
+    }
+
+    [Theory]
+    // Normal is kept as nothing, so a file from before the setting is saved back unchanged.
+    [InlineData(Difficulty.Normal, null)]
+    [InlineData(null, null)]
+    [InlineData(Difficulty.Easy, Difficulty.Easy)]
+    [InlineData(Difficulty.Hard, Difficulty.Hard)]
+    public void Normal_is_stored_as_nothing(string? chosen, string? stored)
+    {
+        var settings = new GameSettings { difficulty = chosen };
+        settings.Sanitise();
+
+        Assert.Equal(stored, settings.difficulty);
+        Assert.Equal(stored is null, !System.Text.Json.JsonSerializer.Serialize(settings, GameRecords.Default.GameSettings).Contains("difficulty"));
     }
 }

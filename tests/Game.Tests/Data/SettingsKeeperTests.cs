@@ -66,7 +66,7 @@ public sealed class SettingsKeeperTests
     [InlineData("{\"steeringSensitivity\":0.1}", "steeringSensitivity = 0.1 is outside 0.25 to 2; using 0.25")]
     [InlineData("{\"frameCap\":75}", "frameCap = 75 is not one of 30, 60, 120, 0; using 60")]
     [InlineData("{\"difficulty\":\"insane\"}", "difficulty = insane is not one of easy, normal, hard; using normal")]
-    [InlineData("{\"difficulty\":null}", "difficulty = null is not one of easy, normal, hard; using normal")]
+    [InlineData("{\"difficulty\":\"\"}", "difficulty =  is not one of easy, normal, hard; using normal")]
     [InlineData("{\"windowWidth\":800,\"windowHeight\":0}", "windowWidth x windowHeight = 800 x 0 is not a window size; the window opens at its default size")]
     public void Each_stored_value_corrected_is_logged_naming_the_field_and_the_value(string text, string correction)
     {

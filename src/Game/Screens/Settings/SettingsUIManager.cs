@@ -103,7 +103,7 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.AntiAliasing, OnOff(s.antiAliasing));
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
-        Caption(v.Difficulty, s.difficulty.ToUpperInvariant());
+        Caption(v.Difficulty, Difficulty.Name(s.difficulty).ToUpperInvariant());
     }
 
     private static void Show(SettingSlider row, float v, string text)
