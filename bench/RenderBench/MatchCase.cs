@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CrownChase.Desktop.Host;
 using CrownChase.Engine.Core;
+using CrownChase.Engine.Physics;
 using CrownChase.Game.App;
 using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
@@ -20,6 +21,12 @@ internal sealed class MatchCase
     private const int LoadFrameLimit = 3600;
 
     private readonly double[] frameMs = new double[MaxFrames];
+    // Per racing frame: scenery props drawn, and instanced mesh draw calls.
+    private readonly int[] racingProps = new int[MaxFrames];
+    private readonly int[] racingDrawCalls = new int[MaxFrames];
+
+    /// <summary>Frames drawn while the race ran (the gameplay screen up).</summary>
+    public int RacingFrames { get; private set; }
 
     public int Frames { get; private set; }
 
@@ -48,6 +55,20 @@ internal sealed class MatchCase
 
     public double MeanFramesPerSecond => Frames / Seconds;
 
+    /// <summary>Scenery props in view per racing frame: the median and the most.</summary>
+    public (int Median, int Max) PropsInView => MedianAndMax(racingProps);
+
+    /// <summary>Instanced mesh draw calls per racing frame: the median and the most.</summary>
+    public (int Median, int Max) DrawCalls => MedianAndMax(racingDrawCalls);
+
+    private (int Median, int Max) MedianAndMax(int[] perFrame)
+    {
+        if (RacingFrames == 0) return (0, 0);
+        int[] sorted = perFrame[..RacingFrames];
+        Array.Sort(sorted);
+        return (sorted[RacingFrames / 2], sorted[^1]);
+    }
+
     /// <summary>The slowest frames: the frame time below which <paramref name="fraction"/> of the frames fall.</summary>
     public double Percentile(double fraction)
     {
@@ -68,6 +89,7 @@ internal sealed class MatchCase
         // The menu, until the auto player has pressed start.
         for (int i = 0; i < LoadFrameLimit && ui.EnabledScreen != UIScreen.Gameplay; i++) host.RunFrame();
         world.Instances.TryGet(out GameplayManager? match);
+        int sceneryLayer = Layers.NameToLayer("Scenery");
 
         bool sawGameOver = false;
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -90,6 +112,11 @@ internal sealed class MatchCase
             TickMs += Stopwatch.GetElapsedTime(frameStart, drawStart).TotalMilliseconds;
             DrawMs += Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             frameMs[Frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (ui.EnabledScreen == UIScreen.Gameplay)
+            {
+                racingProps[RacingFrames] = host.Scene.DrawnOnLayer(sceneryLayer);
+                racingDrawCalls[RacingFrames++] = host.Scene.MeshDrawCalls;
+            }
             sawGameOver |= ui.EnabledScreen == UIScreen.GameOver;
             if (sawGameOver && ui.EnabledScreen == UIScreen.MainMenu)
             {

@@ -52,7 +52,7 @@ foreach (Canvas canvas in registry.Canvases)
     labels += found.Count;
 }
 
-Console.WriteLine($"scene: {registry.MeshRenderers.Count} mesh renderers ({host.Scene.DrawnInstances} in view), {particles} particles, {labels} labels, 1280x720, uncapped");
+Console.WriteLine($"scene: {registry.MeshRenderers.Count} mesh renderers ({host.Scene.DrawnInstances} in view, {host.Scene.MeshDrawCalls} mesh draw calls), {particles} particles, {labels} labels, 1280x720, uncapped");
 Console.WriteLine($"empty Raylib frame : {empty.FramesPerSecond,8:F1} fps  {empty.BytesPerFrame,8:F1} B/frame  ({empty.Frames} frames)");
 Console.WriteLine($"showcase frame     : {scene.FramesPerSecond,8:F1} fps  {scene.BytesPerFrame,8:F1} B/frame  ({scene.Frames} frames, engine tick + drawing)");
 Console.WriteLine($"CPU per empty frame   : main thread {emptyCpu.MainSeconds * 1000 / frames:F2} ms, llvmpipe threads {emptyCpu.RasterSeconds * 1000 / frames:F2} ms together");
@@ -71,6 +71,8 @@ if (playMatch)
     Console.WriteLine($"whole match bytes  : {(double)match.DrawingBytes / n,8:F1} B/frame drawing ({match.AllocatingDrawFrames} of {match.Frames} frames " +
                       $"allocated while drawing), {(double)match.PreparingBytes / n:F1} B/frame preparing it after the engine frame " +
                       $"({match.AllocatingPrepareFrames} frames), {(double)match.TotalBytes / n:F1} B/frame with the engine frame");
+    Console.WriteLine($"whole match scene  : {match.PropsInView.Median} scenery props in view per racing frame (median, {match.PropsInView.Max} at most), " +
+                      $"{match.DrawCalls.Median} mesh draw calls per racing frame (median, {match.DrawCalls.Max} at most; {match.RacingFrames} racing frames)");
     Console.WriteLine($"whole match split  : engine frame and preparation {match.TickMs / n:F2} ms, drawing and presenting {match.DrawMs / n:F2} ms per frame");
     Console.WriteLine($"CPU per match frame   : main thread {matchCpu.MainSeconds * 1000 / n:F2} ms, llvmpipe threads {matchCpu.RasterSeconds * 1000 / n:F2} ms together");
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using CrownChase.Engine.Input;
 
 namespace CrownChase.Desktop.Tests;
@@ -54,6 +57,81 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", program.Output);
         _ = window;
     }
+
+    [Fact]
+    public void A_match_with_the_keyboard_alone_steers_takes_the_crown_moves_the_aim_with_the_keys_and_finishes()
+    {
+        string folder = WriteCrownLikelyFolder();
+        using var program = new DesktopProcess(display, dataHome, "--store", folder, "--data", folder);
+        Focus(program);
+        Assert.True(program.WaitForLine("Screen MainMenu", Patience), program.Output);
+        Thread.Sleep(1500);
+        Key("Return");
+        Assert.True(program.WaitForLine("Screen Gameplay", Patience), program.Output);
+        Assert.True(program.WaitForLine("Random king index: ", Patience), program.Output);
+        Thread.Sleep(6000);
+        Hold("a", 600);
+        Hold("Right", 600);
+        Assert.True(program.WaitForLine("Steering with Keyboard", TimeSpan.FromSeconds(5)), program.Output);
+
+        // Each time the crown comes, aim with the arrows: the marker's move is logged when the keys are let go.
+        int crownsAimed = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < MatchPatience && !program.Output.Contains("Screen GameOver", StringComparison.Ordinal))
+        {
+            if (CountOf(program, "Your car took the crown") > crownsAimed)
+            {
+                crownsAimed++;
+                Thread.Sleep(400);
+                Hold("Left", 400);
+                Hold("Up", 250);
+            }
+            Thread.Sleep(100);
+        }
+        Assert.True(crownsAimed >= 1, "the player never took the crown\n" + program.Output);
+        double[] moves = Regex.Matches(program.Output, @"Aim moved with the keys by (\d+)[.,](\d) m")
+            .Select(m => double.Parse(m.Groups[1].Value + "." + m.Groups[2].Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(moves.Length > 0 && moves.Max() > 1.0, "the keys never moved the aim marker\n" + program.Output);
+
+        Assert.True(program.WaitForLine("Screen GameOver", MatchPatience), program.Output);
+        Thread.Sleep(4000);
+        Key("Down");
+        Key("Return");
+        Assert.True(WaitForCount(program, "Screen MainMenu", 2, Patience), program.Output);
+        program.Signal("TERM");
+        Assert.Equal(0, program.WaitForExit(Patience));
+        Assert.DoesNotContain("[Error]", program.Output);
+    }
+
+    /// <summary>
+    /// A folder for --store and --data where the player is likely to lead: a 40-second match, no teleports and no
+    /// catch-up for the cars behind, and a profile with the top speed upgrade bought.
+    /// </summary>
+    private string WriteCrownLikelyFolder()
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(dataHome.FullName, "crown-likely")).FullName;
+        string installed = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "Data");
+        string data = Directory.CreateDirectory(Path.Combine(folder, "Data")).FullName;
+        foreach (string file in Directory.GetFiles(installed, "*.json"))
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        string gameData = Path.Combine(data, "Game_Data.json");
+        JsonNode asset = JsonNode.Parse(File.ReadAllText(gameData))!;
+        JsonNode d = asset["data"]!;
+        d["matchTime"] = 40;
+        d["teleportSettings"]!["useTeleport"] = false;
+        JsonArray placement = d["speedSettings"]!["placementSpeedPercent"]!.AsArray();
+        for (int i = 0; i < placement.Count; i++) placement[i] = 1.0;
+        File.WriteAllText(gameData, asset.ToJsonString());
+        var profile = new JsonObject
+        {
+            ["PlayerData"] = "{\"level\":1,\"gold\":0,\"upgradeData\":{\"speedLevel\":9,\"healthLevel\":9,\"offlineRewardLevel\":0}}",
+        };
+        File.WriteAllText(Path.Combine(folder, "settings.json"), profile.ToJsonString());
+        return folder;
+    }
+
+    private static int CountOf(DesktopProcess program, string text) =>
+        program.Output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 
     [Fact]
     public void One_enter_on_the_menu_presses_start()

@@ -68,6 +68,8 @@ public sealed class HeadlessBootTests
     [InlineData(new[] { "boot", "--frames", "-3" }, "--frames needs a whole number, got \"-3\"")]
     [InlineData(new[] { "boot", "--seed", "x" }, "--seed needs a whole number, got \"x\"")]
     [InlineData(new[] { "boot", "--speed", "2" }, "unknown option --speed")]
+    [InlineData(new[] { "match", "--hash-every", "0" }, "--hash-every needs a whole number, got \"0\"")]
+    [InlineData(new[] { "match", "--verify-determinism", "--seed" }, "--seed needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var output = new StringWriter();

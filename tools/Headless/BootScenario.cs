@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CrownChase.Engine.Core;
 using CrownChase.Game.App;
+using CrownChase.Game.Screens;
 
 namespace CrownChase.Headless;
 
@@ -37,6 +38,7 @@ public sealed class BootScenario : IScenario
         }
 
         var manager = world.RootNodes.Select(node => node.GetComponent<GameManager>()).FirstOrDefault(m => m != null);
+        world.Instances.TryGet(out ProfileRepairNotice? repairNotice);
         var loadGameLines = world.Log.Lines.Count(line => line.Text == "Load Game");
         var reloadGameLogged = world.Log.Lines.Any(line => line.Text == "Reload Game");
         var report = new ScenarioReport
@@ -58,6 +60,10 @@ public sealed class BootScenario : IScenario
             .Add("configurationProblems", ReportWriter.Lines(world.Resources.Problems.All))
             .Add("saveFailures", world.Store.SaveFailures)
             .Add("saveProblem", world.Store.SaveProblem)
+            .Add("storeRepairs", new JsonArray(world.Store.Repairs.Select(r => (JsonNode?)JsonValue.Create(r)).ToArray()))
+            .Add("storeWasReset", world.Store.WasReset)
+            .Add("storeKeptAt", world.Store.KeptAt)
+            .Add("repairNotice", repairNotice?.Text)
             .Add("playerLevel", manager?.user?.level)
             .Add("gold", manager?.user?.gold)
             .Add("idleAllocatedBytesPerFrame", idle.BytesPerFrame)

@@ -3,6 +3,7 @@ using System.Runtime;
 using System.Text.Json.Nodes;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.App;
 using CrownChase.Game.Car;
@@ -12,8 +13,10 @@ using CrownChase.Game.DevTools.Probes;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
 using CrownChase.Game.Road.Pads;
+using CrownChase.Game.Scenery;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Weapons;
+using CrownChase.Headless.Determinism;
 
 namespace CrownChase.Headless;
 
@@ -54,14 +57,31 @@ public sealed class MatchScenario : IScenario
     private double jitMsInFirstMatch;
     private double secondsBeforeFirstMatch;
 
+    private readonly IStepWatcher? watcher;
+
+    public MatchScenario(IStepWatcher? watcher = null) => this.watcher = watcher;
+
     public string Name => "match";
 
     public ScenarioReport Run(RunnerOptions options)
+    {
+        if (watcher is not null)
+            return Play(options);
+        if (options.VerifyDeterminism)
+            return DeterminismCheck.Run(options);
+        if (options.StepHashes is null)
+            return Play(options);
+        using var file = new StepHashFile(options.StepHashes, options.HashEvery);
+        return new MatchScenario(file).Play(options);
+    }
+
+    private ScenarioReport Play(RunnerOptions options)
     {
         var wall = Stopwatch.StartNew();
         WarmStart warmStart = WarmStart.Begin(options);
         using HeadlessSession current = session = HeadlessSession.Start(options);
         World world = session.World;
+        watcher?.Attach(world.GetSystem<PhysicsWorld>());
         var pointer = new ScriptedDrags(options.Seed, world.Screen.Width, world.Screen.Height);
         world.InputSource = pointer;
         int errors = 0;
@@ -109,6 +129,7 @@ public sealed class MatchScenario : IScenario
             {
                 var matchWall = Stopwatch.StartNew();
                 long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+                watcher?.MatchStarting(m);
                 JsonObject? played = PlayOne(world, match!, game, counter);
                 compiledInMatch.Add(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
                 if (m == 0)
@@ -135,7 +156,8 @@ public sealed class MatchScenario : IScenario
 
         report.Add("warmUpRacingFrames", warmUpFrames).Add("goldAtStart", goldAtStart).Add("levelAtStart", levelAtStart)
             .Add("offlineRewardLogged", world.Log.Lines.Any(line => line.Text.StartsWith("Offline Reward => ", StringComparison.Ordinal)))
-            .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level);
+            .Add("goldAtEnd", game?.user?.gold).Add("levelAtEnd", game?.user?.level)
+            .Add("sceneryNodes", CountSceneryNodes(world));
         return Finish(report, world, wall, matches, errors, errorTexts, pointer);
     }
 
@@ -331,12 +353,14 @@ public sealed class MatchScenario : IScenario
     {
         world.Instances.TryGet(out RoadManager? road);
         SceneNode? roadPool = road?.roadPoolHolder;
+        // The scenery is a fixed set of nodes moved along with the camera, counted on its own.
+        SceneNode? scenery = SceneryRoot(world);
         int count = 0;
         var pending = new Stack<SceneNode>(world.RootNodes);
         while (pending.Count > 0)
         {
             SceneNode node = pending.Pop();
-            if (node.IsDestroyed)
+            if (node.IsDestroyed || node == scenery)
                 continue;
             if (skipRoadAndBullets && (node == roadPool || node.TryGetComponent(out Bullet _)))
                 continue;
@@ -345,6 +369,17 @@ public sealed class MatchScenario : IScenario
                 pending.Push(node.GetChild(i));
         }
         return count;
+    }
+
+    private static SceneNode? SceneryRoot(World world) => world.Instances.TryGet(out SceneryManager? scenery) ? scenery.Node : null;
+
+    private static int CountSceneryNodes(World world)
+    {
+        SceneNode? root = SceneryRoot(world);
+        if (root is null) return 0;
+        var found = new List<MeshRenderer>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
     }
 
     private ScenarioReport Finish(ScenarioReport report, World world, Stopwatch wall, JsonArray matches, int errors,

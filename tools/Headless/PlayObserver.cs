@@ -70,7 +70,8 @@ public sealed class PlayObserver
         {
             ["screen"] = seenScreen.ToString(),
             ["time"] = record?.Since(now) ?? 0f,
-            ["camera"] = world.GetSystem<RenderRegistry>().MainCamera?.Node.Name,
+            // The camera by its rig's name: the match camera sees through a lens node under it.
+            ["camera"] = world.GetSystem<RenderRegistry>().MainCamera?.Node.Root.Name,
             ["lights"] = LiveLights(),
         };
         if (seenScreen == UIScreen.MainMenu)

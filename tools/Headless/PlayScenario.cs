@@ -4,6 +4,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Game.App;
 using CrownChase.Game.DevTools.AutoPlay;
 using CrownChase.Game.Match;
+using CrownChase.Game.Replays;
 
 namespace CrownChase.Headless;
 
@@ -30,6 +31,12 @@ public sealed class PlayScenario : IScenario
         var player = new AutoPlayer(world, options.Seed);
         var observer = new PlayObserver(world);
         world.InputSource = player;
+        // Every match of the run is written; the shelf's pruning is for the player's folder, not for this.
+        MatchRecorder? recorder = options.RecordDirectory == null ? null
+            : MatchRecorder.Attach(world, new ReplayShelf(options.RecordDirectory, int.MaxValue));
+        var recorded = new JsonArray();
+        if (recorder != null)
+            recorder.Recorded += (header, file) => recorded.Add(new JsonObject { ["match"] = header.MatchNumber, ["frames"] = header.FrameCount, ["bytes"] = file.Length });
         player.Pressed += name =>
         {
             if (name == AutoPlayer.StartButtonName)
@@ -88,6 +95,19 @@ public sealed class PlayScenario : IScenario
 
         if (errors > 0)
             report.Succeeded = false;
+        if (recorder != null)
+        {
+            recorder.WaitForWrites();
+            if (recorder.Shelf!.Problem is { } problem)
+            {
+                report.Succeeded = false;
+                report.Add("recordProblem", problem);
+            }
+            var files = new JsonArray();
+            foreach (ReplayEntry entry in recorder.Shelf.List().Reverse())
+                files.Add(entry.Path);
+            report.Add("recorded", recorded).Add("replayFiles", files);
+        }
         double simulated = session.FramesRun * (double)HeadlessSession.FrameSeconds;
         return report
             .Add("matches", matches)

@@ -5,6 +5,7 @@ using CrownChase.Game.App;
 using CrownChase.Game.Audio;
 using CrownChase.Game.DevTools;
 using CrownChase.Game.DevTools.AutoPlay;
+using CrownChase.Game.Replays;
 
 namespace CrownChase.Desktop.Host;
 
@@ -41,19 +42,34 @@ internal static class DesktopProgram
 
         using var host = new DesktopHost(world, options);
         if (options.Autoplay) world.InputSource = new AutoPlayer(world, AutoplaySeed);
+        // The game records every match from its first frame on; a profile kept only in memory keeps no replays.
+        MatchRecorder? recorder = options.Scene == null
+            ? MatchRecorder.Attach(world, store != null ? ReplayShelf.BesideStore(profile) : null)
+            : null;
         OpenFirstScene(world.Scenes, options.Scene);
         // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.
         if (options.Scene == null)
             _ = WarmUpMatch.Start(w => new ScriptedDrags(WarmUpMatch.Seed, w.Screen.Width, w.Screen.Height), options.DataRoot);
+        // An error nothing else caught leaves the replay so far and the last log lines beside the profile.
+        CrashFolder? crashes = store != null ? CrashFolder.BesideStore(profile) : null;
+        if (crashes?.TakeUntold() is { } lastCrash)
+            log.Warning($"The last run of the game ended with an error; its replay and log are kept in {lastCrash}");
         try
         {
             host.Run();
         }
+        catch (Exception e) when (crashes != null)
+        {
+            string? kept = crashes.Keep(recorder, log, e);
+            Console.Error.WriteLine(kept != null ? $"The game met an error; its replay and log are kept in {kept}" : "The game met an error; its replay could not be kept");
+            throw;
+        }
         finally
         {
-            // Whatever ended the run, the last changes are saved.
+            // Whatever ended the run, the last changes are saved, the last replay with them.
             world.Store.Flush();
+            recorder?.WaitForWrites();
         }
         return 0;
     }

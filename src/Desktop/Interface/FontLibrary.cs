@@ -18,7 +18,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         Path = FindSystemFont();
         if (Path != null)
         {
-            font = Raylib.LoadFontEx(Path, AtlasSize, null, 0);
+            int[] glyphs = Glyphs();
+            font = Raylib.LoadFontEx(Path, AtlasSize, glyphs, glyphs.Length);
             IsSystemFont = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         }
 
@@ -35,6 +36,15 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     public Font Font => font;
+
+    /// <summary>Printable ASCII and the arrows the hints and the controls page name keys with.</summary>
+    public static int[] Glyphs()
+    {
+        var glyphs = new List<int>();
+        for (int c = 32; c < 127; c++) glyphs.Add(c);
+        glyphs.AddRange([0x2190, 0x2191, 0x2192, 0x2193]);
+        return glyphs.ToArray();
+    }
 
     public string? Path { get; }
 

@@ -7,11 +7,11 @@ namespace CrownChase.Desktop.Rendering;
 
 /// <summary>
 /// One engine mesh on the GPU: shared position and normal buffers, and per sub-mesh a vertex array with its own
-/// instance buffer (model matrix and colour per instance). Meshes beyond 16-bit indices are drawn unindexed.
+/// instance buffer (model matrix, colour and glow per instance, padded to 24 floats). Meshes beyond 16-bit indices are drawn unindexed.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    public const int FloatsPerInstance = 20;
+    public const int FloatsPerInstance = 24;
     private const int BytesPerInstance = FloatsPerInstance * 4;
 
     private readonly uint positionBuffer, normalBuffer, indexBuffer;
@@ -118,16 +118,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    /// <summary>Uploads <paramref name="count"/> instances and draws sub-mesh <paramref name="subMesh"/> for each.</summary>
-    public void DrawInstances(int subMesh, float[] instances, int count)
+    /// <summary>
+    /// Uploads <paramref name="count"/> instances and draws sub-mesh <paramref name="subMesh"/> for each; false when
+    /// there was nothing to draw.
+    /// </summary>
+    public bool DrawInstances(int subMesh, float[] instances, int count)
     {
-        if (count <= 0 || subMeshes[subMesh].IndexCount == 0) return;
+        if (count <= 0 || subMeshes[subMesh].IndexCount == 0) return false;
         if (count > instanceCapacity[subMesh]) GrowInstances(subMesh, count);
         fixed (float* data = instances) Rlgl.UpdateVertexBuffer(instanceBuffers[subMesh], data, count * BytesPerInstance, 0);
         Rlgl.EnableVertexArray(arrays[subMesh]);
         SubMesh range = subMeshes[subMesh];
         if (indexed) Rlgl.DrawVertexArrayElementsInstanced(range.IndexStart, range.IndexCount, null, count);
         else Rlgl.DrawVertexArrayInstanced(range.IndexStart, range.IndexCount, count);
+        return true;
     }
 
     public void Dispose()
@@ -175,7 +179,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         Rlgl.SetVertexAttribute(ShaderSources.InstanceColorAttribute, 4, GlConstants.Float, false, BytesPerInstance, 64);
         Rlgl.EnableVertexAttribute(ShaderSources.InstanceColorAttribute);
+        Rlgl.SetVertexAttribute(ShaderSources.InstanceGlowAttribute, 1, GlConstants.Float, false, BytesPerInstance, 80);
+        Rlgl.EnableVertexAttribute(ShaderSources.InstanceGlowAttribute);
         Rlgl.SetVertexAttributeDivisor(ShaderSources.InstanceColorAttribute, 1);
+        Rlgl.SetVertexAttributeDivisor(ShaderSources.InstanceGlowAttribute, 1);
         Rlgl.DisableVertexArray();
         arrays[subMesh] = vao;
         instanceBuffers[subMesh] = instances;

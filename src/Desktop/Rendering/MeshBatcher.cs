@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Physics;
 using CrownChase.Engine.Rendering;
 using Raylib_cs;
+using Material = CrownChase.Engine.Rendering.Material;
 using Mesh = CrownChase.Engine.Rendering.Mesh;
 
 namespace CrownChase.Desktop.Rendering;
@@ -21,7 +23,15 @@ internal sealed class MeshBatcher : IDisposable
     private readonly List<InstanceList> activeOpaque = [];
     private readonly List<InstanceList> activeTranslucent = [];
 
+    private readonly int[] drawnOnLayer = new int[Layers.Count];
+
     public int DrawnInstances { get; private set; }
+
+    /// <summary>Instanced draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances on <paramref name="layer"/> drawn by the last <see cref="Draw"/>.</summary>
+    public int DrawnOnLayer(int layer) => layer is >= 0 and < Layers.Count ? drawnOnLayer[layer] : 0;
 
     /// <summary>Uploads every mesh the world holds, so that nothing is built on first sight while drawing.</summary>
     public void Prepare(World world)
@@ -97,7 +107,7 @@ internal sealed class MeshBatcher : IDisposable
             culled = list.Culled;
         }
 
-        list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count);
+        if (list.Mesh.DrawInstances(list.SubMesh, list.Data, list.Count)) DrawCalls++;
     }
 
     public void Dispose()
@@ -113,6 +123,8 @@ internal sealed class MeshBatcher : IDisposable
         activeOpaque.Clear();
         activeTranslucent.Clear();
         DrawnInstances = 0;
+        DrawCalls = 0;
+        Array.Clear(drawnOnLayer);
         IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -124,10 +136,13 @@ internal sealed class MeshBatcher : IDisposable
             if (!frustum.IntersectsSphere(centre, radius)) continue;
             GpuMesh gpu = cache.Get(Detailed(mesh, radius * pixelsPerUnit, Vector3.Distance(eye, centre)), frame);
             DrawnInstances++;
+            int layer = renderer.Node.Layer;
+            if (layer is >= 0 and < Layers.Count) drawnOnLayer[layer]++;
             bool mirrored = Determinant3(model) < 0f;
             for (int s = 0; s < gpu.SubMeshCount; s++)
             {
-                ColorRGBA color = renderer.MaterialFor(s)!.Color;
+                Material material = renderer.MaterialFor(s)!;
+                ColorRGBA color = material.Color;
                 if (color.A <= 0f) continue;
                 bool see = color.A < 0.999f;
                 InstanceList list = see ? gpu.Translucent[s] : mirrored ? gpu.Mirrored[s] : gpu.Opaque[s];
@@ -138,6 +153,7 @@ internal sealed class MeshBatcher : IDisposable
                 slot[17] = color.G;
                 slot[18] = color.B;
                 slot[19] = color.A;
+                slot[20] = material.Glow;
             }
         }
     }

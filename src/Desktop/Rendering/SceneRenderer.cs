@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnInstances => meshes.DrawnInstances;
 
+    /// <summary>Instanced mesh draw calls of the last frame, over every camera and pass.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Instances on <paramref name="layer"/> drawn in the last frame (the last camera's view).</summary>
+    public int DrawnOnLayer(int layer) => meshes.DrawnOnLayer(layer);
+
     /// <summary>Lay the blob shadows of the scene's shadow casters on the ground.</summary>
     public bool Shadows { get; set; } = true;
 
@@ -68,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         RenderRegistry registry = world.GetSystem<RenderRegistry>();
         registry.GetCamerasInDrawOrder(cameras);
+        MeshDrawCalls = 0;
         if (cameras.Count == 0)
         {
             ScreenClear.Clear(Color.Black);
@@ -81,11 +88,14 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            Clear(camera, width, height, first: i == 0);
+            Clear(camera, width, height, first: i == 0, registry.Sun, world.Time.TimeSinceStart);
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
             for (int pass = 0; pass < MeshPasses; pass++)
+            {
                 meshes.Draw(registry, camera, viewProjection, width, height, world.Time.FrameCount);
+                MeshDrawCalls += meshes.DrawCalls;
+            }
             if (shown is not null) shadows.Draw(shown.Shadows, viewProjection);
             effects.Draw(registry, camera, viewProjection);
             Rlgl.DisableDepthTest();
@@ -106,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         castersFrame = world.Time.FrameCount;
     }
 
-    private static void Clear(Camera camera, int width, int height, bool first)
+    private static void Clear(Camera camera, int width, int height, bool first, DirectionalLight? sun, float seconds)
     {
         switch (camera.ClearMode)
         {
@@ -115,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearMode.Sky:
                 ScreenClear.Clear(ColorConvert.ToRaylib(camera.ClearColor));
-                SkyPainter.Paint(camera, width, height);
+                SkyPainter.Paint(camera, width, height, sun, seconds);
                 break;
             default:
                 if (first) ScreenClear.Clear(Color.Black);

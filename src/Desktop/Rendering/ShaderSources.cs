@@ -7,11 +7,13 @@ internal static class ShaderSources
     public const int NormalAttribute = 1;
     public const int InstanceModelAttribute = 3;
     public const int InstanceColorAttribute = 7;
+    public const int InstanceGlowAttribute = 8;
 
     /// <summary>
     /// Instanced meshes: per-instance model matrix and colour; normals corrected for per-axis scale. Directional plus
     /// ambient light is worked out per vertex, so the rasteriser interpolates one colour. Two-sided surfaces turn
-    /// their normals towards the viewer so either winding lights; closed ones are culled and need no turning.
+    /// their normals towards the viewer so either winding lights; closed ones are culled and need no turning. A
+    /// glowing instance shows its own colour whatever the light.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -19,6 +21,7 @@ internal static class ShaderSources
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 3) in mat4 instanceModel;
         layout(location = 7) in vec4 instanceColor;
+        layout(location = 8) in float instanceGlow;
         uniform mat4 viewProjection;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -35,7 +38,8 @@ internal static class ShaderSources
             if (twoSided > 0.5 && dot(n, cameraPosition - p.xyz) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            shade = vec4(instanceColor.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * diffuse), instanceColor.a);
+            vec3 lit = instanceColor.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * diffuse);
+            shade = vec4(mix(lit, instanceColor.rgb, instanceGlow), instanceColor.a);
             gl_Position = viewProjection * p;
         }
         """;

@@ -221,6 +221,7 @@ public sealed partial class World
     /// <summary>Sends OnApplicationPause to every enabled component.</summary>
     public void SetPaused(bool paused)
     {
+        if (!ticking && IsPaused && !paused) HostResumes++;
         IsPaused = paused;
         passDepth++;
         int count = enabledList.Count;

@@ -5,6 +5,13 @@ namespace CrownChase.Engine.Core;
 public sealed partial class World
 {
     private double physicsAccumulator;
+    private bool ticking;
+
+    /// <summary>
+    /// Times the host resumed the world between frames (<see cref="SetPaused"/> with false outside <see cref="Tick"/>
+    /// while paused): a recording notes them, since the game hears of each.
+    /// </summary>
+    public int HostResumes { get; private set; }
 
     /// <summary>
     /// Runs one frame. The order of the engine's moments:
@@ -31,6 +38,7 @@ public sealed partial class World
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
+        ticking = true;
         float real = realDeltaSeconds > 0f && float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f;
         GameTime time = Time;
         time.UnscaledDeltaTime = real;
@@ -62,6 +70,7 @@ public sealed partial class World
         for (int i = 0; i < systems.Count; i++) systems[i].FrameEnd();
 
         Scenes.PerformPendingLoad();
+        ticking = false;
     }
 
     private void RunPhysicsSteps(float delta)

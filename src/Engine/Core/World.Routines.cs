@@ -123,6 +123,12 @@ public sealed partial class World
         delayedCalls.Add(new DelayedCall(owner, operationName, call, Time.timeSinceStart + MathF.Max(0f, delaySeconds)));
     }
 
+    internal void PrepareInvoke(Component owner, string operationName)
+    {
+        if (owner.typeInfo.FindOperation(operationName) is null)
+            Log.Warning($"Invoke: {owner.GetType().Name} has no parameterless operation '{operationName}'.");
+    }
+
     internal void CancelInvoke(Component owner, string? operationName)
     {
         for (int i = 0; i < delayedCalls.Count; i++)

@@ -63,6 +63,9 @@ public sealed partial class World
     /// <summary>The sound cues of this world and where they are heard.</summary>
     public Audio.AudioSystem Audio => GetSystem<Audio.AudioSystem>();
 
+    /// <summary>The local date and time the game reads (the offline reward); a replay hands back the recorded readings.</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
     /// <summary>Polled at the start of every frame; set by the host.</summary>
     public IInputSource? InputSource { get; set; }
 

@@ -79,6 +79,24 @@ public sealed class InputFrame
 
     internal static bool InRange(Key key) => (uint)key < KeySlots;
 
+    /// <summary>Makes this frame a copy of <paramref name="other"/>, the pointer position included.</summary>
+    public void CopyFrom(InputFrame other)
+    {
+        other.pressed.CopyTo(pressed, 0);
+        other.held.CopyTo(held, 0);
+        other.released.CopyTo(released, 0);
+        other.buttonsPressed.CopyTo(buttonsPressed, 0);
+        other.buttonsHeld.CopyTo(buttonsHeld, 0);
+        other.buttonsReleased.CopyTo(buttonsReleased, 0);
+        other.axes.CopyTo(axes, 0);
+        GamepadConnected = other.GamepadConnected;
+        PointerPressed = other.PointerPressed;
+        PointerHeld = other.PointerHeld;
+        PointerReleased = other.PointerReleased;
+        PointerPosition = other.PointerPosition;
+        ScrollDelta = other.ScrollDelta;
+    }
+
     internal void Clear()
     {
         Array.Clear(pressed);

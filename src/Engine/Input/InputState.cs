@@ -20,6 +20,12 @@ public sealed class InputState
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyButtonPressed { get; private set; }
+
     /// <summary>The axis this frame; rest (0) without a gamepad. No dead zone is applied here.</summary>
     public float GamepadAxis(GamepadAxis axis) =>
         GamepadConnected && (uint)axis < InputFrame.AxisSlots ? frame.axes[(int)axis] : 0f;
@@ -32,6 +38,26 @@ public sealed class InputState
 
     public bool ButtonReleased(GamepadButton button) =>
         GamepadConnected && (uint)button < InputFrame.ButtonSlots && frame.buttonsReleased[(int)button];
+
+    /// <summary>The key that went down this frame (the lowest code when several did), or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyPressed
+    {
+        get
+        {
+            int at = Array.IndexOf(frame.pressed, true);
+            return at > 0 ? (Key)at : Key.None;
+        }
+    }
+
+    /// <summary>The pad button that went down this frame (the lowest when several did), or null.</summary>
+    public GamepadButton? FirstButtonPressed
+    {
+        get
+        {
+            int at = GamepadConnected ? Array.IndexOf(frame.buttonsPressed, true) : -1;
+            return at >= 0 ? (GamepadButton)at : null;
+        }
+    }
 
     public bool KeyPressed(Key key) => InputFrame.InRange(key) && frame.pressed[(int)key];
 
@@ -56,5 +82,7 @@ public sealed class InputState
         PointerPosition = frame.PointerPosition;
         ScrollDelta = frame.ScrollDelta;
         GamepadConnected = frame.GamepadConnected;
+        AnyKeyPressed = Array.IndexOf(frame.pressed, true) >= 0;
+        AnyButtonPressed = GamepadConnected && Array.IndexOf(frame.buttonsPressed, true) >= 0;
     }
 }

@@ -26,6 +26,7 @@ public static class Layers
         names[11] = "Pad";
         names[12] = "Ragdoll";
         names[13] = "Shield";
+        names[14] = "Scenery";
         return names;
     }
 

@@ -30,6 +30,12 @@ public sealed partial class PhysicsBody : Component
 
     internal RigidBody? Rigid;
 
+    /// <summary>
+    /// When this body joined its world's simulation (1 for the first); kept while it is parked, new when a pool hands it
+    /// out again. Jitter's own ids count on across every world in the process, so they cannot name a body run to run.
+    /// </summary>
+    internal long JoinOrder;
+
     public float Mass
     {
         get => mass;

@@ -37,6 +37,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = new(JitterStorage.TreeShapes);
     private readonly List<Arbiter> partedContacts = new();
     private bool topologyDirty;
+    // Handed to each body the first time it joins: an order that is the same in every run of the same match.
+    private long nextJoinOrder;
     // The node pose count at the last sync; while it stands still every body is in step.
     private long syncedEpoch = -1;
 
@@ -89,6 +91,18 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Physics steps run so far; the first step is step 1.</summary>
+    public long StepsTaken { get; private set; }
+
+    /// <summary>
+    /// Raised at the end of every step, once poses are written back and contacts delivered (determinism checks hash
+    /// the bodies here).
+    /// </summary>
+    public event Action<PhysicsWorld>? Stepped;
+
+    /// <summary>The bodies in the simulation, in the order they joined it.</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => bodies;
 
     /// <summary>Bodies in Jitter's world, the parked ones of switched-off colliders and bodies included (diagnostics).</summary>
     internal int JitterBodyCount => sim.RigidBodies.Count;
@@ -200,6 +214,8 @@ public sealed class PhysicsWorld : EngineSystem
         // in step here, so the first ray cast after the step has nothing to sync.
         SyncBodies();
         events.Deliver();
+        StepsTaken++;
+        Stepped?.Invoke(this);
     }
 
     public override void SceneUnloading() => events.Clear();
@@ -228,6 +244,10 @@ public sealed class PhysicsWorld : EngineSystem
         RigidBody rigid = parked ?? storage.CreateBody(sim, isStatic: false);
         events.Register(rigid);
         rigid.Tag = body;
+        if (body.JoinOrder == 0)
+        {
+            body.JoinOrder = ++nextJoinOrder;
+        }
         bodies.Add(body);
         body.Created(rigid);
         if (parked != null)

@@ -9,6 +9,9 @@ public sealed class Material
 {
     public ColorRGBA Color = ColorRGBA.White;
 
+    /// <summary>How much of <see cref="Color"/> shows unlit, 0 to 1: a lamp that shines at night.</summary>
+    public float Glow;
+
     public Material()
     {
     }

@@ -164,6 +164,12 @@ public abstract partial class Component
     /// <summary>Calls the parameterless operation of this name (most derived override, any visibility) once after the delay.</summary>
     public void Invoke(string operationName, float delaySeconds) => World.ScheduleInvoke(this, operationName, delaySeconds);
 
+    /// <summary>
+    /// Looks the operation up now, so that its first <see cref="Invoke"/> (mid-race, say) builds nothing: call it where
+    /// the component is set up.
+    /// </summary>
+    public void PrepareInvoke(string operationName) => World.PrepareInvoke(this, operationName);
+
     /// <summary>Cancels pending delayed calls of this name, or all of them when no name is given.</summary>
     public void CancelInvoke(string? operationName = null) => World.CancelInvoke(this, operationName);
 

@@ -81,6 +81,8 @@ public class FileStoredSettings : StoredSettings, IDisposable
         dirty = true;
     }
 
+    public override IReadOnlyList<KeyValuePair<string, string>> Snapshot() => SortedSnapshot(values);
+
     public override void Delete(string key)
     {
         if (values.Remove(key))
@@ -103,7 +105,6 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
 
         var content = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
-        string? temp = null;
         try
         {
             var target = SaveTarget();
@@ -113,18 +114,8 @@ public class FileStoredSettings : StoredSettings, IDisposable
                 return;
             }
 
-            var folder = System.IO.Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
-            temp = target + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteContent(stream, content);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
+            var unsynced = AtomicFile.Write(target, content, (stream, bytes) => WriteContent(stream, bytes), TempLeft);
             dirty = false;
-            var unsynced = DirectorySync.Flush(folder);
             if (unsynced != null)
             {
                 log.Warning($"Settings saved to {target}, but {unsynced}");
@@ -135,10 +126,6 @@ public class FileStoredSettings : StoredSettings, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failed(e.Message);
-            if (temp != null)
-            {
-                TryDeleteTemp(temp);
-            }
         }
     }
 
@@ -247,7 +234,17 @@ public class FileStoredSettings : StoredSettings, IDisposable
 
     private void ReadFile()
     {
-        if (!File.Exists(Path))
+        // A folder in the file's place is the player's, not ours to move: nothing is read and nothing is saved.
+        if (Directory.Exists(Path))
+        {
+            writesBlocked = $"{Path} is a folder, not a file, so nothing can be saved";
+            saveProblem = writesBlocked;
+            log.Warning($"Settings file {Path} is a folder, not a file; starting with empty settings that will not be saved");
+            return;
+        }
+
+        // A link to a file not made yet counts as no file: the first save makes its target.
+        if (!File.Exists(Path) || (new FileInfo(Path).LinkTarget != null && !File.Exists(SaveTarget())))
         {
             log.Info($"Settings file {Path} does not exist yet; starting with empty settings");
             return;
@@ -257,14 +254,20 @@ public class FileStoredSettings : StoredSettings, IDisposable
         try
         {
             original = File.ReadAllBytes(Path);
-            var text = TextMending.Mend(JsonText.AsUtf8(original), out string? mended);
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
+            var text = TextMending.Mend(WithoutNulPadding(JsonText.AsUtf8(original), out int padding), out string? mended);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = JsonLimits.StoreMaxDepth });
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 ReadValues(document.RootElement);
                 if (mended != null)
                 {
                     WarnMended(mended);
+                }
+
+                if (padding > 0)
+                {
+                    Repaired($"Settings file {Path} ends in {padding} NUL bytes, as a write cut short leaves it; they are left out",
+                        $"{padding} NUL bytes after the end of the file were left out");
                 }
 
                 return;
@@ -339,6 +342,19 @@ public class FileStoredSettings : StoredSettings, IDisposable
             $"{mended}{where} were replaced");
     }
 
+    // Zeros after the text are what some file systems leave of a write cut short; a file of zeros only stays as it is.
+    private static byte[] WithoutNulPadding(byte[] text, out int padding)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == 0)
+        {
+            end--;
+        }
+
+        padding = end == 0 ? 0 : text.Length - end;
+        return padding == 0 ? text : text[..end];
+    }
+
     private void Repaired(string logText, string note)
     {
         log.Warning(logText);
@@ -392,18 +408,11 @@ public class FileStoredSettings : StoredSettings, IDisposable
         }
     }
 
-    private void TryDeleteTemp(string temp)
+    private void TempLeft(string temp, Exception e)
     {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Said once: the save failure itself is what the player is told about.
-            if (!tempWarned)
-                log.Warning($"Could not remove {temp}: {e.Message}");
-            tempWarned = true;
-        }
+        // Said once: the save failure itself is what the player is told about.
+        if (!tempWarned)
+            log.Warning($"Could not remove {temp}: {e.Message}");
+        tempWarned = true;
     }
 }

@@ -16,4 +16,6 @@ public class MemoryStoredSettings : StoredSettings
     public override void Delete(string key) => values.Remove(key);
 
     public override void Flush() => FlushCount++;
+
+    public override IReadOnlyList<KeyValuePair<string, string>> Snapshot() => SortedSnapshot(values);
 }

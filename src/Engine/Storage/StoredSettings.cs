@@ -13,6 +13,16 @@ public abstract class StoredSettings
 
     public abstract void Delete(string key);
 
+    /// <summary>Every key and its value as they stand, in ordinal key order (a replay starts its world from them).</summary>
+    public abstract IReadOnlyList<KeyValuePair<string, string>> Snapshot();
+
+    protected static IReadOnlyList<KeyValuePair<string, string>> SortedSnapshot(Dictionary<string, string> values)
+    {
+        var list = new List<KeyValuePair<string, string>>(values);
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
     /// <summary>Makes every change so far durable.</summary>
     public abstract void Flush();
 

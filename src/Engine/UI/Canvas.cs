@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in increasing order; the last one is on top.</summary>
     public int SortOrder;
 
+    /// <summary>
+    /// Keys and pad buttons move no focus up to this frame: they are wanted for something else (the controls page waiting
+    /// for a new binding). A frame number, so that it holds whichever runs first in a frame, the canvas or its setter.
+    /// </summary>
+    public int IgnoreKeysThroughFrame = int.MinValue;
+
     /// <summary>Sound cues played when a button is pointed at (or focused) and when one is pressed; none when empty.</summary>
     public string HoverSound = "";
     public string PressSound = "";
@@ -64,7 +70,7 @@ public sealed class Canvas : Component
     protected override void Update()
     {
         router.Route(this);
-        focus.Route(this);
+        if (World.Time.FrameCount > IgnoreKeysThroughFrame) focus.Route(this);
     }
 
     internal void PlayCue(string cue)

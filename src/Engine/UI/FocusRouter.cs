@@ -7,7 +7,7 @@ namespace CrownChase.Engine.UI;
 
 /// <summary>
 /// Walks one canvas's buttons and sliders with the arrow keys or the d-pad: the nearest one in the pressed
-/// direction takes the focus, Enter, Space or the pad's bottom face button presses the focused button, and left
+/// direction takes the focus, a confirm key or button (<see cref="ConfirmControls"/>) presses the focused button, and left
 /// and right move a focused slider. With nothing focused, the first key focuses the default button, and a first
 /// Enter presses it too. The focus shows only while keys or the pad are being used; the pointer's first press
 /// hides it.
@@ -42,8 +42,7 @@ internal sealed class FocusRouter
         }
 
         Vec2 direction = Direction(input);
-        // Alt+Enter belongs to the window (fullscreen), not to the focused button.
-        bool confirm = (input.KeyPressed(Key.Enter) && !input.AltHeld) || input.KeyPressed(Key.Space) || input.ButtonPressed(GamepadButton.FaceDown);
+        bool confirm = canvas.World.GetSystem<ConfirmControls>().Pressed(input);
         if (focused == null && direction == Vec2.Zero && !confirm) return;
 
         Collect(canvas);

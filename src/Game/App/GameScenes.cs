@@ -5,6 +5,7 @@ using CrownChase.Game.Audio;
 using CrownChase.Game.Cameras;
 using CrownChase.Game.Match;
 using CrownChase.Game.Road;
+using CrownChase.Game.Scenery;
 using CrownChase.Game.Screens;
 using CrownChase.Game.Screens.Loading;
 
@@ -48,7 +49,9 @@ public static class GameScenes
             GameManager.ReloadGame(world);
         GameplayManager match = MatchSceneBuilder.Build(world);
         RoadContent.CreateRoad(world);
-        GameInterfaceBuilder.Build(world, GameSceneViewBuilder.Build(world, match));
+        GameSceneView view = GameSceneViewBuilder.Build(world, match);
+        GameInterfaceBuilder.Build(world, view);
+        SceneryContent.Build(world, view);
         SceneNode feedback = world.CreateNode("Game Audio");
         feedback.AddComponent<GameAudio>();
         feedback.AddComponent<GameRumble>();

@@ -23,6 +23,8 @@ public static class GameSceneViewBuilder
     private const float PodiumCameraHeight = 3.6f;
     private static readonly Vec3 PodiumLookOffset = new(0f, -0.4f, 0f);
 
+    public const string GameplayLensName = "Gameplay Lens";
+
     public static GameSceneView Build(World world, GameplayManager? match)
     {
         SceneNode gameplayLight = BuildLight(world, "Gameplay Light", Quat.Euler(50f, 60f, 0f), new ColorRGBA(1f, 0.97f, 0.9f), 1f,
@@ -35,10 +37,14 @@ public static class GameSceneViewBuilder
         menuCamera.Position = MenuCameraPosition;
         menuCamera.LookAt(MenuLookPoint, Vec3.Up);
 
-        SceneNode gameplayCamera = CameraNode(world, "Gameplay Camera");
+        SceneNode gameplayCamera = world.CreateNode("Gameplay Camera");
         // It starts where the menu view is, so the first match glides out of it.
         gameplayCamera.SetPositionAndRotation(menuCamera.Position, menuCamera.Rotation);
         ConfigureFollow(gameplayCamera.AddComponent<CameraBehaviour>(), match);
+        // The view itself is a child, so a shake moves what is seen and never where the follow puts the camera.
+        SceneNode lens = CameraNode(world, GameplayLensName);
+        lens.SetParent(gameplayCamera, false);
+        lens.AddComponent<CameraShake>();
         gameplayCamera.SetActive(false);
 
         PodiumSet podium = PodiumSetBuilder.Build(world);

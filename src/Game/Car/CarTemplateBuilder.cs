@@ -93,6 +93,9 @@ public static class CarTemplateBuilder
         return car;
     }
 
+    // The lamps shine in their own colour whatever the light, so they read at night.
+    private static void Lamp(SceneNode lamp) => lamp.GetComponent<MeshRenderer>()!.Material.Glow = 1f;
+
     private static void BuildBodyWork(World world, SceneNode visual, CarMeshTool meshTool)
     {
         Painted(world, visual, meshTool, "Chassis", Mesh.Cube, new Vec3(0f, 0.62f, 0f), new Vec3(1.8f, 0.5f, 3.7f));
@@ -107,10 +110,10 @@ public static class CarTemplateBuilder
         LooseShape(world, visual, "BumperFront", Mesh.Cube, new Vec3(0f, 0.5f, 1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim);
         LooseShape(world, visual, "BumperBack", Mesh.Cube, new Vec3(0f, 0.5f, -1.95f), new Vec3(1.95f, 0.28f, 0.22f), Trim);
         Shape(world, visual, "Grille", Mesh.Cube, new Vec3(0f, 0.7f, 1.86f), new Vec3(0.9f, 0.2f, 0.04f), Chrome);
-        LooseShape(world, visual, "HeadlightLeft", Mesh.Sphere, new Vec3(-0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp);
-        LooseShape(world, visual, "HeadlightRight", Mesh.Sphere, new Vec3(0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp);
-        LooseShape(world, visual, "TaillightLeft", Mesh.Cube, new Vec3(-0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp);
-        LooseShape(world, visual, "TaillightRight", Mesh.Cube, new Vec3(0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp);
+        Lamp(LooseShape(world, visual, "HeadlightLeft", Mesh.Sphere, new Vec3(-0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp));
+        Lamp(LooseShape(world, visual, "HeadlightRight", Mesh.Sphere, new Vec3(0.62f, 0.72f, 1.84f), new Vec3(0.3f, 0.24f, 0.14f), HeadLamp));
+        Lamp(LooseShape(world, visual, "TaillightLeft", Mesh.Cube, new Vec3(-0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp));
+        Lamp(LooseShape(world, visual, "TaillightRight", Mesh.Cube, new Vec3(0.65f, 0.74f, -1.86f), new Vec3(0.4f, 0.14f, 0.04f), TailLamp));
     }
 
     private static WheelSuspension BuildWheel(World world, SceneNode wheels, SceneNode visual, string name, Vec3 mount)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using CrownChase.Game.Scenery;
 
 namespace CrownChase.Game.Data;
 
@@ -45,6 +46,28 @@ public sealed class GameSettings
     public string? difficulty;
 
     /// <summary>
+    /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
+    /// not written, so a file from an earlier build saves back as it was.
+    /// </summary>
+    [JsonPropertyOrder(20)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? sceneryDetail;
+
+    /// <summary>The keys and pad buttons of every action.</summary>
+    [JsonIgnore] public ControlBindings controls = new();
+
+    /// <summary>
+    /// The controls as stored: left out while they are the defaults, so a file from before them reads and saves back
+    /// as it was.
+    /// </summary>
+    [JsonPropertyName("controls"), JsonPropertyOrder(30), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public ControlBindings? StoredControls
+    {
+        get => controls.IsDefault() ? null : controls;
+        set => controls = value ?? new ControlBindings();
+    }
+
+    /// <summary>
     /// Pulls every value into what the game can use, so a hand-edited file cannot break it; each value changed is
     /// told to <paramref name="corrected"/>, naming the field, the value and what is used instead.
     /// </summary>
@@ -66,14 +89,26 @@ public sealed class GameSettings
             difficulty = null;
         }
         difficulty = Difficulty.Stored(difficulty);
+        if (sceneryDetail != null && !SceneryDetails.IsName(sceneryDetail))
+        {
+            corrected?.Invoke(Text($"sceneryDetail = {sceneryDetail} is not one of off, low, medium, high; using high"));
+            sceneryDetail = null;
+        }
         if (windowWidth < 0 || windowHeight < 0 || windowWidth == 0 != (windowHeight == 0))
         {
             corrected?.Invoke(Text($"windowWidth x windowHeight = {windowWidth} x {windowHeight} is not a window size; the window opens at its default size"));
             windowWidth = windowHeight = 0;
         }
+        controls ??= new ControlBindings();
+        controls.Sanitise(corrected);
     }
 
-    public GameSettings Copy() => (GameSettings)MemberwiseClone();
+    public GameSettings Copy()
+    {
+        var copy = (GameSettings)MemberwiseClone();
+        copy.controls = controls.Copy();
+        return copy;
+    }
 
     // A value beyond the range is pulled onto its edge; one that is no number at all takes the fallback.
     private static float InRange(float value, float min, float max, float fallback, string field, Action<string>? corrected)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
+using CrownChase.Engine.UI;
 
 namespace CrownChase.Game.Data;
 
@@ -17,6 +18,9 @@ public sealed class SettingsKeeper : EngineSystem
 
     public GameSettings Current { get; private set; } = new();
 
+    /// <summary>Goes up at every change, so a reader can tell cheaply whether what it drew from the settings is stale.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Told after every change, once it is saved.</summary>
     public event Action<GameSettings>? Changed;
 
@@ -27,6 +31,7 @@ public sealed class SettingsKeeper : EngineSystem
         // Corrected settings are saved at once, so the next start finds nothing to correct and says nothing.
         if (World.Store.Repairs.Count > repairs)
             Save();
+        ApplyConfirm();
     }
 
     /// <summary>Applies <paramref name="change"/> to the settings, saves them and tells the listeners.</summary>
@@ -34,8 +39,17 @@ public sealed class SettingsKeeper : EngineSystem
     {
         change(Current);
         Current.Sanitise();
+        Revision++;
+        ApplyConfirm();
         Save();
         Changed?.Invoke(Current);
+    }
+
+    // The interface's buttons are pressed by the player's confirm keys, not by fixed ones.
+    private void ApplyConfirm()
+    {
+        ControlBinding confirm = Current.controls.confirm;
+        World.GetSystem<ConfirmControls>().Set(confirm.keys, confirm.buttons);
     }
 
     /// <summary>Saves without telling anyone (the window's own size and place, which it already has).</summary>

@@ -66,9 +66,10 @@ public sealed class UserData
         StoredProfile? stored;
         var dropped = new List<string>();
         var missing = new List<string>();
+        var repeated = new List<string>();
         try
         {
-            JsonNode? json = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = JsonLimits.MaxDepth });
+            JsonNode? json = LastMemberWins.Parse(text, JsonLimits.MaxDepth, repeated);
             stored = LenientJson.Deserialize<StoredProfile>(json, GameRecords.Default.Options, dropped);
             RecordMembers.FindMissing(typeof(StoredProfile), json, missing);
         }
@@ -86,6 +87,11 @@ public sealed class UserData
         }
 
         var repairs = store.Repairs.Count;
+        foreach (var member in repeated)
+        {
+            Repaired(store, log, $"Stored profile: {member} is given more than once; the last one is used");
+        }
+
         foreach (var member in dropped)
         {
             Repaired(store, log, $"Stored profile: {member} is of the wrong type; its default is used");

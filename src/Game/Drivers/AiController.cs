@@ -39,7 +39,12 @@ public sealed class AiController : CarController
     /// <summary>The strength record in force.</summary>
     public AIControllerSettings Settings => settings;
 
-    protected override void Awake() => SetDefaultSettings();
+    protected override void Awake()
+    {
+        // The first climb starts mid-race; looking its step up here keeps that frame from allocating.
+        PrepareInvoke(nameof(LevelUpStep));
+        SetDefaultSettings();
+    }
 
     protected override void OnDestroy() => StopLevelUp();
 

@@ -4,8 +4,9 @@ using CrownChase.Game.Data;
 namespace CrownChase.Game.Drivers;
 
 /// <summary>
-/// Keyboard (A/D, arrows) and gamepad (left stick, d-pad) steering as one axis, -1 full left to +1 full right,
-/// the same scale as the horizontal share of a mouse drag. Keeps track of which device was used last.
+/// Keyboard (the steering keys, A/D and the arrows by default) and gamepad (left stick, the steering buttons)
+/// steering as one axis, -1 full left to +1 full right, the same scale as the horizontal share of a mouse drag.
+/// Keeps track of which device was used last.
 /// </summary>
 public sealed class DeviceSteering
 {
@@ -22,8 +23,9 @@ public sealed class DeviceSteering
 
     public void Update(InputState input, GameSettings settings)
     {
-        float keys = KeyAxis(input, out bool keyPressed);
-        float pad = PadAxis(input, settings.deadZone, out bool padMoved);
+        ControlBinding left = settings.controls.steerLeft, right = settings.controls.steerRight;
+        float keys = KeyAxis(input, left, right, out bool keyPressed);
+        float pad = PadAxis(input, left, right, settings.deadZone, out bool padMoved);
         if (input.PointerPressed)
             Device = SteeringDevice.Pointer;
         if (keyPressed)
@@ -43,21 +45,21 @@ public sealed class DeviceSteering
         wasSteering = steering;
     }
 
-    private static float KeyAxis(InputState input, out bool pressed)
+    private static float KeyAxis(InputState input, ControlBinding left, ControlBinding right, out bool pressed)
     {
-        pressed = input.KeyPressed(Key.A) || input.KeyPressed(Key.D) || input.KeyPressed(Key.Left) || input.KeyPressed(Key.Right);
+        pressed = ControlInput.KeyPressed(input, left) || ControlInput.KeyPressed(input, right);
         float axis = 0f;
-        if (input.KeyHeld(Key.A) || input.KeyHeld(Key.Left))
+        if (ControlInput.KeyHeld(input, left))
             axis -= 1f;
-        if (input.KeyHeld(Key.D) || input.KeyHeld(Key.Right))
+        if (ControlInput.KeyHeld(input, right))
             axis += 1f;
         return axis;
     }
 
-    /// <summary>The d-pad steers fully; otherwise the stick beyond the dead zone, rescaled so it still reaches 1.</summary>
-    private float PadAxis(InputState input, float deadZone, out bool moved)
+    /// <summary>The steering buttons steer fully; otherwise the stick beyond the dead zone, rescaled so it still reaches 1.</summary>
+    private float PadAxis(InputState input, ControlBinding left, ControlBinding right, float deadZone, out bool moved)
     {
-        moved = input.ButtonPressed(GamepadButton.DpadLeft) || input.ButtonPressed(GamepadButton.DpadRight);
+        moved = ControlInput.ButtonPressed(input, left) || ControlInput.ButtonPressed(input, right);
         float x = input.GamepadAxis(GamepadAxis.LeftX);
         bool beyond = MathF.Abs(x) > deadZone;
         // Leaving the dead zone is a use of the pad; a stick resting off-centre is not.
@@ -66,14 +68,14 @@ public sealed class DeviceSteering
         stickOut = beyond;
 
         float dpad = 0f;
-        if (input.ButtonHeld(GamepadButton.DpadLeft))
+        if (ControlInput.ButtonHeld(input, left))
             dpad -= 1f;
-        if (input.ButtonHeld(GamepadButton.DpadRight))
+        if (ControlInput.ButtonHeld(input, right))
             dpad += 1f;
-        if (dpad != 0f)
-            return dpad;
-        if (!beyond)
-            return 0f;
-        return MathF.Sign(x) * (MathF.Abs(x) - deadZone) / (1f - deadZone);
+        return dpad != 0f ? dpad : StickBeyondDeadZone(x, deadZone);
     }
+
+    /// <summary>A stick axis past the dead zone, rescaled so that it still reaches 1; 0 inside it.</summary>
+    public static float StickBeyondDeadZone(float x, float deadZone) =>
+        MathF.Abs(x) > deadZone ? MathF.Sign(x) * (MathF.Abs(x) - deadZone) / (1f - deadZone) : 0f;
 }

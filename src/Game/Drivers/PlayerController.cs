@@ -1,13 +1,16 @@
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.Car;
 using CrownChase.Game.Data;
+using CrownChase.Game.Weapons;
 
 namespace CrownChase.Game.Drivers;
 
 /// <summary>
 /// The person's driver: the mouse steers by drags or by position, the keys and the pad by placing the turning point;
-/// the mouse aims the cannon by drags.
+/// the mouse aims the cannon by drags, the aim keys and the pad's sticks by moving it at a steady rate.
 /// </summary>
 public sealed class PlayerController : CarController
 {
@@ -18,6 +21,11 @@ public sealed class PlayerController : CarController
 
     private readonly DeviceSteering devices = new();
     private SettingsKeeper? choices;
+    private bool wasKing;
+    // Where the aim marker stood when the keys or the pad began to move it, while they do.
+    private bool deviceAiming;
+    private bool aimingWithKeys;
+    private Vec3 deviceAimStart;
 
     /// <summary>The device that steers now: the pointer, the keyboard or the gamepad, whichever was used last.</summary>
     public SteeringDevice Device => devices.Device;
@@ -35,7 +43,13 @@ public sealed class PlayerController : CarController
         devices.Update(World.Input, choices!.Current);
         if (devices.Device != before)
             World.Log.Info("Steering with " + devices.Device);
+        bool king = car.IsAlive() && car!.mode == CarMode.Shooter;
+        if (king && !wasKing)
+            World.Log.Info("Your car took the crown");
+        wasKing = king;
         base.Update();
+        if (!king)
+            deviceAiming = false;
     }
 
     protected override void UpdateCarDirection()
@@ -110,11 +124,14 @@ public sealed class PlayerController : CarController
         if (settings is null || car!.cannon is null)
             return;
         InputState input = World.Input;
+        Vec3 keys = DeviceAimStep(car.cannon);
         Vec3 v = PointerViewport();
         var p = new Vec2(v.X, v.Y);
         if (input.PointerPressed)
         {
             handlerPoint = p;
+            if (keys != Vec3.Zero)
+                car.cannon.UpdateAim(keys);
             return;
         }
         if (input.PointerHeld)
@@ -124,12 +141,38 @@ public sealed class PlayerController : CarController
             float sx = d.X * settings.cannonInputMultiplier.X;
             float sy = d.Y * settings.cannonInputMultiplier.Y;
             // Right moves the aim toward +Z, up moves it back along -X.
-            car.cannon.UpdateAim(new Vec3(-sy, 0f, sx));
+            car.cannon.UpdateAim(new Vec3(-sy, 0f, sx) + keys);
         }
         else
         {
-            car.cannon.UpdateAim(Vec3.Zero);
+            car.cannon.UpdateAim(keys);
         }
+    }
+
+    /// <summary>
+    /// This frame's move of the aim by the aim keys, buttons and sticks, as the drag's axes map: held at full tilt
+    /// they cross the cannon's aim area (across, along the road) in one second.
+    /// </summary>
+    private Vec3 DeviceAimStep(CannonBehaviour cannon)
+    {
+        Vec2 aim = DeviceAim.Read(World.Input, choices!.Current, out bool fromKeys);
+        bool moving = aim.X != 0f || aim.Y != 0f;
+        Vec3 marker = cannon.aimTarget.IsAlive() ? cannon.aimTarget!.Position : Vec3.Zero;
+        if (moving && !deviceAiming)
+        {
+            deviceAimStart = marker;
+            aimingWithKeys = fromKeys;
+        }
+        else if (!moving && deviceAiming)
+        {
+            World.Log.Info($"Aim moved with the {(aimingWithKeys ? "keys" : "pad")} by {Vec3.Distance(deviceAimStart, marker):0.0} m");
+        }
+        deviceAiming = moving;
+        if (!moving)
+            return Vec3.Zero;
+        Vec2 area = cannon.aimArea;
+        float dt = World.Time.DeltaTime;
+        return new Vec3(-aim.Y * area.Y * dt, 0f, aim.X * area.X * dt);
     }
 
     /// <summary>The pointer in viewport terms: x 0..1 left to right, y 0..1 bottom to top.</summary>

@@ -100,7 +100,7 @@ public sealed partial class GameplayManager : Component
             store.NoteRepair($"the time of the last visit \"{text}\" could not be read and was dropped");
             return;
         }
-        double minutes = (DateTime.Now - then).TotalMinutes;
+        double minutes = (World.Clock() - then).TotalMinutes;
         if (minutes <= 0)
         {
             store.Flush();
@@ -123,7 +123,7 @@ public sealed partial class GameplayManager : Component
 
     private void Logout()
     {
-        World.Store.Set(LastDateText.Key, LastDateText.Format(DateTime.Now));
+        World.Store.Set(LastDateText.Key, LastDateText.Format(World.Clock()));
         World.Store.Flush();
     }
 

@@ -28,6 +28,10 @@ public static class UiLook
     public static Picture Panel(int width, int height, float radius = 20f) =>
         Picture.Gradient(width, height, PanelTop, PanelBottom, radius) with { BorderWidth = 3f, BorderColor = new ColorRGBA(1f, 1f, 1f, 0.18f) };
 
+    /// <summary>The panel without its see-through: for a panel that opens over another one.</summary>
+    public static Picture SolidPanel(int width, int height, float radius = 20f) =>
+        Panel(width, height, radius) with { Color = PanelTop with { A = 1f }, SecondColor = PanelBottom with { A = 1f } };
+
     /// <summary>A light rounded plate, white at the top and grey below, meant to be tinted.</summary>
     public static Picture Plate(int width, int height, float radius) =>
         Picture.Gradient(width, height, ColorRGBA.White, new ColorRGBA(0.72f, 0.72f, 0.76f), radius)

@@ -197,4 +197,34 @@ public class RoutineTests
         Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("NoSuchThing"));
         Assert.False(r.IsInvoking("NoSuchThing"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APreparedDelayedCallIsScheduledWithoutAllocating(bool prepared)
+    {
+        // A fresh world each run: its type table has not seen the operation yet.
+        long fewest = AllocationCheck.Fewest(() =>
+        {
+            var (world, r) = Setup<Runner>();
+            r.Invoke("Fire", 0.1f);
+            r.CancelInvoke();
+            if (prepared) r.PrepareInvoke("Hit");
+            long bytes = AllocationCheck.Bytes(() => r.Invoke("Hit", 0.1f));
+            world.Tick(0.2f);
+            return bytes;
+        });
+        if (prepared)
+            Assert.Equal(0, fewest);
+        else
+            Assert.True(fewest > 0, "an unprepared first call builds its delegate when scheduled");
+    }
+
+    [Fact]
+    public void PreparingAnUnknownOperationLogsAWarning()
+    {
+        var (world, r) = Setup<Runner>();
+        r.PrepareInvoke("NoSuchThing");
+        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("NoSuchThing"));
+    }
 }

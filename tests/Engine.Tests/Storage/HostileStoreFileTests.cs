@@ -73,17 +73,68 @@ public sealed class HostileStoreFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    [Fact]
-    public void A_file_nested_beyond_any_readable_depth_is_still_moved_aside_not_a_crash()
+    [Theory]
+    [InlineData(65)]
+    [InlineData(1001)]
+    // With the store's own object around it, the deepest the file may nest.
+    [InlineData(JsonLimits.StoreMaxDepth - 1)]
+    public void A_file_nested_far_beyond_the_parsers_own_limit_is_read_with_its_deep_value_kept_as_text(int depth)
     {
-        var content = "{\"Deep\":" + new string('[', 5000) + new string(']', 5000) + "}";
+        var deep = new string('[', depth) + new string(']', depth);
+        File.WriteAllText(SettingsPath, "{\"PlayerData\":\"keep\",\"Deep\":" + deep + "}");
+
+        using var store = new FileStoredSettings(SettingsPath, log);
+
+        Assert.Equal("keep", store.Get("PlayerData"));
+        Assert.Equal(deep, store.Get("Deep"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Deep\" holds a array"));
+    }
+
+    [Fact]
+    public void A_file_nested_beyond_the_stores_limit_is_moved_aside_at_once_not_a_long_start()
+    {
+        var content = "{\"Deep\":" + new string('[', 200_000) + new string(']', 200_000) + "}";
         File.WriteAllText(SettingsPath, content);
 
         using var store = new FileStoredSettings(SettingsPath, log);
 
         Assert.False(store.Has("Deep"));
+        Assert.True(store.WasReset);
         var backup = Assert.Single(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(backup));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(backup));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4096)]
+    public void Zeros_after_the_text_are_left_out_with_a_warning_and_the_values_kept(int zeros)
+    {
+        File.WriteAllBytes(SettingsPath, [.. "{\"PlayerData\":\"keep\"}"u8, .. new byte[zeros]]);
+
+        using var store = new FileStoredSettings(SettingsPath, log);
+
+        Assert.Equal("keep", store.Get("PlayerData"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"ends in {zeros} NUL bytes"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.bad-*"));
+        Assert.Equal("{\"PlayerData\":\"keep\"}", System.Text.Json.JsonSerializer.Serialize(
+            System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(SettingsPath))));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_left_alone_and_every_save_fails_with_a_notice()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "inside.txt"), "mine");
+
+        using var store = new FileStoredSettings(SettingsPath, log);
+        store.Set("PlayerData", "new");
+        store.Flush();
+
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(SettingsPath, "inside.txt")));
+        Assert.Contains("is a folder", store.SaveProblem);
+        Assert.Equal(1, store.SaveFailures);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is a folder, not a file"));
     }
 }

@@ -91,6 +91,26 @@ public sealed class StoreFileAccessTests : IDisposable
     }
 
     [Fact]
+    public void A_link_to_a_file_not_made_yet_starts_empty_and_the_first_save_makes_the_target()
+    {
+        string target = Path.Combine(Directory.CreateDirectory(folder.File("real")).FullName, "profile.json");
+        File.CreateSymbolicLink(SettingsPath, target);
+
+        using (var store = new FileStoredSettings(SettingsPath, log))
+        {
+            Assert.Null(store.SaveProblem);
+            store.Set("a", "1");
+            store.Flush();
+            Assert.Null(store.SaveProblem);
+        }
+
+        Assert.NotNull(new FileInfo(SettingsPath).LinkTarget);
+        using var reopened = new FileStoredSettings(SettingsPath, log);
+        Assert.Equal("1", reopened.Get("a"));
+        Assert.True(File.Exists(target));
+    }
+
+    [Fact]
     public void A_read_only_store_is_left_as_it_is_and_each_save_fails_with_a_notice()
     {
         File.WriteAllText(SettingsPath, """{"a":"1"}""");

@@ -67,6 +67,7 @@ public sealed class SettingsKeeperTests
     [InlineData("{\"frameCap\":75}", "frameCap = 75 is not one of 30, 60, 120, 0; using 60")]
     [InlineData("{\"difficulty\":\"insane\"}", "difficulty = insane is not one of easy, normal, hard; using normal")]
     [InlineData("{\"difficulty\":\"\"}", "difficulty =  is not one of easy, normal, hard; using normal")]
+    [InlineData("{\"sceneryDetail\":\"ultra\"}", "sceneryDetail = ultra is not one of off, low, medium, high; using high")]
     [InlineData("{\"windowWidth\":800,\"windowHeight\":0}", "windowWidth x windowHeight = 800 x 0 is not a window size; the window opens at its default size")]
     public void Each_stored_value_corrected_is_logged_naming_the_field_and_the_value(string text, string correction)
     {
@@ -85,7 +86,7 @@ public sealed class SettingsKeeperTests
     public void Stored_values_in_range_are_read_without_a_word()
     {
         var store = new MemoryStoredSettings();
-        store.Set(SettingsKeeper.databaseKey, "{\"masterVolume\":1,\"deadZone\":0.6,\"frameCap\":0,\"windowWidth\":800,\"windowHeight\":600}");
+        store.Set(SettingsKeeper.databaseKey, "{\"masterVolume\":1,\"deadZone\":0.6,\"frameCap\":0,\"windowWidth\":800,\"windowHeight\":600,\"sceneryDetail\":\"low\"}");
         var log = new DebugLog();
 
         SettingsKeeper.Read(store, log);

@@ -306,6 +306,7 @@ public sealed class UserDataTests
     [InlineData("""{"level":0,"gold":5,"upgradeData":{"speedLevel":2,"healthLevel":0,"offlineRewardLevel":0}}""", null, "level = 0 is outside 1 to")]
     [InlineData("""{"level":4,"gold":5,"upgradeData":null}""", null, "upgradeData is null")]
     [InlineData(KnownProfile, "7.5", "level progress \"7.5\" is not between 0 and 1")]
+    [InlineData("""{"level":4,"gold":5,"upgradeData":{"speedLevel":2,"healthLevel":0,"offlineRewardLevel":0,"speedLevel":1}}""", null, "upgradeData.speedLevel is given more than once")]
     public void A_repaired_profile_is_noted_for_the_player_and_saved_so_the_next_start_finds_nothing(string stored, string? progress, string repair)
     {
         store.Set(UserData.databaseKey, stored);
@@ -322,6 +323,18 @@ public sealed class UserDataTests
         next.Set(UserData.progressKey, store.Get(UserData.progressKey));
         UserData.GetData(next, log);
         Assert.Empty(next.Repairs);
+    }
+
+    [Fact]
+    public void A_member_given_twice_keeps_its_last_value_and_the_rest_of_the_profile()
+    {
+        store.Set(UserData.databaseKey, """{"level":4,"gold":5,"upgradeData":{"speedLevel":2,"healthLevel":1,"offlineRewardLevel":0},"gold":9}""");
+
+        var user = UserData.GetData(store, log);
+
+        Assert.Equal((4, 9, 2, 1), (user.level, user.gold, user.upgradeData.speedLevel, user.upgradeData.healthLevel));
+        Assert.False(store.WasReset);
+        Assert.False(store.Has(UserData.backupKey));
     }
 
     [Fact]

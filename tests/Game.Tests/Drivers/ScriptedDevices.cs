@@ -20,6 +20,9 @@ public sealed class ScriptedDevices : IInputSource
 
     public float StickX { get; set; }
 
+    /// <summary>The right stick, x right and y down as pads report it.</summary>
+    public Vec2 RightStick { get; set; }
+
     public Vec2 Pointer { get; set; }
 
     public void Hold(Key key) => keys.Add(key);
@@ -27,6 +30,8 @@ public sealed class ScriptedDevices : IInputSource
     public void Hold(GamepadButton button) => buttons.Add(button);
 
     public void Release(Key key) => keys.Remove(key);
+
+    public void Release(GamepadButton button) => buttons.Remove(button);
 
     public void PointerDown(Vec2 at)
     {
@@ -42,6 +47,7 @@ public sealed class ScriptedDevices : IInputSource
         keys.Clear();
         buttons.Clear();
         StickX = 0f;
+        RightStick = Vec2.Zero;
     }
 
     public void Poll(InputFrame into)
@@ -60,6 +66,8 @@ public sealed class ScriptedDevices : IInputSource
 
         into.GamepadConnected = PadConnected;
         into.SetAxis(GamepadAxis.LeftX, StickX);
+        into.SetAxis(GamepadAxis.RightX, RightStick.X);
+        into.SetAxis(GamepadAxis.RightY, RightStick.Y);
         foreach (GamepadButton button in buttons)
         {
             if (buttonsBefore.Contains(button)) into.HoldButton(button);

@@ -44,8 +44,8 @@ public sealed class InterfaceWorld
 
     public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame - 1e-3f));
 
-    /// <summary>The node name of the camera the scene is seen through, or null.</summary>
-    public string? LiveCamera => World.GetSystem<RenderRegistry>().MainCamera?.Node.Name;
+    /// <summary>The name of the camera node the scene is seen through (the match camera's, not its lens's), or null.</summary>
+    public string? LiveCamera => World.GetSystem<RenderRegistry>().MainCamera?.Node.Root.Name;
 
     public bool OverlayShown => Ui.overlay!.Target;
 

@@ -26,6 +26,8 @@ public sealed class SaveStatusNoticeTests
         public override void Delete(string key) => inner.Delete(key);
 
         public override void Flush() => inner.Flush();
+
+        public override IReadOnlyList<KeyValuePair<string, string>> Snapshot() => inner.Snapshot();
     }
 
     [Fact]

@@ -24,6 +24,14 @@ public sealed class FuzzScenario : IScenario
 
     public ScenarioReport Run(RunnerOptions options)
     {
+        if (options.StoreFuzz)
+        {
+            // Links and permission bits are laid out the POSIX way.
+            return OperatingSystem.IsWindows()
+                ? new ScenarioReport { Succeeded = false }.Add("scenario", Name).Add("error", "fuzz --store runs on Linux and macOS only")
+                : StoreFuzzRun.Run(options);
+        }
+
         int variants = options.Variants;
         int jobs = options.Jobs;
         string work = Directory.CreateTempSubdirectory($"crown-chase-fuzz-{options.Seed}-").FullName;

@@ -87,13 +87,23 @@ public static class PodiumSetBuilder
         }
     }
 
+    private const float TrimHeight = 0.24f;
+    // How much of the face under the trim the numeral takes, bars included.
+    private const float DigitShareOfFace = 0.72f;
+    // A bar's thickness as a share of the numeral's height (the outer bars stick out by half of it each).
+    private const float DigitBarShare = 0.16f;
+
     private static SceneNode BuildStand(World world, SceneNode root, string name, int place, Vec3 foot, float height, float yaw, ColorRGBA trim)
     {
         SceneNode block = Shape(world, root, name + " Block", Mesh.Cube, foot + new Vec3(0f, height * 0.5f, 0f), new Vec3(StandWidth, height, StandDepth), StandColor);
         block.AddComponent<BoxCollider>();
-        Shape(world, root, name + " Trim", Mesh.Cube, foot + new Vec3(0f, height - 0.12f, StandDepth * 0.5f + 0.02f), new Vec3(StandWidth + 0.04f, 0.24f, 0.06f), trim);
-        float digitHeight = MathF.Min(1f, (height - 0.24f) * 0.8f);
-        BuildDigit(world, root, name + " Number", place, foot + new Vec3(0f, (height - 0.24f) * 0.5f, StandDepth * 0.5f + 0.04f), digitHeight, trim);
+        Shape(world, root, name + " Trim", Mesh.Cube, foot + new Vec3(0f, height - TrimHeight * 0.5f, StandDepth * 0.5f + 0.02f),
+            new Vec3(StandWidth + 0.04f, TrimHeight, 0.06f), trim);
+        // The numeral sits in the face below the trim with a clear margin above and below: drawn edge to edge, the
+        // low stands' numerals ran into the trim and the stage and read as half a digit.
+        float face = height - TrimHeight;
+        float digitHeight = MathF.Min(1f, face * DigitShareOfFace / (1f + DigitBarShare));
+        BuildDigit(world, root, name + " Number", place, foot + new Vec3(0f, face * 0.5f, StandDepth * 0.5f + 0.04f), digitHeight, trim);
 
         SceneNode stand = world.CreateNode(name, root);
         stand.LocalPosition = foot + new Vec3(0f, height, 0f);
@@ -117,7 +127,7 @@ public static class PodiumSetBuilder
         SceneNode node = world.CreateNode(name, root);
         node.LocalPosition = centre;
         float width = height * 0.6f;
-        float bar = height * 0.16f;
+        float bar = height * DigitBarShare;
         foreach (char segment in DigitSegments[digit])
         {
             var (x, y, upright) = Segments[segment - 'a'];

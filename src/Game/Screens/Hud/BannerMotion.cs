@@ -8,7 +8,7 @@ namespace CrownChase.Game.Screens.Hud;
 
 /// <summary>
 /// Plays the banner's three animations when their triggers are fired: the crown pops in with an overshoot, an
-/// overtake sweeps in from the side and shakes, a kill slams down from large and drifts up as it fades.
+/// overtake sweeps in from the right, shakes and goes back out to the right (the standings hold the left), a kill slams down from large and drifts up as it fades.
 /// </summary>
 public sealed class BannerMotion : Component
 {
@@ -21,6 +21,9 @@ public sealed class BannerMotion : Component
     public ColorRGBA overtakenColor = new(0.9f, 0.2f, 0.25f);
     public ColorRGBA destroyedColor = new(1f, 0.45f, 0.1f);
     public float duration = 1.8f;
+
+    // Far enough to the right that the banner starts and ends off the screen.
+    private const float OvertakenTravel = 700f;
 
     private CanvasGroup? group;
     private ScreenRect? rect;
@@ -100,11 +103,11 @@ public sealed class BannerMotion : Component
                 offset = new Vec2(0f, -12f * (1f - fadeOut));
                 break;
             case NarrativeEvent.Overtaken:
-                // Sweeps in from the right, shakes, and leaves to the left.
-                float x = t < 0.2f ? FloatMath.Lerp(700f, 0f, EaseOut(t / 0.2f)) : 0f;
+                // Sweeps in from the right, shakes, and leaves the way it came: to the left it would cross the standings.
+                float x = t < 0.2f ? FloatMath.Lerp(OvertakenTravel, 0f, EaseOut(t / 0.2f)) : 0f;
                 if (t is >= 0.2f and < 0.7f)
                     x += MathF.Sin(t * 55f) * 16f * (0.7f - t) / 0.5f;
-                x -= 700f * (1f - fadeOut) * (1f - fadeOut);
+                x += OvertakenTravel * (1f - fadeOut) * (1f - fadeOut);
                 offset = new Vec2(x, 0f);
                 break;
             default:

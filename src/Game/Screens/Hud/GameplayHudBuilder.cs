@@ -9,7 +9,8 @@ namespace CrownChase.Game.Screens.Hud;
 
 /// <summary>
 /// The match HUD: the start section (title and the round start button), the countdown section, and the in-match
-/// section with the timer, the standings and the event banner.
+/// section with the timer, the standings, the player's car (speed, health, hit flash), the rivals' health bars and
+/// the event banner.
 /// </summary>
 public static class GameplayHudBuilder
 {
@@ -116,6 +117,7 @@ public static class GameplayHudBuilder
             alignment: TextAlignment.MiddleLeft, color: UiLook.SoftWhite);
         standings = UiParts.Stack(section, StandingsName, UiAnchor.TopLeft, at: new(16, 68), size: new(330, 420), spacing: 6f);
 
+        PlayerCarHudBuilder.Build(section);
         banner = NarrativeBannerBuilder.Build(section);
 
         return UiParts.Transition(section, hiddenOffset: new(0, -90));

@@ -5,7 +5,7 @@ using CrownChase.Engine.UI;
 
 namespace CrownChase.Game.Screens.Hud;
 
-/// <summary>The event banner across the upper middle of the match view, one icon per event.</summary>
+/// <summary>The event banner across the upper middle of the match view, clear of the standings, one icon per event.</summary>
 public static class NarrativeBannerBuilder
 {
     public const string BannerName = "Narrative Banner";
@@ -13,7 +13,8 @@ public static class NarrativeBannerBuilder
 
     public static NarrativeUI Build(SceneNode parent)
     {
-        SceneNode banner = UiParts.Node(parent, BannerName, UiAnchor.Center, at: new(0, -170), size: new(640, 96), pivot: UiAnchor.Center);
+        // A little right of the middle: centred, its left end would touch the player's label, the widest of the standings.
+        SceneNode banner = UiParts.Node(parent, BannerName, UiAnchor.Center, at: new(40, -170), size: new(640, 96), pivot: UiAnchor.Center);
         Animator anim = banner.AddComponent<Animator>();
         Image ribbon = UiParts.FillImage(banner, "Banner Ribbon", picture: UiLook.Plate(640, 96, 48));
         Image king = UiParts.Image(banner, "Banner Crown", UiAnchor.MiddleLeft, at: new(26, 0), size: new(70, 56),

@@ -1,6 +1,8 @@
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Data;
+using CrownChase.Game.Drivers;
 
 namespace CrownChase.Game.Screens.Menu;
 
@@ -13,7 +15,6 @@ public static class OfflineRewardNoticeBuilder
     public const string PanelName = "Offline Reward Notice";
     public const string TitleText = "WELCOME BACK!";
     public const string CaptionText = "earned while you were away";
-    public const string HintText = "Tap to continue";
 
     private static readonly Vec2 CardSize = new(480f, 260f);
     private static readonly ColorRGBA Gold = new(1f, 0.8f, 0.2f);
@@ -36,8 +37,11 @@ public static class OfflineRewardNoticeBuilder
             fontSize: 44f, alignment: TextAlignment.MiddleLeft);
         UiParts.Label(card, "Caption", CaptionText, UiAnchor.Center, at: new(70f, 48f), size: new(300f, 28f),
             fontSize: 20f, alignment: TextAlignment.MiddleLeft, color: new ColorRGBA(0.9f, 0.85f, 1f));
-        UiParts.Label(card, "Hint", HintText, UiAnchor.BottomCenter, at: new(0f, -14f), size: new(300f, 26f),
-            fontSize: 18f, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
+        Label hint = UiParts.Label(card, "Hint", HintTexts.For(HintKind.Continue, SteeringDevice.Pointer, new ControlBindings()),
+            UiAnchor.BottomCenter, at: new(0f, -14f), size: new(400f, 26f), fontSize: 18f, color: new ColorRGBA(1f, 1f, 1f, 0.6f));
+        DeviceHint named = hint.Node.AddComponent<DeviceHint>();
+        named.label = hint;
+        named.kind = HintKind.Continue;
 
         OfflineRewardNotice notice = panel.AddComponent<OfflineRewardNotice>();
         notice.screen = UiParts.Transition(panel, hiddenScale: 0.85f);

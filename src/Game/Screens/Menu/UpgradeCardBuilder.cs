@@ -47,6 +47,7 @@ public static class UpgradeCardBuilder
         shopCard.contentText = content;
         shopCard.costText = cost;
         shopCard.priceIcon = coin;
+        shopCard.refusal = Refusal(card, buy, cost);
         shopCard.normalBackground = UpgradeCardStyle.NormalBackground;
         shopCard.upgradeBackground = UpgradeCardStyle.UpgradeBackground;
         shopCard.maxLevelBackground = UpgradeCardStyle.MaxLevelBackground;
@@ -68,6 +69,21 @@ public static class UpgradeCardBuilder
         Label cost = UiParts.Label(button.Node, "Cost", "", UiAnchor.MiddleRight, at: new(-10f, 0f), size: new(100f, 40f),
             fontSize: 24f, alignment: TextAlignment.MiddleCenter);
         return (button, cost, coin.Node);
+    }
+
+    // The red "Not enough gold" tag just above the buy button, shown only while the card refuses a press.
+    private static UpgradeRefusal Refusal(SceneNode card, Button buy, Label cost)
+    {
+        Image tag = UiParts.Image(card, "Refusal Notice", UiAnchor.BottomRight, at: new(-12f, -56f), size: new(190f, 30f),
+            picture: Picture.RoundedPanel(190, 30, 15f, ColorRGBA.White), color: UiLook.Danger);
+        UiParts.Label(tag.Node, "Refusal Text", UpgradeRefusal.NoticeText, UiAnchor.Center, size: new(186f, 28f), fontSize: 18f,
+            pivot: UiAnchor.Center, shadow: UiLook.TextShadow);
+        UpgradeRefusal refusal = card.AddComponent<UpgradeRefusal>();
+        refusal.button = buy.Node.GetComponent<ScreenRect>();
+        refusal.price = cost;
+        refusal.notice = tag.Node;
+        tag.Node.SetActive(false);
+        return refusal;
     }
 
     // "LV" and the level, on a dark pill under the badge.

@@ -12,7 +12,8 @@ namespace CrownChase.Game.Screens.Menu;
 
 /// <summary>
 /// One card of the upgrade shop: the upgrade's name, the player's level in it, what that level gives, and the price
-/// of the next level (or "MAX"). Its buy button works only while the player can afford the next level.
+/// of the next level (or "MAX"). Its buy button buys only while the player can afford the next level; pressed
+/// before that, the card says no (<see cref="UpgradeRefusal"/>).
 /// </summary>
 public sealed class UpgradeUIContent : Component
 {
@@ -28,6 +29,8 @@ public sealed class UpgradeUIContent : Component
     public Label? costText;
     /// <summary>The coin beside the price; a full card has no price, so it goes with it.</summary>
     public SceneNode? priceIcon;
+    /// <summary>Played when the button is pressed without the gold for the next level.</summary>
+    public UpgradeRefusal? refusal;
     public Picture? normalBackground;
     public Picture? upgradeBackground;
     public Picture? maxLevelBackground;
@@ -45,6 +48,7 @@ public sealed class UpgradeUIContent : Component
     private bool canUpgrade;
 
     private Action? buy;
+    private Action? refuse;
 
     /// <summary>Price of the next level, as cached by the last redraw.</summary>
     public int UpgradeCost => upgradeCost;
@@ -96,8 +100,12 @@ public sealed class UpgradeUIContent : Component
         buyButton?.OnPress.RemoveAllListeners();
         if (playerCurrency < upgradeCost)
         {
+            // It still takes the press (mouse, or Enter on the focused card), so the player hears why nothing was bought.
             if (buyButton is not null)
-                buyButton.Interactable = false;
+            {
+                buyButton.Interactable = true;
+                buyButton.OnPress.AddListener(refuse ??= Refuse);
+            }
             ApplyLook(UpgradeCardLook.Normal, normalBackground, normalTextColor, normalCostTextColor);
         }
         else
@@ -128,6 +136,8 @@ public sealed class UpgradeUIContent : Component
         if (World.Instances.TryGet(out GameplayManager? match))
             match!.RefreshPlayerCar();
     }
+
+    private void Refuse() => refusal?.Play();
 
     private int LevelOf(UserData user) => type switch
     {
@@ -160,6 +170,9 @@ public sealed class UpgradeUIContent : Component
 
     private void ApplyLook(UpgradeCardLook look, Picture? picture, ColorRGBA textColor, ColorRGBA costColor)
     {
+        // A refusal under way would put back the old look's price colour when it ends.
+        if (look != Look)
+            refusal?.Stop();
         Look = look;
         priceIcon?.SetActive(look != UpgradeCardLook.MaxLevel);
         if (background is not null)

@@ -2,16 +2,17 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Data;
 using CrownChase.Game.Match;
 using CrownChase.Game.Screens.Settings;
 
 namespace CrownChase.Game.Screens.Pause;
 
 /// <summary>
-/// Pausing the match: Escape, the pad's Start or the corner button stop the match's clock, physics and routines
-/// and show the pause panel (resume, settings, quit to menu, quit game). Pausing stamps the leaving time as
+/// Pausing the match: the pause key or button (Escape and the pad's Start by default) or the corner button stop the
+/// match's clock, physics and routines and show the pause panel (resume, settings, quit to menu, quit game). Pausing stamps the leaving time as
 /// minimising does and resuming pays for it as returning does, through the same app pause, so no span is paid twice.
-/// Escape also closes the settings panel, wherever it was opened from.
+/// The pause and back controls also close the settings panel, wherever it was opened from.
 /// </summary>
 public sealed class PauseUIManager : Component, IScreen
 {
@@ -45,10 +46,16 @@ public sealed class PauseUIManager : Component, IScreen
         bool canPause = CanPause();
         InputState input = World.Input;
         SettingsUIManager? settings = view?.SettingsPanel;
-        bool back = (IsPaused || settings is { IsOpen: true }) && input.ButtonPressed(GamepadButton.FaceRight);
-        if (input.KeyPressed(Key.Escape) || input.ButtonPressed(GamepadButton.Start) || back)
+        ControlsUIManager? page = settings?.controls;
+        ControlBindings controls = World.GetSystem<SettingsKeeper>().Current.controls;
+        // A key the controls page waits for is a new binding, not a pause.
+        bool free = page is not { TakesInput: true };
+        bool back = free && (IsPaused || settings is { IsOpen: true }) && ControlInput.Pressed(input, controls.back);
+        if (free && ControlInput.Pressed(input, controls.pause) || back)
         {
-            if (settings is { IsOpen: true })
+            if (page is { IsOpen: true })
+                page.Close();
+            else if (settings is { IsOpen: true })
                 settings.Close();
             else if (IsPaused)
                 Resume();

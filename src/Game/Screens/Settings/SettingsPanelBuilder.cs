@@ -7,8 +7,8 @@ namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and seven
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, difficulty); and the menu's button
-/// that opens it.
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, difficulty), the way to the controls
+/// page; and the menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -27,6 +27,7 @@ public static class SettingsPanelBuilder
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
     public const string DifficultyName = "Difficulty";
+    public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
     private const float Height = 660f;
@@ -45,7 +46,9 @@ public static class SettingsPanelBuilder
         SceneNode root = UiParts.Fill(canvas, PanelName);
         root.AddComponent<FocusScope>();
         UiParts.FillImage(root, "Settings Dim", color: new ColorRGBA(0f, 0f, 0.05f, 0.6f), raycastTarget: true);
-        SceneNode box = UiParts.Image(root, "Settings Box", UiAnchor.Center, size: new(Width, Height), picture: UiLook.Panel((int)Width, (int)Height)).Node;
+        // Solid: it opens over the pause panel, whose buttons must not show through.
+        SceneNode box = UiParts.Image(root, "Settings Box", UiAnchor.Center, size: new(Width, Height),
+            picture: UiLook.SolidPanel((int)Width, (int)Height)).Node;
         UiParts.Label(box, "Settings Title", "SETTINGS", UiAnchor.TopCenter, at: new(0, 20), size: new(500, 56), fontSize: 44,
             color: UiLook.Gold, shadow: UiLook.Ink);
 
@@ -63,11 +66,13 @@ public static class SettingsPanelBuilder
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
         Button difficulty = Switch(box, DifficultyName, "DIFFICULTY", 8, left: true);
-        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(0, -24), size: new(300, 64), caption: "BACK",
+        Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
+            color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
+        Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, difficulty);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, controls, difficulty);
         return manager;
     }
 

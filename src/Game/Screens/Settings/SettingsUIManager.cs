@@ -14,6 +14,9 @@ public sealed class SettingsUIManager : Component, IScreen
 {
     public SettingsView? view;
 
+    /// <summary>The controls page, built the first time it is opened (most players never do).</summary>
+    public ControlsUIManager? controls;
+
     private SettingsKeeper? keeper;
 
     public bool IsOpen { get; private set; }
@@ -38,6 +41,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
         v.Difficulty.Arm(() => keeper.Change(s => s.difficulty = Difficulty.Next(s.difficulty)));
+        v.Controls.Arm(OpenControls);
     }
 
     protected override void Start() => Refresh(keeper!.Current);
@@ -53,6 +57,13 @@ public sealed class SettingsUIManager : Component, IScreen
         view?.Corner.Show(!IsOpen && World.Instances.TryGet(out UIManager? ui) && ui!.EnabledScreen == UIScreen.MainMenu);
 
     public void Open() => OnEntering();
+
+    public void OpenControls()
+    {
+        // Over the settings, inside their panel: it goes when they go.
+        controls ??= ControlsPanelBuilder.Build(Node, GetComponentInParent<Canvas>()!);
+        controls.Open();
+    }
 
     public void Close()
     {
@@ -70,6 +81,7 @@ public sealed class SettingsUIManager : Component, IScreen
 
     public void OnExiting()
     {
+        controls?.Close();
         IsOpen = false;
         view?.Panel.Show(false);
     }

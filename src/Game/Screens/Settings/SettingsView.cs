@@ -9,7 +9,7 @@ public sealed record SettingSlider(Slider Slider, Label Value);
 
 /// <summary>
 /// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
-/// the five sliders and the seven switches.
+/// the five sliders, the seven switches and the button to the controls page.
 /// </summary>
 [PlainRecord]
 public sealed record SettingsView(
@@ -28,4 +28,5 @@ public sealed record SettingsView(
     Button AntiAliasing,
     Button Shadows,
     Button Rumble,
+    Button Controls,
     Button Difficulty);

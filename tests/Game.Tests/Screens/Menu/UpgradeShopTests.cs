@@ -1,5 +1,6 @@
 using System.Globalization;
 using CrownChase.Engine.Core;
+using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.Storage;
 using CrownChase.Engine.UI;
@@ -24,8 +25,9 @@ public sealed class UpgradeShopTests
             (speed.labelText!.Text, speed.levelText!.Text, speed.contentText!.Text, speed.costText!.Text));
         Assert.Equal(look, speed.Look);
         bool affordable = look == UpgradeCardLook.Upgrade;
-        Assert.Equal(affordable, speed.buyButton!.Interactable);
-        Assert.Equal(affordable ? 1 : 0, speed.buyButton.OnPress.ListenerCount);
+        // Either way the button takes the press: it buys, or it says why it cannot.
+        Assert.True(speed.buyButton!.Interactable);
+        Assert.Equal(1, speed.buyButton.OnPress.ListenerCount);
         Assert.Equal(affordable ? UpgradeCardStyle.UpgradeBackground : UpgradeCardStyle.NormalBackground, speed.background!.Picture);
         Assert.Equal(affordable ? UpgradeCardStyle.UpgradeText : UpgradeCardStyle.NormalText, speed.labelText.Color);
         Assert.Equal(affordable ? UpgradeCardStyle.UpgradeCostText : UpgradeCardStyle.NormalCostText, speed.costText.Color);
@@ -133,10 +135,66 @@ public sealed class UpgradeShopTests
         using var w = new ProgressWorld(gold: gold);
         string stored = w.Store.Get(UserData.databaseKey);
 
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
+        ScreenRect button = speed.buyButton!.Node.GetComponent<ScreenRect>()!;
+        Vec2 rest = button.AnchoredPosition;
+
         w.Buy(UpgradeType.Speed);
 
         Assert.Equal((gold, 0), (w.User.gold, w.User.upgradeData.speedLevel));
         Assert.Equal(stored, w.Store.Get(UserData.databaseKey));
+        UpgradeRefusal refusal = speed.refusal!;
+        Assert.True(refusal.Playing);
+        Assert.True(refusal.notice!.ActiveInHierarchy);
+        Assert.Equal(UpgradeRefusal.NoticeText, refusal.notice.GetComponentInChildren<Label>()!.Text);
+        Assert.NotEqual(UpgradeCardStyle.NormalCostText, speed.costText!.Color);
+        Assert.True(speed.costText.Color.R > speed.costText.Color.G + 0.5f, "the price flashes red");
+        var swings = new List<float>();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            w.Tick();
+            swings.Add(button.AnchoredPosition.X - rest.X);
+        }
+        Assert.Contains(swings, x => x > 2f);
+        Assert.Contains(swings, x => x < -2f);
+
+        w.TickSeconds(refusal.duration);
+
+        Assert.False(refusal.Playing);
+        Assert.False(refusal.notice.ActiveSelf);
+        Assert.Equal(rest, button.AnchoredPosition);
+        Assert.Equal(UpgradeCardStyle.NormalCostText, speed.costText.Color);
+        Assert.Equal(UpgradeCardLook.Normal, speed.Look);
+    }
+
+    [Fact]
+    public void Gold_that_arrives_during_a_refusal_ends_it_in_the_upgrade_look()
+    {
+        using var w = new ProgressWorld(gold: 60);
+        UpgradeUIContent speed = w.Card(UpgradeType.Speed);
+        w.Buy(UpgradeType.Speed);
+        Assert.True(speed.refusal!.Playing);
+
+        w.User.ChangeGold(40);
+        w.TickSeconds(speed.refusal.duration);
+
+        Assert.False(speed.refusal.Playing);
+        Assert.False(speed.refusal.notice!.ActiveSelf);
+        Assert.Equal((UpgradeCardLook.Upgrade, UpgradeCardStyle.UpgradeCostText), (speed.Look, speed.costText!.Color));
+        w.Buy(UpgradeType.Speed);
+        Assert.Equal((0, 1), (w.User.gold, w.User.upgradeData.speedLevel));
+    }
+
+    [Fact]
+    public void An_affordable_press_buys_without_a_refusal()
+    {
+        using var w = new ProgressWorld(gold: 100);
+        UpgradeRefusal refusal = w.Card(UpgradeType.Speed).refusal!;
+
+        w.Buy(UpgradeType.Speed);
+
+        Assert.False(refusal.Playing);
+        Assert.False(refusal.notice!.ActiveSelf);
     }
 
     [Fact]
@@ -177,7 +235,7 @@ public sealed class UpgradeShopTests
         w.User.ChangeGold(500);
 
         Assert.Equal(UpgradeCardLook.Normal, speed.Look);
-        Assert.Equal(0, speed.buyButton!.OnPress.ListenerCount);
+        Assert.Equal(UpgradeCardStyle.NormalCostText, speed.costText!.Color);
     }
 
     [Theory]

@@ -208,6 +208,96 @@ public sealed class PauseAndSettingsTests
         Assert.True(game.Store.Has(LastDateText.Key));
     }
 
+    /// <summary>Paused, in the settings, then down to the controls button and into the page by keys alone.</summary>
+    private static ControlsUIManager OpenControlsByKeys(Game game)
+    {
+        game.StartByKeys();
+        game.Tap(Key.Escape);
+        game.Ticks(20);
+        game.Tap(Key.Down);
+        game.Tap(Key.Down);
+        game.Tap(Key.Enter);
+        game.Ticks(20);
+        game.Tap(Key.Down);
+        for (int i = 0; i < 8 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
+            game.Tap(Key.Down);
+        Assert.Equal(SettingsPanelBuilder.ControlsName, game.Canvas.Focused!.Node.Name);
+        game.Tap(Key.Enter);
+        game.Ticks(20);
+        ControlsUIManager page = game.Pause.view!.SettingsPanel!.controls!;
+        Assert.True(page.IsOpen);
+        Assert.Equal(ControlsPanelBuilder.KeysName(ControlAction.SteerLeft), FocusAfterKey(game, Key.Down));
+        return page;
+    }
+
+    [Fact]
+    public void On_the_controls_page_a_key_is_rebound_by_pressing_it_and_one_taken_by_another_action_is_refused_and_said()
+    {
+        var game = new Game();
+        ControlsUIManager page = OpenControlsByKeys(game);
+        ControlBindings controls() => game.World.GetSystem<SettingsKeeper>().Current.controls;
+
+        game.Tap(Key.Enter);
+        Assert.Contains("Press a key for STEER LEFT", page.Message);
+        game.Tap(Key.J);
+        Assert.Equal([Key.J], controls().steerLeft.keys);
+        Assert.Equal("STEER LEFT is now J", page.Message);
+        Assert.Equal([Key.J], SettingsKeeper.Read(game.Store, new DebugLog()).controls.steerLeft.keys);
+        // The key that was taken moved no focus.
+        Assert.Equal(ControlsPanelBuilder.KeysName(ControlAction.SteerLeft), game.Canvas.Focused!.Node.Name);
+
+        // Escape pauses: it is refused for steering right, and neither closes the page nor resumes the match.
+        Assert.Equal(ControlsPanelBuilder.KeysName(ControlAction.SteerRight), FocusAfterKey(game, Key.Down));
+        game.Tap(Key.Enter);
+        game.Tap(Key.Escape);
+        Assert.Equal("Esc is already PAUSE: choose another key, or give PAUSE a new one first", page.Message);
+        Assert.Equal([Key.D, Key.Right], controls().steerRight.keys);
+        Assert.True(page.IsOpen);
+        Assert.True(game.Pause.IsPaused);
+
+        // A click gives up waiting; then Escape backs out of the page to the settings, as from any panel.
+        game.Tap(Key.Enter);
+        game.Input.PointerDown(new Vec2(5f, 5f));
+        game.Ticks(2);
+        game.Input.PointerUp();
+        game.Ticks(2);
+        Assert.Equal("STEER RIGHT is unchanged", page.Message);
+        game.Tap(Key.Escape);
+        Assert.False(page.IsOpen);
+        Assert.True(game.Pause.view!.SettingsPanel!.IsOpen);
+    }
+
+    [Fact]
+    public void Pad_buttons_are_rebound_on_the_pad_column_collisions_are_said_and_reset_puts_every_default_back()
+    {
+        var game = new Game();
+        game.Input.PadConnected = true;
+        ControlsUIManager page = OpenControlsByKeys(game);
+        ControlBindings controls() => game.World.GetSystem<SettingsKeeper>().Current.controls;
+
+        page.Wait(ControlAction.Pause, forKey: false);
+        TapButton(game, GamepadButton.DpadLeft);
+        Assert.Equal("D-pad ← is already STEER LEFT: choose another button, or give STEER LEFT a new one first", page.Message);
+        Assert.True(game.Pause.IsPaused);
+        page.Wait(ControlAction.Pause, forKey: false);
+        TapButton(game, GamepadButton.Back);
+        Assert.Equal([GamepadButton.Back], controls().pause.buttons);
+
+        // The new button pauses and resumes; the old one no longer does anything.
+        game.Tap(Key.Escape);
+        game.Tap(Key.Escape);
+        game.Tap(Key.Escape);
+        Assert.False(game.Pause.IsPaused);
+        TapButton(game, GamepadButton.Start);
+        Assert.False(game.Pause.IsPaused);
+        TapButton(game, GamepadButton.Back);
+        Assert.True(game.Pause.IsPaused);
+
+        page.ResetToDefaults();
+        Assert.True(controls().IsDefault());
+        Assert.True(SettingsKeeper.Read(game.Store, new DebugLog()).controls.IsDefault());
+    }
+
     private static void TapButton(Game game, GamepadButton button)
     {
         game.Input.Hold(button);

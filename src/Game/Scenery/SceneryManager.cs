@@ -1,0 +1,209 @@
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Physics;
+using CrownChase.Engine.Rendering;
+using CrownChase.Engine.Scene;
+using CrownChase.Game.Data;
+using CrownChase.Game.Match;
+
+namespace CrownChase.Game.Scenery;
+
+/// <summary>
+/// Keeps the landscape about the camera that shows the road: near tiles of props from a little behind it to the
+/// detail level's reach ahead, far tiles of ground and silhouettes out to the horizon. Tiles that fall behind are
+/// moved to the front and laid again from the layout seed, so nothing is created while the road goes by. The
+/// scenery only reads the camera: it has no colliders and draws nothing from the match's random stream, so it
+/// never changes a match. Each match ends with a new layout, seen from the next menu on.
+/// </summary>
+public sealed class SceneryManager : Component
+{
+    public const float NearTileLength = 20f;
+    public const float FarTileLength = 50f;
+    private const float NearBehind = 30f;
+    private const float FarBehind = 150f;
+    /// <summary>Across the road, each way: past the far plane at any angle the camera looks.</summary>
+    private const float GroundHalfWidth = 1200f;
+
+    /// <summary>The cameras the scenery follows, the first active one wins; with none active (the podium) it hides.</summary>
+    public SceneNode[] viewers = [];
+    public SceneNode? nearHolder;
+    public SceneNode? farHolder;
+
+    private SceneryTile[] nearTiles = [];
+    private SceneryTile[] farTiles = [];
+    private PropPlacement[] placements = [];
+    private PropShapes? shapes;
+    private SettingsKeeper? settings;
+    private MatchEvents? events;
+    private SceneryDetail builtDetail = SceneryDetail.Off;
+    private int layoutNumber;
+    private bool lampsLit;
+    private bool shown = true;
+
+    /// <summary>The seed the current layout is laid from: the world's seed and the number of matches played.</summary>
+    public int LayoutSeed => unchecked(World.Seed * 31 + layoutNumber * 7919);
+
+    public SceneryDetail Detail => builtDetail;
+
+    /// <summary>Lamp heads shine (night) or not; the props already standing change at once.</summary>
+    public bool LampsLit
+    {
+        get => lampsLit;
+        set
+        {
+            if (lampsLit == value) return;
+            lampsLit = value;
+            foreach (SceneryTile tile in nearTiles) tile.Index = int.MinValue;
+        }
+    }
+
+    /// <summary>The region the road runs through at <paramref name="x"/> in the current layout.</summary>
+    public SceneryRegion RegionAt(float x) => new RegionMap(LayoutSeed).Pick(x, 0.5f);
+
+    protected override void OnEnable()
+    {
+        World.Instances.Register(this);
+        shapes = World.GetSystem<PropShapes>();
+        settings = World.GetSystem<SettingsKeeper>();
+        events = World.GetSystem<MatchEvents>();
+        events.MatchEnded += NextLayout;
+    }
+
+    protected override void OnDisable()
+    {
+        World.Instances.Unregister(this);
+        if (events != null) events.MatchEnded -= NextLayout;
+    }
+
+    protected override void LateUpdate()
+    {
+        SceneryDetail wanted = SceneryDetails.Parse(settings!.Current.sceneryDetail);
+        if (wanted != builtDetail) Build(wanted);
+        SceneNode? viewer = ActiveViewer();
+        Show(viewer != null && builtDetail != SceneryDetail.Off);
+        if (viewer == null || builtDetail == SceneryDetail.Off) return;
+        float x = viewer.Position.X;
+        Follow(nearTiles, x - NearBehind, x + SceneryDetails.NearReach(builtDetail), NearTileLength, near: true);
+        Follow(farTiles, x - FarBehind, x + SceneryDetails.FarReach(builtDetail), FarTileLength, near: false);
+    }
+
+    private void NextLayout()
+    {
+        layoutNumber++;
+        foreach (SceneryTile tile in nearTiles) tile.Index = int.MinValue;
+        foreach (SceneryTile tile in farTiles) tile.Index = int.MinValue;
+    }
+
+    private SceneNode? ActiveViewer()
+    {
+        foreach (SceneNode viewer in viewers)
+        {
+            if (viewer.ActiveInHierarchy) return viewer;
+        }
+        return null;
+    }
+
+    private void Show(bool show)
+    {
+        if (show == shown) return;
+        shown = show;
+        nearHolder?.SetActive(show);
+        farHolder?.SetActive(show);
+    }
+
+    private void Follow(SceneryTile[] tiles, float from, float to, float length, bool near)
+    {
+        if (tiles.Length == 0) return;
+        int first = (int)MathF.Floor(from / length), last = (int)MathF.Floor(to / length);
+        for (int k = first; k <= last && k < first + tiles.Length; k++)
+        {
+            SceneryTile tile = tiles[((k % tiles.Length) + tiles.Length) % tiles.Length];
+            if (tile.Index == k) continue;
+            tile.Index = k;
+            if (near) LayNear(tile);
+            else LayFar(tile);
+        }
+    }
+
+    private void LayNear(SceneryTile tile)
+    {
+        Span<PropPlacement> laid = placements.AsSpan(0, tile.Props.Length);
+        SceneryLayout.PlaceNear(LayoutSeed, tile.Index, NearTileLength, laid);
+        for (int i = 0; i < laid.Length; i++) Stand(tile.Props[i], laid[i]);
+    }
+
+    private void LayFar(SceneryTile tile)
+    {
+        Span<PropPlacement> laid = placements.AsSpan(0, tile.Props.Length);
+        SceneryLayout.PlaceFar(LayoutSeed, tile.Index, FarTileLength, laid);
+        for (int i = 0; i < laid.Length; i++) Stand(tile.Props[i], laid[i]);
+        MeshRenderer ground = tile.Ground!;
+        float centre = (tile.Index + 0.5f) * FarTileLength;
+        ground.Node.Position = new Vec3(centre, SceneryLayout.GroundY, 0f);
+        ground.Material.Color = new RegionMap(LayoutSeed).GroundAt(centre);
+    }
+
+    private void Stand(MeshRenderer renderer, in PropPlacement prop)
+    {
+        renderer.Mesh = shapes!.MeshOf(prop.Kind);
+        SceneNode node = renderer.Node;
+        node.SetPositionAndRotation(prop.Position, Quat.Euler(0f, prop.Yaw, 0f));
+        node.LocalScale = new Vec3(prop.Scale, prop.Scale, prop.Scale);
+        ReadOnlySpan<ColorRGBA> colors = shapes.ColorsOf(prop.Kind);
+        for (int s = 0; s < colors.Length; s++)
+        {
+            Material material = renderer.Materials[s];
+            bool lamp = colors[s] == PropShapes.LampLight;
+            material.Color = lamp ? colors[s] : colors[s] * prop.Shade;
+            material.Color.A = 1f;
+            material.Glow = lamp && lampsLit ? 1f : 0f;
+        }
+    }
+
+    // Built again only when the detail level changes in the settings.
+    private void Build(SceneryDetail detail)
+    {
+        foreach (SceneryTile tile in nearTiles) Destroy(tile);
+        foreach (SceneryTile tile in farTiles) Destroy(tile);
+        builtDetail = detail;
+        int nearCount = (int)MathF.Ceiling((NearBehind + SceneryDetails.NearReach(detail)) / NearTileLength) + 1;
+        int farCount = (int)MathF.Ceiling((FarBehind + SceneryDetails.FarReach(detail)) / FarTileLength) + 1;
+        if (detail == SceneryDetail.Off) nearCount = farCount = 0;
+        int perNear = SceneryDetails.PropsPerTile(detail), perFar = SceneryDetails.SilhouettesPerTile(detail);
+        nearTiles = new SceneryTile[nearCount];
+        farTiles = new SceneryTile[farCount];
+        placements = new PropPlacement[Math.Max(perNear, perFar)];
+        for (int t = 0; t < nearCount; t++) nearTiles[t] = CreateTile(nearHolder!, "Near Tile " + t, perNear, ground: false);
+        for (int t = 0; t < farCount; t++) farTiles[t] = CreateTile(farHolder!, "Far Tile " + t, perFar, ground: true);
+    }
+
+    private void Destroy(SceneryTile tile)
+    {
+        foreach (MeshRenderer prop in tile.Props) World.DestroyImmediate(prop.Node);
+        if (tile.Ground != null) World.DestroyImmediate(tile.Ground.Node);
+    }
+
+    private SceneryTile CreateTile(SceneNode holder, string name, int props, bool ground)
+    {
+        int layer = Layers.NameToLayer("Scenery");
+        var renderers = new MeshRenderer[props];
+        for (int i = 0; i < props; i++)
+        {
+            SceneNode node = World.CreateNode(name + " Prop", holder);
+            node.Layer = layer;
+            MeshRenderer renderer = node.AddComponent<MeshRenderer>();
+            renderer.Materials = new List<Material>(shapes!.MostSubMeshes);
+            for (int s = 0; s < shapes.MostSubMeshes; s++) renderer.Materials.Add(new Material());
+            renderers[i] = renderer;
+        }
+        MeshRenderer? under = null;
+        if (ground)
+        {
+            // On the default layer: the ground is no prop.
+            SceneNode node = World.CreateNode(name + " Ground", holder);
+            node.LocalScale = new Vec3(FarTileLength, 1f, 2f * GroundHalfWidth);
+            under = node.AddComponent<MeshRenderer>();
+            under.Mesh = shapes!.Ground;
+        }
+        return new SceneryTile(renderers, under);
+    }
+}
