@@ -219,7 +219,7 @@ public sealed class PauseAndSettingsTests
         game.Tap(Key.Enter);
         game.Ticks(20);
         game.Tap(Key.Down);
-        for (int i = 0; i < 8 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
+        for (int i = 0; i < 10 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
             game.Tap(Key.Down);
         Assert.Equal(SettingsPanelBuilder.ControlsName, game.Canvas.Focused!.Node.Name);
         game.Tap(Key.Enter);
