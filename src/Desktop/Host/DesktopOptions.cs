@@ -32,10 +32,13 @@ internal sealed class DesktopOptions
     /// <summary>Open the window at this size (pixels) instead of the saved one; the size is then not saved.</summary>
     public (int Width, int Height)? Window { get; private init; }
 
+    /// <summary>Open the replay viewer on this file instead of the game.</summary>
+    public string? ReplayFile { get; private init; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
-        string? capture = null, store = null, data = null;
+        string? capture = null, store = null, data = null, replay = null;
         int frames = 0, every = 250;
         bool uncapped = false, autoplay = false;
         (int, int)? window = null;
@@ -71,12 +74,15 @@ internal sealed class DesktopOptions
                 case "--data":
                     data = Value(args, ref i);
                     break;
+                case "--replay":
+                    replay = Value(args, ref i);
+                    break;
                 case "--every":
                     if (!int.TryParse(Value(args, ref i), out every) || every < 1)
                         throw new ArgumentException("--every takes a positive whole number.");
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH, --autoplay, --capture DIR, --every N, --store DIR, --data DIR.");
+                    throw new ArgumentException($"Unknown option {args[i]}. Options: --scene NAME|INDEX, --frames N, --screenshot FILE.png, --uncapped, --window WxH, --autoplay, --capture DIR, --every N, --store DIR, --data DIR, --replay FILE.");
             }
         }
 
@@ -85,7 +91,7 @@ internal sealed class DesktopOptions
         return new DesktopOptions
         {
             Scene = scene, Frames = frames, Screenshot = screenshot, Uncapped = uncapped, Window = window, Autoplay = autoplay,
-            CaptureDirectory = capture, CaptureEvery = every, StoreDirectory = store, DataRoot = data,
+            CaptureDirectory = capture, CaptureEvery = every, StoreDirectory = store, DataRoot = data, ReplayFile = replay,
         };
     }
 

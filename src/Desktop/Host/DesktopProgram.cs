@@ -1,3 +1,4 @@
+using CrownChase.Desktop.Replays;
 using CrownChase.Desktop.Showcase;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Storage;
@@ -22,6 +23,7 @@ internal static class DesktopProgram
         XDisplayProbe.Check();
         var log = new DebugLog();
         log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+        if (options.ReplayFile != null) return WatchReplay(options, log);
         // Held for the whole run: a second copy of the game reads the profile but does not save over this one's.
         // Autoplay keeps its profile in memory, so the player's own gold and level stay as they were.
         string profile = options.StoreDirectory != null ? Path.Combine(options.StoreDirectory, "settings.json") : ProfileLocation.DefaultPath;
@@ -71,6 +73,14 @@ internal static class DesktopProgram
             world.Store.Flush();
             recorder?.WaitForWrites();
         }
+        return 0;
+    }
+
+    // Opened from the command line, the viewer is all there is: Escape quits.
+    private static int WatchReplay(DesktopOptions options, DebugLog log)
+    {
+        using var window = new ReplayWindow(options.ReplayFile!, options, log);
+        window.Run();
         return 0;
     }
 

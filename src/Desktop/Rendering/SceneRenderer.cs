@@ -70,7 +70,11 @@ internal sealed class SceneRenderer : IDisposable
         FindShadows(world);
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Draws every camera of <paramref name="world"/>; with <paramref name="seenFrom"/> (a camera of another world,
+    /// such as a replay viewer's), the main camera's view is drawn from there instead, the world left untouched.
+    /// </summary>
+    public void Draw(World world, int width, int height, Camera? seenFrom = null)
     {
         RenderRegistry registry = world.GetSystem<RenderRegistry>();
         registry.GetCamerasInDrawOrder(cameras);
@@ -88,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
+            if (seenFrom is not null && camera.IsMain) camera = LookThrough(camera, seenFrom);
             Clear(camera, width, height, first: i == 0, registry.Sun, world.Time.TimeSinceStart);
             Rlgl.DrawRenderBatchActive();
             Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
@@ -114,6 +119,19 @@ internal sealed class SceneRenderer : IDisposable
         casters = Shadows ? world.FindSystem<BlobShadows>() : null;
         casters?.Refresh();
         castersFrame = world.Time.FrameCount;
+    }
+
+    // The stand-in keeps the lens and the sky of the camera it stands in for.
+    private static Camera LookThrough(Camera own, Camera seenFrom)
+    {
+        seenFrom.FieldOfView = own.FieldOfView;
+        seenFrom.Near = own.Near;
+        seenFrom.Far = own.Far;
+        seenFrom.ClearMode = own.ClearMode;
+        seenFrom.ClearColor = own.ClearColor;
+        seenFrom.SkyColor = own.SkyColor;
+        seenFrom.KeepWidthBelowAspect = own.KeepWidthBelowAspect;
+        return seenFrom;
     }
 
     private static void Clear(Camera camera, int width, int height, bool first, DirectionalLight? sun, float seconds)
