@@ -48,7 +48,6 @@ internal static class DesktopProgram
         MatchRecorder? recorder = options.Scene == null
             ? MatchRecorder.Attach(world, store != null ? ReplayShelf.BesideStore(profile) : null)
             : null;
-        if (recorder != null) world.GetSystem<ReplayLibrary>().Follow(recorder);
         OpenFirstScene(world.Scenes, options.Scene);
         // While the loading screen and the menu are up, a throwaway match on another thread gets the racing code
         // compiled; nothing waits for it, and a warm-up that fails leaves the game as it is.

@@ -11,6 +11,12 @@ public sealed class ReplayLibrary : EngineSystem
 {
     private ReplayWatch? request;
 
+    /// <summary>
+    /// Whether the interface offers replays: in a recorded game, and in a replay of one, whose interface must be
+    /// built as the recorded one was. A world that records nothing (the headless match runner) has none of it.
+    /// </summary>
+    public bool Enabled { get; private set; }
+
     public ReplayShelf? Shelf { get; private set; }
 
     /// <summary>The file of the match that ended last, or null before the first.</summary>
@@ -22,9 +28,13 @@ public sealed class ReplayLibrary : EngineSystem
     /// <summary>Lists <paramref name="recorder"/>'s shelf and keeps each match it records.</summary>
     public void Follow(MatchRecorder recorder)
     {
+        Enabled = true;
         Shelf = recorder.Shelf;
         recorder.Recorded += (_, file) => Latest = file;
     }
+
+    /// <summary>A replay's world: its interface is the recorded game's, with no shelf of its own.</summary>
+    public void EnableForReplay() => Enabled = true;
 
     /// <summary>Every replay on the shelf, newest first, each read for what the list shows.</summary>
     public IReadOnlyList<ReplayListing> List()

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Replays;
 using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Game.Screens.GameOver;
@@ -66,7 +67,8 @@ public static class GameOverScreenBuilder
         Button continueButton = UiParts.Button(root, ContinueName, UiAnchor.BottomCenter, at: new(0f, -40f), size: new(320f, 88f),
             caption: "CONTINUE", color: ContinueColor, fontSize: 34f);
         continueButton.DefaultFocus = true;
-        Button watchReplay = UiParts.Button(root, WatchReplayName, UiAnchor.BottomCenter, at: new(370f, -48f), size: new(300f, 72f),
+        // Only a game that records its matches can show one again.
+        Button? watchReplay = !parent.World.GetSystem<ReplayLibrary>().Enabled ? null : UiParts.Button(root, WatchReplayName, UiAnchor.BottomCenter, at: new(370f, -48f), size: new(300f, 72f),
             caption: "WATCH REPLAY", color: new ColorRGBA(0.2f, 0.42f, 0.9f), fontSize: 28f);
 
         GameOverUIManager manager = root.AddComponent<GameOverUIManager>();

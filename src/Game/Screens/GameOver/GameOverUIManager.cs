@@ -35,7 +35,7 @@ public sealed class GameOverUIManager : Component, IScreen
         World.Instances.Register(this);
         SetStandsActive(false);
         view?.Continue.Arm(Continue);
-        view?.WatchReplay.Arm(WatchReplay);
+        view?.WatchReplay?.Arm(WatchReplay);
     }
 
     // The match just played, from memory: its file may still be on its way to the disk, or have no shelf at all.
@@ -60,8 +60,7 @@ public sealed class GameOverUIManager : Component, IScreen
     public void SetScreen(bool state)
     {
         view?.Screen.Show(state);
-        // Only a game that records its matches can show one again.
-        view?.WatchReplay.Node.SetActive(World.GetSystem<ReplayLibrary>().Latest != null);
+        view?.WatchReplay?.Node.SetActive(World.GetSystem<ReplayLibrary>().Latest != null);
     }
 
     /// <summary>Entering the screen: the outcome text, the cars on the stands and the podium sequence.</summary>

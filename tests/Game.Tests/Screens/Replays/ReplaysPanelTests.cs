@@ -11,7 +11,7 @@ namespace CrownChase.Game.Tests.Screens.Replays;
 public sealed class ReplaysPanelTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crown-chase-replays-panel-").FullName;
-    private readonly InterfaceWorld ui = new();
+    private readonly InterfaceWorld ui;
     private readonly ReplayLibrary library;
     private readonly string good, damaged;
 
@@ -21,8 +21,8 @@ public sealed class ReplaysPanelTests : IDisposable
         good = shelf.Save(Header(), ReplayFormat.Write(Header(), Tape()))!;
         damaged = Path.Combine(shelf.Folder, "match-20270101-000000-000-001" + ReplayFormat.FileExtension);
         File.WriteAllBytes(damaged, File.ReadAllBytes(good)[..40]);
+        ui = new InterfaceWorld(before: w => MatchRecorder.Attach(w, shelf));
         library = ui.World.GetSystem<ReplayLibrary>();
-        library.Follow(MatchRecorder.Attach(ui.World, shelf));
         ui.Tick(30);
     }
 
@@ -116,13 +116,21 @@ public sealed class ReplaysPanelTests : IDisposable
     [Fact]
     public void A_profile_kept_in_memory_has_no_list_and_says_why()
     {
-        var memory = new InterfaceWorld();
-        memory.World.GetSystem<ReplayLibrary>().Follow(MatchRecorder.Attach(memory.World, shelf: null));
+        var memory = new InterfaceWorld(before: w => MatchRecorder.Attach(w, shelf: null));
         memory.Tick(30);
         Press(memory, ReplaysPanelBuilder.OpenButtonName);
 
         Assert.False(Shown(memory, "Replay 1"));
         Assert.Contains("kept in memory", memory.World.FindNode("Replays Status")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_game_that_records_nothing_offers_no_replays()
+    {
+        var unrecorded = new InterfaceWorld();
+        unrecorded.Tick(30);
+        Assert.Null(unrecorded.World.FindNode(ReplaysPanelBuilder.OpenButtonName));
+        Assert.Null(unrecorded.World.FindNode(ReplaysPanelBuilder.PanelName));
     }
 
     private static bool Shown(InterfaceWorld world, string name) => world.World.FindNode(name) is { ActiveInHierarchy: true };
