@@ -119,7 +119,11 @@ internal sealed class DesktopHost : IDisposable
     private void WatchReplay(ReplayWatch watch)
     {
         audio.SetPaused(true);
-        viewer ??= new ReplayViewer(fonts, pictures, scene, ui, world.Log, options.DataRoot);
+        // Pictures go in a folder beside the replays' (with no shelf, in the working folder).
+        string pictureFolder = world.FindSystem<ReplayLibrary>()?.Shelf?.Folder is { } shelf
+            ? Path.Combine(Path.GetDirectoryName(shelf)!, "pictures")
+            : Path.Combine(Environment.CurrentDirectory, "pictures");
+        viewer ??= new ReplayViewer(fonts, pictures, scene, ui, world.Log, options.DataRoot, pictureFolder);
         viewer.Open(watch.Open(), watch.Path != null ? Path.GetFileName(watch.Path) : "of the last match");
         while (!Raylib.WindowShouldClose() && !signals.Requested && !ReplayViewer.LeaveRequested())
         {

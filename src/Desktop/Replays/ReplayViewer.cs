@@ -25,6 +25,7 @@ internal sealed class ReplayViewer
     private readonly UiRenderer ui;
     private readonly DebugLog log;
     private readonly string? dataRoot;
+    private readonly string pictureFolder;
     private readonly ReplayOverlay overlay;
     private readonly ReplayCameraRig rig = new();
     // The stand-in camera lives in a world of the viewer's own, so the replayed world never holds a node it did not make.
@@ -34,9 +35,13 @@ internal sealed class ReplayViewer
     private string? refusal;
     private bool hudShown = true;
     private bool draggingTimeline;
+    private bool pictureWanted;
 
-    public ReplayViewer(FontLibrary fonts, PictureCache pictures, SceneRenderer scene, UiRenderer ui, DebugLog log, string? dataRoot)
+    /// <param name="pictureFolder">Where F12 saves a picture of what is shown.</param>
+    public ReplayViewer(FontLibrary fonts, PictureCache pictures, SceneRenderer scene, UiRenderer ui, DebugLog log, string? dataRoot,
+        string pictureFolder)
     {
+        this.pictureFolder = pictureFolder;
         this.pictures = pictures;
         this.scene = scene;
         this.ui = ui;
@@ -96,11 +101,31 @@ internal sealed class ReplayViewer
         {
             ScreenClear.Clear(new Color(24, 24, 32, 255));
             overlay.DrawRefusal(refusal ?? "", width, height);
-            return;
         }
-        scene.Draw(playback.World, width, height, rig.OverridesView ? viewerCamera : null);
-        if (hudShown) ui.Draw(playback.World.GetSystem<RenderRegistry>());
-        overlay.Draw(playback, rig.Mode, hudShown, width, height);
+        else
+        {
+            scene.Draw(playback.World, width, height, rig.OverridesView ? viewerCamera : null);
+            if (hudShown) ui.Draw(playback.World.GetSystem<RenderRegistry>());
+            overlay.Draw(playback, rig.Mode, hudShown, width, height);
+        }
+        if (pictureWanted) SavePicture();
+    }
+
+    // A picture of the moment, to show someone: F12 while watching.
+    private void SavePicture()
+    {
+        pictureWanted = false;
+        try
+        {
+            Directory.CreateDirectory(pictureFolder);
+            string path = Path.Combine(pictureFolder, $"replay-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            FrameCapture.SavePng(path);
+            log.Info($"Replay picture saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The replay picture could not be saved in {pictureFolder}: {e.Message}");
+        }
     }
 
     // Every world the playback builds is prepared for drawing as the game's own is, scene by scene.
@@ -116,17 +141,30 @@ internal sealed class ReplayViewer
 
     private void Steer(ReplayPlayback watched)
     {
-        if (Pressed(KeyboardKey.Space, GamepadButton.RightFaceDown)) watched.Paused = !watched.Paused;
-        if (Pressed(KeyboardKey.RightBracket, GamepadButton.RightTrigger1)) watched.Faster();
-        if (Pressed(KeyboardKey.LeftBracket, GamepadButton.LeftTrigger1)) watched.Slower();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pictureWanted = true;
+        if (Pressed(KeyboardKey.Space, GamepadButton.RightFaceDown))
+        {
+            watched.Paused = !watched.Paused;
+            log.Info($"Replay {(watched.Paused ? "paused" : "resumed")} at {watched.Position:0.00} s");
+        }
+        if (Pressed(KeyboardKey.RightBracket, GamepadButton.RightTrigger1)) Speed(watched, faster: true);
+        if (Pressed(KeyboardKey.LeftBracket, GamepadButton.LeftTrigger1)) Speed(watched, faster: false);
         if (Pressed(KeyboardKey.Left, GamepadButton.LeftFaceLeft)) Timed(watched, () => watched.SeekBy(-5.0), "back 5 s");
         if (Pressed(KeyboardKey.Right, GamepadButton.LeftFaceRight)) Timed(watched, () => watched.SeekBy(5.0), "forward 5 s");
         if (Pressed(KeyboardKey.Home, GamepadButton.LeftFaceUp)) Timed(watched, () => watched.SeekTo(0.0), "to the start");
         if (Pressed(KeyboardKey.End, GamepadButton.LeftFaceDown)) Timed(watched, () => watched.SeekTo(watched.Length), "to the end");
         if (watched.Paused && Raylib.IsKeyPressed(KeyboardKey.Period)) watched.StepFrames(1);
         if (watched.Paused && Raylib.IsKeyPressed(KeyboardKey.Comma)) watched.StepFrames(-1);
-        if (Pressed(KeyboardKey.C, GamepadButton.RightFaceUp)) rig.NextMode();
-        if (Pressed(KeyboardKey.H, GamepadButton.RightFaceLeft)) hudShown = !hudShown;
+        if (Pressed(KeyboardKey.C, GamepadButton.RightFaceUp))
+        {
+            rig.NextMode();
+            log.Info($"Replay view: {ReplayOverlay.ViewName(rig.Mode)}");
+        }
+        if (Pressed(KeyboardKey.H, GamepadButton.RightFaceLeft))
+        {
+            hudShown = !hudShown;
+            log.Info(hudShown ? "Replay HUD on" : "Replay HUD off");
+        }
 
         Vector2 mouse = Raylib.GetMousePosition();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -143,6 +181,13 @@ internal sealed class ReplayViewer
             Vector2 drag = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
             rig.Orbit(drag.X, drag.Y, Raylib.GetMouseWheelMove());
         }
+    }
+
+    private void Speed(ReplayPlayback watched, bool faster)
+    {
+        if (faster) watched.Faster();
+        else watched.Slower();
+        log.Info($"Replay speed {ReplayOverlay.SpeedText(watched.Speed)}");
     }
 
     private static bool Pressed(KeyboardKey key, GamepadButton button) =>

@@ -34,7 +34,8 @@ internal sealed class ReplayWindow : IDisposable
         fonts = new FontLibrary();
         pictures = new PictureCache();
         scene = new SceneRenderer(pictures);
-        viewer = new ReplayViewer(fonts, pictures, scene, new UiRenderer(fonts, pictures), log, options.DataRoot);
+        viewer = new ReplayViewer(fonts, pictures, scene, new UiRenderer(fonts, pictures), log, options.DataRoot,
+            Path.GetDirectoryName(Path.GetFullPath(path))!);
         viewer.Open(opening, Path.GetFileName(path));
     }
 
