@@ -169,11 +169,12 @@ public sealed class KeyboardPlayWindowTests : IDisposable
             Key("Down");
             Key("Return");
             Thread.Sleep(600);
-            // The first row is the master volume: two steps down. Then six rows on to the frame cap: 60 becomes 120.
+            // The first row is the master volume: two steps down. Then seven rows on, past the car colours, to the
+            // frame cap: 60 becomes 120.
             Key("Down");
             Key("Left");
             Key("Left");
-            for (int i = 0; i < 6; i++) Key("Down");
+            for (int i = 0; i < 7; i++) Key("Down");
             Key("Return");
             Thread.Sleep(400);
             JsonObject saved = Settings();

@@ -34,6 +34,21 @@ public sealed class HeadlessMatchTests
     }
 
     [Fact]
+    public void The_chase_camera_trails_the_car_at_top_speed_by_no_more_than_it_does_standing_still()
+    {
+        // The first match starts while the menu is still coming in, before the match camera takes over.
+        JsonObject report = HeadlessReport.Run("match", "--matches", "2", "--seed", "3");
+
+        JsonObject rest = report["chaseCamera"]!["atRest"]!.AsObject();
+        JsonObject top = report["chaseCamera"]!["atTopSpeed"]!.AsObject();
+        Assert.Equal(0.0, (double)rest["speedKmh"]!, 1);
+        Assert.True((double)top["speedKmh"]! > 100.0, $"top speed {top["speedKmh"]} km/h");
+        Assert.Equal((double)rest["trailing"]!, (double)top["trailing"]!, 0.3);
+        Assert.Equal((double)rest["screenX"]!, (double)top["screenX"]!, 0.1);
+        Assert.Equal((double)rest["screenY"]!, (double)top["screenY"]!, 0.1);
+    }
+
+    [Fact]
     public void A_store_folder_keeps_the_gold_and_level_and_the_next_run_starts_from_them()
     {
         string folder = Directory.CreateTempSubdirectory("crown-chase-match-store-").FullName;

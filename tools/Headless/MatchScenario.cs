@@ -45,6 +45,7 @@ public sealed class MatchScenario : IScenario
     private double wheelRayMs;
     private int solverSteps;
     private readonly PhysicsStepFigures stepFigures = new();
+    private readonly ChaseFraming framing = new();
     private readonly StuckWatch stuck = new();
     private bool racing;
     private int carsLeftRoad;
@@ -302,9 +303,12 @@ public sealed class MatchScenario : IScenario
         long clones = world.CloneCount;
         FrameCost cost = session.RunMeasured();
         frames.Add(cost);
+        bool playing = world.Instances.TryGet(out GameplayManager? match);
+        if (playing)
+            framing.Sample(world, match!, racing);
         if (!racing)
             return;
-        if (world.Instances.TryGet(out GameplayManager? match))
+        if (playing)
             stuck.Frame(match!, HeadlessSession.FrameSeconds);
         int steps = world.Time.PhysicsStepsThisFrame;
         if (steps < racingBySteps.Length)
@@ -416,6 +420,7 @@ public sealed class MatchScenario : IScenario
             .Add("racingFramesWithoutSpawn", racingQuiet.Frames)
             .Add("racingBytesPerFrameWithoutSpawn", Math.Round(racingQuiet.BytesPerFrame, 1))
             .Add("allocatingRacingFramesWithoutSpawn", racingQuiet.AllocatingFrames)
+            .Add("chaseCamera", framing.ToJson())
             .Add("longestStuckSeconds", Math.Round(stuck.LongestSeconds, 3))
             .Add("carsFreed", world.GetSystem<MatchStatistics>().CarsFreed)
             .Add("matches", matches)

@@ -6,8 +6,9 @@ namespace CrownChase.Engine.Core;
 
 public sealed partial class World
 {
-    // Components between OnEnable and OnDisable; disabled ones leave a null hole until the next compaction.
-    private readonly List<Component?> enabledList = new();
+    // Components between OnEnable and OnDisable; disabled ones leave a null hole until the next compaction. A
+    // match's scene holds a few thousand: sized for them, so no racing frame grows it by enabling one more.
+    private readonly List<Component?> enabledList = new(8192);
     // The enabled components that have each update moment, in enabling order like enabledList, so a pass walks
     // only those it calls; they share enabledList's holes and compaction.
     private readonly List<Component?> fixedUpdateList = new();

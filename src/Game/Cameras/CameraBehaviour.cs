@@ -9,7 +9,9 @@ namespace CrownChase.Game.Cameras;
 
 /// <summary>
 /// The match camera: follows the local player's car, framing it by its state (chase view while racing, the cannon's
-/// aim area while king, the flying driver while wrecked), and glides toward that framing every physics step.
+/// aim area while king, the flying driver while wrecked), and glides toward that framing every physics step. Along
+/// the road (world X) it rides with its target and glides only its gap to the framing, so a fast car stays where a
+/// still one would be on screen; across the road and in height it glides toward the framing itself.
 /// </summary>
 public sealed class CameraBehaviour : Component
 {
@@ -27,6 +29,8 @@ public sealed class CameraBehaviour : Component
     public Vec2 dieLookOffset;
     /// <summary>How far across the road the look point may follow the aim marker while king.</summary>
     public float maxZLookOffset;
+    /// <summary>Where the camera starts each time it is switched on (the menu view), so every match glides out of it.</summary>
+    public SceneNode? startView;
 
     [NotSceneData] public SceneNode? target;
     [NotSceneData] public SceneNode? lookTarget;
@@ -35,15 +39,38 @@ public sealed class CameraBehaviour : Component
     private GameplayManager? manager;
     private Vec3 targetPosition;
     private Quat targetRotation = Quat.Identity;
+    // Metres along the road still to glide below which the camera looks at its framing's point again.
+    private const float SwingDistance = 8f;
+    private const float SwingTurnBoost = 3f;
+
+    // The node followed and the camera's gap to it along the road (camera X less its X).
+    private SceneNode? followed;
+    private float alongGap;
 
     public Vec3 TargetPosition => targetPosition;
 
     public Quat TargetRotation => targetRotation;
 
+    protected override void OnEnable()
+    {
+        followed = null;
+        if (startView.IsAlive())
+            Node.SetPositionAndRotation(startView!.Position, startView.Rotation);
+    }
+
     protected override void FixedUpdate()
     {
         float step = World.Time.FixedDeltaTime;
         FollowBehaviour(step * positionSnapSpeed, step * rotationSnapSpeed);
+    }
+
+    // The physics step moves the car after the follow step: the camera catches up along the road before drawing.
+    protected override void LateUpdate()
+    {
+        if (!followed.IsAlive())
+            return;
+        Vec3 position = Node.Position;
+        Node.Position = new Vec3(followed!.Position.X + alongGap, position.Y, position.Z);
     }
 
     /// <summary>Puts the camera on its framing at once.</summary>
@@ -109,11 +136,32 @@ public sealed class CameraBehaviour : Component
             return;
         targetPosition = target!.Position + WorldOffset(target, offset);
         SceneNode look = lookTarget.IsAlive() ? lookTarget! : target;
-        Vec3 lookPoint = look.Position + lookOffset;
-        Vec3 direction = lookPoint - targetPosition;
+        Node.Position = Glide(target, positionDelta);
+        // Between two framings far apart along the road (the king's view ahead of the car, the chase view behind it)
+        // the camera passes over the car: it looks at the car itself until it is near its new framing, and aims from
+        // where it is rather than from where it is heading, so the car never leaves the screen on the way.
+        float swing = Math.Clamp(MathF.Abs(targetPosition.X - target.Position.X - alongGap) / SwingDistance, 0f, 1f);
+        Vec3 lookPoint = Vec3.Lerp(look.Position + lookOffset, target.Position, swing);
+        Vec3 direction = lookPoint - Node.Position;
         if (direction.SqrMagnitude > 1e-8f)
             targetRotation = Quat.LookRotation(direction, Vec3.Up);
-        Node.Position = Vec3.Lerp(Node.Position, targetPosition, positionDelta);
-        Node.Rotation = Quat.Lerp(Node.Rotation, targetRotation, rotationDelta);
+        // The view turns quicker while it swings round, as the direction to the car changes quickly then.
+        Node.Rotation = Quat.Lerp(Node.Rotation, targetRotation, rotationDelta * (1f + SwingTurnBoost * swing));
+    }
+
+    private Vec3 Glide(SceneNode from, float positionDelta)
+    {
+        Vec3 position = Node.Position;
+        float x = from.Position.X;
+        if (followed != from)
+            alongGap = position.X - x;
+        followed = from;
+        // Only the gap to the framing glides, never the car's own motion, so the camera trails by its framing alone.
+        float delta = Math.Clamp(positionDelta, 0f, 1f);
+        alongGap += (targetPosition.X - x - alongGap) * delta;
+        return new Vec3(
+            x + alongGap,
+            position.Y + (targetPosition.Y - position.Y) * delta,
+            position.Z + (targetPosition.Z - position.Z) * delta);
     }
 }

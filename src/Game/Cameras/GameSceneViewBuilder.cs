@@ -38,9 +38,11 @@ public static class GameSceneViewBuilder
         menuCamera.LookAt(MenuLookPoint, Vec3.Up);
 
         SceneNode gameplayCamera = world.CreateNode("Gameplay Camera");
-        // It starts where the menu view is, so the first match glides out of it.
+        CameraBehaviour follow = gameplayCamera.AddComponent<CameraBehaviour>();
+        ConfigureFollow(follow, match);
+        // It starts where the menu view is, so every match glides out of it.
+        follow.startView = menuCamera;
         gameplayCamera.SetPositionAndRotation(menuCamera.Position, menuCamera.Rotation);
-        ConfigureFollow(gameplayCamera.AddComponent<CameraBehaviour>(), match);
         // The view itself is a child, so a shake moves what is seen and never where the follow puts the camera.
         SceneNode lens = CameraNode(world, GameplayLensName);
         lens.SetParent(gameplayCamera, false);
@@ -52,9 +54,9 @@ public static class GameSceneViewBuilder
         Vec3 winner = podium.WinnerSpot;
         podiumCamera.Position = new Vec3(winner.X, PodiumCameraHeight, winner.Z) + PodiumCameraOffset;
         podiumCamera.LookAt(winner + PodiumLookOffset + Vec3.Up * 1.6f, Vec3.Up);
-        PodiumCamera follow = podiumCamera.AddComponent<PodiumCamera>();
-        follow.target = podium.Stands[0];
-        follow.offset = PodiumCameraOffset;
+        PodiumCamera podiumFollow = podiumCamera.AddComponent<PodiumCamera>();
+        podiumFollow.target = podium.Stands[0];
+        podiumFollow.offset = PodiumCameraOffset;
         podiumCamera.SetActive(false);
 
         return new GameSceneView(menuCamera, gameplayCamera, podiumCamera, gameplayLight, podiumLight, podium);

@@ -38,6 +38,11 @@ public sealed class GameSettings
     [JsonPropertyOrder(13)] public int windowWidth;
     [JsonPropertyOrder(14)] public int windowHeight;
     /// <summary>
+    /// The player's car colour, a row of the graphic configuration's participant colours. The first row is left out
+    /// of the file, so a file written before the choice existed is saved back as it was.
+    /// </summary>
+    [JsonPropertyOrder(15), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int playerColor;
+    /// <summary>
     /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
     /// not written, so a file from an earlier build saves back as it was.
     /// </summary>
@@ -75,6 +80,11 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
+        if (playerColor < 0)
+        {
+            corrected?.Invoke(Text($"playerColor = {playerColor} is not a colour row; using 0"));
+            playerColor = 0;
+        }
         if (sceneryDetail != null && !SceneryDetails.IsName(sceneryDetail))
         {
             corrected?.Invoke(Text($"sceneryDetail = {sceneryDetail} is not one of off, low, medium, high; using high"));

@@ -213,17 +213,14 @@ public sealed partial class GameplayManager
         SceneNode node = World.CreateNode("Player", Node);
         Player player = node.AddComponent<Player>();
         player.controller = node.AddComponent<PlayerController>();
-        player.color = GetAvailableColor();
+        player.color = TakePlayerColor();
         player.info = new PlayerInfo();
         player.info.RandomizeNickname(World.Random);
 
-        if (World.Instances.TryGet(out GameManager? game) && game!.user is UserData user)
-        {
-            if (string.IsNullOrEmpty(user.nickname))
-                user.SetNickname(player.info.nickname!);
-            else
-                player.info.nickname = user.nickname;
-        }
+        UserData? user = World.Instances.TryGet(out GameManager? game) ? game!.user : null;
+        if (!string.IsNullOrEmpty(user?.nickname))
+            player.info.nickname = user.nickname;
+        FitPlayerNickname(player, user);
 
         events.RaiseLocalPlayerJoined(player);
 
@@ -242,6 +239,7 @@ public sealed partial class GameplayManager
         player.color = GetAvailableColor();
         player.info = new PlayerInfo();
         player.info.RandomizeNickname(World.Random);
+        player.info.nickname = MatchNicknames.Fit(player.info.nickname!, player.color?.name, TakenNicknames(player));
         SetPlayerCar(player, car, " - AI");
         players.Add(player);
         return player;
@@ -263,6 +261,68 @@ public sealed partial class GameplayManager
         GraphicData? graphic = GraphicDataAsset.Shared(World.Resources);
         if (graphic is not null)
             availableColors = new List<ColorData>(graphic.playerColors ?? new List<ColorData>());
+    }
+
+    /// <summary>
+    /// The colour the player chose in the settings, taken out of the match's free colours so no computer car gets
+    /// it. The random colour draw is still made and dropped: the match's later draws come out as they always did.
+    /// </summary>
+    private ColorData? TakePlayerColor()
+    {
+        if (availableColors is not { Count: > 0 } free)
+            return null;
+        World.Random.Range(0, free.Count);
+        int chosen = World.GetSystem<SettingsKeeper>().Current.playerColor;
+        ColorData picked = free[PlayerColorIndex(chosen, free.Count)];
+        free.Remove(picked);
+        return picked;
+    }
+
+    /// <summary>The stored colour choice as a row of the colour table; a table grown shorter wraps it round.</summary>
+    public static int PlayerColorIndex(int chosen, int colors) => colors <= 0 ? 0 : ((chosen % colors) + colors) % colors;
+
+    /// <summary>
+    /// A new colour choice in the menu repaints the waiting car and refits its nickname at once; in a match the
+    /// choice waits for the next one, so no computer car can hold the colour taken.
+    /// </summary>
+    private void ApplyPlayerColorChoice(GameSettings settings)
+    {
+        Player? player = LocalPlayer;
+        if (inMatch || players.Count != 1 || player is null)
+            return;
+        // Most changes are of other settings: the colour stays, and so does everything else.
+        if (GraphicDataAsset.Shared(World.Resources)?.playerColors is not { Count: > 0 } colors)
+            return;
+        ColorData picked = colors[PlayerColorIndex(settings.playerColor, colors.Count)];
+        if (picked == player.color)
+            return;
+        RenewAvailablePlayerColors();
+        availableColors?.Remove(picked);
+        player.color = picked;
+        player.SetCarColor();
+        UserData? user = World.Instances.TryGet(out GameManager? game) ? game!.user : null;
+        FitPlayerNickname(player, user);
+        events.RaiseLocalPlayerJoined(player);
+    }
+
+    // The player's nickname keeps to the player's colour too; the profile keeps the fitted one for the run.
+    private void FitPlayerNickname(Player player, UserData? user)
+    {
+        player.info.nickname = MatchNicknames.Fit(player.info.nickname!, player.color?.name, TakenNicknames(player));
+        if (user is not null && user.nickname != player.info.nickname)
+            user.SetNickname(player.info.nickname);
+    }
+
+    // The nicknames of the other participants already in the match, the player's first.
+    private List<string> TakenNicknames(Player except)
+    {
+        var taken = new List<string>(players.Count);
+        foreach (Player other in players)
+        {
+            if (other != except && other.IsAlive() && other.info.nickname is { } nickname)
+                taken.Add(nickname);
+        }
+        return taken;
     }
 
     // Every colour handed out leaves the list, so no two participants of a match share one.

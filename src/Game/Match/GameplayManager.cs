@@ -52,10 +52,12 @@ public sealed partial class GameplayManager : Component
         events = World.GetSystem<MatchEvents>();
         countdownTick = events.RaiseCountdownTick;
         timerTick = events.RaiseTimerTick;
+        World.GetSystem<SettingsKeeper>().Changed += ApplyPlayerColorChoice;
     }
 
     protected override void OnDestroy()
     {
+        World.GetSystem<SettingsKeeper>().Changed -= ApplyPlayerColorChoice;
         Logout();
         World.Instances.Unregister(this);
     }

@@ -140,4 +140,84 @@ public sealed class CameraBehaviourTests
         Assert.Same(fallback, world.Camera.target);
         VecAssert.Near(new Vec3(1f, 3f, 7f), world.Eye.Position);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    [InlineData(46f)]
+    public void At_any_steady_speed_the_chase_view_holds_the_car_where_a_still_one_is_on_screen(float metresPerSecond)
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.ResetCamera();
+        Vec3 stillOnScreen = world.OnScreen(world.Car.Node.Position);
+        RoadMover mover = world.Car.Node.AddComponent<RoadMover>();
+        mover.metresPerSecond = metresPerSecond;
+
+        world.World.PhysicsSteps(150);
+
+        VecAssert.Near(world.Car.Node.Position + new Vec3(world.Camera.runningOffset.X, world.Camera.runningOffset.Y, 0f), world.Eye.Position);
+        VecAssert.Near(stillOnScreen, world.OnScreen(world.Car.Node.Position), 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(46f)]
+    public void Becoming_king_glides_from_the_chase_framing_to_the_aim_framing_at_any_speed(float metresPerSecond)
+    {
+        using var world = new FollowCameraWorld();
+        world.Camera.ResetCamera();
+        Vec3 chase = world.Eye.Position - world.Car.Node.Position;
+        RoadMover mover = world.Car.Node.AddComponent<RoadMover>();
+        mover.metresPerSecond = metresPerSecond;
+        world.Crown();
+        Vec2 king = world.Camera.shottingOffset;
+
+        world.World.PhysicsSteps(1);
+
+        // One step of a 5-per-second glide at 50 steps a second closes a tenth of the way.
+        Vec3 expected = Vec3.Lerp(chase, new Vec3(king.X, king.Y, 0f), 0.1f);
+        VecAssert.Near(expected, world.Eye.Position - world.Car.Node.Position);
+    }
+
+    [Fact]
+    public void Switched_on_again_the_camera_starts_from_the_menu_view_not_where_the_last_match_left_it()
+    {
+        using var world = new FollowCameraWorld();
+        world.World.PhysicsSteps(20);
+        world.Eye.Position = new Vec3(4000f, 9f, 3f);
+
+        world.View.GameplayCamera.SetActive(false);
+        world.View.GameplayCamera.SetActive(true);
+
+        Assert.Equal(world.View.MenuCamera.Position, world.Eye.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Between_the_chase_and_the_king_s_view_at_speed_the_camera_swings_round_without_losing_sight_of_the_car(bool crownedFirst)
+    {
+        using var world = new FollowCameraWorld();
+        RoadMover mover = world.Car.Node.AddComponent<RoadMover>();
+        mover.metresPerSecond = 46f;
+        if (crownedFirst)
+            world.Crown();
+        world.World.PhysicsSteps(150);
+
+        if (crownedFirst)
+            world.Car.mode = CarMode.Runner;
+        else
+            world.Crown();
+        float widest = 0f;
+        for (int step = 0; step < 100; step++)
+        {
+            world.World.PhysicsSteps(1);
+            widest = MathF.Max(widest, Vec3.Angle(world.Eye.Forward, world.Car.Node.Position - world.Eye.Position));
+        }
+
+        // Half the height of the view is 30 degrees: the car stays well inside it all the way round.
+        Assert.True(widest < 25f, $"the car was {widest:0.#} degrees off the camera's axis");
+        Vec2 framing = crownedFirst ? world.Camera.runningOffset : world.Camera.shottingOffset;
+        VecAssert.Near(world.Car.Node.Position + new Vec3(framing.X, framing.Y, 0f), world.Eye.Position, 0.05f);
+    }
 }

@@ -1,3 +1,5 @@
+using CrownChase.Engine.Mathematics;
+using CrownChase.Engine.Rendering;
 using CrownChase.Engine.Scene;
 using CrownChase.Game.Cameras;
 using CrownChase.Game.Car;
@@ -53,6 +55,9 @@ public sealed class FollowCameraWorld : IDisposable
         Car.behaviour = CarBehaviourState.Die;
         return Car.character!.bodyHips!;
     }
+
+    /// <summary>Where the match camera draws a world point, in pixels.</summary>
+    public Vec3 OnScreen(Vec3 point) => Eye.GetComponentInChildren<Camera>()!.WorldToScreenPoint(point);
 
     public void Dispose() => match.Dispose();
 }

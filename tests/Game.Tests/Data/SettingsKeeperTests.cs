@@ -67,6 +67,7 @@ public sealed class SettingsKeeperTests
     [InlineData("{\"frameCap\":75}", "frameCap = 75 is not one of 30, 60, 120, 0; using 60")]
     [InlineData("{\"sceneryDetail\":\"ultra\"}", "sceneryDetail = ultra is not one of off, low, medium, high; using high")]
     [InlineData("{\"windowWidth\":800,\"windowHeight\":0}", "windowWidth x windowHeight = 800 x 0 is not a window size; the window opens at its default size")]
+    [InlineData("{\"playerColor\":-3}", "playerColor = -3 is not a colour row; using 0")]
     public void Each_stored_value_corrected_is_logged_naming_the_field_and_the_value(string text, string correction)
     {
         var store = new MemoryStoredSettings();

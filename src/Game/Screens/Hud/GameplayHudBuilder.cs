@@ -26,6 +26,8 @@ public static class GameplayHudBuilder
     {
         SceneNode root = UiParts.Fill(canvas, RootName);
         GameplayUIManager hud = root.AddComponent<GameplayUIManager>();
+        // First, so the standings and banners are drawn over it.
+        PlayerCarMarkerBuilder.Build(root);
         (PanelTransition startSection, Button startButton) = StartSection(root);
         (Animator countdown, Label countText) = CountdownSection(root);
         PanelTransition matchSection = MatchSection(root, out Label timerText, out SceneNode standings, out NarrativeUI banner);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
@@ -6,8 +7,9 @@ using CrownChase.Game.Data;
 namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
-/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone) and six
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble), the way to the controls page; and the
+/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), six
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble), a row of car colour swatches, the way
+/// to the controls page; and the
 /// menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -26,12 +28,19 @@ public static class SettingsPanelBuilder
     public const string AntiAliasingName = "Anti-aliasing";
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
+    public const string CarColorName = "Car Colour";
+    // The swatches end left of the sliders' middle: the arrow keys coming down the sliders then step through them on
+    // to the switches below, not past those to the buttons at the bottom.
+    private const float SwatchesLeft = 170f;
+    private const float SwatchesRight = 430f;
+    private const float SwatchPitch = 39f;
     public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
-    private const float Height = 660f;
+    private const float Height = 680f;
     private const float RowHeight = 46f;
     private const float FirstRow = 90f;
+    private const float RowGap = 10f;
     private static readonly ColorRGBA SwitchColor = new(0.2f, 0.42f, 0.9f);
 
     public static SettingsUIManager Build(SceneNode canvas)
@@ -57,23 +66,57 @@ public static class SettingsPanelBuilder
         SettingSlider sensitivity = SliderRow(box, SensitivityName, "STEERING SENSITIVITY", 3,
             GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
         SettingSlider deadZone = SliderRow(box, DeadZoneName, "STICK DEAD ZONE", 4, 0f, GameSettings.MaxDeadZone);
-        Button fullscreen = Switch(box, FullscreenName, "FULLSCREEN", 5, left: true);
-        Button vsync = Switch(box, VsyncName, "VERTICAL SYNC", 5, left: false);
-        Button frameCap = Switch(box, FrameCapName, "FRAME CAP", 6, left: true);
-        Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 6, left: false);
-        Button shadows = Switch(box, ShadowsName, "SHADOWS", 7, left: true);
-        Button rumble = Switch(box, RumbleName, "RUMBLE", 7, left: false);
+        // Under the sliders, so the keys come down the sliders, the picker and then the switches.
+        SettingColorPicker carColor = ColorRow(box, 5);
+        Button fullscreen = Switch(box, FullscreenName, "FULLSCREEN", 6, left: true);
+        Button vsync = Switch(box, VsyncName, "VERTICAL SYNC", 6, left: false);
+        Button frameCap = Switch(box, FrameCapName, "FRAME CAP", 7, left: true);
+        Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 7, left: false);
+        Button shadows = Switch(box, ShadowsName, "SHADOWS", 8, left: true);
+        Button rumble = Switch(box, RumbleName, "RUMBLE", 8, left: false);
         Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
             color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
         Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, controls);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls);
         return manager;
     }
 
-    private static float RowY(int row) => FirstRow + row * (RowHeight + 10f);
+    private static float RowY(int row) => FirstRow + row * (RowHeight + RowGap);
+
+    // A row of swatches, one per participant colour: click one, or walk them with the arrow keys or the pad and
+    // press; a ring marks the chosen one and its name stands under the caption.
+    private static SettingColorPicker ColorRow(SceneNode box, int row)
+    {
+        List<ColorData> colors = GraphicDataAsset.Shared(box.World.Resources).playerColors ?? [];
+        SceneNode line = UiParts.Node(box, CarColorName + " Row", UiAnchor.TopCenter, at: new(0, RowY(row)), size: new(Width - 60, RowHeight));
+        UiParts.Label(line, CarColorName + " Caption", "CAR COLOUR", UiAnchor.TopLeft, size: new(SwatchesLeft - 10, 26), fontSize: 22,
+            alignment: TextAlignment.MiddleLeft, shadow: UiLook.TextShadow);
+        Label name = UiParts.Label(line, CarColorName + " Name", "", UiAnchor.BottomLeft, size: new(SwatchesLeft - 10, 20), fontSize: 16,
+            alignment: TextAlignment.MiddleLeft, color: UiLook.Gold);
+        float room = SwatchesRight - SwatchesLeft;
+        float pitch = colors.Count == 0 ? 0f : MathF.Min(SwatchPitch, room / colors.Count);
+        float side = MathF.Min(RowHeight - 8f, pitch - 4f);
+        var swatches = new Button[colors.Count];
+        for (int i = 0; i < colors.Count; i++)
+        {
+            swatches[i] = UiParts.Button(line, SwatchName(i), UiAnchor.MiddleLeft, at: new(SwatchesLeft + i * pitch, 0), size: new(side, side),
+                caption: "", color: colors[i].color, picture: Picture.RoundedPanel((int)side, (int)side, side * 0.25f, ColorRGBA.White)
+                    with { BorderWidth = 2f, BorderColor = UiLook.Ink });
+            swatches[i].HighlightedColor = new ColorRGBA(1.2f, 1.2f, 1.2f);
+        }
+        float ringSide = side + 8f;
+        Image ring = UiParts.Image(line, CarColorName + " Ring", UiAnchor.MiddleLeft, at: new(SwatchesLeft - 4f, 0), size: new(ringSide, ringSide),
+            picture: Picture.RoundedPanel((int)ringSide, (int)ringSide, ringSide * 0.25f, ColorRGBA.Clear)
+                with { BorderWidth = 3f, BorderColor = ColorRGBA.White });
+        ring.Node.SetActive(colors.Count > 0);
+        return new SettingColorPicker(swatches, ring, name);
+    }
+
+    /// <summary>The node name of the swatch of colour row <paramref name="index"/>.</summary>
+    public static string SwatchName(int index) => CarColorName + " " + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     private static SettingSlider SliderRow(SceneNode box, string name, string caption, int row, float min, float max)
     {

@@ -3,12 +3,15 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Data;
+using CrownChase.Game.Match;
+using CrownChase.Engine.Mathematics;
 
 namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel, from the menu's gear button or the pause panel: volumes, steering sensitivity and stick dead
-/// zone on sliders, the picture and rumble switches on buttons. Every change is applied and saved at once.
+/// zone on sliders, the picture and rumble switches on buttons, the car colour on a left/right picker. Every change is
+/// applied and saved at once.
 /// </summary>
 public sealed class SettingsUIManager : Component, IScreen
 {
@@ -40,6 +43,11 @@ public sealed class SettingsUIManager : Component, IScreen
         v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        for (int i = 0; i < v.CarColor.Swatches.Length; i++)
+        {
+            int row = i;
+            v.CarColor.Swatches[i].Arm(() => keeper.Change(s => s.playerColor = row));
+        }
         v.Controls.Arm(OpenControls);
     }
 
@@ -114,6 +122,20 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.AntiAliasing, OnOff(s.antiAliasing));
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
+        ShowColor(v.CarColor, s.playerColor);
+    }
+
+    private void ShowColor(SettingColorPicker picker, int chosen)
+    {
+        List<ColorData>? colors = GraphicDataAsset.Shared(World.Resources).playerColors;
+        if (colors is not { Count: > 0 } || picker.Swatches.Length == 0)
+            return;
+        int row = GameplayManager.PlayerColorIndex(chosen, Math.Min(colors.Count, picker.Swatches.Length));
+        picker.Name.Text = (colors[row].name ?? "").ToUpperInvariant();
+        ScreenRect? ring = picker.Ring.Node.GetComponent<ScreenRect>();
+        ScreenRect? swatch = picker.Swatches[row].Node.GetComponent<ScreenRect>();
+        if (ring is not null && swatch is not null)
+            ring.AnchoredPosition = swatch.AnchoredPosition - new Vec2((ring.SizeDelta.X - swatch.SizeDelta.X) / 2f, 0f);
     }
 
     private static void Show(SettingSlider row, float v, string text)

@@ -7,9 +7,13 @@ namespace CrownChase.Game.Screens.Settings;
 [PlainRecord]
 public sealed record SettingSlider(Slider Slider, Label Value);
 
+/// <summary>The car colour picker: a swatch button per colour row, the ring over the chosen one and the chosen colour's name.</summary>
+[PlainRecord]
+public sealed record SettingColorPicker(Button[] Swatches, Image Ring, Label Name);
+
 /// <summary>
 /// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
-/// the five sliders, the six switches and the button to the controls page.
+/// the five sliders, the six switches, the car colour picker and the button to the controls page.
 /// </summary>
 [PlainRecord]
 public sealed record SettingsView(
@@ -28,4 +32,5 @@ public sealed record SettingsView(
     Button AntiAliasing,
     Button Shadows,
     Button Rumble,
+    SettingColorPicker CarColor,
     Button Controls);

@@ -164,8 +164,8 @@ public sealed class PauseAndSettingsTests
         Assert.Equal(before - 0.1f, master, 3);
         Assert.Equal(master, game.World.Audio.MasterVolume, 3);
 
-        // Down to the frame cap switch: 60 becomes 120.
-        for (int i = 0; i < 6; i++) game.Tap(Key.Down);
+        // Down past the car colour picker to the frame cap switch: 60 becomes 120.
+        for (int i = 0; i < 7; i++) game.Tap(Key.Down);
         Assert.Equal(SettingsPanelBuilder.FrameCapName, game.Canvas.Focused!.Node.Name);
         game.Tap(Key.Enter);
         Assert.Equal(120, game.World.GetSystem<SettingsKeeper>().Current.frameCap);
@@ -219,7 +219,8 @@ public sealed class PauseAndSettingsTests
         game.Tap(Key.Enter);
         game.Ticks(20);
         game.Tap(Key.Down);
-        for (int i = 0; i < 8 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
+        // Down the sliders, the car colours and the switches to the buttons along the bottom.
+        for (int i = 0; i < 9 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
             game.Tap(Key.Down);
         Assert.Equal(SettingsPanelBuilder.ControlsName, game.Canvas.Focused!.Node.Name);
         game.Tap(Key.Enter);
