@@ -3,6 +3,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Data;
+using CrownChase.Game.Scenery;
 using CrownChase.Game.Match;
 using CrownChase.Engine.Mathematics;
 
@@ -44,6 +45,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
         v.Difficulty.Arm(() => keeper.Change(s => s.difficulty = Difficulty.Next(s.difficulty)));
+        v.Scenery.Arm(() => keeper.Change(s => s.sceneryDetail = SceneryDetails.NameOf(NextSceneryDetail(SceneryDetails.Parse(s.sceneryDetail)))));
         for (int i = 0; i < v.CarColor.Swatches.Length; i++)
         {
             int row = i;
@@ -101,6 +103,15 @@ public sealed class SettingsUIManager : Component, IScreen
         return GameSettings.FrameCaps[(at + 1) % GameSettings.FrameCaps.Length];
     }
 
+    /// <summary>Low, medium, high, off, and round again.</summary>
+    public static SceneryDetail NextSceneryDetail(SceneryDetail detail) => detail switch
+    {
+        SceneryDetail.Low => SceneryDetail.Medium,
+        SceneryDetail.Medium => SceneryDetail.High,
+        SceneryDetail.High => SceneryDetail.Off,
+        _ => SceneryDetail.Low,
+    };
+
     public static string FrameCapText(int cap) => cap == 0 ? "UNLIMITED" : cap.ToString(CultureInfo.InvariantCulture);
 
     private void Bind(Slider slider, Action<GameSettings, float> set)
@@ -124,6 +135,7 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
         Caption(v.Difficulty, Difficulty.Name(s.difficulty).ToUpperInvariant());
+        Caption(v.Scenery, SceneryDetails.NameOf(SceneryDetails.Parse(s.sceneryDetail)).ToUpperInvariant());
         ShowColor(v.CarColor, s.playerColor);
     }
 
