@@ -64,6 +64,8 @@ internal sealed class MeshBatcher : IDisposable
         Rlgl.EnableDepthTest();
         Winding culled = Winding.Unknown;
         Rlgl.DisableBackfaceCulling();
+        // Opaque surfaces need no blending: under the software renderer a blended pixel costs a read of the screen.
+        Rlgl.DisableColorBlend();
         // Open surfaces such as the ground and the road mostly lie behind what stands on them: drawn after the
         // closed meshes, their hidden pixels fail the depth test before any shading.
         foreach (InstanceList list in activeOpaque)
@@ -76,6 +78,7 @@ internal sealed class MeshBatcher : IDisposable
             if (list.Culled == Winding.Unknown) Draw(list, ref culled);
         }
 
+        Rlgl.EnableColorBlend();
         if (activeTranslucent.Count > 0)
         {
             Rlgl.DisableDepthMask();

@@ -143,7 +143,11 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearMode.Sky:
                 ScreenClear.Clear(ColorConvert.ToRaylib(camera.ClearColor));
-                SkyPainter.Paint(camera, width, height, sun, seconds);
+                SkyPainter.Paint(camera, width, height, sun, seconds, overGround: false);
+                break;
+            case CameraClearMode.SkyOverGround:
+                ScreenClear.Clear(ColorConvert.ToRaylib(camera.GroundColor));
+                SkyPainter.Paint(camera, width, height, sun, seconds, overGround: true);
                 break;
             default:
                 if (first) ScreenClear.Clear(Color.Black);

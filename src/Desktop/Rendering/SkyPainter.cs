@@ -19,14 +19,22 @@ internal static class SkyPainter
     // Below this strength the light is the moon's.
     private const float MoonlightIntensity = 0.5f;
     private const float SkyDistance = 800f;
+    // The fogged far ground just below the horizon, as a share of the screen's height.
+    private const float GroundHazeShare = 0.035f;
 
-    public static void Paint(Camera camera, int width, int height, DirectionalLight? light, float seconds)
+    /// <param name="overGround">
+    /// The screen was cleared to <see cref="Camera.GroundColor"/>: the sky stops at the horizon, and the ground just
+    /// below it fades out of the horizon colour as distance fog would.
+    /// </param>
+    public static void Paint(Camera camera, int width, int height, DirectionalLight? light, float seconds, bool overGround)
     {
         float bandHeight = height / (float)Bands;
+        int horizon = overGround ? HorizonRow(camera, width, height) : height;
         ColorRGBA above = SkyAt(camera, width * 0.5f, 0);
         for (int b = 0; b < Bands; b++)
         {
-            int y0 = (int)MathF.Round(b * bandHeight), y1 = (int)MathF.Round((b + 1) * bandHeight);
+            int y0 = (int)MathF.Round(b * bandHeight), y1 = Math.Min(horizon, (int)MathF.Round((b + 1) * bandHeight));
+            if (y0 >= y1) break;
             ColorRGBA below = SkyAt(camera, width * 0.5f, y1);
             // Below the horizon the sky is the clear colour the screen was just cleared to.
             if (above == camera.ClearColor && below == camera.ClearColor) break;
@@ -34,11 +42,34 @@ internal static class SkyPainter
             above = below;
         }
 
+        if (overGround && horizon < height)
+        {
+            int haze = Math.Max(2, (int)(height * GroundHazeShare));
+            Raylib.DrawRectangleGradientV(0, horizon, width, haze, ColorConvert.ToRaylib(camera.ClearColor), ColorConvert.ToRaylib(camera.GroundColor));
+        }
+
         bool night = light != null && light.Intensity < MoonlightIntensity;
         if (night) PaintStars(camera, width, height);
         if (light != null) PaintSun(camera, width, height, light, night);
         PaintClouds(camera, width, height, light, night, seconds);
     }
+
+    // The first row whose view ray points below the horizon, found by halving (the view does not roll).
+    private static int HorizonRow(Camera camera, int width, int height)
+    {
+        if (Elevation(camera, width, 0) <= 0f) return 0;
+        if (Elevation(camera, width, height) > 0f) return height;
+        int above = 0, below = height;
+        while (below - above > 1)
+        {
+            int middle = (above + below) / 2;
+            if (Elevation(camera, width, middle) > 0f) above = middle;
+            else below = middle;
+        }
+        return below;
+    }
+
+    private static float Elevation(Camera camera, int width, int y) => camera.ScreenPointToRay(new Vec2(width * 0.5f, y)).Direction.Y;
 
     private static void PaintSun(Camera camera, int width, int height, DirectionalLight light, bool night)
     {

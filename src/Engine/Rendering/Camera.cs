@@ -20,6 +20,8 @@ public sealed class Camera : Component
     /// <summary>The background colour, and the horizon colour of the sky.</summary>
     public ColorRGBA ClearColor = new(0.62f, 0.77f, 0.92f);
     public ColorRGBA SkyColor = new(0.25f, 0.45f, 0.8f);
+    /// <summary>Below the horizon, with <see cref="CameraClearMode.SkyOverGround"/>.</summary>
+    public ColorRGBA GroundColor = new(0.36f, 0.6f, 0.25f);
     public bool IsMain;
     /// <summary>Cameras draw in increasing depth order; the last one ends on top.</summary>
     public float Depth;

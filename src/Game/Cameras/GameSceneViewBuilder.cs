@@ -47,6 +47,7 @@ public static class GameSceneViewBuilder
         SceneNode lens = CameraNode(world, GameplayLensName);
         lens.SetParent(gameplayCamera, false);
         lens.AddComponent<CameraShake>();
+        lens.AddComponent<BoostFieldOfView>();
         gameplayCamera.SetActive(false);
 
         PodiumSet podium = PodiumSetBuilder.Build(world);

@@ -5,10 +5,17 @@ namespace CrownChase.Game.Scenery;
 
 /// <summary>
 /// Gathers flat-shaded closed solids (boxes and shapes turned about Y) into one mesh with a sub-mesh per colour,
-/// every triangle wound the same way as seen from outside, so the renderer can cull the hidden side.
+/// every triangle wound the same way as seen from outside, so the renderer can cull the hidden side. A smooth
+/// builder shares corners within a colour and averages their normals: a third of the corners for a stand-in seen
+/// from afar, where the facets no longer show.
 /// </summary>
 public sealed class PropShapeBuilder
 {
+    private readonly bool smooth;
+    private readonly Dictionary<(int Color, Vec3 Corner), int> shared = new();
+
+    public PropShapeBuilder(bool smooth = false) => this.smooth = smooth;
+
     private readonly List<Vec3> positions = new();
     private readonly List<Vec3> normals = new();
     private readonly List<ColorRGBA> palette = new();
@@ -71,7 +78,8 @@ public sealed class PropShapeBuilder
             all.AddRange(indicesByColor[i]);
             counts[i] = indicesByColor[i].Count;
         }
-        Mesh mesh = Mesh.FromData(positions.ToArray(), all.ToArray(), normals.ToArray(), name);
+        Vec3[] corners = normals.Select(n => n.Normalized).ToArray();
+        Mesh mesh = Mesh.FromData(positions.ToArray(), all.ToArray(), corners, name);
         mesh.SetSubMeshes(counts);
         if (lowDetail != null) mesh.LowDetail = lowDetail;
         return mesh;
@@ -87,7 +95,7 @@ public sealed class PropShapeBuilder
 
     private static Vec3 Ring(Vec3 baseCentre, Vec2 ring, int s, int sides, float turn)
     {
-        float angle = turn + s * (2f * MathF.PI / sides);
+        float angle = turn + (s % sides) * (2f * MathF.PI / sides);
         return baseCentre + new Vec3(MathF.Cos(angle) * ring.X, ring.Y, MathF.Sin(angle) * ring.X);
     }
 
@@ -109,16 +117,24 @@ public sealed class PropShapeBuilder
         }
         normal = normal.Normalized;
         List<int> indices = IndicesFor(color);
-        int start = positions.Count;
-        positions.Add(a);
-        positions.Add(b);
-        positions.Add(c);
+        int colorIndex = palette.IndexOf(color);
+        indices.Add(Corner(colorIndex, a, normal));
+        indices.Add(Corner(colorIndex, b, normal));
+        indices.Add(Corner(colorIndex, c, normal));
+    }
+
+    private int Corner(int colorIndex, Vec3 at, Vec3 normal)
+    {
+        if (smooth && shared.TryGetValue((colorIndex, at), out int existing))
+        {
+            normals[existing] += normal;
+            return existing;
+        }
+        int index = positions.Count;
+        positions.Add(at);
         normals.Add(normal);
-        normals.Add(normal);
-        normals.Add(normal);
-        indices.Add(start);
-        indices.Add(start + 1);
-        indices.Add(start + 2);
+        if (smooth) shared[(colorIndex, at)] = index;
+        return index;
     }
 
     private List<int> IndicesFor(ColorRGBA color)

@@ -37,9 +37,6 @@ public sealed class PropShapes : EngineSystem
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<PropKind>().Length];
     private readonly ColorRGBA[][] colors = new ColorRGBA[Enum.GetValues<PropKind>().Length][];
 
-    /// <summary>A flat 1 × 1 square on the XZ plane, facing up, for the ground.</summary>
-    public Mesh Ground { get; private set; } = null!;
-
     /// <summary>The most sub-meshes any prop has: the materials each prop renderer keeps.</summary>
     public int MostSubMeshes { get; private set; }
 
@@ -53,9 +50,6 @@ public sealed class PropShapes : EngineSystem
             colors[(int)kind] = high.Palette.ToArray();
             MostSubMeshes = Math.Max(MostSubMeshes, colors[(int)kind].Length);
         }
-        Ground = Mesh.FromData(
-            [new Vec3(-0.5f, 0f, -0.5f), new Vec3(0.5f, 0f, -0.5f), new Vec3(0.5f, 0f, 0.5f), new Vec3(-0.5f, 0f, 0.5f)],
-            [0, 2, 1, 0, 3, 2], [Vec3.Up, Vec3.Up, Vec3.Up, Vec3.Up], "Scenery Ground");
     }
 
     public Mesh MeshOf(PropKind kind) => meshes[(int)kind];
@@ -65,50 +59,72 @@ public sealed class PropShapes : EngineSystem
 
     private static PropShapeBuilder Build(PropKind kind, bool detailed)
     {
-        var b = new PropShapeBuilder();
+        var b = new PropShapeBuilder(smooth: !detailed);
         int round = detailed ? 7 : 4;
         int lumpy = detailed ? 6 : 4;
+        // The stand-ins keep each shape's colours in the same order, with a handful of faces each: most props are
+        // small on screen most of the time.
         switch (kind)
         {
             case PropKind.Tree:
                 b.Lathe(Vec3.Zero, [new(0.25f, 0f), new(0.2f, 2.2f)], detailed ? 6 : 3, Bark);
-                b.Lathe(Vec3.Zero, [new(0f, 1.7f), new(1.7f, 2.5f), new(1.9f, 3.6f), new(1.2f, 4.8f), new(0f, 5.4f)], round, Leaves);
+                if (detailed) b.Lathe(Vec3.Zero, [new(0f, 1.7f), new(1.7f, 2.5f), new(1.9f, 3.6f), new(1.2f, 4.8f), new(0f, 5.4f)], round, Leaves);
+                else b.Lathe(Vec3.Zero, [new(0f, 1.7f), new(1.9f, 3.2f), new(0f, 5.4f)], round, Leaves);
                 break;
             case PropKind.Bush:
-                b.Lathe(Vec3.Zero, [new(0.6f, 0f), new(1.1f, 0.4f), new(1f, 0.9f), new(0f, 1.4f)], lumpy, BushLeaves);
+                if (detailed) b.Lathe(Vec3.Zero, [new(0.6f, 0f), new(1.1f, 0.4f), new(1f, 0.9f), new(0f, 1.4f)], lumpy, BushLeaves);
+                else b.Lathe(Vec3.Zero, [new(1.1f, 0f), new(0f, 1.4f)], lumpy, BushLeaves);
                 break;
             case PropKind.Fence:
-                for (int p = -1; p <= 1; p += 2)
-                    b.Box(new Vec3(p * 2.4f, 0.65f, 0f), new Vec3(0.18f, 1.3f, 0.18f), FenceWood);
+                if (detailed)
+                {
+                    for (int p = -1; p <= 1; p += 2)
+                        b.Box(new Vec3(p * 2.4f, 0.65f, 0f), new Vec3(0.18f, 1.3f, 0.18f), FenceWood);
+                }
                 b.Box(new Vec3(0f, 0.55f, 0f), new Vec3(5f, 0.12f, 0.07f), FenceWood);
                 b.Box(new Vec3(0f, 1.05f, 0f), new Vec3(5f, 0.12f, 0.07f), FenceWood);
                 break;
             case PropKind.Rock:
-                b.Lathe(Vec3.Zero, [new(0.9f, -0.2f), new(1.1f, 0.5f), new(0.6f, 1.1f), new(0f, 1.3f)], detailed ? 5 : 4, Sandstone, 20f);
+                if (detailed) b.Lathe(Vec3.Zero, [new(0.9f, -0.2f), new(1.1f, 0.5f), new(0.6f, 1.1f), new(0f, 1.3f)], 5, Sandstone, 20f);
+                else b.Lathe(Vec3.Zero, [new(1.1f, -0.2f), new(0f, 1.3f)], 4, Sandstone, 20f);
                 break;
             case PropKind.Cactus:
-                b.Lathe(Vec3.Zero, [new(0.3f, 0f), new(0.3f, 3.2f), new(0f, 3.5f)], lumpy, CactusGreen);
-                b.Box(new Vec3(0.6f, 1.4f, 0f), new Vec3(0.9f, 0.36f, 0.36f), CactusGreen);
-                b.Lathe(new Vec3(1f, 1.4f, 0f), [new(0.2f, 0f), new(0.2f, 1.1f), new(0f, 1.3f)], lumpy, CactusGreen);
-                b.Box(new Vec3(-0.5f, 2f, 0f), new Vec3(0.7f, 0.3f, 0.3f), CactusGreen);
-                b.Lathe(new Vec3(-0.8f, 2f, 0f), [new(0.17f, 0f), new(0.17f, 0.8f), new(0f, 0.95f)], lumpy, CactusGreen);
+                if (detailed)
+                {
+                    b.Lathe(Vec3.Zero, [new(0.3f, 0f), new(0.3f, 3.2f), new(0f, 3.5f)], lumpy, CactusGreen);
+                    b.Box(new Vec3(0.6f, 1.4f, 0f), new Vec3(0.9f, 0.36f, 0.36f), CactusGreen);
+                    b.Lathe(new Vec3(1f, 1.4f, 0f), [new(0.2f, 0f), new(0.2f, 1.1f), new(0f, 1.3f)], lumpy, CactusGreen);
+                    b.Box(new Vec3(-0.5f, 2f, 0f), new Vec3(0.7f, 0.3f, 0.3f), CactusGreen);
+                    b.Lathe(new Vec3(-0.8f, 2f, 0f), [new(0.17f, 0f), new(0.17f, 0.8f), new(0f, 0.95f)], lumpy, CactusGreen);
+                }
+                else
+                {
+                    b.Box(new Vec3(0f, 1.75f, 0f), new Vec3(0.55f, 3.5f, 0.55f), CactusGreen);
+                    b.Box(new Vec3(0.15f, 1.9f, 0f), new Vec3(2.2f, 0.35f, 0.35f), CactusGreen);
+                }
                 break;
             case PropKind.Shrub:
-                b.Lathe(Vec3.Zero, [new(0.3f, 0f), new(0.8f, 0.3f), new(0.5f, 0.7f), new(0f, 0.8f)], lumpy, DryBrush);
+                if (detailed) b.Lathe(Vec3.Zero, [new(0.3f, 0f), new(0.8f, 0.3f), new(0.5f, 0.7f), new(0f, 0.8f)], lumpy, DryBrush);
+                else b.Lathe(Vec3.Zero, [new(0.8f, 0f), new(0f, 0.8f)], lumpy, DryBrush);
                 break;
             case PropKind.Pine:
                 b.Lathe(Vec3.Zero, [new(0.22f, 0f), new(0.18f, 1.4f)], detailed ? 5 : 3, Bark);
-                b.Lathe(new Vec3(0f, 1.1f, 0f), [new(1.8f, 0f), new(0f, 2.6f)], round, PineNeedles);
-                b.Lathe(new Vec3(0f, 2.5f, 0f), [new(1.4f, 0f), new(0f, 2.4f)], round, PineNeedles);
-                b.Lathe(new Vec3(0f, 3.8f, 0f), [new(1f, 0f), new(0f, 2.2f)], round, PineNeedles);
-                b.Lathe(new Vec3(0f, 5.3f, 0f), [new(0.42f, 0f), new(0f, 0.8f)], round, SnowWhite);
+                if (detailed)
+                {
+                    b.Lathe(new Vec3(0f, 1.1f, 0f), [new(1.8f, 0f), new(0f, 2.6f)], round, PineNeedles);
+                    b.Lathe(new Vec3(0f, 2.5f, 0f), [new(1.4f, 0f), new(0f, 2.4f)], round, PineNeedles);
+                    b.Lathe(new Vec3(0f, 3.8f, 0f), [new(1f, 0f), new(0f, 2.2f)], round, PineNeedles);
+                }
+                else b.Lathe(new Vec3(0f, 1.1f, 0f), [new(1.8f, 0f), new(0f, 4.9f)], round, PineNeedles);
+                b.Lathe(new Vec3(0f, 5.3f, 0f), [new(0.42f, 0f), new(0f, 0.8f)], detailed ? round : 3, SnowWhite);
                 break;
             case PropKind.Drift:
-                b.Lathe(Vec3.Zero, [new(2f, -0.2f), new(1.6f, 0.45f), new(0.8f, 0.8f), new(0f, 0.9f)], round, SnowWhite);
+                if (detailed) b.Lathe(Vec3.Zero, [new(2f, -0.2f), new(1.6f, 0.45f), new(0.8f, 0.8f), new(0f, 0.9f)], round, SnowWhite);
+                else b.Lathe(Vec3.Zero, [new(2f, -0.2f), new(0f, 0.9f)], round, SnowWhite);
                 break;
             case PropKind.SnowRock:
                 b.Lathe(Vec3.Zero, [new(1.1f, -0.2f), new(1.2f, 0.7f), new(0.75f, 1.3f)], detailed ? 5 : 4, Granite, 15f);
-                b.Lathe(new Vec3(0f, 1.3f, 0f), [new(0.8f, 0f), new(0.4f, 0.3f), new(0f, 0.35f)], detailed ? 5 : 4, SnowWhite, 15f);
+                b.Lathe(new Vec3(0f, 1.3f, 0f), [new(0.8f, 0f), new(0.4f, 0.3f), new(0f, 0.35f)], detailed ? 5 : 3, SnowWhite, 15f);
                 break;
             case PropKind.House:
                 b.Box(new Vec3(0f, 1.8f, 0f), new Vec3(7f, 3.6f, 6f), Plaster);
@@ -121,7 +137,7 @@ public sealed class PropShapes : EngineSystem
                 break;
             case PropKind.LampPost:
                 b.Lathe(Vec3.Zero, [new(0.14f, 0f), new(0.09f, 6.6f)], detailed ? 6 : 3, PoleGrey);
-                b.Box(new Vec3(0f, 6.5f, -0.9f), new Vec3(0.12f, 0.12f, 1.8f), PoleGrey);
+                if (detailed) b.Box(new Vec3(0f, 6.5f, -0.9f), new Vec3(0.12f, 0.12f, 1.8f), PoleGrey);
                 b.Box(new Vec3(0f, 6.35f, -1.7f), new Vec3(0.4f, 0.2f, 0.6f), LampLight);
                 break;
             case PropKind.Hill:

@@ -14,7 +14,7 @@ public static class RegionLooks
             new PropChoice(PropKind.Bush, 3f, 12f, 70f, 0.7f, 1.4f),
             new PropChoice(PropKind.Fence, 2f, ClearOfRoad + 0.5f, ClearOfRoad + 3f, 1f, 1f, AlongRoad: true),
         ],
-        [new PropChoice(PropKind.Hill, 1f, 220f, 700f, 0.8f, 1.8f)]);
+        [new PropChoice(PropKind.Hill, 1f, 200f, 480f, 0.8f, 1.8f)]);
 
     private static readonly RegionLook Desert = new(new ColorRGBA(0.86f, 0.72f, 0.48f), new ColorRGBA(0.85f, 0.7f, 0.48f, 0.8f),
         [
@@ -22,7 +22,7 @@ public static class RegionLooks
             new PropChoice(PropKind.Cactus, 4f, 12f, 80f, 0.8f, 1.5f),
             new PropChoice(PropKind.Shrub, 2f, 12f, 60f, 0.7f, 1.3f),
         ],
-        [new PropChoice(PropKind.Mesa, 1f, 250f, 750f, 0.8f, 1.7f)]);
+        [new PropChoice(PropKind.Mesa, 1f, 220f, 520f, 0.8f, 1.7f)]);
 
     private static readonly RegionLook Snow = new(new ColorRGBA(0.9f, 0.93f, 0.97f), new ColorRGBA(0.97f, 0.98f, 1f, 0.85f),
         [
@@ -30,7 +30,7 @@ public static class RegionLooks
             new PropChoice(PropKind.Drift, 3f, 12f, 60f, 0.8f, 2f),
             new PropChoice(PropKind.SnowRock, 1f, 14f, 80f, 0.7f, 1.8f),
         ],
-        [new PropChoice(PropKind.Mountain, 1f, 260f, 800f, 0.8f, 1.8f)]);
+        [new PropChoice(PropKind.Mountain, 1f, 260f, 560f, 0.8f, 1.8f)]);
 
     private static readonly RegionLook Town = new(new ColorRGBA(0.5f, 0.55f, 0.42f), new ColorRGBA(0.6f, 0.6f, 0.6f, 0.6f),
         [
@@ -39,7 +39,7 @@ public static class RegionLooks
             new PropChoice(PropKind.LampPost, 1.5f, ClearOfRoad + 0.4f, ClearOfRoad + 0.4f, 1f, 1f, AlongRoad: true),
             new PropChoice(PropKind.Tree, 1.5f, 13f, 60f, 0.7f, 1.1f),
         ],
-        [new PropChoice(PropKind.Skyline, 1f, 200f, 650f, 0.8f, 1.6f)]);
+        [new PropChoice(PropKind.Skyline, 1f, 180f, 450f, 0.8f, 1.6f)]);
 
     public static RegionLook For(SceneryRegion region) => region switch
     {

@@ -21,7 +21,6 @@ public static class SceneryContent
         SceneNode held = world.CreateTemplate("Scenery Shapes");
         foreach (PropKind kind in Enum.GetValues<PropKind>())
             world.CreateNode(kind.ToString(), held).AddComponent<MeshRenderer>().Mesh = shapes.MeshOf(kind);
-        world.CreateNode("Ground", held).AddComponent<MeshRenderer>().Mesh = shapes.Ground;
 
         SceneNode root = world.CreateNode("Scenery");
         SceneryManager scenery = root.AddComponent<SceneryManager>();
@@ -29,16 +28,18 @@ public static class SceneryContent
         scenery.nearHolder = world.CreateNode("Near Scenery", root);
         scenery.farHolder = world.CreateNode("Far Scenery", root);
 
-        // The fog melts the ground's far edge and the silhouettes into the horizon of the time of day.
+        // The fog melts the silhouettes into the horizon of the time of day.
         DistanceFog fog = root.AddComponent<DistanceFog>();
         fog.StartDistance = FogStart;
         fog.EndDistance = FogEnd;
         DaylightDirector daylight = root.AddComponent<DaylightDirector>();
         daylight.sun = view.GameplayLight.GetComponent<DirectionalLight>();
         daylight.ambient = view.GameplayLight.GetComponent<AmbientLight>();
-        daylight.roadCamera = view.GameplayCamera.GetComponent<Camera>();
+        daylight.roadCamera = view.GameplayCamera.GetComponentInChildren<Camera>(includeInactive: true);
         daylight.fog = fog;
         daylight.scenery = scenery;
+        root.AddComponent<RegionDust>().scenery = scenery;
+        root.AddComponent<RoadVerge>().scenery = scenery;
         return scenery;
     }
 }

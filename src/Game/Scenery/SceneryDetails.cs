@@ -33,9 +33,9 @@ public static class SceneryDetails
     /// <summary>Props on each 20 m tile of road, both sides together.</summary>
     public static int PropsPerTile(SceneryDetail detail) => detail switch
     {
-        SceneryDetail.High => 90,
-        SceneryDetail.Medium => 56,
-        SceneryDetail.Low => 28,
+        SceneryDetail.High => 64,
+        SceneryDetail.Medium => 40,
+        SceneryDetail.Low => 22,
         _ => 0,
     };
 
@@ -48,15 +48,15 @@ public static class SceneryDetails
         _ => 0f,
     };
 
-    /// <summary>How far ahead the ground and the silhouettes reach, in metres.</summary>
+    /// <summary>How far ahead the silhouettes reach, in metres.</summary>
     public static float FarReach(SceneryDetail detail) => detail switch
     {
-        SceneryDetail.High => 1000f,
-        SceneryDetail.Medium => 850f,
-        SceneryDetail.Low => 650f,
+        SceneryDetail.High => 900f,
+        SceneryDetail.Medium => 750f,
+        SceneryDetail.Low => 600f,
         _ => 0f,
     };
 
     /// <summary>Silhouettes on each far tile.</summary>
-    public static int SilhouettesPerTile(SceneryDetail detail) => detail == SceneryDetail.Off ? 0 : detail == SceneryDetail.High ? 3 : 2;
+    public static int SilhouettesPerTile(SceneryDetail detail) => detail == SceneryDetail.Off ? 0 : 2;
 }

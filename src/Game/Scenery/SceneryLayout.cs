@@ -8,7 +8,7 @@ namespace CrownChase.Game.Scenery;
 /// </summary>
 public static class SceneryLayout
 {
-    /// <summary>Height of the ground plane: under the lowest stretch of road, so every dip stays above it.</summary>
+    /// <summary>Height the props stand at: under the lowest stretch of road, so every dip stays above the land.</summary>
     public const float GroundY = -2.55f;
     private const int NearStream = 2;
     private const int FarStream = 3;

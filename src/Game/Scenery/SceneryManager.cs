@@ -9,10 +9,11 @@ namespace CrownChase.Game.Scenery;
 
 /// <summary>
 /// Keeps the landscape about the camera that shows the road: near tiles of props from a little behind it to the
-/// detail level's reach ahead, far tiles of ground and silhouettes out to the horizon. Tiles that fall behind are
-/// moved to the front and laid again from the layout seed, so nothing is created while the road goes by. The
-/// scenery only reads the camera: it has no colliders and draws nothing from the match's random stream, so it
-/// never changes a match. Each match ends with a new layout, seen from the next menu on.
+/// detail level's reach the way it looks, far tiles of silhouettes out to the horizon, and below the horizon the
+/// ground's colour of the region ahead. Tiles that fall behind are moved to the front and laid again from the layout
+/// seed, so nothing is created while the road goes by. The scenery only reads the camera's pose: it has no
+/// colliders and draws nothing from the match's random stream, so it never changes a match. Each match ends with a
+/// new layout, seen from the next menu on.
 /// </summary>
 public sealed class SceneryManager : Component
 {
@@ -20,8 +21,8 @@ public sealed class SceneryManager : Component
     public const float FarTileLength = 50f;
     private const float NearBehind = 30f;
     private const float FarBehind = 150f;
-    /// <summary>Across the road, each way: past the far plane at any angle the camera looks.</summary>
-    private const float GroundHalfWidth = 1200f;
+    // The ground's colour is that of the land this far ahead of the camera, where most of the ground on screen lies.
+    private const float GroundSampleAhead = 120f;
 
     /// <summary>The cameras the scenery follows, the first active one wins; with none active (the podium) it hides.</summary>
     public SceneNode[] viewers = [];
@@ -80,10 +81,40 @@ public sealed class SceneryManager : Component
         if (wanted != builtDetail) Build(wanted);
         SceneNode? viewer = ActiveViewer();
         Show(viewer != null && builtDetail != SceneryDetail.Off);
-        if (viewer == null || builtDetail == SceneryDetail.Off) return;
+        if (viewer == null) return;
         float x = viewer.Position.X;
-        Follow(nearTiles, x - NearBehind, x + SceneryDetails.NearReach(builtDetail), NearTileLength, near: true);
-        Follow(farTiles, x - FarBehind, x + SceneryDetails.FarReach(builtDetail), FarTileLength, near: false);
+        // The reach lies the way the camera looks: the king's view looks back down the road at the chasers.
+        float ahead = viewer.Forward.X >= 0f ? 1f : -1f;
+        PaintGround(viewer, x + ahead * GroundSampleAhead);
+        if (builtDetail == SceneryDetail.Off) return;
+        FollowSpan(nearTiles, x, ahead * SceneryDetails.NearReach(builtDetail), -ahead * NearBehind, NearTileLength, near: true);
+        FollowSpan(farTiles, x, ahead * SceneryDetails.FarReach(builtDetail), -ahead * FarBehind, FarTileLength, near: false);
+    }
+
+    // The ground is the camera's clear below the horizon: one colour out to the horizon, for no drawing at all.
+    private void PaintGround(SceneNode viewer, float x)
+    {
+        Camera? camera = viewer.GetComponentInChildren<Camera>();
+        if (camera == null) return;
+        if (builtDetail == SceneryDetail.Off)
+        {
+            camera.ClearMode = CameraClearMode.Sky;
+            return;
+        }
+        camera.ClearMode = CameraClearMode.SkyOverGround;
+        camera.GroundColor = Lit(new RegionMap(LayoutSeed).GroundAt(x));
+    }
+
+    // Lit as the renderer lights flat ground facing up, so the snow is not bright at night.
+    private ColorRGBA Lit(ColorRGBA ground)
+    {
+        RenderRegistry registry = World.GetSystem<RenderRegistry>();
+        AmbientLight? ambient = registry.Ambient;
+        DirectionalLight? sun = registry.Sun;
+        ColorRGBA light = ambient != null ? ambient.Color * ambient.Intensity : AmbientLight.DefaultColor;
+        if (sun != null) light += sun.Color * (sun.Intensity * MathF.Max(0f, -sun.Direction.Normalized.Y));
+        var lit = new ColorRGBA(MathF.Min(1f, ground.R * light.R), MathF.Min(1f, ground.G * light.G), MathF.Min(1f, ground.B * light.B));
+        return lit;
     }
 
     private void NextLayout()
@@ -110,6 +141,9 @@ public sealed class SceneryManager : Component
         farHolder?.SetActive(show);
     }
 
+    private void FollowSpan(SceneryTile[] tiles, float x, float reach, float behind, float length, bool near) =>
+        Follow(tiles, x + MathF.Min(reach, behind), x + MathF.Max(reach, behind), length, near);
+
     private void Follow(SceneryTile[] tiles, float from, float to, float length, bool near)
     {
         if (tiles.Length == 0) return;
@@ -122,6 +156,18 @@ public sealed class SceneryManager : Component
             if (near) LayNear(tile);
             else LayFar(tile);
         }
+
+        // A spare tile of the ring that fell out of reach stands nowhere until it is needed again.
+        foreach (SceneryTile tile in tiles)
+        {
+            if (tile.Index != int.MinValue && (tile.Index < first || tile.Index > last)) Clear(tile);
+        }
+    }
+
+    private static void Clear(SceneryTile tile)
+    {
+        tile.Index = int.MinValue;
+        foreach (MeshRenderer prop in tile.Props) prop.Mesh = null;
     }
 
     private void LayNear(SceneryTile tile)
@@ -136,10 +182,6 @@ public sealed class SceneryManager : Component
         Span<PropPlacement> laid = placements.AsSpan(0, tile.Props.Length);
         SceneryLayout.PlaceFar(LayoutSeed, tile.Index, FarTileLength, laid);
         for (int i = 0; i < laid.Length; i++) Stand(tile.Props[i], laid[i]);
-        MeshRenderer ground = tile.Ground!;
-        float centre = (tile.Index + 0.5f) * FarTileLength;
-        ground.Node.Position = new Vec3(centre, SceneryLayout.GroundY, 0f);
-        ground.Material.Color = new RegionMap(LayoutSeed).GroundAt(centre);
     }
 
     private void Stand(MeshRenderer renderer, in PropPlacement prop)
@@ -172,17 +214,16 @@ public sealed class SceneryManager : Component
         nearTiles = new SceneryTile[nearCount];
         farTiles = new SceneryTile[farCount];
         placements = new PropPlacement[Math.Max(perNear, perFar)];
-        for (int t = 0; t < nearCount; t++) nearTiles[t] = CreateTile(nearHolder!, "Near Tile " + t, perNear, ground: false);
-        for (int t = 0; t < farCount; t++) farTiles[t] = CreateTile(farHolder!, "Far Tile " + t, perFar, ground: true);
+        for (int t = 0; t < nearCount; t++) nearTiles[t] = CreateTile(nearHolder!, "Near Tile " + t, perNear);
+        for (int t = 0; t < farCount; t++) farTiles[t] = CreateTile(farHolder!, "Far Tile " + t, perFar);
     }
 
     private void Destroy(SceneryTile tile)
     {
         foreach (MeshRenderer prop in tile.Props) World.DestroyImmediate(prop.Node);
-        if (tile.Ground != null) World.DestroyImmediate(tile.Ground.Node);
     }
 
-    private SceneryTile CreateTile(SceneNode holder, string name, int props, bool ground)
+    private SceneryTile CreateTile(SceneNode holder, string name, int props)
     {
         int layer = Layers.NameToLayer("Scenery");
         var renderers = new MeshRenderer[props];
@@ -195,15 +236,6 @@ public sealed class SceneryManager : Component
             for (int s = 0; s < shapes.MostSubMeshes; s++) renderer.Materials.Add(new Material());
             renderers[i] = renderer;
         }
-        MeshRenderer? under = null;
-        if (ground)
-        {
-            // On the default layer: the ground is no prop.
-            SceneNode node = World.CreateNode(name + " Ground", holder);
-            node.LocalScale = new Vec3(FarTileLength, 1f, 2f * GroundHalfWidth);
-            under = node.AddComponent<MeshRenderer>();
-            under.Mesh = shapes!.Ground;
-        }
-        return new SceneryTile(renderers, under);
+        return new SceneryTile(renderers);
     }
 }

@@ -7,10 +7,9 @@ using CrownChase.Game.Data;
 namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
-/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), six
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble), a row of car colour swatches, the way
-/// to the controls page; and the
-/// menu's button that opens it.
+/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), seven
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, scenery detail), a row of car colour
+/// swatches, the way to the controls page; and the menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -34,13 +33,14 @@ public static class SettingsPanelBuilder
     private const float SwatchesLeft = 170f;
     private const float SwatchesRight = 430f;
     private const float SwatchPitch = 39f;
+    public const string SceneryName = "Scenery Detail";
     public const string ControlsName = "Controls Button";
 
     private const float Width = 760f;
-    private const float Height = 680f;
+    private const float Height = 704f;
     private const float RowHeight = 46f;
-    private const float FirstRow = 90f;
-    private const float RowGap = 10f;
+    private const float FirstRow = 84f;
+    private const float RowGap = 6f;
     private static readonly ColorRGBA SwitchColor = new(0.2f, 0.42f, 0.9f);
 
     public static SettingsUIManager Build(SceneNode canvas)
@@ -74,13 +74,14 @@ public static class SettingsPanelBuilder
         Button antiAliasing = Switch(box, AntiAliasingName, "ANTI-ALIASING", 7, left: false);
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 8, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 8, left: false);
+        Button scenery = Switch(box, SceneryName, "SCENERY", 9, left: true);
         Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
             color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
         Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls, scenery);
         return manager;
     }
 

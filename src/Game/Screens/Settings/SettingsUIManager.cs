@@ -3,6 +3,7 @@ using CrownChase.Engine.Core;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Data;
+using CrownChase.Game.Scenery;
 using CrownChase.Game.Match;
 using CrownChase.Engine.Mathematics;
 
@@ -43,6 +44,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        v.Scenery.Arm(() => keeper.Change(s => s.sceneryDetail = SceneryDetails.NameOf(NextSceneryDetail(SceneryDetails.Parse(s.sceneryDetail)))));
         for (int i = 0; i < v.CarColor.Swatches.Length; i++)
         {
             int row = i;
@@ -100,6 +102,15 @@ public sealed class SettingsUIManager : Component, IScreen
         return GameSettings.FrameCaps[(at + 1) % GameSettings.FrameCaps.Length];
     }
 
+    /// <summary>Low, medium, high, off, and round again.</summary>
+    public static SceneryDetail NextSceneryDetail(SceneryDetail detail) => detail switch
+    {
+        SceneryDetail.Low => SceneryDetail.Medium,
+        SceneryDetail.Medium => SceneryDetail.High,
+        SceneryDetail.High => SceneryDetail.Off,
+        _ => SceneryDetail.Low,
+    };
+
     public static string FrameCapText(int cap) => cap == 0 ? "UNLIMITED" : cap.ToString(CultureInfo.InvariantCulture);
 
     private void Bind(Slider slider, Action<GameSettings, float> set)
@@ -122,6 +133,7 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.AntiAliasing, OnOff(s.antiAliasing));
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
+        Caption(v.Scenery, SceneryDetails.NameOf(SceneryDetails.Parse(s.sceneryDetail)).ToUpperInvariant());
         ShowColor(v.CarColor, s.playerColor);
     }
 

@@ -220,7 +220,7 @@ public sealed class PauseAndSettingsTests
         game.Ticks(20);
         game.Tap(Key.Down);
         // Down the sliders, the car colours and the switches to the buttons along the bottom.
-        for (int i = 0; i < 9 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
+        for (int i = 0; i < 10 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
             game.Tap(Key.Down);
         Assert.Equal(SettingsPanelBuilder.ControlsName, game.Canvas.Focused!.Node.Name);
         game.Tap(Key.Enter);
