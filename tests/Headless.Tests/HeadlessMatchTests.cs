@@ -77,8 +77,8 @@ public sealed class HeadlessMatchTests
         string folder = Directory.CreateTempSubdirectory("crown-chase-match-progress-").FullName;
         try
         {
-            // Seed 6: the player wins the first match, then places lower and scores.
-            JsonObject report = HeadlessReport.Run("match", "--matches", "3", "--seed", "6", "--store", folder);
+            // Seed 3: the player wins the first match, then places lower and scores.
+            JsonObject report = HeadlessReport.Run("match", "--matches", "3", "--seed", "3", "--store", folder);
 
             Assert.Equal(0, (int)report["exceptions"]!);
             int level = (int)report["levelAtStart"]!;

@@ -46,6 +46,7 @@ public sealed class MatchScenario : IScenario
     private int solverSteps;
     private readonly PhysicsStepFigures stepFigures = new();
     private readonly ChaseFraming framing = new();
+    private bool onGrid;
     private readonly StuckWatch stuck = new();
     private bool racing;
     private int carsLeftRoad;
@@ -179,7 +180,10 @@ public sealed class MatchScenario : IScenario
 
         // The start button.
         match.StartGameplay();
-        if (!RunUntil(() => match.inMatch, StartLimitSeconds))
+        onGrid = true;
+        bool started = RunUntil(() => match.inMatch, StartLimitSeconds);
+        onGrid = false;
+        if (!started)
             return null;
         int matchLength = game.data?.matchTime ?? match.matchTime;
         int mostFallen = 0;
@@ -304,7 +308,8 @@ public sealed class MatchScenario : IScenario
         FrameCost cost = session.RunMeasured();
         frames.Add(cost);
         bool playing = world.Instances.TryGet(out GameplayManager? match);
-        if (playing)
+        // At rest means on the start grid: after a race the podium and the menu frame the car their own way.
+        if (playing && (racing || onGrid))
             framing.Sample(world, match!, racing);
         if (!racing)
             return;

@@ -1,10 +1,12 @@
 using CrownChase.Desktop.Audio;
 using CrownChase.Desktop.Interface;
 using CrownChase.Desktop.Rendering;
+using CrownChase.Desktop.Replays;
 using CrownChase.Engine.Core;
 using CrownChase.Engine.Input;
 using CrownChase.Engine.Rendering;
 using CrownChase.Game.Data;
+using CrownChase.Game.Replays;
 using Raylib_cs;
 
 namespace CrownChase.Desktop.Host;
@@ -29,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DisplaySettings display;
     private readonly RaylibInputSource input;
     private readonly StopSignals signals = new();
+    private ReplayViewer? viewer;
     private bool paused;
     private int appliedFrameRate = -1;
 
@@ -100,12 +103,40 @@ internal sealed class DesktopHost : IDisposable
                 : null;
             RunFrame(last ? options.Screenshot : null, capture);
             if (last) break;
+            if (world.FindSystem<ReplayLibrary>()?.TakeRequest() is { } watch) WatchReplay(watch);
         }
 
         if (!world.IsPaused) world.SetPaused(true);
         paused = true;
         audio.SetPaused(true);
         display.SaveWindow();
+    }
+
+    /// <summary>
+    /// The replay viewer in this window until Escape: the game's world stands still meanwhile (it runs no frame,
+    /// so it records none) and is drawn again as it was left.
+    /// </summary>
+    private void WatchReplay(ReplayWatch watch)
+    {
+        audio.SetPaused(true);
+        // Pictures go in a folder beside the replays' (with no shelf, in the working folder).
+        string pictureFolder = world.FindSystem<ReplayLibrary>()?.Shelf?.Folder is { } shelf
+            ? Path.Combine(Path.GetDirectoryName(shelf)!, "pictures")
+            : Path.Combine(Environment.CurrentDirectory, "pictures");
+        viewer ??= new ReplayViewer(fonts, pictures, scene, ui, world.Log, options.DataRoot, pictureFolder);
+        viewer.Open(watch.Open(), watch.Path != null ? Path.GetFileName(watch.Path) : "of the last match");
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !ReplayViewer.LeaveRequested())
+        {
+            viewer.Update(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            viewer.Draw();
+            Raylib.EndDrawing();
+        }
+
+        pictures.Prepare(world);
+        scene.Prepare(world);
+        ui.PrepareScene(world);
+        audio.SetPaused(paused);
     }
 
     /// <summary>One engine frame and its picture; with paths, the picture is also written there as PNG.</summary>

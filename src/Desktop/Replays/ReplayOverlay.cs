@@ -87,7 +87,7 @@ internal sealed class ReplayOverlay
 
     private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{seconds % 60:00.0}";
 
-    private static string SpeedText(double speed) => speed switch
+    public static string SpeedText(double speed) => speed switch
     {
         0.25 => "0.25x",
         0.5 => "0.5x",
@@ -96,11 +96,11 @@ internal sealed class ReplayOverlay
         _ => "4x",
     };
 
-    private static string ViewName(ReplayCameraMode mode) => mode switch
+    public static string ViewName(ReplayCameraMode mode) => mode switch
     {
         ReplayCameraMode.ChasePlayer => "chase the player",
         ReplayCameraMode.ChaseKing => "chase the king",
         ReplayCameraMode.Overview => "overview",
-        _ => "free orbit (drag with the mouse, wheel to zoom)",
+        _ => "free orbit (drag with the mouse, the wheel zooms)",
     };
 }

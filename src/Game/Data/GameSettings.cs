@@ -43,6 +43,13 @@ public sealed class GameSettings
     /// </summary>
     [JsonPropertyOrder(15), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int playerColor;
     /// <summary>
+    /// How strong the computer drivers are for the player's level: easy or hard, or null for normal, which is left out
+    /// of the file so that settings saved before there was a difficulty are written back as they were.
+    /// </summary>
+    [JsonPropertyOrder(16)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? difficulty;
+    /// <summary>
     /// How much scenery stands by the road: "off", "low", "medium" or "high". None until chosen means high, and is
     /// not written, so a file from an earlier build saves back as it was.
     /// </summary>
@@ -80,6 +87,12 @@ public sealed class GameSettings
         }
         steeringSensitivity = InRange(steeringSensitivity, MinSensitivity, MaxSensitivity, 1f, "steeringSensitivity", corrected);
         deadZone = InRange(deadZone, 0f, MaxDeadZone, 0.2f, "deadZone", corrected);
+        if (difficulty is not null && !Difficulty.IsKnown(difficulty))
+        {
+            corrected?.Invoke(Text($"difficulty = {difficulty} is not one of {string.Join(", ", Difficulty.Names)}; using {Difficulty.Normal}"));
+            difficulty = null;
+        }
+        difficulty = Difficulty.Stored(difficulty);
         if (playerColor < 0)
         {
             corrected?.Invoke(Text($"playerColor = {playerColor} is not a colour row; using 0"));

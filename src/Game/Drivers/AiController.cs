@@ -107,7 +107,7 @@ public sealed class AiController : CarController
         if (!World.Instances.TryGet(out GameManager? game) || game!.data is null || game.user is null)
             return false;
         data = game.data;
-        row = data.GetLevelData(game.user.level - 1);
+        row = data.GetLevelData(Difficulty.ComputerLevel(game.user.level, World.GetSystem<SettingsKeeper>().Current.difficulty) - 1);
         return row is not null;
     }
 
@@ -124,13 +124,19 @@ public sealed class AiController : CarController
     }
 
     /// <summary>
-    /// The line of the drop to the weakest level names the car: made when the driver gets its car, the drop (when the
-    /// player takes the lead, mid-race) says it without a new string.
+    /// The lines of the drop to the weakest level and of each step of the climb back name the car: made when the
+    /// driver gets its car, the drop and the climb (mid-race, after the player takes the lead) say them without a new
+    /// string, whatever level the player has reached.
     /// </summary>
     public void PrepareLevelLines()
     {
-        if (car.IsAlive())
-            World.Log.Prepare(car!.Node.Name, LevelLine, WeakestLevel);
+        if (!car.IsAlive())
+            return;
+        string carName = car!.Node.Name;
+        World.Log.Prepare(carName, LevelLine, WeakestLevel);
+        int levels = AIControllerAsset.Shared(World.Resources).Length;
+        for (int level = 1; level < levels; level++)
+            World.Log.Prepare(carName, LevelLine, level, "");
     }
 
     private void StopLevelUp()

@@ -81,7 +81,8 @@ public sealed partial class GameplayManager
             }
             else if (data.levels is { Count: > 0 } levels)
             {
-                LevelData row = levels[Math.Clamp(user.level, 0, levels.Count - 1)];
+                int level = Difficulty.ComputerLevel(user.level, World.GetSystem<SettingsKeeper>().Current.difficulty);
+                LevelData row = levels[Math.Clamp(level, 0, levels.Count - 1)];
                 speedLevel = World.Random.Range(row.AiMinCarLevel, row.AiMaxCarLevel);
                 healthLevel = World.Random.Range(row.AiMinCarLevel, row.AiMaxCarLevel);
             }

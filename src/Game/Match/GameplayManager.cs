@@ -24,7 +24,7 @@ public sealed partial class GameplayManager : Component
     public SceneNode? userCarMenuPosition;
     public SceneNode? userCarGameStartPosition;
     public SceneNode[] carSpawners = Array.Empty<SceneNode>();
-    /// <summary>How far ahead along +X the first king starts.</summary>
+    /// <summary>How far ahead of the player's start, along +X, the first king starts, whichever car is drawn.</summary>
     public float firstKingDistance;
     public bool enablePlayerFirstKing;
     /// <summary>Used only when there is no configuration; overwritten at every match start.</summary>
@@ -147,6 +147,7 @@ public sealed partial class GameplayManager : Component
             userCar!.Node.SetPositionAndRotation(userCarGameStartPosition.Position, userCarGameStartPosition.Rotation);
 
         var kingOffset = new Vec3(firstKingDistance, 0f, 0f);
+        float kingX = userCar!.Node.Position.X + firstKingDistance;
         int kingIndex = World.Random.Range(enablePlayerFirstKing ? -1 : 0, carSpawners.Length);
         if (kingIndex == -1)
             userCar!.Node.Position += kingOffset;
@@ -160,7 +161,8 @@ public sealed partial class GameplayManager : Component
             if (carModel is null)
                 continue;
             SceneNode spawner = carSpawners[i];
-            Vec3 position = i == kingIndex ? spawner.Position + kingOffset : spawner.Position;
+            // The same lead for every slot: a first king from the back row would otherwise be caught at once.
+            Vec3 position = i == kingIndex ? new Vec3(kingX, spawner.Position.Y, spawner.Position.Z) : spawner.Position;
             CarBehaviour car = World.Clone(carModel, position, spawner.Rotation, carPoolHolder);
             car.ResetBehaviour();
             car.SetMode(CarMode.Disable);

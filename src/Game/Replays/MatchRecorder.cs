@@ -64,6 +64,8 @@ public sealed class MatchRecorder : EngineSystem
             clockReadings.Add(now);
             return now;
         };
+        // A recorded game shows its replays; the list and its buttons are part of the world a replay rebuilds.
+        World.GetSystem<ReplayLibrary>().Follow(this);
         MatchEvents events = World.GetSystem<MatchEvents>();
         events.FindingPlayers += () =>
         {

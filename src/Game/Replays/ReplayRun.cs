@@ -70,6 +70,7 @@ public sealed class ReplayRun
         // The game reads the clock at the same moments as when it was recorded; a reading past the recorded ones
         // (a replay cut short) gets the last.
         world.Clock = () => reading < header.ClockReadings.Count ? header.ClockReadings[reading++] : fallback;
+        world.GetSystem<ReplayLibrary>().EnableForReplay();
         prepare?.Invoke(world);
         var run = new ReplayRun(replay, world);
         GameScenes.Boot(world);

@@ -3,10 +3,12 @@ using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Audio;
 using CrownChase.Game.Cameras;
+using CrownChase.Game.Replays;
 using CrownChase.Game.Screens.GameOver;
 using CrownChase.Game.Screens.Hud;
 using CrownChase.Game.Screens.Menu;
 using CrownChase.Game.Screens.Pause;
+using CrownChase.Game.Screens.Replays;
 using CrownChase.Game.Screens.Settings;
 
 namespace CrownChase.Game.Screens;
@@ -46,6 +48,7 @@ public static class GameInterfaceBuilder
         // Pause over the match, settings over the pause panel, both under the overlay.
         SettingsUIManager settings = SettingsPanelBuilder.Build(canvas);
         PausePanelBuilder.Build(canvas, settings);
+        if (world.GetSystem<ReplayLibrary>().Enabled) ReplaysPanelBuilder.Build(canvas);
         settings.Node.SetSiblingIndex(canvas.ChildCount - 1);
         ui.overlay = Overlay(canvas);
 

@@ -65,6 +65,8 @@ public sealed class SettingsKeeperTests
     [InlineData("{\"deadZone\":7}", "deadZone = 7 is outside 0 to 0.6; using 0.6")]
     [InlineData("{\"steeringSensitivity\":0.1}", "steeringSensitivity = 0.1 is outside 0.25 to 2; using 0.25")]
     [InlineData("{\"frameCap\":75}", "frameCap = 75 is not one of 30, 60, 120, 0; using 60")]
+    [InlineData("{\"difficulty\":\"insane\"}", "difficulty = insane is not one of easy, normal, hard; using normal")]
+    [InlineData("{\"difficulty\":\"\"}", "difficulty =  is not one of easy, normal, hard; using normal")]
     [InlineData("{\"sceneryDetail\":\"ultra\"}", "sceneryDetail = ultra is not one of off, low, medium, high; using high")]
     [InlineData("{\"windowWidth\":800,\"windowHeight\":0}", "windowWidth x windowHeight = 800 x 0 is not a window size; the window opens at its default size")]
     [InlineData("{\"playerColor\":-3}", "playerColor = -3 is not a colour row; using 0")]

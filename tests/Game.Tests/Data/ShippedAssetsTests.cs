@@ -27,7 +27,9 @@ public class ShippedAssetsTests
         Assert.InRange(data.speedSettings!.kingSpeedPercent, 0f, 1f);
         Assert.NotEmpty(data.speedSettings.placementSpeedPercent!);
         Assert.All(data.speedSettings.placementSpeedPercent!, p => Assert.InRange(p, 1f, 2f));
-        Assert.Equal(3, data.awards!.podiumPlaceAward.Count);
+        // Every one of the six places pays something, less the further back.
+        Assert.Equal(6, data.awards!.podiumPlaceAward.Count);
+        Assert.All(data.awards.podiumPlaceAward, a => Assert.True(a > 0));
         Assert.True(data.awards.podiumPlaceAward.SequenceEqual(data.awards.podiumPlaceAward.OrderDescending()));
         Assert.False(string.IsNullOrEmpty(data.cleanRoadPart));
         Assert.NotEmpty(data.roadParts!);

@@ -167,6 +167,35 @@ public sealed class MatchLifecycleTests
         Assert.All(match.players.Skip(1), p => Assert.Equal(CarMode.Runner, world.CarOf(p).mode));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_first_king_starts_the_same_way_ahead_of_the_player_from_any_start_slot(int seed)
+    {
+        using var world = new MatchWorld(Reward, spawners: 4, store: StoreWith(null), startCountdown: 3, seed: seed);
+        GameplayManager match = world.Match!;
+        world.TickSeconds(0.4f);
+        float playerStart = match.userCarGameStartPosition!.Position.X;
+        match.StartGameplay();
+        world.TickSeconds(2.2f);
+
+        string line = Assert.Single(world.World.Log.Lines, l => l.Text.StartsWith("Random king index: ")).Text;
+        int kingIndex = int.Parse(line["Random king index: ".Length..]);
+        Assert.Equal(5, match.players.Count);
+        for (int slot = 0; slot < match.players.Count; slot++)
+        {
+            float x = world.CarOf(match.players[slot]).Node.Position.X;
+            float expected = slot - 1 == kingIndex
+                ? playerStart + match.firstKingDistance
+                : slot == 0 ? playerStart : match.carSpawners[slot - 1].Position.X;
+            Assert.Equal(expected, x, 3);
+        }
+    }
+
     [Fact]
     public void Without_a_player_the_start_button_does_nothing()
     {

@@ -106,6 +106,29 @@ public sealed class MatchRosterTests
     }
 
     [Theory]
+    // Player level 3: the computer cars take the level table's row at the level (normal), two below or two above.
+    [InlineData(Difficulty.Normal, 3)]
+    [InlineData(Difficulty.Easy, 1)]
+    [InlineData(Difficulty.Hard, 5)]
+    public void The_difficulty_setting_gives_the_computer_cars_the_upgrades_of_another_level(string difficulty, int carLevel)
+    {
+        // Row i gives every computer car speed and health level i, and speed level i a boost speed of 200 + i.
+        string levels = string.Join(",", Enumerable.Range(0, 8).Select(i => $$"""{"AiLevel":0,"AiMinCarLevel":{{i}},"AiMaxCarLevel":{{i + 1}}}"""));
+        string speed = string.Join(",", Enumerable.Range(0, 8).Select(i => $$"""{"cost":{{i}},"acceleration":200,"maxSpeed":100,"maxBoostSpeed":{{200 + i}}}"""));
+        string config = """{"matchTime":60,"teleportSettings":{"useTeleport":false},"levels":[""" + levels + """],"car":{"speed":[""" + speed + "]}}";
+        var store = new Engine.Storage.MemoryStoredSettings();
+        store.Set(UserData.databaseKey, """{"level":3,"gold":0,"upgradeData":{"speedLevel":0,"healthLevel":0,"offlineRewardLevel":0}}""");
+        store.Set(SettingsKeeper.databaseKey, $$"""{"difficulty":"{{difficulty}}"}""");
+        using var world = new MatchWorld(config, spawners: 2, store: store);
+        world.StartRace();
+
+        List<Player> computers = world.Match!.players.Where(p => p.controller!.isAI).ToList();
+        Assert.Equal(2, computers.Count);
+        Assert.All(computers, p => Assert.Equal(200 + carLevel, world.CarOf(p).maxBoostSpeed, 3));
+        Assert.Equal(200, world.CarOf(world.Match.players.Single(p => !p.controller!.isAI)).maxBoostSpeed, 3);
+    }
+
+    [Theory]
     [InlineData(6, 5)]
     [InlineData(3, 5)]
     [InlineData(4, 3)]

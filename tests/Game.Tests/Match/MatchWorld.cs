@@ -13,9 +13,10 @@ public sealed class MatchWorld : TestMatch
     /// <param name="road">The game's endless road instead of the floor (the game data must name its segments).</param>
     /// <param name="ui">Also puts the game's interface in, screens, HUD and all.</param>
     public MatchWorld(string gameData, int spawners = 3, int colors = 6, MemoryStoredSettings? store = null, int startCountdown = 0,
-        bool road = false, bool ui = false)
+        bool road = false, bool ui = false, int seed = 7)
         : base(new TestMatchOptions
         {
+            Seed = seed,
             GameData = gameData,
             PlayerColors = Palette(colors),
             Store = store,

@@ -27,6 +27,9 @@ public sealed class StuckCarTests
     {
         StartRace();
         CarBehaviour car = match.LocalPlayer!.controller!.car!;
+        // The computer king fires back down the road all the while; its balls are not what is tested here, so the
+        // car can take them (a wreck from the trap or the lift still shows).
+        car.maxHealth = car.health = 100000;
         Vec3 p = car.Node.Position;
         float wallX = p.X + 8f;
         if (trap == "wall across its lane")

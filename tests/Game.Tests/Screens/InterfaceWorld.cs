@@ -19,11 +19,13 @@ public sealed class InterfaceWorld
     public const float Frame = 1f / 60f;
 
     /// <param name="configure">Changes to the built scene before its objects come alive.</param>
-    public InterfaceWorld(Action<UIManager>? configure = null, int width = 1280, int height = 720)
+    /// <param name="before">Changes to the world before the scene is built (a recorder attached, say).</param>
+    public InterfaceWorld(Action<UIManager>? configure = null, int width = 1280, int height = 720, Action<World>? before = null)
     {
         World = new World(new WorldOptions { Seed = 3, ScreenWidth = width, ScreenHeight = height });
         World.RethrowCallbackErrors = true;
         World.InputSource = Pointer;
+        before?.Invoke(World);
         World.Scenes.Register(1, "interface", w =>
         {
             Ui = GameInterfaceBuilder.Build(w, GameSceneViewBuilder.Build(w, null));

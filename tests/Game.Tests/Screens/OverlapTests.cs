@@ -99,4 +99,17 @@ public sealed class OverlapTests
         // Not shrunk to nothing either: the numeral takes most of the face.
         Assert.True(high - low > (faceTop - faceBottom) * 0.5f, $"numeral {high - low} tall on a face of {faceTop - faceBottom}");
     }
+
+    [Fact]
+    public void The_hint_card_keeps_clear_of_the_speed_and_health_panel()
+    {
+        var w = new InterfaceWorld();
+        w.Ui.tutorialUIManager!.SetTutorial(true, TutorialUIManager.KingHint);
+        w.TickSeconds(1f);
+        Assert.True(w.Ui.tutorialUIManager.IsShown);
+        WidgetFrame card = w.World.FindNode(TutorialHintsBuilder.RootName)!.GetComponent<ScreenRect>()!.GetFrame();
+        WidgetFrame gauges = w.World.FindNode(PlayerCarHudBuilder.GaugesName)!.GetComponent<ScreenRect>()!.GetFrame();
+
+        AssertClear(card, [gauges], 1f);
+    }
 }

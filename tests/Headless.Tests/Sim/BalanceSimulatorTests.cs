@@ -47,7 +47,7 @@ public sealed class BalanceSimulatorTests
             Result(0, row: 0, placements: [2, 0, 1], gold: 0, kingChanges: 4),
             Result(1, row: 1, placements: [0, 1, 2], gold: 100, kingChanges: 1),
             Result(2, row: 0, placements: [1, 2, 0], gold: 50, kingChanges: 7),
-            new SimMatchResult(3, 9, 0, -1, false, [], [], 0, 0, 0, 0, 1),
+            new SimMatchResult(3, 9, 0, -1, false, [], [], 0, 0, 0, 0, 1, 0),
         ];
 
         SimSummary summary = SimSummary.From(1, results);
@@ -93,7 +93,42 @@ public sealed class BalanceSimulatorTests
 
     private static LevelData Level(int aiLevel) => new() { AiLevel = aiLevel };
 
-    private static SimMatchResult Result(int index, int row, int[] placements, int gold, int kingChanges) =>
+    [Theory]
+    // Gold of the matches in order, the cheapest upgrade's price, the saving runs' mean and longest.
+    [InlineData(new[] { 101, 11, 11, 61, 26, 26, 26 }, 80, 2.0, 3)]
+    [InlineData(new[] { 80, 80, 80 }, 80, 1.0, 1)]
+    // A run still saving when the matches end counts for nothing.
+    [InlineData(new[] { 30, 30, 30, 10 }, 80, 3.0, 3)]
+    [InlineData(new[] { 10, 10 }, 80, 0.0, 0)]
+    public void A_saving_run_counts_the_matches_until_the_pay_covers_the_cheapest_upgrade(int[] gold, int price, double mean, double longest)
+    {
+        SimMatchResult[] results = gold
+            .Select((g, i) => Result(i, row: 0, placements: [0, 1], gold: g, kingChanges: 0, cheapestUpgrade: price))
+            .ToArray();
+
+        SimSummary.Spread runs = SimSummary.From(1, results).Rows[0].MatchesForFirstUpgrade;
+
+        Assert.Equal((mean, longest), (runs.Mean, runs.Max));
+    }
+
+    [Fact]
+    public void The_cheapest_upgrade_is_the_lowest_first_price_of_the_cards_that_have_one()
+    {
+        var data = new GameData
+        {
+            car = new CarData
+            {
+                speed = [new() { cost = 0 }, new() { cost = 100 }],
+                health = [new() { cost = 0 }, new() { cost = 80 }],
+            },
+            // A single row cannot be bought.
+            offlineReward = [new() { cost = 5 }],
+        };
+
+        Assert.Equal(80, SimMatch.CheapestUpgrade(data));
+    }
+
+    private static SimMatchResult Result(int index, int row, int[] placements, int gold, int kingChanges, int cheapestUpgrade = 80) =>
         new(index, index, row + 1, row, true, placements, placements.Select(p => 100 - p).ToArray(), gold, kingChanges,
-            placements.Length - 1, 3000, 0);
+            placements.Length - 1, 3000, 0, cheapestUpgrade);
 }

@@ -64,7 +64,7 @@ public static class SimMatch
         }
         int spread = scores.Length > 0 ? scores.Max() - scores.Min() : 0;
         return new SimMatchResult(index, seed, level, row, true, placements, scores, user.gold - goldBefore,
-            Math.Max(0, stats.Crownings - crownings - 1), spread, counter.racingSteps, errors);
+            Math.Max(0, stats.Crownings - crownings - 1), spread, counter.racingSteps, errors, CheapestUpgrade(data));
     }
 
     /// <summary>
@@ -82,9 +82,23 @@ public static class SimMatch
         return (at + 1, row);
     }
 
+    /// <summary>What a new player pays for the first level of the cheapest of the shop's cards.</summary>
+    public static int CheapestUpgrade(GameData data)
+    {
+        int cheapest = 0;
+        foreach (UpgradeType type in Enum.GetValues<UpgradeType>())
+        {
+            if (!data.CanUpgradeData(type, 0) || data.GetUpgradeData(type, 1) is not { } row)
+                continue;
+            if (cheapest == 0 || row.cost < cheapest)
+                cheapest = row.cost;
+        }
+        return cheapest;
+    }
+
     private static bool MenuCarReady(GameplayManager match) =>
         match.players.Count == 1 && match.LocalPlayer?.controller?.car.IsAlive() == true;
 
     private static SimMatchResult Failed(int index, int seed, int errors) =>
-        new(index, seed, 0, -1, false, [], [], 0, 0, 0, 0, errors);
+        new(index, seed, 0, -1, false, [], [], 0, 0, 0, 0, errors, 0);
 }

@@ -17,7 +17,7 @@ public static class SimPlots
 
         PlacementBySlot(plots[0], summary);
         PlayerPlacementByRow(plots[1], summary);
-        BoxesByRow(plots[2], summary, "Podium gold per match", "gold", r => r.Gold);
+        BoxesByRow(plots[2], summary, "Gold per match", "gold", r => r.Gold);
         BoxesByRow(plots[3], summary, "King changes per match", "king changes", r => r.KingChanges);
         BoxesByRow(plots[4], summary, "Score spread, first to last", "points", r => r.ScoreSpread);
         KingChangeHistogram(plots[5], summary);

@@ -77,7 +77,7 @@ public sealed class SimScenario : IScenario
         catch (Exception)
         {
             // A match that throws is counted as failed; the others still make the report.
-            return new SimMatchResult(index, RunSeeds.For(options.Seed, index), 0, -1, false, [], [], 0, 0, 0, 0, 1);
+            return new SimMatchResult(index, RunSeeds.For(options.Seed, index), 0, -1, false, [], [], 0, 0, 0, 0, 1, 0);
         }
     }
 }

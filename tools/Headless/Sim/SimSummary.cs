@@ -67,7 +67,8 @@ public sealed class SimSummary
                         PlacementCounts[s][p]++;
                 }
             }
-            Gold = Spread.Of(matches.Select(m => (double)m.PodiumGold));
+            Gold = Spread.Of(matches.Select(m => (double)m.Gold));
+            MatchesForFirstUpgrade = Spread.Of(SavingRuns(matches));
             KingChanges = Spread.Of(matches.Select(m => (double)m.KingChanges));
             ScoreSpread = Spread.Of(matches.Select(m => (double)m.ScoreSpread));
             KingChangeCounts = Histogram(matches.Select(m => m.KingChanges));
@@ -82,6 +83,12 @@ public sealed class SimSummary
         public int[][] PlacementCounts { get; }
 
         public Spread Gold { get; }
+
+        /// <summary>
+        /// How many matches in a row, taken in match order, a player with no gold plays before the pay covers the
+        /// cheapest first upgrade; the run still saving at the end is left out.
+        /// </summary>
+        public Spread MatchesForFirstUpgrade { get; }
 
         public Spread KingChanges { get; }
 
@@ -121,11 +128,29 @@ public sealed class SimSummary
             json["levels"] = new JsonArray(Levels.Select(l => (JsonNode)l).ToArray());
             json["matches"] = Count;
             json["placements"] = slots;
-            json["podiumGold"] = Gold.ToJson();
+            json["gold"] = Gold.ToJson();
+            json["matchesForFirstUpgrade"] = MatchesForFirstUpgrade.ToJson();
             json["kingChanges"] = KingChanges.ToJson();
             json["kingChangeCounts"] = new JsonArray(KingChangeCounts.Select(c => (JsonNode)c).ToArray());
             json["scoreSpread"] = ScoreSpread.ToJson();
             return json;
+        }
+
+        private static IEnumerable<double> SavingRuns(List<SimMatchResult> matches)
+        {
+            int saved = 0, played = 0;
+            foreach (SimMatchResult m in matches.OrderBy(m => m.Index))
+            {
+                if (m.CheapestUpgrade <= 0)
+                    continue;
+                saved += m.Gold;
+                played++;
+                if (saved < m.CheapestUpgrade)
+                    continue;
+                yield return played;
+                saved = 0;
+                played = 0;
+            }
         }
 
         private static int[] Histogram(IEnumerable<int> values)

@@ -1,6 +1,7 @@
 using CrownChase.Engine.Mathematics;
 using CrownChase.Engine.Scene;
 using CrownChase.Engine.UI;
+using CrownChase.Game.Replays;
 using CrownChase.Game.Screens.Hud;
 
 namespace CrownChase.Game.Screens.GameOver;
@@ -13,6 +14,7 @@ public static class GameOverScreenBuilder
 {
     public const string ScreenName = "Game Over Screen";
     public const string ContinueName = "Continue";
+    public const string WatchReplayName = "Watch Replay";
     public const string PodiumSlotsName = "Podium Slots";
     public const string OutcomeTextName = "Outcome Text";
     public const string PlaceTextName = "Place Text";
@@ -65,11 +67,14 @@ public static class GameOverScreenBuilder
         Button continueButton = UiParts.Button(root, ContinueName, UiAnchor.BottomCenter, at: new(0f, -40f), size: new(320f, 88f),
             caption: "CONTINUE", color: ContinueColor, fontSize: 34f);
         continueButton.DefaultFocus = true;
+        // Only a game that records its matches can show one again.
+        Button? watchReplay = !parent.World.GetSystem<ReplayLibrary>().Enabled ? null : UiParts.Button(root, WatchReplayName, UiAnchor.BottomCenter, at: new(370f, -48f), size: new(300f, 72f),
+            caption: "WATCH REPLAY", color: new ColorRGBA(0.2f, 0.42f, 0.9f), fontSize: 28f);
 
         GameOverUIManager manager = root.AddComponent<GameOverUIManager>();
         manager.breakCarsDelay = breakCarsDelay;
         manager.podiumAppearDelay = podiumAppearDelay;
-        manager.view = new GameOverView(screen, outcomeContent, outcomeText, continueButton, podium, slots, [.. stands]);
+        manager.view = new GameOverView(screen, outcomeContent, outcomeText, continueButton, watchReplay, podium, slots, [.. stands]);
         root.SetActive(true);
         return manager;
     }

@@ -5,6 +5,7 @@ using CrownChase.Engine.Timing;
 using CrownChase.Engine.UI;
 using CrownChase.Game.Car;
 using CrownChase.Game.Match;
+using CrownChase.Game.Replays;
 using CrownChase.Game.Screens.Menu;
 
 namespace CrownChase.Game.Screens.GameOver;
@@ -34,6 +35,14 @@ public sealed class GameOverUIManager : Component, IScreen
         World.Instances.Register(this);
         SetStandsActive(false);
         view?.Continue.Arm(Continue);
+        view?.WatchReplay?.Arm(WatchReplay);
+    }
+
+    // The match just played, from memory: its file may still be on its way to the disk, or have no shelf at all.
+    private void WatchReplay()
+    {
+        ReplayLibrary library = World.GetSystem<ReplayLibrary>();
+        if (library.Latest is { } file) library.Watch(new ReplayWatch(null, file));
     }
 
     protected override void OnDestroy() => World.Instances.Unregister(this);
@@ -48,7 +57,11 @@ public sealed class GameOverUIManager : Component, IScreen
     public void OnExiting() => SetScreen(false);
 
     /// <summary>Shows or hides the screen.</summary>
-    public void SetScreen(bool state) => view?.Screen.Show(state);
+    public void SetScreen(bool state)
+    {
+        view?.Screen.Show(state);
+        view?.WatchReplay?.Node.SetActive(World.GetSystem<ReplayLibrary>().Latest != null);
+    }
 
     /// <summary>Entering the screen: the outcome text, the cars on the stands and the podium sequence.</summary>
     public void UpdateScreenInfo()

@@ -6,7 +6,7 @@ namespace CrownChase.Game.Screens.GameOver;
 
 /// <summary>
 /// What the game-over screen's builder made: the screen itself, the outcome block (the account panel holds it back
-/// while the level bar fills) with its text, the continue button, the layer of podium slots with the slots in the
+/// while the level bar fills) with its text, the continue button, the button that watches the match again (in a game that records), the layer of podium slots with the slots in the
 /// order they are shown, and the stands for the finalists' cars in finalist order.
 /// </summary>
 [PlainRecord]
@@ -15,6 +15,7 @@ public sealed record GameOverView(
     PanelTransition Outcome,
     Label OutcomeText,
     Button Continue,
+    Button? WatchReplay,
     SceneNode Slots,
     List<FinalPodium> Podiums,
     List<SceneNode> Stands);

@@ -15,13 +15,15 @@ public static class TutorialHintsBuilder
     public const string RootName = "Tutorial Hints";
     // The steering hint stays through the players being found and the countdown; the race start takes it down.
     public static readonly float[] ShownDuration = [7f, 5f];
-    private const float CardWidth = 760f;
+    // Narrow enough, and off centre enough, to stay clear of the speed and health panel in the bottom right corner.
+    private const float CardWidth = 700f;
+    private const float CardShift = -50f;
     private const float CardHeight = 132f;
     private const float TextWidth = CardWidth - 160f;
 
     public static TutorialUIManager Build(SceneNode canvas)
     {
-        SceneNode card = UiParts.Image(canvas, RootName, UiAnchor.BottomCenter, at: new(0, -36), size: new(CardWidth, CardHeight),
+        SceneNode card = UiParts.Image(canvas, RootName, UiAnchor.BottomCenter, at: new(CardShift, -36), size: new(CardWidth, CardHeight),
             picture: UiLook.Panel((int)CardWidth, (int)CardHeight, 28)).Node;
 
         SceneNode steer = UiParts.Fill(card, "Hint 0");

@@ -7,9 +7,9 @@ using CrownChase.Game.Data;
 namespace CrownChase.Game.Screens.Settings;
 
 /// <summary>
-/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), seven
-/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, scenery detail), a row of car colour
-/// swatches, the way to the controls page; and the menu's button that opens it.
+/// The settings panel: five sliders (master, music and effects volume, steering sensitivity, stick dead zone), eight
+/// switches (fullscreen, vertical sync, frame cap, anti-aliasing, shadows, rumble, scenery detail, difficulty), a row of
+/// car colour swatches, the way to the controls page; and the menu's button that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -27,6 +27,7 @@ public static class SettingsPanelBuilder
     public const string AntiAliasingName = "Anti-aliasing";
     public const string ShadowsName = "Shadows";
     public const string RumbleName = "Rumble";
+    public const string DifficultyName = "Difficulty";
     public const string CarColorName = "Car Colour";
     // The swatches end left of the sliders' middle: the arrow keys coming down the sliders then step through them on
     // to the switches below, not past those to the buttons at the bottom.
@@ -75,13 +76,14 @@ public static class SettingsPanelBuilder
         Button shadows = Switch(box, ShadowsName, "SHADOWS", 8, left: true);
         Button rumble = Switch(box, RumbleName, "RUMBLE", 8, left: false);
         Button scenery = Switch(box, SceneryName, "SCENERY", 9, left: true);
+        Button difficulty = Switch(box, DifficultyName, "DIFFICULTY", 9, left: false);
         Button controls = UiParts.Button(box, ControlsName, UiAnchor.BottomCenter, at: new(-170, -24), size: new(300, 64), caption: "CONTROLS",
             color: SwitchColor, fontSize: 30, captionShadow: UiLook.TextShadow);
         Button back = UiParts.Button(box, BackName, UiAnchor.BottomCenter, at: new(170, -24), size: new(300, 64), caption: "BACK",
             color: UiLook.DeepGo, fontSize: 30, captionShadow: UiLook.TextShadow);
         PanelTransition panel = UiParts.Transition(root, hiddenScale: 0.92f, duration: 0.18f);
         manager.view = new SettingsView(panel, cornerPanel, open, back, master, music, effects, sensitivity, deadZone,
-            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls, scenery);
+            fullscreen, vsync, frameCap, antiAliasing, shadows, rumble, carColor, controls, scenery, difficulty);
         return manager;
     }
 

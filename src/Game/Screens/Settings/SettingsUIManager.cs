@@ -44,6 +44,7 @@ public sealed class SettingsUIManager : Component, IScreen
         v.AntiAliasing.Arm(() => keeper.Change(s => s.antiAliasing = !s.antiAliasing));
         v.Shadows.Arm(() => keeper.Change(s => s.shadows = !s.shadows));
         v.Rumble.Arm(() => keeper.Change(s => s.rumble = !s.rumble));
+        v.Difficulty.Arm(() => keeper.Change(s => s.difficulty = Difficulty.Next(s.difficulty)));
         v.Scenery.Arm(() => keeper.Change(s => s.sceneryDetail = SceneryDetails.NameOf(NextSceneryDetail(SceneryDetails.Parse(s.sceneryDetail)))));
         for (int i = 0; i < v.CarColor.Swatches.Length; i++)
         {
@@ -133,6 +134,7 @@ public sealed class SettingsUIManager : Component, IScreen
         Caption(v.AntiAliasing, OnOff(s.antiAliasing));
         Caption(v.Shadows, OnOff(s.shadows));
         Caption(v.Rumble, OnOff(s.rumble));
+        Caption(v.Difficulty, Difficulty.Name(s.difficulty).ToUpperInvariant());
         Caption(v.Scenery, SceneryDetails.NameOf(SceneryDetails.Parse(s.sceneryDetail)).ToUpperInvariant());
         ShowColor(v.CarColor, s.playerColor);
     }

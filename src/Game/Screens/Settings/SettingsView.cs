@@ -13,7 +13,7 @@ public sealed record SettingColorPicker(Button[] Swatches, Image Ring, Label Nam
 
 /// <summary>
 /// What the settings panel's builder made: the panel, the menu's corner with the button that opens it, the back button,
-/// the five sliders, the seven switches, the car colour picker and the button to the controls page.
+/// the five sliders, the eight switches, the car colour picker and the button to the controls page.
 /// </summary>
 [PlainRecord]
 public sealed record SettingsView(
@@ -34,4 +34,5 @@ public sealed record SettingsView(
     Button Rumble,
     SettingColorPicker CarColor,
     Button Controls,
-    Button Scenery);
+    Button Scenery,
+    Button Difficulty);

@@ -219,8 +219,8 @@ public sealed class PauseAndSettingsTests
         game.Tap(Key.Enter);
         game.Ticks(20);
         game.Tap(Key.Down);
-        // Down the sliders, the car colours and the switches to the buttons along the bottom.
-        for (int i = 0; i < 10 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
+        // Down the sliders, the car colours and the switches (difficulty the last) to the buttons along the bottom.
+        for (int i = 0; i < 11 && game.Canvas.Focused!.Node.Name != SettingsPanelBuilder.ControlsName; i++)
             game.Tap(Key.Down);
         Assert.Equal(SettingsPanelBuilder.ControlsName, game.Canvas.Focused!.Node.Name);
         game.Tap(Key.Enter);
