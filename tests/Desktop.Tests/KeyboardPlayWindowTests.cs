@@ -33,14 +33,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         // The first key finds the start button, Enter presses it.
         Key("Down");
         Key("Return");
-        Assert.True(program.WaitForLine("Screen Gameplay", Patience), program.Output);
-        Assert.True(program.WaitForLine("Random king index: ", Patience), program.Output);
-
-        // Steer both ways once the race is on.
-        Thread.Sleep(6000);
-        Hold("Left", 900);
-        Hold("d", 900);
-        Assert.True(program.WaitForLine("Steering with Keyboard", TimeSpan.FromSeconds(5)), program.Output);
+        KeyboardRace.SteerBothWays(display, program, Patience, "Left", "d");
 
         Assert.True(program.WaitForLine("Screen GameOver", MatchPatience), program.Output);
         // The podium gold (or nothing, off the podium) is saved with the profile at the game over.
@@ -67,12 +60,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Assert.True(program.WaitForLine("Screen MainMenu", Patience), program.Output);
         Thread.Sleep(1500);
         Key("Return");
-        Assert.True(program.WaitForLine("Screen Gameplay", Patience), program.Output);
-        Assert.True(program.WaitForLine("Random king index: ", Patience), program.Output);
-        Thread.Sleep(6000);
-        Hold("a", 600);
-        Hold("Right", 600);
-        Assert.True(program.WaitForLine("Steering with Keyboard", TimeSpan.FromSeconds(5)), program.Output);
+        KeyboardRace.SteerBothWays(display, program, Patience, "a", "Right");
 
         // Each time the crown comes, aim with the arrows: the marker's move is logged when the keys are let go.
         int crownsAimed = 0;
@@ -217,12 +205,7 @@ public sealed class KeyboardPlayWindowTests : IDisposable
         Thread.Sleep(250);
     }
 
-    private void Hold(string key, int milliseconds)
-    {
-        XTool.Run(display, "keydown", key);
-        Thread.Sleep(milliseconds);
-        XTool.Run(display, "keyup", key);
-    }
+    private void Hold(string key, int milliseconds) => XTool.Hold(display, key, milliseconds);
 
     private static bool WaitForCount(DesktopProcess program, string text, int count, TimeSpan timeout)
     {

@@ -37,12 +37,7 @@ public sealed class ReplayViewerWindowTests : IDisposable
         Thread.Sleep(1500);
 
         Key("Return");
-        Assert.True(program.WaitForLine("Screen Gameplay", Patience), program.Output);
-        Assert.True(program.WaitForLine("Random king index: ", Patience), program.Output);
-        Thread.Sleep(5000);
-        Hold("Left", 700);
-        Hold("d", 700);
-        Assert.True(program.WaitForLine("Steering with Keyboard", TimeSpan.FromSeconds(5)), program.Output);
+        KeyboardRace.SteerBothWays(display, program, Patience, "Left", "d");
         Assert.True(program.WaitForLine("Screen GameOver", MatchPatience), program.Output);
         string replays = Path.Combine(folder, "replays");
         Assert.True(WaitFor(() => Directory.Exists(replays) && Directory.GetFiles(replays, "*.ccreplay").Length == 1, Patience),
@@ -171,12 +166,7 @@ public sealed class ReplayViewerWindowTests : IDisposable
         Thread.Sleep(300);
     }
 
-    private void Hold(string key, int milliseconds)
-    {
-        XTool.Run(display, "keydown", key);
-        Thread.Sleep(milliseconds);
-        XTool.Run(display, "keyup", key);
-    }
+    private void Hold(string key, int milliseconds) => XTool.Hold(display, key, milliseconds);
 
     private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
     {

@@ -18,6 +18,14 @@ internal static class XTool
         return output.Trim();
     }
 
+    /// <summary>Holds a key down for a while, as a person does: a press and release in one frame can be missed.</summary>
+    public static void Hold(XDisplay display, string key, int milliseconds)
+    {
+        Run(display, "keydown", key);
+        Thread.Sleep(milliseconds);
+        Run(display, "keyup", key);
+    }
+
     /// <summary>The window of the program, once it is mapped.</summary>
     public static string WaitForWindow(XDisplay display, DesktopProcess program, TimeSpan timeout)
     {
