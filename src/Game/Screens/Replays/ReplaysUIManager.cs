@@ -133,6 +133,6 @@ public sealed class ReplaysUIManager : Component, IScreen
         if (listings.Count == 0) return "No replays yet: every finished match is kept here.";
         string pages = Pages > 1 ? string.Create(CultureInfo.InvariantCulture, $", page {page + 1} of {Pages}") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{listings.Count} replays{pages}. Choose with the mouse, the arrow keys or the d-pad; Enter or pad A presses.");
+            $"{listings.Count} {(listings.Count == 1 ? "replay" : "replays")}{pages}. Choose with the mouse, the arrow keys or the d-pad; Enter or pad A presses.");
     }
 }

@@ -58,6 +58,8 @@ public sealed class ReplaysPanelTests : IDisposable
 
     private string RowText(int row) => ui.World.FindNode($"Replay {row} Text")!.GetComponent<Label>()!.Text;
 
+    private string Status() => ui.World.FindNode("Replays Status")!.GetComponent<Label>()!.Text;
+
     private bool Shown(string name) => ui.World.FindNode(name) is { ActiveInHierarchy: true };
 
     // The buttons are pressed as keys, pad or mouse would press them; the window test clicks them for real.
@@ -83,6 +85,16 @@ public sealed class ReplaysPanelTests : IDisposable
         Assert.True(Shown(ReplaysPanelBuilder.DeleteName(1)));
         Assert.False(Shown("Replay 3"));
         Assert.False(Shown(ReplaysPanelBuilder.NextName));
+        Assert.StartsWith("2 replays.", Status());
+    }
+
+    [Fact]
+    public void A_single_replay_is_counted_as_one()
+    {
+        File.Delete(damaged);
+        Open();
+
+        Assert.StartsWith("1 replay.", Status());
     }
 
     [Fact]
