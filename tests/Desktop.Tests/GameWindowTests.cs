@@ -143,13 +143,6 @@ public sealed class GameWindowTests : IDisposable
     /// <summary>The installed configuration with a match of a few seconds, in this test's own folder.</summary>
     private void WriteShortMatchData()
     {
-        string installed = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "Data");
-        string data = Directory.CreateDirectory(Path.Combine(folder, "Data")).FullName;
-        foreach (string file in Directory.GetFiles(installed, "*.json"))
-            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-        string gameData = Path.Combine(data, "Game_Data.json");
-        JsonNode asset = JsonNode.Parse(File.ReadAllText(gameData))!;
-        asset["data"]!["matchTime"] = ShortMatchSeconds;
-        File.WriteAllText(gameData, asset.ToJsonString());
+        InstalledData.CopyTo(folder, data => data["matchTime"] = ShortMatchSeconds);
     }
 }

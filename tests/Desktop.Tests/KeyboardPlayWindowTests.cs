@@ -98,18 +98,13 @@ public sealed class KeyboardPlayWindowTests : IDisposable
     private string WriteCrownLikelyFolder()
     {
         string folder = Directory.CreateDirectory(Path.Combine(dataHome.FullName, "crown-likely")).FullName;
-        string installed = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "Data");
-        string data = Directory.CreateDirectory(Path.Combine(folder, "Data")).FullName;
-        foreach (string file in Directory.GetFiles(installed, "*.json"))
-            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-        string gameData = Path.Combine(data, "Game_Data.json");
-        JsonNode asset = JsonNode.Parse(File.ReadAllText(gameData))!;
-        JsonNode d = asset["data"]!;
-        d["matchTime"] = 40;
-        d["teleportSettings"]!["useTeleport"] = false;
-        JsonArray placement = d["speedSettings"]!["placementSpeedPercent"]!.AsArray();
-        for (int i = 0; i < placement.Count; i++) placement[i] = 1.0;
-        File.WriteAllText(gameData, asset.ToJsonString());
+        InstalledData.CopyTo(folder, d =>
+        {
+            d["matchTime"] = 40;
+            d["teleportSettings"]!["useTeleport"] = false;
+            JsonArray placement = d["speedSettings"]!["placementSpeedPercent"]!.AsArray();
+            for (int i = 0; i < placement.Count; i++) placement[i] = 1.0;
+        });
         var profile = new JsonObject
         {
             ["PlayerData"] = "{\"level\":1,\"gold\":0,\"upgradeData\":{\"speedLevel\":9,\"healthLevel\":9,\"offlineRewardLevel\":0}}",

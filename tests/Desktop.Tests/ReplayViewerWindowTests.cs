@@ -99,14 +99,7 @@ public sealed class ReplayViewerWindowTests : IDisposable
     private string WriteShortMatchFolder()
     {
         string folder = Directory.CreateDirectory(Path.Combine(dataHome.FullName, "short-match")).FullName;
-        string installed = Path.Combine(Path.GetDirectoryName(DesktopProcess.ProgramPath)!, "Data");
-        string data = Directory.CreateDirectory(Path.Combine(folder, "Data")).FullName;
-        foreach (string file in Directory.GetFiles(installed, "*.json"))
-            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-        string gameData = Path.Combine(data, "Game_Data.json");
-        JsonNode asset = JsonNode.Parse(File.ReadAllText(gameData))!;
-        asset["data"]!["matchTime"] = 20;
-        File.WriteAllText(gameData, asset.ToJsonString());
+        InstalledData.CopyTo(folder, data => data["matchTime"] = 20);
         return folder;
     }
 
